@@ -1,0 +1,370 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>A script step that could not be read or carried out, with its line number.</summary>
+public sealed class ScriptError(int line, string message) : Exception(message)
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>
+/// Drives a world from a text script, one step per line, '#' starts a comment. Input goes through
+/// the same feed the window uses, so taps take the real pointer path. Steps: wait S, frames N,
+/// click Type.Operation [ARG], tap TARGET, press TARGET | press X Y, move TARGET S | move X Y S,
+/// release, touch2 X Y, release2, key back, shot FILE, dump FILE.
+/// </summary>
+public sealed class ScriptRunner : IFrameDriver
+{
+    private readonly record struct Step(int Line, string Verb, string[] Args);
+
+    private static readonly Dictionary<string, (int Min, int Max)> _arity = new()
+    {
+        ["wait"] = (1, 1), ["frames"] = (1, 1), ["click"] = (1, 2), ["tap"] = (1, 1), ["press"] = (1, 2),
+        ["move"] = (2, 3), ["release"] = (0, 0), ["touch2"] = (2, 2), ["release2"] = (0, 0), ["key"] = (1, 1),
+        ["shot"] = (1, 1), ["dump"] = (1, 1),
+    };
+
+    private readonly List<Step> _steps;
+    private int _next;
+    private int _waitFrames;
+    private bool _releaseNext;
+    private Vector2 _pointer;
+    private Vector2 _moveFrom, _moveTo;
+    private int _moveFrame, _moveFrames;
+
+    private ScriptRunner(List<Step> steps) => _steps = steps;
+
+    /// <summary>Takes a screenshot of the last drawn frame; returns an error message, or null when it worked.</summary>
+    public Func<string, string?>? TakeScreenshot { get; set; }
+
+    /// <summary>Writes a dump of the world to a file.</summary>
+    public Action<World, string>? WriteDump { get; set; }
+
+    /// <summary>Folder that relative file names in shot and dump steps are taken from.</summary>
+    public string BaseFolder { get; set; } = Environment.CurrentDirectory;
+
+    public ScriptError? Failure { get; private set; }
+    public bool Finished { get; private set; }
+    public int StepCount => _steps.Count;
+
+    /// <summary>Reads a script; an unknown step or a malformed argument is a <see cref="ScriptError"/>.</summary>
+    public static ScriptRunner Parse(string text)
+    {
+        var steps = new List<Step>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            var verb = parts[0].ToLowerInvariant();
+            var args = parts[1..];
+            if (!_arity.TryGetValue(verb, out var arity))
+                throw new ScriptError(i + 1, $"unknown step '{parts[0]}'");
+            if (args.Length < arity.Min || args.Length > arity.Max)
+                throw new ScriptError(i + 1, $"'{verb}' takes {(arity.Min == arity.Max ? arity.Min.ToString(CultureInfo.InvariantCulture) : $"{arity.Min} to {arity.Max}")} argument(s), got {args.Length}");
+            Validate(i + 1, verb, args);
+            steps.Add(new Step(i + 1, verb, args));
+        }
+        return new ScriptRunner(steps);
+    }
+
+    private static void Validate(int line, string verb, string[] args)
+    {
+        switch (verb)
+        {
+            case "wait": Seconds(line, args[0]); break;
+            case "frames": if (!int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0) throw new ScriptError(line, $"'{args[0]}' is not a frame count"); break;
+            case "click":
+                if (!args[0].Contains('.')) throw new ScriptError(line, "click takes Type.Operation");
+                if (args.Length == 2 && !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new ScriptError(line, $"'{args[1]}' is not an integer argument");
+                break;
+            case "press": if (args.Length == 2) { Number(line, args[0]); Number(line, args[1]); } break;
+            case "move":
+                if (args.Length == 3) { Number(line, args[0]); Number(line, args[1]); }
+                Seconds(line, args[^1]);
+                break;
+            case "touch2": Number(line, args[0]); Number(line, args[1]); break;
+            case "key": if (!args[0].Equals("back", StringComparison.OrdinalIgnoreCase)) throw new ScriptError(line, $"unknown key '{args[0]}' (only 'back')"); break;
+        }
+    }
+
+    private static float Number(int line, string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new ScriptError(line, $"'{s}' is not a number");
+
+    private static float Seconds(int line, string s)
+    {
+        var v = Number(line, s);
+        return v >= 0 ? v : throw new ScriptError(line, $"'{s}' is not a duration");
+    }
+
+    public bool BeforeFrame(World world)
+    {
+        if (Failure is not null) return false;
+        try
+        {
+            return Advance(world);
+        }
+        catch (ScriptError e)
+        {
+            Failure = e;
+            return false;
+        }
+    }
+
+    public void AfterFrame(World world) { }
+
+    private bool Advance(World world)
+    {
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            world.Feed.PointerUp(0);
+            return true;
+        }
+        if (_moveFrame < _moveFrames)
+        {
+            _moveFrame++;
+            _pointer = Vector2.Lerp(_moveFrom, _moveTo, _moveFrame / (float)_moveFrames);
+            world.Feed.PointerMoved(0, _pointer);
+            return true;
+        }
+        if (_waitFrames > 0)
+        {
+            _waitFrames--;
+            return true;
+        }
+
+        while (_next < _steps.Count)
+        {
+            var step = _steps[_next++];
+            if (Run(world, step)) return true;
+        }
+        Finished = true;
+        return false;
+    }
+
+    // returns true when the step needs a frame to run now
+    private bool Run(World world, Step step)
+    {
+        int line = step.Line;
+        var a = step.Args;
+        switch (step.Verb)
+        {
+            case "wait":
+                _waitFrames = (int)MathF.Round(Seconds(line, a[0]) * 60f);
+                return ConsumeWait();
+            case "frames":
+                _waitFrames = int.Parse(a[0], CultureInfo.InvariantCulture);
+                return ConsumeWait();
+            case "click":
+            {
+                var button = FindButton(world, line, a[0], a.Length == 2 ? int.Parse(a[1], CultureInfo.InvariantCulture) : null);
+                Tap(world, ScreenPointOf(world, button.Node));
+                return true;
+            }
+            case "tap":
+                Tap(world, ScreenPointOf(world, ResolveTarget(world, line, a[0])));
+                return true;
+            case "press":
+                _pointer = a.Length == 2 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, ResolveTarget(world, line, a[0]));
+                world.Feed.PointerMoved(0, _pointer);
+                world.Feed.PointerDown(0);
+                return true;
+            case "move":
+            {
+                var to = a.Length == 3 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, ResolveTarget(world, line, a[0]));
+                _moveFrom = _pointer;
+                _moveTo = to;
+                _moveFrames = Math.Max(1, (int)MathF.Round(Seconds(line, a[^1]) * 60f));
+                _moveFrame = 1;
+                _pointer = Vector2.Lerp(_moveFrom, _moveTo, 1f / _moveFrames);
+                world.Feed.PointerMoved(0, _pointer);
+                return true;
+            }
+            case "release":
+                world.Feed.PointerUp(0);
+                return true;
+            case "touch2":
+                world.Feed.PointerMoved(1, new Vector2(Number(line, a[0]), Number(line, a[1])));
+                world.Feed.PointerDown(1);
+                return true;
+            case "release2":
+                world.Feed.PointerUp(1);
+                return true;
+            case "key":
+                world.Feed.KeyDown(Key.Back);
+                return true;
+            case "shot":
+            {
+                if (TakeScreenshot is null) throw new ScriptError(line, "screenshots need the window back-end (run without --headless)");
+                var error = TakeScreenshot(Path.Combine(BaseFolder, a[0]));
+                if (error is not null) throw new ScriptError(line, error);
+                return false;
+            }
+            case "dump":
+                if (WriteDump is null) throw new ScriptError(line, "no dump writer is set");
+                WriteDump(world, Path.Combine(BaseFolder, a[0]));
+                return false;
+            default:
+                throw new ScriptError(line, $"unknown step '{step.Verb}'");
+        }
+    }
+
+    private bool ConsumeWait()
+    {
+        if (_waitFrames <= 0) return false;
+        _waitFrames--;
+        return true;
+    }
+
+    private void Tap(World world, Vector2 point)
+    {
+        _pointer = point;
+        world.Feed.PointerMoved(0, point);
+        world.Feed.PointerDown(0);
+        _releaseNext = true;
+    }
+
+    #region Targets
+
+    private static UiButton FindButton(World world, int line, string spec, int? argument)
+    {
+        int dot = spec.LastIndexOf('.');
+        var typeName = spec[..dot];
+        var operation = spec[(dot + 1)..];
+        var buttons = new List<UiButton>();
+        world.FindAll(buttons, includeInactive: false);
+        bool anyBound = false;
+        foreach (var button in buttons)
+        {
+            if (button.Target is null || button.Target.GetType().Name != typeName || button.Operation != operation) continue;
+            if (argument is int arg && button.Argument != arg) continue;
+            anyBound = true;
+            if (!button.Interactable || !button.IsActiveAndEnabled) continue;
+            var image = button.Node.GetComponent<UiImage>();
+            if (image is not null && (!image.Enabled || image.Color.A <= 0.01f)) continue;
+            var (hit, _) = world.PickAt(ToBottomLeft(world, ScreenPointOf(world, button.Node)));
+            if (hit == button) return button;
+        }
+        var what = argument is int a ? $"{spec} {a}" : spec;
+        throw new ScriptError(line, anyBound
+            ? $"the button bound to {what} is not visible, interactable and uncovered now"
+            : $"no visible button is bound to {what}");
+    }
+
+    private static Vector2 ToBottomLeft(World world, Vector2 topLeft) => new(topLeft.X, world.ScreenHeight - topLeft.Y);
+
+    /// <summary>The centre of a node on the screen, in logical pixels from the top left.</summary>
+    public static Vector2 ScreenPointOf(World world, Node node)
+    {
+        var camera = world.MainCamera ?? throw new InvalidOperationException("no camera");
+        Vector2 centre;
+        if (node.GetComponent<UiImage>() is { } image) centre = image.WorldCenter;
+        else if (node.GetComponent<BoxCollider2D>() is { } collider) centre = collider.Bounds.Center;
+        else centre = new Vector2(node.Position.X, node.Position.Y);
+        var s = camera.WorldToScreenPoint(new Vector3(centre, 0));
+        return new Vector2(s.X, world.ScreenHeight - s.Y);
+    }
+
+    /// <summary>Resolves @Type, @Type.field, @Type.field[i] (each followed by /i child steps), or a slash path of names.</summary>
+    public static Node ResolveTarget(World world, int line, string target)
+    {
+        if (!target.StartsWith('@')) return ResolvePath(world, line, target);
+
+        var parts = target[1..].Split('/');
+        var head = parts[0];
+        string typeName = head, field = "";
+        int? index = null;
+        int dot = head.IndexOf('.');
+        if (dot >= 0)
+        {
+            typeName = head[..dot];
+            field = head[(dot + 1)..];
+            int bracket = field.IndexOf('[');
+            if (bracket >= 0)
+            {
+                if (!field.EndsWith(']') || !int.TryParse(field[(bracket + 1)..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+                    throw new ScriptError(line, $"bad index in '{head}'");
+                index = i;
+                field = field[..bracket];
+            }
+        }
+
+        var behaviours = new List<Behaviour>();
+        world.FindAll(behaviours, includeInactive: true);
+        var owner = behaviours.FirstOrDefault(b => b.GetType().Name == typeName && b.IsLive)
+            ?? throw new ScriptError(line, $"no live {typeName}");
+
+        Node node = owner.Node;
+        if (field.Length > 0)
+        {
+            var info = owner.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new ScriptError(line, $"{typeName} has no public field '{field}'");
+            object? value = info.GetValue(owner);
+            if (index is int i)
+            {
+                if (value is not System.Collections.IList list) throw new ScriptError(line, $"{typeName}.{field} is not an array");
+                if (i < 0 || i >= list.Count) throw new ScriptError(line, $"{typeName}.{field}[{i}] is out of range (length {list.Count})");
+                value = list[i];
+            }
+            node = value switch
+            {
+                Node n => n,
+                Component c => c.Node,
+                null => throw new ScriptError(line, $"{typeName}.{field} is empty"),
+                _ => throw new ScriptError(line, $"{typeName}.{field} does not hold an object"),
+            };
+        }
+
+        for (int p = 1; p < parts.Length; p++)
+        {
+            if (!int.TryParse(parts[p], NumberStyles.Integer, CultureInfo.InvariantCulture, out var child))
+                throw new ScriptError(line, $"'{parts[p]}' is not a child index");
+            if (child < 0 || child >= node.ChildCount)
+                throw new ScriptError(line, $"'{node.Path}' has no child {child} (it has {node.ChildCount})");
+            node = node.GetChild(child);
+        }
+        return node;
+    }
+
+    private static Node ResolvePath(World world, int line, string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) throw new ScriptError(line, "empty target");
+        foreach (var scene in world.LoadedScenes())
+        {
+            var node = Walk(scene.Roots, parts, 0);
+            if (node is not null) return node;
+        }
+        throw new ScriptError(line, $"no object at '{path}'");
+    }
+
+    private static Node? Walk(IReadOnlyList<Node> siblings, string[] parts, int depth)
+    {
+        var part = parts[depth];
+        int? index = null;
+        int bracket = part.IndexOf('[');
+        if (bracket > 0 && part.EndsWith(']') && int.TryParse(part[(bracket + 1)..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+        {
+            index = i;
+            part = part[..bracket];
+        }
+        for (int s = 0; s < siblings.Count; s++)
+        {
+            var node = siblings[s];
+            if (node.Name != part || (index is int want && want != s)) continue;
+            if (depth == parts.Length - 1) return node;
+            var found = Walk(node.Children, parts, depth + 1);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    #endregion
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// What the pointers and keys did this frame. Screen positions are logical pixels with the origin
+/// at the bottom left, y up, as the camera's conversions expect.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Vector2[] _position = new Vector2[InputFeed.MaxPointers];
+    private readonly Vector2[] _delta = new Vector2[InputFeed.MaxPointers];
+    private readonly bool[] _held = new bool[InputFeed.MaxPointers];
+    private readonly bool[] _down = new bool[InputFeed.MaxPointers];
+    private readonly bool[] _up = new bool[InputFeed.MaxPointers];
+    private readonly bool[] _keyDown = new bool[(int)Key.Count];
+    private readonly bool[] _keyUp = new bool[(int)Key.Count];
+    private readonly float _screenHeight;
+
+    internal InputState(float screenHeight) => _screenHeight = screenHeight;
+
+    /// <summary>The first pointer's position (bottom-left origin).</summary>
+    public Vector2 PointerPosition => _position[0];
+
+    public Vector2 GetPosition(int id) => _position[id];
+    public Vector2 GetDelta(int id) => _delta[id];
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool GetPointerDown(int id = 0) => _down[id];
+
+    /// <summary>The pointer is held down.</summary>
+    public bool GetPointer(int id = 0) => _held[id];
+
+    /// <summary>The pointer was released this frame.</summary>
+    public bool GetPointerUp(int id = 0) => _up[id];
+
+    /// <summary>How many pointers are held down.</summary>
+    public int TouchCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _held.Length; i++) if (_held[i]) n++;
+            return n;
+        }
+    }
+
+    /// <summary>The scroll wheel's movement this frame; positive away from the player.</summary>
+    public float ScrollDelta { get; private set; }
+
+    public bool GetKeyDown(Key key) => _keyDown[(int)key];
+    public bool GetKeyUp(Key key) => _keyUp[(int)key];
+
+    internal void Consume(InputFeed feed)
+    {
+        for (int i = 0; i < InputFeed.MaxPointers; i++)
+        {
+            var p = new Vector2(feed.Positions[i].X, _screenHeight - feed.Positions[i].Y);
+            _delta[i] = p - _position[i];
+            _position[i] = p;
+            _down[i] = feed.Downs[i];
+            _up[i] = feed.Ups[i];
+            _held[i] = feed.Held[i];
+            feed.Downs[i] = false;
+            feed.Ups[i] = false;
+        }
+        for (int k = 0; k < _keyDown.Length; k++)
+        {
+            _keyDown[k] = feed.KeyDowns[k];
+            _keyUp[k] = feed.KeyUps[k];
+            feed.KeyDowns[k] = false;
+            feed.KeyUps[k] = false;
+        }
+        ScrollDelta = feed.ScrollDelta;
+        feed.ScrollDelta = 0;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>Named keys the game reads; back-ends map their own key codes onto these.</summary>
+public enum Key
+{
+    Back,
+    Screenshot,
+    Confirm,
+    Debug,
+    Count,
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Four screen-space corners of a textured quad (logical pixels, origin top left, y down)
+/// with the sprite's texture coordinates, 0 to 1, for the top-left and bottom-right corners.
+/// </summary>
+public struct Quad
+{
+    public Vector2 TopLeft;
+    public Vector2 TopRight;
+    public Vector2 BottomRight;
+    public Vector2 BottomLeft;
+    public Vector2 UvMin;
+    public Vector2 UvMax;
+}
+
+/// <summary>What a render back-end draws. Calls arrive in drawing order, back to front.</summary>
+public interface IRenderer
+{
+    /// <summary>Draws a sprite, or a flat tinted quad when the sprite is null.</summary>
+    void DrawQuad(Sprite? sprite, in Quad quad, Color tint);
+
+    /// <summary>Draws a text centred on its box: anchor is the box centre in screen pixels.</summary>
+    void DrawText(UiText text, Vector2 anchor, float scale, float rotationDegrees, Color tint);
+
+    /// <summary>Draws a thick polyline in screen pixels.</summary>
+    void DrawLineStrip(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color color);
+}
+
+/// <summary>The frame's camera mapping handed to renderables while drawing.</summary>
+public sealed class RenderContext
+{
+    internal RenderContext() { }
+
+    public IRenderer Renderer { get; internal set; } = null!;
+    public Camera Camera { get; internal set; } = null!;
+
+    /// <summary>Maps world x and y to screen pixels (top-left origin).</summary>
+    public Matrix3x2 WorldToScreen { get; internal set; }
+
+    /// <summary>The 2D mapping from a node's local space to the screen.</summary>
+    public Matrix3x2 LocalToScreen(Node node)
+    {
+        var m = node.WorldMatrix;
+        var local = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        return local * WorldToScreen;
+    }
+
+    /// <summary>A scratch buffer for renderables that build point lists.</summary>
+    public RefList<Vector2> Scratch { get; } = new(256);
+}
+
+/// <summary>A component that draws: images, texts, lines, particles. Lower sorting orders draw first.</summary>
+public abstract class Renderable : Component
+{
+    public int SortingOrder { get; set; }
+
+    protected internal abstract void Draw(RenderContext context);
+}

@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>A bitmap in RGBA8 order with premultiplied alpha, rows top to bottom.</summary>
+public sealed class ImageData
+{
+    public ImageData(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "image size must be positive");
+        if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A thick polyline through a list of points, in world space or in the node's local space.</summary>
+public sealed class LineRenderer : Renderable
+{
+    private Vector3[] _positions = new Vector3[8];
+
+    public int PositionCount { get; private set; }
+    public float StartWidth { get; set; } = 10f;
+    public float EndWidth { get; set; } = 10f;
+
+    /// <summary>The line's material colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public bool UseWorldSpace { get; set; } = true;
+
+    public void SetPositionCount(int count)
+    {
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        if (count > _positions.Length) Array.Resize(ref _positions, Math.Max(count, _positions.Length * 2));
+        PositionCount = count;
+    }
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        if ((uint)index >= (uint)PositionCount) throw new ArgumentOutOfRangeException(nameof(index));
+        _positions[index] = position;
+    }
+
+    public Vector3 GetPosition(int index) =>
+        (uint)index < (uint)PositionCount ? _positions[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>Appends a point, growing the count by one.</summary>
+    public void AddPosition(Vector3 position)
+    {
+        SetPositionCount(PositionCount + 1);
+        _positions[PositionCount - 1] = position;
+    }
+
+    protected internal override void OnCloned() => _positions = (Vector3[])_positions.Clone();
+
+    protected internal override void Draw(RenderContext context)
+    {
+        if (PositionCount < 2 || Color.A <= 0) return;
+        var scratch = context.Scratch;
+        scratch.Clear();
+        var toScreen = UseWorldSpace ? context.WorldToScreen : context.LocalToScreen(Node);
+        for (int i = 0; i < PositionCount; i++)
+            scratch.Add(Vector2.Transform(new Vector2(_positions[i].X, _positions[i].Y), toScreen));
+        float scale = UseWorldSpace ? new Vector2(context.WorldToScreen.M11, context.WorldToScreen.M12).Length()
+            : new Vector2(toScreen.M11, toScreen.M12).Length();
+        context.Renderer.DrawLineStrip(scratch.Span, StartWidth * scale, EndWidth * scale, Color);
+    }
+}

@@ -1,0 +1,95 @@
+namespace Engine;
+
+/// <summary>
+/// Game logic attached to a node. Steps, in firing order:
+/// <see cref="OnCreate"/> (once, the first time the node is active),
+/// <see cref="OnEnable"/> (each time it becomes active and enabled),
+/// <see cref="OnStart"/> (once, at the start of the first frame after that),
+/// <see cref="IUpdatable.OnUpdate"/> (every frame), <see cref="OnDisable"/>, <see cref="OnDestroy"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool Created;
+    internal bool Started;
+    internal bool EnableCalled;
+    internal bool StartQueued;
+    internal bool Registered;
+
+    /// <summary>True between the activation step and the matching deactivation step.</summary>
+    public bool IsLive => EnableCalled;
+
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunCreate() { Created = true; OnCreate(); }
+    internal void RunEnable() { EnableCalled = true; OnEnable(); }
+    internal void RunStart() { Started = true; OnStart(); }
+    internal void RunDisable() { EnableCalled = false; OnDisable(); }
+    internal void RunDestroy() => OnDestroy();
+
+    private protected override void OnEnabledChanged() => World.OnBehaviourEnabledChanged(this);
+
+    internal override void OnNodeActiveChanged(bool active) { }
+
+    private protected override void ResetCloneState()
+    {
+        Created = Started = EnableCalled = StartQueued = Registered = false;
+    }
+
+    #region Timing helpers
+
+    /// <summary>Runs one of this behaviour's public operations by name after a delay in seconds of game time.</summary>
+    public void Invoke(string operation, float delay) => World.Delayed.Add(this, operation, delay);
+
+    public void CancelInvoke(string? operation = null) => World.Delayed.Cancel(this, operation);
+
+    public bool IsInvoking(string operation) => World.Delayed.IsPending(this, operation);
+
+    /// <summary>Starts a timed sequence of this behaviour; its first step runs now.</summary>
+    public void StartSequence(int sequenceId)
+    {
+        if (this is not ISequenceSteps steps)
+            throw new InvalidOperationException($"{GetType().Name} does not implement ISequenceSteps");
+        World.Sequences.Start(this, steps, sequenceId);
+    }
+
+    public void StopSequences() => World.Sequences.StopAll(this);
+
+    #endregion
+}
+
+/// <summary>A behaviour that wants a step every frame.</summary>
+public interface IUpdatable
+{
+    void OnUpdate();
+}
+
+/// <summary>
+/// A behaviour that takes the pointer over its node's collider: down on press, drag every later
+/// frame while held, up on release (wherever the pointer then is).
+/// </summary>
+public interface IPointerHandler
+{
+    void OnPointerDown() { }
+    void OnPointerDrag() { }
+    void OnPointerUp() { }
+}
+
+/// <summary>A behaviour told about contacts between its node's trigger collider and others.</summary>
+public interface ITriggerListener
+{
+    void OnTriggerEnter(BoxCollider2D other) { }
+    void OnTriggerStay(BoxCollider2D other) { }
+}
+
+/// <summary>
+/// A behaviour that runs timed sequences. Each step returns the seconds to wait before the next one,
+/// or <see cref="SequenceRunner.End"/> to finish.
+/// </summary>
+public interface ISequenceSteps
+{
+    float RunStep(int sequenceId, int step);
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Engine;
+
+// the frame step: input, first frames, contacts, pointer, per-frame steps, timers, removal, loads
+public sealed partial class World
+{
+    private Node? _pressedNode;
+    private UiButton? _pressedButton;
+    private readonly RefList<BoxCollider2D> _triggerScratch = new(32);
+    private readonly RefList<Rect> _boundsScratch = new(32);
+    private HashSet<long> _contacts = new(64);
+    private HashSet<long> _contactsNext = new(64);
+
+    /// <summary>The node whose collider took the current press, if any.</summary>
+    public Node? PressedNode => _pressedNode;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step(in FrameTime frame)
+    {
+        Current = this;
+        if (ActiveScene is null && _pendingLoad is int first) LoadSceneNow(first);
+        Time.Advance(Math.Max(0f, frame.Delta));
+        Input.Consume(Feed);
+
+        RunStarts();
+        StepContacts();
+        DispatchPointer();
+
+        // Update
+        int count = _updatables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _updatables[i];
+            if (b.Started && b.EnableCalled && !b.IsDestroyed) ((IUpdatable)b).OnUpdate();
+        }
+
+        // timers and animation
+        float dt = Time.DeltaTime;
+        Sequences.Step(dt);
+        Delayed.Step(dt);
+        Tweens.Step(dt, Time.UnscaledDeltaTime);
+        for (int i = 0; i < _animators.Count; i++) _animators[i].Tick(dt);
+        for (int i = 0; i < _particles.Count; i++) _particles[i].Tick(dt);
+        for (int i = 0; i < _audio.Count; i++) _audio[i].Tick(Time.UnscaledDeltaTime);
+
+        ProcessDestroys();
+        if (_pendingLoad is int index) LoadSceneNow(index);
+    }
+
+    /// <summary>Every audio source in the loaded scenes, for the audio back-end.</summary>
+    public ReadOnlySpan<AudioSource> AudioSources => _audio.Span;
+
+    #region Pointer
+
+    private void DispatchPointer()
+    {
+        var camera = MainCamera;
+        if (camera is null || camera.IsDestroyed) return;
+        var screen = Input.PointerPosition;
+        var world = camera.ScreenToWorld2D(screen);
+
+        if (Input.GetPointerDown(0))
+        {
+            _pressedButton = null;
+            _pressedNode = null;
+            _bestOrder = int.MinValue;
+            _bestSeq = -1;
+            _bestButton = null;
+            _bestCollider = null;
+            _pickSeq = 0;
+            if (ActiveScene is not null) PickIn(ActiveScene, world);
+            PickIn(PersistentScene, world);
+            if (_bestButton is not null)
+            {
+                _pressedButton = _bestButton;
+                _pressedButton.IsPressed = true;
+            }
+            else if (_bestCollider is not null)
+            {
+                _pressedNode = _bestCollider.Node;
+                SendPointer(_pressedNode, PointerPhase.Down);
+            }
+        }
+        else if (Input.GetPointer(0) && _pressedNode is { IsDestroyed: false } held)
+        {
+            SendPointer(held, PointerPhase.Drag);
+        }
+
+        if (Input.GetPointerUp(0))
+        {
+            if (_pressedButton is { } button)
+            {
+                button.IsPressed = false;
+                _pressedButton = null;
+                if (!button.IsDestroyed && button.Contains(world)) button.Click();
+            }
+            if (_pressedNode is { } node)
+            {
+                _pressedNode = null;
+                if (!node.IsDestroyed) SendPointer(node, PointerPhase.Up);
+            }
+        }
+    }
+
+    private enum PointerPhase { Down, Drag, Up }
+
+    private static void SendPointer(Node node, PointerPhase phase)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b is not IPointerHandler handler || !b.IsLive || b.IsDestroyed) continue;
+            switch (phase)
+            {
+                case PointerPhase.Down: handler.OnPointerDown(); break;
+                case PointerPhase.Drag: handler.OnPointerDrag(); break;
+                default: handler.OnPointerUp(); break;
+            }
+        }
+    }
+
+    private int _bestOrder, _bestSeq, _pickSeq;
+    private UiButton? _bestButton;
+    private BoxCollider2D? _bestCollider;
+
+    private void PickIn(Scene scene, Vector2 world)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) PickNode(roots[i], world);
+    }
+
+    // the topmost thing under the pointer wins: higher sorting order, then later in drawing order
+    private void PickNode(Node node, Vector2 world)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        int seq = _pickSeq++;
+        UiImage? image = null;
+        UiButton? button = null;
+        BoxCollider2D? collider = null;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiImage im when im.Enabled && !im.IsDestroyed: image = im; break;
+                case UiButton b when b.Enabled && !b.IsDestroyed: button = b; break;
+                case BoxCollider2D c when c.Enabled && !c.IsDestroyed: collider = c; break;
+            }
+        }
+        int order = image?.SortingOrder ?? 0;
+        if (order > _bestOrder || (order == _bestOrder && seq > _bestSeq))
+        {
+            if (button is not null && button.Contains(world)) Take(order, seq, button.Interactable ? button : null, null);
+            else if (image is { RaycastTarget: true } && image.Contains(world)) Take(order, seq, null, null);
+            else if (collider is not null && collider.OverlapPoint(world)) Take(order, seq, null, collider);
+        }
+        for (int i = 0; i < node.ChildCount; i++) PickNode(node.GetChild(i), world);
+    }
+
+    private void Take(int order, int seq, UiButton? button, BoxCollider2D? collider)
+    {
+        _bestOrder = order;
+        _bestSeq = seq;
+        _bestButton = button;
+        _bestCollider = collider;
+    }
+
+    /// <summary>The button or collider node that a press at this screen point (bottom-left origin) would reach.</summary>
+    public (UiButton? Button, Node? ColliderNode) PickAt(Vector2 screen)
+    {
+        var camera = MainCamera;
+        if (camera is null) return (null, null);
+        var world = camera.ScreenToWorld2D(screen);
+        _bestOrder = int.MinValue;
+        _bestSeq = -1;
+        _bestButton = null;
+        _bestCollider = null;
+        _pickSeq = 0;
+        if (ActiveScene is not null) PickIn(ActiveScene, world);
+        PickIn(PersistentScene, world);
+        return (_bestButton, _bestCollider?.Node);
+    }
+
+    #endregion
+
+    #region Contacts
+
+    private void StepContacts()
+    {
+        _triggerScratch.Clear();
+        _boundsScratch.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger && c.IsActiveAndEnabled)
+            {
+                _triggerScratch.Add(c);
+                _boundsScratch.Add(c.Bounds);
+            }
+        }
+
+        _contactsNext.Clear();
+        int n = _triggerScratch.Count;
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+            {
+                if (!_boundsScratch[i].Overlaps(_boundsScratch[j])) continue;
+                var a = _triggerScratch[i];
+                var b = _triggerScratch[j];
+                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+                bool entered = !_contacts.Contains(key);
+                _contactsNext.Add(key);
+                SendContact(a, b, entered);
+                SendContact(b, a, entered);
+            }
+        (_contacts, _contactsNext) = (_contactsNext, _contacts);
+    }
+
+    private static void SendContact(BoxCollider2D own, BoxCollider2D other, bool entered)
+    {
+        var components = own.Node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b is not ITriggerListener listener || !b.IsLive || b.IsDestroyed) continue;
+            if (entered) listener.OnTriggerEnter(other);
+            else listener.OnTriggerStay(other);
+        }
+    }
+
+    #endregion
+}

@@ -1,0 +1,153 @@
+namespace Engine;
+
+// creation, activation and destruction of components
+public sealed partial class World
+{
+    internal void OnComponentAdded(Component component)
+    {
+        switch (component)
+        {
+            case Behaviour b:
+                if (!b.Registered)
+                {
+                    b.Registered = true;
+                    _behaviours.Add(b);
+                    if (b is IUpdatable) _updatables.Add(b);
+                }
+                if (b.Node.ActiveInHierarchy) Activate(b);
+                return;
+            case Animator a: _animators.Add(a); break;
+            case ParticleEffect p: _particles.Add(p); break;
+            case AudioSource s: _audio.Add(s); break;
+            case BoxCollider2D c: _colliders.Add(c); break;
+            case Camera cam when cam.Node.Scene is { MainCamera: null } scene: scene.MainCamera = cam; break;
+        }
+        if (component.Node.ActiveInHierarchy) component.OnNodeActiveChanged(true);
+    }
+
+    internal void OnNodeActiveChanged(Node node, bool active)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Behaviour b)
+            {
+                if (active) Activate(b);
+                else if (b.EnableCalled) b.RunDisable();
+            }
+            else
+            {
+                c.OnNodeActiveChanged(active);
+            }
+            // a step above may have switched the node again; the newer call handles the rest
+            if (node.ActiveInHierarchy != active) return;
+        }
+        if (!active) Sequences.StopForNode(node);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.Node.ActiveInHierarchy || !b.Created) return;
+        if (b.Enabled && !b.EnableCalled) { b.RunEnable(); QueueStart(b); }
+        else if (!b.Enabled && b.EnableCalled) b.RunDisable();
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (!b.Created) b.RunCreate();
+        if (b.Enabled && !b.EnableCalled && b.Node.ActiveInHierarchy && !b.IsDestroyed)
+        {
+            b.RunEnable();
+            QueueStart(b);
+        }
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b.Started || b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    private void RunStarts()
+    {
+        // first-frame steps may enable more behaviours; those start in this same pass
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b.StartQueued = false;
+            if (!b.Started && !b.IsDestroyed && b.IsActiveAndEnabled) b.RunStart();
+        }
+        _startQueue.Clear();
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = 0; i < _destroyComponents.Count; i++) DestroyNow(_destroyComponents[i]);
+        _destroyComponents.Clear();
+        for (int i = 0; i < _destroyNodes.Count; i++) DestroyNow(_destroyNodes[i]);
+        _destroyNodes.Clear();
+        if (_anyDestroyed) CompactDestroyed();
+    }
+
+    private void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.EnableCalled) b.RunDisable();
+            if (b.Created) b.RunDestroy();
+            Sequences.StopAll(b);
+            Delayed.Cancel(b, null);
+        }
+        c.IsDestroyed = true;
+        c.Node.RemoveComponentInternal(c);
+        _anyDestroyed = true;
+    }
+
+    private void DestroyNow(Node node)
+    {
+        if (node.IsDestroyed) return;
+        DestroyTree(node);
+        node.DetachFromParent();
+        if (_pressedNode is not null && _pressedNode.IsDestroyed) _pressedNode = null;
+        if (_pressedButton is not null && _pressedButton.IsDestroyed) _pressedButton = null;
+    }
+
+    private void DestroyTree(Node node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is Behaviour b)
+            {
+                if (b.EnableCalled) b.RunDisable();
+                if (b.Created) b.RunDestroy();
+                Sequences.StopAll(b);
+                Delayed.Cancel(b, null);
+            }
+            c.IsDestroyed = true;
+        }
+        node.IsDestroyed = true;
+        node.RefreshActive();
+        Tweens.Cancel(node);
+        for (int i = 0; i < node.ChildCount; i++) DestroyTree(node.GetChild(i));
+        _anyDestroyed = true;
+    }
+
+    private void CompactDestroyed()
+    {
+        _anyDestroyed = false;
+        _behaviours.RemoveWhere(static (b, _) => b.IsDestroyed, 0);
+        _updatables.RemoveWhere(static (b, _) => b.IsDestroyed, 0);
+        _animators.RemoveWhere(static (c, _) => c.IsDestroyed, 0);
+        _particles.RemoveWhere(static (c, _) => c.IsDestroyed, 0);
+        _audio.RemoveWhere(static (c, _) => c.IsDestroyed, 0);
+        _colliders.RemoveWhere(static (c, _) => c.IsDestroyed, 0);
+    }
+}

@@ -1,0 +1,91 @@
+namespace Engine;
+
+/// <summary>
+/// Runs timed sequences: a behaviour's numbered steps with waits in game seconds between them.
+/// A sequence stops when its node is deactivated or destroyed, and stands still at time scale 0.
+/// </summary>
+public sealed class SequenceRunner
+{
+    /// <summary>Returned by a step to end its sequence.</summary>
+    public const float End = -1f;
+
+    private struct Running
+    {
+        public Behaviour Owner;
+        public ISequenceSteps Steps;
+        public int Id;
+        public int NextStep;
+        public double Wait;
+        public bool Done;
+    }
+
+    private readonly RefList<Running> _running = new(32);
+    private bool _stepping;
+
+    public int Count => _running.Count;
+
+    internal void Start(Behaviour owner, ISequenceSteps steps, int id)
+    {
+        if (!owner.Node.ActiveInHierarchy || owner.IsDestroyed) return;
+        // the first step runs at once, like any code up to its first wait
+        float wait = steps.RunStep(id, 0);
+        if (wait < 0 || !owner.Node.ActiveInHierarchy || owner.IsDestroyed) return;
+        _running.Add(new Running { Owner = owner, Steps = steps, Id = id, NextStep = 1, Wait = wait });
+    }
+
+    /// <summary>True while the behaviour has a running sequence with that id.</summary>
+    public bool IsRunning(Behaviour owner, int id)
+    {
+        var span = _running.Span;
+        for (int i = 0; i < span.Length; i++)
+            if (!span[i].Done && span[i].Owner == owner && span[i].Id == id) return true;
+        return false;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        var span = _running.Span;
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Owner == owner) span[i].Done = true;
+        if (!_stepping) Compact();
+    }
+
+    internal void StopForNode(Node node)
+    {
+        var span = _running.Span;
+        bool any = false;
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Owner.Node == node) { span[i].Done = true; any = true; }
+        if (any && !_stepping) Compact();
+    }
+
+    internal void Step(float delta)
+    {
+        if (_running.Count == 0) return;
+        _stepping = true;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var r = ref _running[i];
+            if (r.Done) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.Node.ActiveInHierarchy) { r.Done = true; continue; }
+            r.Wait -= delta;
+            // a tiny tolerance keeps float frame deltas from losing a whole frame on exact waits
+            if (r.Wait > 1e-5) continue;
+            var steps = r.Steps;
+            int id = r.Id;
+            int step = r.NextStep++;
+            float wait = steps.RunStep(id, step);
+            ref var again = ref _running[i];
+            if (again.Done) continue;
+            if (wait < 0 || again.Owner.IsDestroyed || !again.Owner.Node.ActiveInHierarchy) again.Done = true;
+            else again.Wait += wait;
+        }
+        _stepping = false;
+        Compact();
+    }
+
+    private void Compact() => _running.RemoveWhere(static (r, _) => r.Done, 0);
+
+    internal void Clear() => _running.Clear();
+}

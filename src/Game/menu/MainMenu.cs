@@ -1,0 +1,208 @@
+using Engine;
+using Game.Core;
+using Game.Platform;
+using Game.Ui;
+
+namespace Game.Menu;
+
+/// <summary>
+/// Drives the menu scene: five full-screen panels (home, client, body part, design, gloves) shown one
+/// at a time by the panel step, the back key and exit pop-up, settings, privacy and reward pop-ups.
+/// Lives on the scene's controller node, which is named "Script".
+/// </summary>
+public sealed class MainMenu : Behaviour, IUpdatable
+{
+    public Node[] AllScene = [];
+    private int sceneNum;
+    private int partId;
+    public Node? Characters;
+    public Node? Loading;
+    public Node? CharSSelect;
+    public Node? Setting;
+    public Node? Exit;
+    public Node? Tattoos;
+    public Node? Gloves;
+    public Node? GlovesBtn;
+    public Node? Star;
+    public Node? par;
+    public Node? PrivacyPopUp;
+    public Node? TattooPopUp;
+    public Node? GlovePopUp;
+    public UiButton? CharNextBtn;
+    public UiButton? partnextBtn;
+    public UiButton? tattooNextBtn;
+    public UiButton? GlovesNextBtn;
+    private int gloveid;
+    private int tattooid;
+    private bool isFromChar;
+    public Node? RewardPopUp;
+    public Node? GloveToutorial;
+    public UiText? revTxt;
+
+    /// <summary>The panel the next panel step shows.</summary>
+    public int SceneNum => sceneNum;
+
+    protected override void OnStart()
+    {
+        var state = GameManager.Instance;
+        if (state.isFromLast)
+        {
+            state.isFromLast = false;
+            sceneNum = 1;
+        }
+        PreferenceStore.SetInt(PrefKeys.GDPR, 1);
+        if (sceneNum != 1) Loading?.SetActive(true);
+        PrivacyPopUp?.SetActive(false);
+        OnPlayClick();
+        Setting?.GetComponent<settingScript>()?.Check();
+        PreferenceStore.SetInt(PrefKeys.GlovesFor(0), 1);
+        CameraRule.ApplyCameraDown(World);
+    }
+
+    public void OnUpdate()
+    {
+        if (!World.Input.GetKeyDown(Key.Back)) return;
+        if (GameManager.Instance.isPopUp) return;
+        if (AllScene.Length == 0 || !AllScene[0].ActiveSelf) return;
+        if (Loading is { ActiveSelf: true }) return;
+        Exit?.SetActive(true);
+    }
+
+    #region Panel flow
+
+    /// <summary>Shows the panel <c>sceneNum</c> points at, hides the others, and moves on to the next one.</summary>
+    public void OnPlayClick()
+    {
+        for (int j = 0; j < AllScene.Length; j++)
+        {
+            if (j == sceneNum) AllScene[j].SetActive(true);
+            else AllScene[j].SetActive(false);
+        }
+        sceneNum = sceneNum == AllScene.Length - 1 ? 0 : sceneNum + 1;
+    }
+
+    public void CharNext()
+    {
+        OnPlayClick();
+        ShowOnly(Characters, GameManager.Instance.CharId);
+        ResetNext(CharNextBtn);
+    }
+
+    public void CharBack()
+    {
+        sceneNum = 0;
+        ResetNext(CharNextBtn);
+        OnPlayClick();
+        Loading?.SetActive(true);
+    }
+
+    public void onPartNext()
+    {
+        OnPlayClick();
+        ResetNext(partnextBtn);
+        Tattoos?.Parent?.SetActive(true);
+    }
+
+    public void OnPartBack()
+    {
+        sceneNum = 1;
+        ResetNext(partnextBtn);
+        OnPlayClick();
+    }
+
+    public void TatooNext()
+    {
+        if (Tattoos?.Parent is { } grid)
+        {
+            grid.SetActive(false);
+            if (grid.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+        }
+        OnPlayClick();
+        ResetNext(tattooNextBtn);
+        Loading?.SetActive(true);
+        if (PreferenceStore.GetInt(PrefKeys.GloveToutorial) != 1) GloveToutorial?.SetActive(true);
+    }
+
+    public void TattooBack()
+    {
+        if (Tattoos?.Parent is { } grid)
+        {
+            grid.SetActive(false);
+            if (grid.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+        }
+        ResetNext(tattooNextBtn);
+        sceneNum = 2;
+        OnPlayClick();
+    }
+
+    public void GlovesNext() => World.LoadScene(1);
+
+    public void GlovesBack()
+    {
+        ResetNext(GlovesNextBtn);
+        sceneNum = 3;
+        OnPlayClick();
+        Tattoos?.Parent?.SetActive(true);
+    }
+
+    #endregion
+
+    #region Pop-ups
+
+    public void OnSettingClick()
+    {
+        Setting?.SetActive(true);
+        GameManager.Instance.isPopUp = true;
+    }
+
+    public void HideSetting()
+    {
+        Setting?.SetActive(false);
+        GameManager.Instance.isPopUp = false;
+    }
+
+    public void HideExit() => Exit?.SetActive(false);
+
+    public void ExitClicked() => World.Quit();
+
+    public void AcceptPP()
+    {
+        Loading?.SetActive(true);
+        PrivacyPopUp?.SetActive(false);
+        OnPlayClick();
+        PreferenceStore.SetInt(PrefKeys.GDPR, 1);
+    }
+
+    public void PrivacyPolicy() => Links.Open(GameConfig.Current.PrivacyUrl);
+
+    public void HideRewardPopUp() => RewardPopUp?.SetActive(false);
+
+    #endregion
+
+    #region Next buttons
+
+    /// <summary>Makes a Next button tappable and starts its pulse.</summary>
+    public static void EnableNext(UiButton? button)
+    {
+        if (button is null) return;
+        button.Interactable = true;
+        if (button.Node.GetComponent<Animator>() is { } animator) animator.Enabled = true;
+    }
+
+    /// <summary>Makes a Next button untappable, stops its pulse and puts its size back.</summary>
+    public static void ResetNext(UiButton? button)
+    {
+        if (button is null) return;
+        button.Interactable = false;
+        if (button.Node.GetComponent<Animator>() is { } animator) animator.Enabled = false;
+        button.Node.LocalScale = System.Numerics.Vector3.One;
+    }
+
+    #endregion
+
+    private static void ShowOnly(Node? container, int index)
+    {
+        if (container is null) return;
+        for (int c = 0; c < container.ChildCount; c++) container.GetChild(c).SetActive(c == index);
+    }
+}
