@@ -12,6 +12,8 @@ namespace Game.Menu;
 /// </summary>
 public sealed class MainMenu : Behaviour, IUpdatable
 {
+    // the selection steps of the client, design and glove panels fill in the private ids
+#pragma warning disable CS0169, CS0414
     public Node[] AllScene = [];
     private int sceneNum;
     private int partId;
@@ -38,6 +40,7 @@ public sealed class MainMenu : Behaviour, IUpdatable
     public Node? RewardPopUp;
     public Node? GloveToutorial;
     public UiText? revTxt;
+#pragma warning restore CS0169, CS0414
 
     /// <summary>The panel the next panel step shows.</summary>
     public int SceneNum => sceneNum;

@@ -1,0 +1,161 @@
+using System.CommandLine;
+using Engine;
+using Engine.Headless;
+using Engine.Raylib;
+using Game.Scenes;
+
+namespace TattooStudio;
+
+public static class Program
+{
+    private const string Name = "TattooStudio";
+
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "folder for saved progress, logs and screenshots", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "run without a window (fixed 1/60 s steps)" };
+        var frames = new Option<long?>("--frames") { Description = "quit after N frames", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "seed for the random source", HelpName = "N" };
+        var script = new Option<string?>("--script") { Description = "drive the game with a script of input steps", HelpName = "FILE" };
+        var dump = new Option<string?>("--dump") { Description = "write the game's state as JSON at exit", HelpName = "FILE" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "save a PNG of the last frame at exit", HelpName = "FILE" };
+        var stats = new Option<bool>("--stats") { Description = "print frame and memory figures as one JSON line at exit" };
+
+        var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
+        {
+            dataDir, headless, frames, seed, script, dump, screenshot, stats,
+        };
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"{Name}: {parsed.Errors[0].Message} (see --help)");
+            return 2;
+        }
+        if (parsed.GetValue(frames) is < 0)
+        {
+            Console.Error.WriteLine($"{Name}: --frames must not be negative");
+            return 2;
+        }
+
+        int exit = 0;
+        root.SetAction(result =>
+        {
+            var options = new RunOptions
+            {
+                DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? RunOptions.DefaultDataDir()),
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                Seed = result.GetValue(seed),
+                ScriptPath = result.GetValue(script),
+                DumpPath = result.GetValue(dump),
+                ScreenshotPath = result.GetValue(screenshot),
+                Stats = result.GetValue(stats),
+            };
+            exit = Run(options);
+        });
+        int code = parsed.Invoke();
+        return code != 0 ? code : exit;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"{Name}: {message}");
+        return 2;
+    }
+
+    public static int Run(RunOptions options)
+    {
+        // the pictures take the longest at start-up, so they draw while the window opens
+        var assetsTask = Task.Run(GameAssets.Create);
+
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"cannot use the data folder {options.DataDir}: {e.Message}");
+        }
+        Log.OpenFile(Path.Combine(options.DataDir, "tattoo-studio.log"));
+
+        ScriptRunner? runner = null;
+        if (options.ScriptPath is { } scriptPath)
+        {
+            if (!File.Exists(scriptPath)) return Fail($"script file not found: {scriptPath}");
+            try
+            {
+                runner = ScriptRunner.Parse(File.ReadAllText(scriptPath));
+            }
+            catch (ScriptError e)
+            {
+                return Fail($"{scriptPath}:{e.Line}: {e.Message}");
+            }
+            runner.BaseFolder = Environment.CurrentDirectory;
+            runner.WriteDump = (world, path) => SceneDump.WriteFile(world, path, GameSetup.DumpSections);
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+            return Fail("--screenshot needs the window; leave out --headless");
+
+        var driver = new RunDriver(runner, options.Frames);
+        var prefs = new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"));
+
+        if (options.Headless)
+        {
+            var world = new World(new WorldOptions(Preferences: prefs, Services: new RecordingAppServices(), Seed: options.Seed));
+            GameSetup.Install(world, assetsTask.GetAwaiter().GetResult());
+            world.LoadSceneNow(GameSetup.MenuIndex);
+            var host = new HeadlessHost(world);
+            host.Run(driver);
+            return Finish(world, options, driver, runner, screenshot: null);
+        }
+
+        if (!RaylibHost.TryCheckDisplay(out var displayMessage)) return Fail(displayMessage);
+
+        using var window = new RaylibHost(new RaylibHostOptions
+        {
+            FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
+            ScreenshotFolder = options.DataDir,
+        });
+        var windowWorld = new World(new WorldOptions(Preferences: prefs, Services: window.Services, Seed: options.Seed));
+        GameSetup.Install(windowWorld, assetsTask.GetAwaiter().GetResult());
+        windowWorld.LoadSceneNow(GameSetup.MenuIndex);
+        if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
+        window.Run(windowWorld, driver, fixedStep: runner is not null);
+        return Finish(windowWorld, options, driver, runner, path => TrySave(window, path));
+    }
+
+    private static string? TrySave(RaylibHost window, string path)
+    {
+        try
+        {
+            window.SaveScreenshot(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return $"could not save the screenshot {path}: {e.Message}";
+        }
+    }
+
+    private static int Finish(World world, RunOptions options, RunDriver driver, ScriptRunner? runner, Func<string, string?>? screenshot)
+    {
+        int code = 0;
+        if (runner?.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"{Name}: {options.ScriptPath}:{failure.Line}: {failure.Message}");
+            code = 2;
+        }
+        if (options.DumpPath is { } dump) SceneDump.WriteFile(world, dump, GameSetup.DumpSections);
+        if (options.ScreenshotPath is { } shot && screenshot?.Invoke(shot) is { } error)
+        {
+            Console.Error.WriteLine($"{Name}: {error}");
+            code = 2;
+        }
+        if (options.Stats) Console.WriteLine(driver.StatsJson());
+        world.Prefs.Save();
+        Log.CloseFile();
+        return code;
+    }
+}

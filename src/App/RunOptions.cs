@@ -1,0 +1,23 @@
+namespace TattooStudio;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record RunOptions
+{
+    public required string DataDir { get; init; }
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public int? Seed { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? DumpPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Stats { get; init; }
+
+    /// <summary>The default data folder under the XDG rules: $XDG_DATA_HOME/tattoo-studio, else ~/.local/share/tattoo-studio.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tattoo-studio");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "tattoo-studio");
+    }
+}

@@ -1,0 +1,251 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Engine;
+using SkiaSharp;
+
+namespace Game.Art;
+
+/// <summary>
+/// Every sprite of the menu scenes, drawn procedurally with SkiaSharp once at start-up.
+/// Parametrised sprites (ribbons, cards, wide buttons) are drawn on first use and cached per argument.
+/// </summary>
+/// <remarks>
+/// All button and card sprites keep their body centred in the bitmap: the transparent margin around the body
+/// (room for the drop shadow) is the same on opposite sides, so the default centre pivot is the body's centre.
+/// </remarks>
+public sealed partial class MenuArt
+{
+    /// <summary>Transparent border added on each side of a <see cref="PanelCard"/> for its shadow.</summary>
+    public const int PanelCardMargin = 28;
+
+    private readonly ConcurrentDictionary<string, Sprite> _cache = new();
+    private readonly Dictionary<IconKind, Sprite> _icons;
+
+    private MenuArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
+    {
+        Background = s["menu.background"];
+        HomeBackground = s["menu.home_background"];
+        Title = s["menu.title"];
+        PlayButton = s["menu.play"];
+        NextButton = s["menu.next"];
+        BackButton = s["menu.back"];
+        CloseButton = s["menu.close"];
+        SettingsButton = s["menu.settings"];
+        ExitIcon = s["menu.exit_icon"];
+        PrivacyIcon = s["menu.privacy_icon"];
+        RewardIcon = s["menu.reward_icon"];
+        Star = s["menu.star"];
+        Sparkle = s["menu.sparkle"];
+        Glow = s["menu.glow"];
+        Bulb = s["menu.bulb"];
+        BulbOff = s["menu.bulb_off"];
+        White = s["menu.white"];
+        LoadingBarBack = s["menu.loading_back"];
+        LoadingBarFill = s["menu.loading_fill"];
+        _icons = Enum.GetValues<IconKind>().ToDictionary(k => k, k => s[IconName(k)]);
+        BuildTime = buildTime;
+    }
+
+    /// <summary>Menu backdrop, 720x1280: teal studio wallpaper with faded flash doodles and a calm centre.</summary>
+    public Sprite Background { get; }
+
+    /// <summary>Home screen scene, 720x1280: studio interior with lamps, neon glow, flash frames and a tattoo chair.</summary>
+    public Sprite HomeBackground { get; }
+
+    /// <summary>Game logo, 640x300, script "Tattoo" over a gold "STUDIO" scroll.</summary>
+    public Sprite Title { get; }
+
+    /// <summary>Big green PLAY pill, 380x150 bitmap with a 340x112 body.</summary>
+    public Sprite PlayButton { get; }
+
+    /// <summary>Green NEXT pill with an arrow, 260x110 bitmap with a 228x84 body.</summary>
+    public Sprite NextButton { get; }
+
+    /// <summary>Round blue back button with a left arrow, 110x110 bitmap with an 84 px body.</summary>
+    public Sprite BackButton { get; }
+
+    /// <summary>Round red close button with a white X, 96x96 bitmap with a 72 px body.</summary>
+    public Sprite CloseButton { get; }
+
+    /// <summary>Round teal gear button, 110x110 bitmap with an 84 px body.</summary>
+    public Sprite SettingsButton { get; }
+
+    /// <summary>Pop-up picture for the exit question, 220x220: a sad little face with a tear.</summary>
+    public Sprite ExitIcon { get; }
+
+    /// <summary>Pop-up picture for the privacy notice, 220x220: a shield with a tick.</summary>
+    public Sprite PrivacyIcon { get; }
+
+    /// <summary>Pop-up picture for the reward, 260x260: a gift box in front of golden rays.</summary>
+    public Sprite RewardIcon { get; }
+
+    /// <summary>Glossy gold five-point star, 110x110.</summary>
+    public Sprite Star { get; }
+
+    /// <summary>Small white-gold four-point twinkle for particles, 40x40.</summary>
+    public Sprite Sparkle { get; }
+
+    /// <summary>Soft white radial glow, 300x300, alpha reaching zero at the edge; tint at runtime.</summary>
+    public Sprite Glow { get; }
+
+    /// <summary>Lit warm light bulb with its halo, 36x36.</summary>
+    public Sprite Bulb { get; }
+
+    /// <summary>Unlit bulb, 36x36, same glass size as <see cref="Bulb"/>.</summary>
+    public Sprite BulbOff { get; }
+
+    /// <summary>Opaque white 8x8, meant to be stretched and tinted for overlays and bars.</summary>
+    public Sprite White { get; }
+
+    /// <summary>Loading bar trough, 520x46.</summary>
+    public Sprite LoadingBarBack { get; }
+
+    /// <summary>Loading bar fill, 510x36, sits 5 px inside the trough; crop it from the left to show progress.</summary>
+    public Sprite LoadingBarFill { get; }
+
+    /// <summary>Wall-clock time <see cref="Create"/> took to draw the fixed sprites.</summary>
+    public TimeSpan BuildTime { get; }
+
+    /// <summary>Draws all fixed menu sprites, spreading the work over the thread pool.</summary>
+    public static MenuArt Create()
+    {
+        var watch = Stopwatch.StartNew();
+        // touch the typefaces first so the parallel jobs do not all wait on the same lazy load
+        _ = ArtFonts.Ui;
+        _ = ArtFonts.Display;
+
+        // full-screen scenes are split into horizontal bands so several threads share them;
+        // everything else is one small job each
+        var jobs = new List<Job>
+        {
+            Job.Painted("menu.home_background", ScreenW, ScreenH, 4, PaintHomeBackground),
+            Job.Painted("menu.background", ScreenW, ScreenH, 4, PaintBackground),
+            Job.Drawn("menu.title", DrawTitle),
+            Job.Drawn("menu.reward_icon", DrawRewardIcon),
+            Job.Drawn("menu.play", DrawPlayButton),
+            Job.Drawn("menu.next", DrawNextButton),
+            Job.Drawn("menu.back", DrawBackButton),
+            Job.Drawn("menu.close", DrawCloseButton),
+            Job.Drawn("menu.settings", DrawSettingsButton),
+            Job.Drawn("menu.exit_icon", DrawExitIcon),
+            Job.Drawn("menu.privacy_icon", DrawPrivacyIcon),
+            Job.Drawn("menu.star", DrawStar),
+            Job.Drawn("menu.sparkle", DrawSparkle),
+            Job.Drawn("menu.glow", DrawGlow),
+            Job.Drawn("menu.bulb", () => DrawBulb(true)),
+            Job.Drawn("menu.bulb_off", () => DrawBulb(false)),
+            Job.Drawn("menu.white", DrawWhite),
+            Job.Drawn("menu.loading_back", DrawLoadingBack),
+            Job.Drawn("menu.loading_fill", DrawLoadingFill),
+        };
+        foreach (var kind in Enum.GetValues<IconKind>())
+            jobs.Add(Job.Drawn(IconName(kind), () => DrawIconButton(kind)));
+
+        var work = new List<(Job Job, int Band)>();
+        foreach (var job in jobs)
+            for (int band = 0; band < job.Bands; band++)
+                work.Add((job, band));
+        Parallel.For(0, work.Count, i => work[i].Job.Run(work[i].Band));
+
+        var sprites = new Dictionary<string, Sprite>(jobs.Count);
+        foreach (var job in jobs)
+            sprites[job.Name] = new Sprite(job.Name, job.Result());
+        return new MenuArt(sprites, watch.Elapsed);
+    }
+
+    /// <summary>Round glossy 130x130 button (100 px body) with a white pictogram; Off variants are grey with a slash.</summary>
+    public Sprite IconButton(IconKind kind) => _icons[kind];
+
+    /// <summary>A pink ribbon banner, 600x130, with the given title baked in; long titles shrink to fit.</summary>
+    public Sprite HeaderRibbon(string text) =>
+        _cache.GetOrAdd("ribbon:" + text, key => new Sprite(key, DrawHeaderRibbon(text)));
+
+    /// <summary>A teal title tab, 520x110, for the top edge of a pop-up card.</summary>
+    public Sprite PopupHeader(string text) =>
+        _cache.GetOrAdd("popup_header:" + text, key => new Sprite(key, DrawPopupHeader(text)));
+
+    /// <summary>
+    /// A cream rounded card whose body is width x height; the bitmap is larger by
+    /// <see cref="PanelCardMargin"/> on every side to hold the soft shadow.
+    /// </summary>
+    public Sprite PanelCard(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 64);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 64);
+        return _cache.GetOrAdd($"card:{width}x{height}", key => new Sprite(key, DrawPanelCard(width, height)));
+    }
+
+    /// <summary>A 280x104 pill button (250x78 body) in the given colour with white outlined text.</summary>
+    public Sprite WideButton(string text, ButtonColor color) =>
+        _cache.GetOrAdd($"wide:{color}:{text}", key => new Sprite(key, DrawWideButton(text, color)));
+
+    /// <summary>One sprite to draw at start-up, either whole or as bands of a shared pixel buffer.</summary>
+    private sealed class Job
+    {
+        private readonly Func<ImageData>? _draw;
+        private readonly Action<SKCanvas>? _paint;
+        private readonly int _width, _height;
+        private byte[]? _pixels;
+        private ImageData? _image;
+
+        private Job(string name, int bands, Func<ImageData>? draw, Action<SKCanvas>? paint, int width, int height)
+        {
+            Name = name;
+            Bands = bands;
+            _draw = draw;
+            _paint = paint;
+            _width = width;
+            _height = height;
+            if (paint is not null) _pixels = new byte[width * height * 4];
+        }
+
+        public string Name { get; }
+        public int Bands { get; }
+
+        public static Job Drawn(string name, Func<ImageData> draw) => new(name, 1, draw, null, 0, 0);
+
+        public static Job Painted(string name, int width, int height, int bands, Action<SKCanvas> paint) =>
+            new(name, bands, null, paint, width, height);
+
+        public void Run(int band)
+        {
+            if (_draw is not null)
+            {
+                _image = _draw();
+                return;
+            }
+            int y0 = _height * band / Bands, y1 = _height * (band + 1) / Bands;
+            SkiaCanvas.RenderBand(_pixels!, _width, _height, y0, y1, _paint!);
+        }
+
+        public ImageData Result() => _image ??= new ImageData(_width, _height, _pixels!);
+    }
+
+    private static string IconName(IconKind kind) => "menu.icon_" + kind.ToString().ToLowerInvariant();
+
+    /// <summary>Three shades of one body colour: highlight, main and rim.</summary>
+    private readonly record struct Tone(SKColor Light, SKColor Mid, SKColor Dark)
+    {
+        public static readonly Tone Green = new(Palette.GreenLight.ToSk(), Palette.Green.ToSk(), Palette.GreenDark.ToSk());
+        public static readonly Tone Red = new(Palette.RedLight.ToSk(), Palette.Red.ToSk(), Palette.RedDark.ToSk());
+        public static readonly Tone Blue = new(Palette.BlueLight.ToSk(), Palette.Blue.ToSk(), Palette.BlueDark.ToSk());
+        public static readonly Tone Pink = new(Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk());
+        public static readonly Tone Orange = new(Palette.OrangeLight.ToSk(), Palette.Orange.ToSk(), Palette.OrangeDark.ToSk());
+        public static readonly Tone Gold = new(Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk());
+        public static readonly Tone Grey = new(Palette.GreyLight.ToSk(), Palette.Grey.ToSk(), Palette.GreyDark.ToSk());
+        public static readonly Tone Teal = new(Palette.Mint.ToSk(), Palette.TealLight.ToSk(), Palette.TealDark.ToSk());
+
+        // outlines a touch darker than the rim so white text separates from the body
+        public SKColor Outline => SkiaCanvas.Mix(Dark, SKColors.Black, 0.22f);
+
+        public static Tone Of(ButtonColor color) => color switch
+        {
+            ButtonColor.Green => Green,
+            ButtonColor.Red => Red,
+            ButtonColor.Blue => Blue,
+            ButtonColor.Pink => Pink,
+            ButtonColor.Orange => Orange,
+            _ => throw new ArgumentOutOfRangeException(nameof(color), color, "unknown button colour"),
+        };
+    }
+}

@@ -1,0 +1,24 @@
+using Game.Art;
+
+namespace Game.Scenes;
+
+/// <summary>The pictures and sounds made at start-up, shared by every scene of the run.</summary>
+public sealed class GameAssets
+{
+    public GameAssets(MenuArt menu, SoundBank sounds)
+    {
+        Menu = menu;
+        Sounds = sounds;
+    }
+
+    public MenuArt Menu { get; }
+    public SoundBank Sounds { get; }
+
+    /// <summary>Draws every picture and synthesises every sound, side by side.</summary>
+    public static GameAssets Create()
+    {
+        var sounds = Task.Run(SoundBank.Create);
+        var menu = MenuArt.Create();
+        return new GameAssets(menu, sounds.GetAwaiter().GetResult());
+    }
+}

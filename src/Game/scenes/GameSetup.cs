@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Engine;
+using Game.Core;
+using Game.Platform;
+
+namespace Game.Scenes;
+
+/// <summary>Puts the game into a world: its scenes by build index and its dump sections.</summary>
+public static class GameSetup
+{
+    public const int MenuIndex = 0;
+    public const int CleaningIndex = 1;
+    public const int TattooIndex = 2;
+
+    public static void Install(World world, GameAssets assets)
+    {
+        world.RegisterScene(MenuIndex, new MenuScene(assets));
+        world.RegisterScene(CleaningIndex, new PlaceholderScene(assets, "Cleaning", "CLEANING"));
+        world.RegisterScene(TattooIndex, new PlaceholderScene(assets, "Tattoo", "TATTOO"));
+        Notice.Bubble = null;
+        GameManager.instance = null;
+    }
+
+    /// <summary>The game's own keys in a dump: the game state and the saved progress.</summary>
+    public static IReadOnlyList<SceneDump.Section> DumpSections { get; } =
+    [
+        new("gameState", WriteGameState),
+        new("prefs", WritePrefs),
+        new("notices", WriteNotices),
+    ];
+
+    private static void WriteGameState(Utf8JsonWriter w, World world)
+    {
+        var state = GameManager.instance is { IsDestroyed: false } held && held.World == world ? held : null;
+        w.WriteStartObject();
+        if (state is not null)
+        {
+            w.WriteNumber(nameof(GameManager.CharId), state.CharId);
+            w.WriteNumber(nameof(GameManager.TattooId), state.TattooId);
+            w.WriteNumber(nameof(GameManager.PartId), state.PartId);
+            w.WriteNumber(nameof(GameManager.CharCompleted), state.CharCompleted);
+            w.WriteNumber(nameof(GameManager.GloveId), state.GloveId);
+            w.WriteNumber(nameof(GameManager.adCount), state.adCount);
+            w.WriteBoolean(nameof(GameManager.isPopUp), state.isPopUp);
+            w.WriteBoolean(nameof(GameManager.isFromLast), state.isFromLast);
+            w.WriteBoolean(nameof(GameManager.isCameraDown), state.isCameraDown);
+            w.WriteBoolean(nameof(GameManager.isLoading), state.isLoading);
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WritePrefs(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in world.Prefs.All.OrderBy(kv => kv.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
+        w.WriteEndObject();
+    }
+
+    private static void WriteNotices(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartArray();
+        foreach (var text in Notice.History) w.WriteStringValue(text);
+        w.WriteEndArray();
+    }
+}
