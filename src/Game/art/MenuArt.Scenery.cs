@@ -160,7 +160,7 @@ public sealed partial class MenuArt
             canvas.DrawPath(word, deep);
         using (var fill = Fill(Vertical(b.Top, b.Bottom, [new SKColor(0xFF, 0xC4, 0xDA), pink.Light, pink.Mid, pink.Dark], [0f, 0.3f, 0.62f, 1f])))
             canvas.DrawPath(word, fill);
-        // gloss on the upper part of the letters
+        // gloss over the top half of the letters
         canvas.Save();
         canvas.ClipPath(word, antialias: true);
         using (var gloss = Fill(Vertical(b.Top, b.MidY, SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(30))))

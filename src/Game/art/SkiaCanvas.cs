@@ -194,7 +194,7 @@ public static class SkiaCanvas
         using (var glossPaint = Fill(Vertical(gloss.Top, gloss.Bottom, SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(20))))
             canvas.DrawRoundRect(gloss, glossRadius, glossRadius, glossPaint);
 
-        // a small specular glint near the top left
+        // a small shiny glint near the top left
         float glintR = MathF.Max(1.5f, face.Height * 0.05f);
         using (var glint = Fill(SKColors.White.WithAlpha(210)))
         {
