@@ -63,12 +63,15 @@ public sealed class FeedbackBehaviourTests
         // the first frame sets the small size and the first swing takes its first step
         Assert.InRange(node.LocalScale.X, 0.9f, 0.91f);
         Assert.Equal(0.9f, node.LocalScale.Z);
-        w.Seconds(0.25f);
-        Assert.InRange(node.LocalScale.X, 0.98f, 1.02f);
-        w.Seconds(0.27f);
-        Assert.InRange(node.LocalScale.X, 1.09f, 1.1f);
-        w.Seconds(0.5f);
-        Assert.InRange(node.LocalScale.X, 0.9f, 0.92f);
+        w.Frames(14);
+        Assert.InRange(node.LocalScale.X, 0.99f, 1.01f);
+        // each swing lasts 0.5 s (30 frames) and lands exactly on its size
+        w.Frames(15);
+        Assert.Equal(1.1f, node.LocalScale.X);
+        w.Frames(30);
+        Assert.Equal(0.9f, node.LocalScale.X);
+        w.Frames(30);
+        Assert.Equal(1.1f, node.LocalScale.X);
 
         var pulse = node.Require<ScaleUpDown>();
         pulse.Enabled = false;
