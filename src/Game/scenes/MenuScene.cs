@@ -117,10 +117,10 @@ public sealed class MenuScene : ISceneBuilder
         shine.AddComponent<Glow>();
 
         // a marquee of bulbs under the title, lit one after another
-        const int bulbs = 11;
-        const float spacing = 52f;
-        var sockets = ui.Node("Sockets", home, 0, 110);
-        var marquee = ui.Node("Marquee", home, 0, 110);
+        const int bulbs = 9;
+        const float spacing = 48f;
+        var sockets = ui.Node("Sockets", home, 0, 150);
+        var marquee = ui.Node("Marquee", home, 0, 150);
         for (int i = 0; i < bulbs; i++)
         {
             float x = (i - (bulbs - 1) / 2f) * spacing;
