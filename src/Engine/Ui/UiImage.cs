@@ -99,6 +99,19 @@ public sealed class UiImage : Renderable
             UvMin = uvMin,
             UvMax = uvMax,
         };
-        context.Renderer.DrawQuad(_sprite, quad, Color);
+        context.Renderer.DrawQuad(_sprite, quad, ButtonTint());
+    }
+
+    // a button on the same node darkens its picture while pressed and greys it while it can't be tapped
+    private Color ButtonTint()
+    {
+        var components = Node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiButton button || !button.Enabled) continue;
+            if (!button.Interactable) return Color * button.DisabledTint;
+            if (button.IsPressed) return Color * button.PressedTint;
+        }
+        return Color;
     }
 }

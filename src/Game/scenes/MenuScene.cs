@@ -196,16 +196,16 @@ public sealed class MenuScene : ISceneBuilder
 
     private static Node BuildSettings(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, AudioSource click, Node popSound)
     {
-        var (root, window) = PopUp(ui, canvas, art, "Setting", "SETTINGS", 600, 720, popSound);
+        var (root, window) = PopUp(ui, canvas, art, "Setting", "SETTINGS", 600, 640, popSound);
         var settings = root.AddComponent<settingScript>();
 
-        var music = ui.Node("Music", window, -130, 170);
+        var music = ui.Node("Music", window, -130, 140);
         var musicOn = ui.Button("MusicOn", music, art.IconButton(IconKind.MusicOn), 0, 0, settings, nameof(settingScript.MusicOnOff));
         var musicOff = ui.Button("MusicOff", music, art.IconButton(IconKind.MusicOff), 0, 0, settings, nameof(settingScript.MusicOnOff));
         musicOff.Node.SetActive(false);
         ui.Text("Label", music, "Music", 32, Palette.TextDark, 0, -95, 220, 50);
 
-        var sound = ui.Node("Sound", window, 130, 170);
+        var sound = ui.Node("Sound", window, 130, 140);
         var soundOn = ui.Button("SoundOn", sound, art.IconButton(IconKind.SoundOn), 0, 0, settings, nameof(settingScript.SoundOnOff));
         var soundOff = ui.Button("SoundOff", sound, art.IconButton(IconKind.SoundOff), 0, 0, settings, nameof(settingScript.SoundOnOff));
         soundOff.Node.SetActive(false);
@@ -218,7 +218,7 @@ public sealed class MenuScene : ISceneBuilder
             (IconKind.MoreGames, "More", nameof(settingScript.moreGames), 65),
             (IconKind.Share, "Share", nameof(settingScript.share), 195),
         ];
-        var row = ui.Node("Links", window, 0, -105);
+        var row = ui.Node("Links", window, 0, -125);
         foreach (var (kind, label, op, x) in links)
         {
             var b = ui.Button(label, row, art.IconButton(kind), x, 0, settings, op);
@@ -226,7 +226,7 @@ public sealed class MenuScene : ISceneBuilder
             ui.Text("Label", row, label, 28, Palette.TextDark, x, -85, 130, 44);
         }
 
-        ui.Button("Close", window, art.CloseButton, 262, 330, menu, nameof(MainMenu.HideSetting));
+        ui.Button("Close", window, art.CloseButton, 262, 290, menu, nameof(MainMenu.HideSetting));
 
         settings.MusicOn = musicOn.Node;
         settings.MusicOff = musicOff.Node;

@@ -1,0 +1,265 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop window: it owns raylib, draws the world into a fixed logical-size target and shows it
+/// letterboxed in a resizable window, feeds mouse and keys to the world, and plays its audio.
+/// </summary>
+public sealed unsafe class RaylibHost : IDisposable
+{
+    private const int MinWindowWidth = 180;
+    private const int MinWindowHeight = 320;
+
+    private readonly RaylibHostOptions _options;
+    private readonly RenderTexture2D _target;
+    private readonly Utf8Scratch _utf8 = new();
+    private Vector2 _lastPointer = new(float.NaN);
+    private bool _disposed;
+
+    /// <summary>Opens the window with its render target and font; the audio device opens after the first frame.</summary>
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
+    public RaylibHost(RaylibHostOptions options)
+    {
+        _options = options = Normalise(options);
+        // the font rasterises on a worker while the window and GL context come up
+        var fontPath = options.FontPath!;
+        Task<FontPixels>? fontJob = File.Exists(fontPath) ? Task.Run(() => RaylibFont.Rasterize(fontPath)) : null;
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // no HiDPI flag: window coordinates and framebuffer pixels stay the same size
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        fixed (byte* title = _utf8.Encode(options.Title)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
+        }
+        Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        // Escape is the game's back key, not a way out
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(options.TargetFps);
+        // mirrored quads wind the other way and must not be culled
+        Rlgl.DisableBackfaceCulling();
+
+        _target = Rl.LoadRenderTexture(options.LogicalWidth, options.LogicalHeight);
+        Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+
+        Renderer = new RaylibRenderer(LoadFont(fontJob, fontPath));
+        Audio = new RaylibAudio();
+        Services = new RaylibAppServices { WindowOpen = true };
+    }
+
+    /// <summary>Checks that a window can be opened; raylib would otherwise crash the process without a display.</summary>
+    public static bool TryCheckDisplay(out string message) => DisplayProbe.TryCheck(out message);
+
+    public RaylibHostOptions Options => _options;
+    public RaylibRenderer Renderer { get; }
+    public RaylibAudio Audio { get; }
+    public RaylibAppServices Services { get; }
+
+    /// <summary>When the first frame was on screen (local time, like <see cref="Process.StartTime"/>); null before.</summary>
+    public DateTime? FirstFrameAt { get; private set; }
+
+    /// <summary>From process start to the first presented frame; null before that frame.</summary>
+    public TimeSpan? StartupTime
+    {
+        get
+        {
+            if (FirstFrameAt is not { } at) return null;
+            using var process = Process.GetCurrentProcess();
+            return at - process.StartTime;
+        }
+    }
+
+    /// <summary>Frames presented so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>
+    /// Runs frames until the window closes, the world or the services ask to quit, or the driver says stop.
+    /// With <paramref name="fixedStep"/> every frame advances 1/60 s whatever the clock says.
+    /// </summary>
+    public void Run(World world, IFrameDriver? driver = null, bool fixedStep = false)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        while (!Rl.WindowShouldClose() && !world.QuitRequested && !Services.QuitRequested)
+        {
+            PollInput(world.Feed);
+            if (driver is not null && !driver.BeforeFrame(world)) break;
+            float delta = fixedStep ? 1f / 60f : MathF.Min(Rl.GetFrameTime(), 0.1f);
+            world.Step(new FrameTime(delta));
+            Present(world);
+            Audio.Sync(world.AudioSources);
+            driver?.AfterFrame(world);
+        }
+    }
+
+    /// <summary>Saves the last drawn frame as a PNG at the logical size; creates the folder if needed.</summary>
+    /// <exception cref="IOException">The file could not be written.</exception>
+    public void SaveScreenshot(string path)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Rl.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            // render targets are stored bottom row first
+            Rl.ImageFlipVertical(&image);
+            Rl.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            // the target holds premultiplied colour, which is already the picture over black
+            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+            bool saved;
+            fixed (byte* p = _utf8.Encode(full)) saved = Rl.ExportImage(image, (sbyte*)p);
+            if (!saved) throw new IOException($"could not write the screenshot '{full}'");
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Where the logical screen sits in the window: its top-left corner and its scale.</summary>
+    public (Vector2 Offset, float Scale) Letterbox()
+    {
+        float w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        float scale = MathF.Min(w / _options.LogicalWidth, h / _options.LogicalHeight);
+        if (scale <= 0f) return (Vector2.Zero, 1f);
+        // whole-pixel offsets keep the picture from shimmering while the window is dragged larger
+        var offset = new Vector2(MathF.Floor((w - _options.LogicalWidth * scale) / 2f), MathF.Floor((h - _options.LogicalHeight * scale) / 2f));
+        return (offset, scale);
+    }
+
+    private void PollInput(InputFeed feed)
+    {
+        var (offset, scale) = Letterbox();
+        var pointer = (Rl.GetMousePosition() - offset) / scale;
+        // only real movement is reported, so scripted positions fed by a driver are not overwritten
+        if (pointer != _lastPointer)
+        {
+            feed.PointerMoved(0, pointer);
+            _lastPointer = pointer;
+        }
+        if (Rl.IsMouseButtonPressed(MouseButton.Left)) feed.PointerDown(0);
+        if (Rl.IsMouseButtonReleased(MouseButton.Left)) feed.PointerUp(0);
+        float wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0f) feed.Scroll(wheel);
+
+        MapKey(feed, KeyboardKey.Escape, Key.Back);
+        MapKey(feed, KeyboardKey.Enter, Key.Confirm);
+        MapKey(feed, KeyboardKey.KpEnter, Key.Confirm);
+        MapKey(feed, KeyboardKey.F3, Key.Debug);
+        MapKey(feed, KeyboardKey.F12, Key.Screenshot);
+        if (Rl.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToFolder();
+    }
+
+    private static void MapKey(InputFeed feed, KeyboardKey key, Key to)
+    {
+        if (Rl.IsKeyPressed(key)) feed.KeyDown(to);
+        if (Rl.IsKeyReleased(key)) feed.KeyUp(to);
+    }
+
+    private void SaveScreenshotToFolder()
+    {
+        var path = Path.Combine(_options.ScreenshotFolder!, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        try
+        {
+            SaveScreenshot(path);
+            Log.Info($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"screenshot failed: {e.Message}");
+        }
+    }
+
+    private void Present(World world)
+    {
+        var background = world.MainCamera?.Background ?? Engine.Color.Black;
+        Rl.BeginTextureMode(_target);
+        Rl.ClearBackground(Premultiplied(background));
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Renderer.BeginFrame();
+        world.Render(Renderer);
+        Rl.EndBlendMode();
+        Rl.EndTextureMode();
+
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RlColor.Black);
+        var (offset, scale) = Letterbox();
+        float w = _options.LogicalWidth, h = _options.LogicalHeight;
+        // the target's texture is upside down, hence the negative source height
+        var source = new Rectangle(0, 0, w, -h);
+        var dest = new Rectangle(offset.X, offset.Y, w * scale, h * scale);
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rl.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Rl.EndBlendMode();
+        Rl.EndDrawing();
+
+        FrameCount++;
+        FirstFrameAt ??= DateTime.Now;
+    }
+
+    private static RlColor Premultiplied(Engine.Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new RlColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+    }
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    private static RaylibFont LoadFont(Task<FontPixels>? job, string path)
+    {
+        if (job is null)
+        {
+            Log.Warn($"font '{path}' not found; using raylib's built-in font");
+            return RaylibFont.FromDefault();
+        }
+        try
+        {
+            return RaylibFont.Upload(job.GetAwaiter().GetResult());
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warn($"font '{path}' could not be loaded ({e.Message}); using raylib's built-in font");
+            return RaylibFont.FromDefault();
+        }
+    }
+
+    private static RaylibHostOptions Normalise(RaylibHostOptions o)
+    {
+        var d = new RaylibHostOptions("Tattoo Studio");
+        return o with
+        {
+            Title = string.IsNullOrWhiteSpace(o.Title) ? d.Title : o.Title,
+            LogicalWidth = o.LogicalWidth > 0 ? o.LogicalWidth : d.LogicalWidth,
+            LogicalHeight = o.LogicalHeight > 0 ? o.LogicalHeight : d.LogicalHeight,
+            WindowWidth = o.WindowWidth > 0 ? o.WindowWidth : d.WindowWidth,
+            WindowHeight = o.WindowHeight > 0 ? o.WindowHeight : d.WindowHeight,
+            FontPath = string.IsNullOrWhiteSpace(o.FontPath)
+                ? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf")
+                : o.FontPath,
+            ScreenshotFolder = string.IsNullOrWhiteSpace(o.ScreenshotFolder)
+                ? Path.Combine(Environment.CurrentDirectory, "screenshots")
+                : o.ScreenshotFolder,
+            TargetFps = o.TargetFps > 0 ? o.TargetFps : o.TargetFps < 0 ? 0 : d.TargetFps,
+        };
+    }
+
+    /// <summary>Frees the GPU and audio resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Services.WindowOpen = false;
+        Audio.Dispose();
+        Renderer.Dispose();
+        Rl.UnloadRenderTexture(_target);
+        Rl.CloseWindow();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the world with raylib's batched immediate mode, into the host's logical-size render target.
+/// Every texture holds premultiplied alpha, and everything draws with the premultiplied blend mode.
+/// </summary>
+public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int Quads = (int)DrawMode.Quads;
+
+    private readonly RaylibFont _font;
+    private readonly uint _white;
+    private readonly List<SpriteTexture> _textures = new(64);
+    private readonly ConditionalWeakTable<UiText, TextLayout> _layouts = new();
+    private bool _disposed;
+
+    internal RaylibRenderer(RaylibFont font)
+    {
+        _font = font;
+        _white = Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>Quads sent to the GPU since the frame began, counting glyphs and line pieces.</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>How many sprite textures are on the GPU.</summary>
+    public int TextureCount => _textures.Count;
+
+    internal void BeginFrame() => QuadCount = 0;
+
+    public void DrawQuad(Sprite? sprite, in Quad quad, Color tint)
+    {
+        if (tint.A <= 0f) return;
+        uint texture = sprite is null ? _white : TextureOf(sprite);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(Quads);
+        SetColor(tint);
+        // raylib's quads run top left, bottom left, bottom right, top right
+        Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMin.Y);
+        Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
+        Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMax.Y);
+        Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
+        Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMax.Y);
+        Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
+        Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMin.Y);
+        Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
+        Rlgl.End();
+        QuadCount++;
+    }
+
+    private uint TextureOf(Sprite sprite)
+    {
+        // a handle from an earlier host's renderer points at a texture that no longer exists
+        if (sprite.BackendHandle is SpriteTexture t && t.Owner == this) return t.Texture.Id;
+        return Upload(sprite).Id;
+    }
+
+    private Texture2D Upload(Sprite sprite)
+    {
+        var data = sprite.Image;
+        Texture2D texture;
+        fixed (byte* pixels = data.Pixels)
+        {
+            // raylib copies the pixels to the GPU at once, so the image may point at our array
+            var image = new RlImage
+            {
+                Data = pixels,
+                Width = data.Width,
+                Height = data.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Rl.LoadTextureFromImage(image);
+        }
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // the default wrap repeats, which bleeds the opposite edge into a filtered border
+        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
+        var handle = new SpriteTexture(this, texture);
+        sprite.BackendHandle = handle;
+        _textures.Add(handle);
+        return texture;
+    }
+
+    // sets the colour for the next vertices, premultiplied to match the textures
+    private static void SetColor(Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        Rlgl.Color4ub(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var t in _textures) Rl.UnloadTexture(t.Texture);
+        _textures.Clear();
+        _font.Dispose();
+    }
+
+    private sealed class SpriteTexture(RaylibRenderer owner, Texture2D texture)
+    {
+        public readonly RaylibRenderer Owner = owner;
+        public readonly Texture2D Texture = texture;
+    }
+}
