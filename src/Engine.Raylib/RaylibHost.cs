@@ -86,10 +86,11 @@ public sealed unsafe class RaylibHost : IDisposable
     public void Run(World world, IFrameDriver? driver = null, bool fixedStep = false)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        while (!Rl.WindowShouldClose() && !world.QuitRequested && !Services.QuitRequested)
+        // a driver may dispose the host from its hooks; nothing touches raylib after that
+        while (!_disposed && !Rl.WindowShouldClose() && !world.QuitRequested && !Services.QuitRequested)
         {
             PollInput(world.Feed);
-            if (driver is not null && !driver.BeforeFrame(world)) break;
+            if (driver is not null && (!driver.BeforeFrame(world) || _disposed)) break;
             float delta = fixedStep ? 1f / 60f : MathF.Min(Rl.GetFrameTime(), 0.1f);
             world.Step(new FrameTime(delta));
             Present(world);

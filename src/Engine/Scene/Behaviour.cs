@@ -30,7 +30,11 @@ public abstract class Behaviour : Component
     internal void RunDisable() { EnableCalled = false; OnDisable(); }
     internal void RunDestroy() => OnDestroy();
 
-    private protected override void OnEnabledChanged() => World.OnBehaviourEnabledChanged(this);
+    private protected override void OnEnabledChanged()
+    {
+        // a behaviour switched before it was added has no node yet; adding it applies the state
+        if (Node is not null) World.OnBehaviourEnabledChanged(this);
+    }
 
     internal override void OnNodeActiveChanged(bool active) { }
 

@@ -44,6 +44,9 @@ public sealed partial class Node
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
 
+    // the state the world last ran activation steps for
+    internal bool LastDispatchedActive;
+
     #region Hierarchy
 
     /// <summary>Moves the node under another parent (null: to the root of its scene), keeping its world placement unless told otherwise.</summary>
@@ -131,12 +134,20 @@ public sealed partial class Node
 
     internal void RefreshActive()
     {
+        var changed = World.RentChangeList();
+        CollectActiveChanges(changed);
+        World.DispatchActiveChanges(changed);
+    }
+
+    // marks the new active state through the subtree first; the world then runs the steps in order
+    internal void CollectActiveChanges(List<Node> changed)
+    {
         bool parentActive = _parent is null ? Scene is not null && Scene.IsLive : _parent._activeInHierarchy;
         bool now = _activeSelf && parentActive && !IsDestroyed;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        World.OnNodeActiveChanged(this, now);
-        foreach (var child in _children) child.RefreshActive();
+        changed.Add(this);
+        foreach (var child in _children) child.CollectActiveChanges(changed);
     }
 
     #endregion

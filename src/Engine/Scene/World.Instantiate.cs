@@ -65,7 +65,6 @@ public sealed partial class World
             if (value is null) continue;
             if (value is Array array)
             {
-                if (array.Length == 0) continue;
                 var copy = (Array)array.Clone();
                 for (int i = 0; i < copy.Length; i++)
                     if (copy.GetValue(i) is { } item && map.TryGetValue(item, out var mapped)) copy.SetValue(mapped, i);
@@ -97,11 +96,8 @@ public sealed partial class World
         }
     }
 
-    private static bool IsReference(Type t)
-    {
-        if (t == typeof(Node) || typeof(Component).IsAssignableFrom(t)) return true;
-        if (t.IsArray) return IsReference(t.GetElementType()!);
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsReference(t.GetGenericArguments()[0]);
-        return false;
-    }
+    // references into the template are re-pointed; arrays and lists are copied so the copy owns its own
+    private static bool IsReference(Type t) =>
+        t == typeof(Node) || typeof(Component).IsAssignableFrom(t) || t.IsArray
+        || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
 }

@@ -25,6 +25,26 @@ public sealed partial class World
         if (component.Node.ActiveInHierarchy) component.OnNodeActiveChanged(true);
     }
 
+    private readonly Stack<List<Node>> _changeLists = new();
+
+    internal List<Node> RentChangeList() => _changeLists.Count > 0 ? _changeLists.Pop() : new List<Node>(16);
+
+    // runs the activation or deactivation steps of nodes whose state changed, parents first;
+    // a node switched again by an earlier step is skipped here, as its newer change ran already
+    internal void DispatchActiveChanges(List<Node> changed)
+    {
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var node = changed[i];
+            bool active = node.ActiveInHierarchy;
+            if (node.LastDispatchedActive == active) continue;
+            node.LastDispatchedActive = active;
+            OnNodeActiveChanged(node, active);
+        }
+        changed.Clear();
+        _changeLists.Push(changed);
+    }
+
     internal void OnNodeActiveChanged(Node node, bool active)
     {
         var components = node.Components;

@@ -116,7 +116,10 @@ public sealed partial class World
         builder.Build(scene);
 
         scene.IsLive = true;
-        foreach (var root in scene.Roots.ToArray()) root.RefreshActive();
+        // every node is marked active before any behaviour runs, so creation steps can find the whole scene
+        var changed = RentChangeList();
+        foreach (var root in scene.Roots) root.CollectActiveChanges(changed);
+        DispatchActiveChanges(changed);
         Log.Info($"scene {buildIndex} ({builder.Name}) loaded");
         SceneLoaded?.Invoke(buildIndex);
     }
@@ -197,7 +200,7 @@ public sealed partial class World
 
     private static Node? FindIn(Node node, string key, bool byTag)
     {
-        if (!node.ActiveInHierarchy || !node.IsAlive) return null;
+        if (!node.ActiveInHierarchy || node.IsDestroyed) return null;
         if ((byTag ? node.Tag : node.Name) == key) return node;
         for (int i = 0; i < node.ChildCount; i++)
         {
@@ -214,7 +217,7 @@ public sealed partial class World
             foreach (var root in scene.Roots)
             {
                 var found = root.GetComponentInChildren<T>();
-                if (found is not null && found.Node.IsAlive) return found;
+                if (found is not null && !found.Node.IsDestroyed) return found;
             }
         return null;
     }

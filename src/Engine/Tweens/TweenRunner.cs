@@ -100,7 +100,8 @@ public sealed class TweenRunner
             if (t.Done) continue;
             if (t.Node.IsDestroyed) { t.Done = true; continue; }
             t.Elapsed += t.Unscaled ? unscaledDelta : scaledDelta;
-            float progress = t.Duration <= 0 ? 1f : Math.Clamp(t.Elapsed / t.Duration, 0f, 1f);
+            // float frame deltas add up a hair short (60 x 1/60 < 1), so a tiny tolerance lands on the last frame
+            float progress = t.Duration <= 0 || t.Elapsed >= t.Duration - 1e-5f ? 1f : Math.Clamp(t.Elapsed / t.Duration, 0f, 1f);
             if (progress < 1f)
             {
                 var eased = Easing.Apply(t.Ease, progress);
@@ -113,7 +114,7 @@ public sealed class TweenRunner
                 Write(t.Node, t.Kind, t.Axes, t.To);
                 (t.From, t.To) = (t.To, t.From);
                 t.Forward = !t.Forward;
-                t.Elapsed = t.Duration <= 0 ? 0 : t.Elapsed - t.Duration;
+                t.Elapsed = t.Duration <= 0 ? 0 : Math.Max(0, t.Elapsed - t.Duration);
                 continue;
             }
 

@@ -28,15 +28,19 @@ public sealed class MenuScene : ISceneBuilder
         var ui = new UiBuilder(scene);
         scene.MainCamera!.Background = Palette.InkDeep;
 
-        // audio: the music player lives on across scenes; the effects are muted by the sound switch
-        var music = ui.Node("MusicController", null);
-        music.Tag = "MusicController";
-        music.AddComponent<MusicController>();
-        var musicSource = music.AddComponent<AudioSource>();
-        musicSource.Clip = sounds.Music;
-        musicSource.Loop = true;
-        musicSource.PlayOnAwake = true;
-        musicSource.Volume = 0.55f;
+        // audio: the music player lives on across scenes, so only the first menu makes one; the tag that
+        // the settings look up must sit on one player only
+        if (!HasMusicPlayer(scene.World))
+        {
+            var music = ui.Node("MusicController", null);
+            music.Tag = "MusicController";
+            music.AddComponent<MusicController>();
+            var musicSource = music.AddComponent<AudioSource>();
+            musicSource.Clip = sounds.Music;
+            musicSource.Loop = true;
+            musicSource.PlayOnAwake = true;
+            musicSource.Volume = 0.55f;
+        }
 
         var soundController = ui.Node("SoundController", null);
         var click = soundController.AddComponent<AudioSource>();
@@ -104,6 +108,13 @@ public sealed class MenuScene : ISceneBuilder
         menu.GlovesNextBtn = glovesNext;
 
         foreach (var panel in menu.AllScene) panel.SetActive(false);
+    }
+
+    private static bool HasMusicPlayer(World world)
+    {
+        foreach (var root in world.PersistentScene.Roots)
+            if (root.GetComponent<MusicController>() is { IsDestroyed: false }) return true;
+        return false;
     }
 
     private static Node BuildHome(UiBuilder ui, Node panels, MenuArt art, MainMenu menu)

@@ -79,14 +79,25 @@ public sealed class LifecycleTests
         Assert.Equal(["Create", "Enable", "Start", "Update", "Disable", "Enable", "Update"], probe.Names);
     }
 
-    [Fact]
-    public void DisabledBehaviour_IsCreatedButNotEnabledUntilSwitchedOn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DisabledBehaviour_IsCreatedButNotEnabledUntilSwitchedOn(bool disabledBeforeAdding)
     {
         Probe probe = null!;
         var t = new TestWorld(s =>
         {
-            probe = s.CreateNode("A").AddComponent<Probe>();
-            probe.Enabled = false;
+            var node = s.CreateNode("A");
+            if (disabledBeforeAdding)
+            {
+                probe = new Probe { Enabled = false };
+                node.AddComponent(probe);
+            }
+            else
+            {
+                probe = node.AddComponent<Probe>();
+                probe.Enabled = false;
+            }
         });
 
         t.Frames(2);
@@ -151,7 +162,7 @@ public sealed class LifecycleTests
         Assert.Equal("Destroy", jarProbe.Steps[^1].Step);
     }
 
-    [Fact(Skip = "engine bug: World.Find by name skips nodes whose removal is pending (FindIn checks IsAlive), though the path form and the node itself keep them until the end of the frame")]
+    [Fact]
     public void Destroy_NodeIsStillFoundByNameDuringTheFrame()
     {
         Remover remover = null!;
@@ -260,7 +271,7 @@ public sealed class LifecycleTests
         Assert.True(t.World.Find("First")!.ActiveInHierarchy);
     }
 
-    [Theory(Skip = "engine bug: a scene goes live root by root and parent before children, running each node's OnCreate before later nodes are active, so World.Find misses them")]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void SceneGoingLive_OnCreateFindsNodesBuiltAfterIt(bool laterNodeIsChild)

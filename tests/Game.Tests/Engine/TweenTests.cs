@@ -50,7 +50,7 @@ public sealed class TweenTests
     public void Tween_LandsExactlyOnTargetOnTheFrameItsDurationEnds(Kind kind, float duration) =>
         AssertLandsOnTime(kind, duration);
 
-    [Theory(Skip = "engine bug: TweenRunner sums float frame steps with no tolerance, so a tween of 1 s or more ends one frame late")]
+    [Theory]
     [InlineData(Kind.Move, 1f)]
     [InlineData(Kind.Move, 1.5f)]
     [InlineData(Kind.Scale, 2f)]

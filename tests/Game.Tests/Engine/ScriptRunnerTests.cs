@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Support;
+using Xunit;
+
+namespace Game.Tests.Engine;
+
+public sealed class ScriptRunnerTests
+{
+    [Theory]
+    [InlineData("jump 3", 1)]
+    [InlineData("wait 1\n\n# a comment line\njump 3", 4)]
+    [InlineData("  # only a comment\r\n\r\nbogus\r\n", 3)]
+    [InlineData("wait 1 # fine\nframes 2\nrelease now", 3)]
+    [InlineData("wait", 1)]
+    [InlineData("frames 2\nwait -1", 2)]
+    [InlineData("frames x", 1)]
+    [InlineData("frames -3", 1)]
+    [InlineData("press 10 abc", 1)]
+    [InlineData("tap\n", 1)]
+    [InlineData("wait 0\nmove Board 0.5 extra 1", 2)]
+    [InlineData("move Board later", 1)]
+    [InlineData("click MainMenuPlay", 1)]
+    [InlineData("click Menu.Play x", 1)]
+    [InlineData("touch2 10", 1)]
+    [InlineData("key enter", 1)]
+    [InlineData("wait NaN", 1)]
+    public void Parse_RejectsABadStepWithItsLineNumber(string script, int line)
+    {
+        var error = Assert.Throws<ScriptError>(() => ScriptRunner.Parse(script));
+        Assert.Equal(line, error.Line);
+    }
+
+    [Fact]
+    public void Parse_CountsOnlySteps()
+    {
+        var runner = ScriptRunner.Parse("# start\nwait 0.5\n\nCLICK Menu.Play 2   # upper case verbs are fine\nmove 1 2 0.25\nkey BACK\n");
+        Assert.Equal(4, runner.StepCount);
+    }
+
+    public sealed class Board : Behaviour
+    {
+        public Node[] Slots = [];
+        public Node Lid = null!;
+        public Node? Empty;
+    }
+
+    private static TestWorld BoardWorld() => new(s =>
+    {
+        var root = s.CreateNode("Board");
+        root.Tag = "board";
+        var board = root.AddComponent<Board>();
+        var slots = new Node[3];
+        for (int i = 0; i < 3; i++)
+        {
+            slots[i] = s.CreateNode("Slot", root);
+            slots[i].Tag = "slot" + i;
+            s.CreateNode("Pin", slots[i]).Tag = "pin" + i;
+        }
+        board.Slots = slots;
+        board.Lid = s.CreateNode("Lid", root);
+        board.Lid.Tag = "lid";
+        s.CreateNode("Board").Tag = "board2";
+    });
+
+    [Theory]
+    [InlineData("@Board", "board")]
+    [InlineData("@Board.Lid", "lid")]
+    [InlineData("@Board.Slots[1]", "slot1")]
+    [InlineData("@Board.Slots[2]/0", "pin2")]
+    [InlineData("@Board/3", "lid")]
+    [InlineData("Board/Lid", "lid")]
+    [InlineData("Board/Slot/Pin", "pin0")]
+    [InlineData("Board/Slot[2]/Pin", "pin2")]
+    [InlineData("Board[1]/Slot[1]", "slot1")]
+    [InlineData("Board[2]", "board2")]
+    public void ResolveTarget_FindsTheNode(string target, string tag)
+    {
+        var t = BoardWorld();
+        Assert.Equal(tag, ScriptRunner.ResolveTarget(t.World, 1, target).Tag);
+    }
+
+    [Theory]
+    [InlineData("@Nobody")]
+    [InlineData("@Board.Missing")]
+    [InlineData("@Board.Slots[5]")]
+    [InlineData("@Board.Slots[x]")]
+    [InlineData("@Board.Lid[0]")]
+    [InlineData("@Board.Empty")]
+    [InlineData("@Board.Slots[1]/7")]
+    [InlineData("@Board/first")]
+    [InlineData("Board/Nope")]
+    [InlineData("Board[0]")]
+    [InlineData("/")]
+    public void ResolveTarget_FailsWithTheCallersLine(string target)
+    {
+        var t = BoardWorld();
+        var error = Assert.Throws<ScriptError>(() => ScriptRunner.ResolveTarget(t.World, 12, target));
+        Assert.Equal(12, error.Line);
+    }
+
+    public enum ButtonState { Ready, NotInteractable, Covered, Hidden, Transparent, BoundElsewhere }
+
+    private static (TestWorld World, Probe Target) ButtonWorld(ButtonState state)
+    {
+        Probe target = null!;
+        var t = new TestWorld(s =>
+        {
+            target = s.CreateNode("Panel").AddComponent<Probe>();
+            foreach (var (name, x, arg) in new[] { ("One", -200f, 1), ("Three", 200f, 3) })
+            {
+                var chooser = s.CreateNode(name);
+                chooser.LocalPosition = new Vector3(x, 300, 0);
+                chooser.AddComponent<UiImage>();
+                chooser.AddComponent<UiButton>().Bind(target, "Choose", arg);
+            }
+            var node = s.CreateNode("Button");
+            node.LocalPosition = new Vector3(0, -200, 0);
+            var image = node.AddComponent<UiImage>();
+            image.Size = new Vector2(200, 80);
+            var button = node.AddComponent<UiButton>();
+            if (state == ButtonState.BoundElsewhere) button.Bind(target, "Pong");
+            else button.Bind(target, "Ping");
+            if (state == ButtonState.NotInteractable) button.Interactable = false;
+            if (state == ButtonState.Hidden) node.SetActive(false);
+            if (state == ButtonState.Transparent) image.Color = Color.White.WithAlpha(0);
+            if (state == ButtonState.Covered)
+            {
+                var cover = s.CreateNode("Cover").AddComponent<UiImage>();
+                cover.Size = new Vector2(720, 1280);
+                cover.RaycastTarget = true;
+            }
+        });
+        return (t, target);
+    }
+
+    private static ScriptRunner Run(TestWorld t, string script)
+    {
+        var runner = ScriptRunner.Parse(script);
+        t.Host.Run(runner, t.Host.Frames + 1000);
+        return runner;
+    }
+
+    [Fact]
+    public void Click_TapsTheBoundButtonThroughThePointer()
+    {
+        var (t, target) = ButtonWorld(ButtonState.Ready);
+
+        var runner = Run(t, "click Probe.Ping\nclick Probe.Choose 3\nclick Probe.Choose 1");
+
+        Assert.Null(runner.Failure);
+        Assert.True(runner.Finished);
+        Assert.Equal(["Ping", "Choose 3", "Choose 1"], target.Operations);
+    }
+
+    [Theory]
+    [InlineData(ButtonState.NotInteractable)]
+    [InlineData(ButtonState.Covered)]
+    [InlineData(ButtonState.Hidden)]
+    [InlineData(ButtonState.Transparent)]
+    [InlineData(ButtonState.BoundElsewhere)]
+    public void Click_WithNoVisibleInteractableButton_FailsAtItsLine(ButtonState state)
+    {
+        var (t, target) = ButtonWorld(state);
+
+        var runner = Run(t, "frames 2\n# then the button\n\nclick Probe.Ping\nclick Probe.Choose 3");
+
+        Assert.NotNull(runner.Failure);
+        Assert.Equal(4, runner.Failure!.Line);
+        Assert.False(runner.Finished);
+        Assert.Empty(target.Operations);
+    }
+
+    [Theory]
+    [InlineData("wait 0.5", 30)]
+    [InlineData("frames 3\nwait 0.1", 9)]
+    [InlineData("frames 0\nwait 0", 0)]
+    public void Waits_RunTheirFramesAtSixtyPerSecond(string script, int frames)
+    {
+        var t = new TestWorld();
+        Run(t, script);
+        Assert.Equal(frames, t.Host.Frames);
+    }
+
+    [Fact]
+    public void PressMoveRelease_DragsThroughTheRealPointerPath()
+    {
+        PointerProbe probe = null!;
+        var t = new TestWorld(s =>
+        {
+            var tile = s.CreateNode("Tile");
+            tile.AddComponent<BoxCollider2D>();
+            probe = tile.AddComponent<PointerProbe>();
+        });
+
+        var runner = Run(t, "press Tile\nmove 460 540 0.1\nrelease");
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(["Down", "Drag", "Drag", "Drag", "Drag", "Drag", "Drag", "Up"], probe.Phases);
+        var last = probe.Events[^1].World;
+        Assert.True(Vector2.Distance(new Vector2(100, 100), last) < 1e-3f, $"released at {last}");
+    }
+}
