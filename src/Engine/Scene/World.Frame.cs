@@ -64,13 +64,7 @@ public sealed partial class World
         {
             _pressedButton = null;
             _pressedNode = null;
-            _bestOrder = int.MinValue;
-            _bestSeq = -1;
-            _bestButton = null;
-            _bestCollider = null;
-            _pickSeq = 0;
-            if (ActiveScene is not null) PickIn(ActiveScene, world);
-            PickIn(PersistentScene, world);
+            Pick(world);
             if (_bestButton is not null)
             {
                 _pressedButton = _bestButton;
@@ -171,7 +165,12 @@ public sealed partial class World
     {
         var camera = MainCamera;
         if (camera is null) return (null, null);
-        var world = camera.ScreenToWorld2D(screen);
+        Pick(camera.ScreenToWorld2D(screen));
+        return (_bestButton, _bestCollider?.Node);
+    }
+
+    private void Pick(Vector2 world)
+    {
         _bestOrder = int.MinValue;
         _bestSeq = -1;
         _bestButton = null;
@@ -179,7 +178,6 @@ public sealed partial class World
         _pickSeq = 0;
         if (ActiveScene is not null) PickIn(ActiveScene, world);
         PickIn(PersistentScene, world);
-        return (_bestButton, _bestCollider?.Node);
     }
 
     #endregion

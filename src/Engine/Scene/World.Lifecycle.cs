@@ -116,6 +116,13 @@ public sealed partial class World
     private void DestroyNow(Component c)
     {
         if (c.IsDestroyed) return;
+        TearDown(c);
+        c.Node.RemoveComponentInternal(c);
+        _anyDestroyed = true;
+    }
+
+    private void TearDown(Component c)
+    {
         if (c is Behaviour b)
         {
             if (b.EnableCalled) b.RunDisable();
@@ -124,8 +131,6 @@ public sealed partial class World
             Delayed.Cancel(b, null);
         }
         c.IsDestroyed = true;
-        c.Node.RemoveComponentInternal(c);
-        _anyDestroyed = true;
     }
 
     private void DestroyNow(Node node)
@@ -142,16 +147,7 @@ public sealed partial class World
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            if (c is Behaviour b)
-            {
-                if (b.EnableCalled) b.RunDisable();
-                if (b.Created) b.RunDestroy();
-                Sequences.StopAll(b);
-                Delayed.Cancel(b, null);
-            }
-            c.IsDestroyed = true;
+            if (!components[i].IsDestroyed) TearDown(components[i]);
         }
         node.IsDestroyed = true;
         node.RefreshActive();
