@@ -122,6 +122,7 @@ public static class Program
         GameSetup.Install(windowWorld, assetsTask.GetAwaiter().GetResult());
         windowWorld.LoadSceneNow(GameSetup.MenuIndex);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
+        driver.HostStartup = () => window.StartupTime;
         window.Run(windowWorld, driver, fixedStep: runner is not null);
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path));
     }

@@ -30,6 +30,9 @@ public sealed class RunDriver : IFrameDriver
     public long Frames => _frames;
     public double FirstFrameMs { get; private set; } = -1;
 
+    /// <summary>The host's own measure of process start to the first presented frame, when it has one.</summary>
+    public Func<TimeSpan?>? HostStartup { get; set; }
+
     public bool BeforeFrame(World world)
     {
         if (_frames >= _maxFrames) return false;
@@ -67,7 +70,7 @@ public sealed class RunDriver : IFrameDriver
             ["frameMsP99"] = Math.Round(Pct(0.99), 4),
             ["allocatedBytesPerFrame"] = Math.Round(perFrame, 2),
             ["peakMemoryMB"] = Math.Round(peak / (1024.0 * 1024.0), 1),
-            ["firstFrameMs"] = Math.Round(FirstFrameMs, 1),
+            ["firstFrameMs"] = Math.Round(HostStartup?.Invoke()?.TotalMilliseconds ?? FirstFrameMs, 1),
         });
     }
 }

@@ -60,6 +60,7 @@ internal sealed unsafe class RaylibFont : IDisposable
         var list = new List<int>(224);
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 161; c <= 255; c++) list.Add(c);
+        // symbols the font lacks are left out of the table and draw as the fallback '?'
         ReadOnlySpan<int> extra =
         [
             0x152, 0x153, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,

@@ -34,10 +34,7 @@ public sealed unsafe class RaylibHost : IDisposable
         // no HiDPI flag: window coordinates and framebuffer pixels stay the same size
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         fixed (byte* title = _utf8.Encode(options.Title)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
-        if (!Rl.IsWindowReady())
-        {
-            throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
-        }
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
         Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         // Escape is the game's back key, not a way out
         Rl.SetExitKey(KeyboardKey.Null);
@@ -99,7 +96,7 @@ public sealed unsafe class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Saves the last drawn frame as a PNG at the logical size; creates the folder if needed.</summary>
+    /// <summary>Saves the last drawn frame at the logical size, as a PNG for a .png path; creates the folder if needed.</summary>
     /// <exception cref="IOException">The file could not be written.</exception>
     public void SaveScreenshot(string path)
     {

@@ -78,6 +78,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             };
             texture = Rl.LoadTextureFromImage(image);
         }
+        // a failed upload keeps its handle (id 0 draws as a flat quad) so it is reported once, not every frame
+        if (texture.Id == 0) Log.Warn($"sprite '{sprite.Name}' ({data.Width}x{data.Height}) could not be uploaded");
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         // the default wrap repeats, which bleeds the opposite edge into a filtered border
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
