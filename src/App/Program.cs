@@ -29,7 +29,10 @@ public static class Program
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"{Name}: {parsed.Errors[0].Message} (see --help)");
+            // the parser names .NET types in its messages; players read "a whole number"
+            var message = System.Text.RegularExpressions.Regex.Replace(parsed.Errors[0].Message,
+                @"as expected type '[^']*Int(32|64)[^']*'", "as a whole number");
+            Console.Error.WriteLine($"{Name}: {message} (see --help)");
             return 2;
         }
         if (parsed.GetValue(frames) is < 0)

@@ -169,16 +169,16 @@ public sealed class ScriptRunner : IFrameDriver
                 return true;
             }
             case "tap":
-                Tap(world, ScreenPointOf(world, ResolveTarget(world, line, a[0])));
+                Tap(world, ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0]))));
                 return true;
             case "press":
-                _pointer = a.Length == 2 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, ResolveTarget(world, line, a[0]));
+                _pointer = a.Length == 2 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0])));
                 world.Feed.PointerMoved(0, _pointer);
                 world.Feed.PointerDown(0);
                 return true;
             case "move":
             {
-                var to = a.Length == 3 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, ResolveTarget(world, line, a[0]));
+                var to = a.Length == 3 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0])));
                 _moveFrom = _pointer;
                 _moveTo = to;
                 _moveFrames = Math.Max(1, (int)MathF.Round(Seconds(line, a[^1]) * 60f));
@@ -257,6 +257,10 @@ public sealed class ScriptRunner : IFrameDriver
             ? $"the button bound to {what} is not visible, interactable and uncovered now"
             : $"no visible button is bound to {what}");
     }
+
+    // a finger can only touch what is on the screen
+    private static Node Visible(int line, string target, Node node) =>
+        node.ActiveInHierarchy ? node : throw new ScriptError(line, $"'{target}' ({node.Path}) is not active");
 
     private static Vector2 ToBottomLeft(World world, Vector2 topLeft) => new(topLeft.X, world.ScreenHeight - topLeft.Y);
 

@@ -426,4 +426,18 @@ public sealed partial class MenuArt
         Array.Fill(pixels, (byte)255);
         return new ImageData(8, 8, pixels);
     }
+
+    private static ImageData DrawToastBubble() => Render(640, 120, canvas =>
+    {
+        var r = new SKRect(20, 14, 620, 98);
+        using (var path = new SKPath())
+        {
+            path.AddRoundRect(r, 42, 42);
+            DrawShadow(canvas, path, 0, 6, 8, Palette.Shadow.ToSk());
+        }
+        using (var body = Fill(Vertical(r.Top, r.Bottom, Palette.Ink.ToSk(0.96f), Palette.InkDeep.ToSk(0.96f))))
+            canvas.DrawRoundRect(r, 42, 42, body);
+        using (var rim = Stroke(Palette.Mint.ToSk(0.55f), 2.5f))
+            canvas.DrawRoundRect(r, 42, 42, rim);
+    });
 }

@@ -42,6 +42,7 @@ public sealed partial class MenuArt
         White = s["menu.white"];
         LoadingBarBack = s["menu.loading_back"];
         LoadingBarFill = s["menu.loading_fill"];
+        ToastBubble = s["menu.toast"];
         _icons = Enum.GetValues<IconKind>().ToDictionary(k => k, k => s[IconName(k)]);
         BuildTime = buildTime;
     }
@@ -103,6 +104,9 @@ public sealed partial class MenuArt
     /// <summary>Loading bar fill, 510x36, sits 5 px inside the trough; crop it from the left to show progress.</summary>
     public Sprite LoadingBarFill { get; }
 
+    /// <summary>Dark rounded bubble behind short notices, 640x120 bitmap with a 600x84 body.</summary>
+    public Sprite ToastBubble { get; }
+
     /// <summary>Wall-clock time <see cref="Create"/> took to draw the fixed sprites.</summary>
     public TimeSpan BuildTime { get; }
 
@@ -137,6 +141,7 @@ public sealed partial class MenuArt
             Job.Drawn("menu.white", DrawWhite),
             Job.Drawn("menu.loading_back", DrawLoadingBack),
             Job.Drawn("menu.loading_fill", DrawLoadingFill),
+            Job.Drawn("menu.toast", DrawToastBubble),
         };
         foreach (var kind in Enum.GetValues<IconKind>())
             jobs.Add(Job.Drawn(IconName(kind), () => DrawIconButton(kind)));

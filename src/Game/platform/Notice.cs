@@ -32,7 +32,7 @@ public sealed class Notice : Behaviour, ISequenceSteps
     private static Notice Create(World world)
     {
         var root = world.PersistentScene.CreateNode("Notice");
-        root.LocalPosition = new Vector3(0, -470, 0);
+        root.LocalPosition = new Vector3(0, -430, 0);
         var panel = world.PersistentScene.CreateNode("Panel", root);
         var image = panel.AddComponent<UiImage>();
         image.Sprite = Bubble;
@@ -42,7 +42,7 @@ public sealed class Notice : Behaviour, ISequenceSteps
         var labelNode = world.PersistentScene.CreateNode("Text", panel);
         var label = labelNode.AddComponent<UiText>();
         label.FontSize = 34;
-        label.BoxSize = new Vector2(560, 100);
+        label.BoxSize = new Vector2(560, 80);
         label.Color = Color.White;
         label.SortingOrder = 1001;
         var notice = root.AddComponent<Notice>();

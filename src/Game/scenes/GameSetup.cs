@@ -17,7 +17,7 @@ public static class GameSetup
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new PlaceholderScene(assets, "Cleaning", "CLEANING"));
         world.RegisterScene(TattooIndex, new PlaceholderScene(assets, "Tattoo", "TATTOO"));
-        Notice.Bubble = null;
+        Notice.Bubble = assets.Menu.ToastBubble;
         GameManager.instance = null;
     }
 

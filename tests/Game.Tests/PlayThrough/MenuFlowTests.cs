@@ -142,4 +142,16 @@ public sealed class MenuFlowTests
         game.Seconds(0.1f);
         Assert.Equal(new Rect(0, -0.08f, 1, 1), game.World.MainCamera!.Viewport);
     }
+
+    [Theory]
+    [InlineData("tap Menu/PrivacyPopUp/Window", 2, "is not active")]
+    [InlineData("click MainMenu.CharNext", 2, "no visible button")]
+    [InlineData("click MainMenu.OnPlayClick 3", 2, "no visible button")]
+    public void Script_StepsThatCannotBeCarriedOutStopAtTheirLine(string step, int line, string message)
+    {
+        var game = new GameDriver();
+        var error = Assert.Throws<ScriptError>(() => game.Play("wait 0.1\n" + step));
+        Assert.Equal(line, error.Line);
+        Assert.Contains(message, error.Message);
+    }
 }
