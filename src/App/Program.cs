@@ -20,10 +20,12 @@ public static class Program
         var dump = new Option<string?>("--dump") { Description = "write the game's state as JSON at exit", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "save a PNG of the last frame at exit", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "print frame and memory figures as one JSON line at exit" };
+        var ads = new Option<string?>("--ads") { Description = "how the house ad network fills requests: fill, nofill, flaky or fail-display", HelpName = "MODE" };
+        var settings = new Option<string?>("--settings") { Description = "the settings file (default: assets/settings.json next to the program)", HelpName = "FILE" };
 
         var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
         {
-            dataDir, headless, frames, seed, script, dump, screenshot, stats,
+            dataDir, headless, frames, seed, script, dump, screenshot, stats, ads, settings,
         };
 
         var parsed = root.Parse(args);
@@ -40,6 +42,16 @@ public static class Program
             Console.Error.WriteLine($"{Name}: --frames must not be negative");
             return 2;
         }
+        Game.Platform.AdFill? fill = null;
+        if (parsed.GetValue(ads) is { } adsText)
+        {
+            if (!Game.Platform.AdFillNames.TryParse(adsText, out var parsedFill))
+            {
+                Console.Error.WriteLine($"{Name}: --ads takes fill, nofill, flaky or fail-display, not '{adsText}'");
+                return 2;
+            }
+            fill = parsedFill;
+        }
 
         int exit = 0;
         root.SetAction(result =>
@@ -54,6 +66,8 @@ public static class Program
                 DumpPath = result.GetValue(dump),
                 ScreenshotPath = result.GetValue(screenshot),
                 Stats = result.GetValue(stats),
+                AdFill = fill,
+                SettingsPath = result.GetValue(settings),
             };
             exit = Run(options);
         });
@@ -82,6 +96,19 @@ public static class Program
         }
         Log.OpenFile(Path.Combine(options.DataDir, "tattoo-studio.log"));
 
+        var settingsPath = options.SettingsPath ?? Game.Core.GameConfig.DefaultPath;
+        if (options.SettingsPath is not null && !File.Exists(settingsPath)) return Fail($"settings file not found: {settingsPath}");
+        try
+        {
+            if (File.Exists(settingsPath)) Game.Core.GameConfig.Current = Game.Core.GameConfig.Load(settingsPath);
+            else Log.Warn($"no settings file at {settingsPath}; using the built-in settings");
+        }
+        catch (Game.Core.ConfigError e)
+        {
+            return Fail(e.Message);
+        }
+        var eventsPath = Path.Combine(options.DataDir, "events.jsonl");
+
         ScriptRunner? runner = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -107,7 +134,7 @@ public static class Program
         if (options.Headless)
         {
             var world = new World(new WorldOptions(Preferences: prefs, Services: new RecordingAppServices(), Seed: options.Seed));
-            GameSetup.Install(world, assetsTask.GetAwaiter().GetResult());
+            GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, eventsPath, options.Seed);
             world.LoadSceneNow(GameSetup.MenuIndex);
             var host = new HeadlessHost(world);
             host.Run(driver);
@@ -122,7 +149,7 @@ public static class Program
             ScreenshotFolder = options.DataDir,
         });
         var windowWorld = new World(new WorldOptions(Preferences: prefs, Services: window.Services, Seed: options.Seed));
-        GameSetup.Install(windowWorld, assetsTask.GetAwaiter().GetResult());
+        GameSetup.Install(windowWorld, assetsTask.GetAwaiter().GetResult(), options.AdFill, eventsPath, options.Seed);
         windowWorld.LoadSceneNow(GameSetup.MenuIndex);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
@@ -159,6 +186,7 @@ public static class Program
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());
         world.Prefs.Save();
+        Game.Platform.GameServices.Events.Dispose();
         Log.CloseFile();
         return code;
     }

@@ -11,6 +11,8 @@ public sealed record RunOptions
     public string? DumpPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Stats { get; init; }
+    public Game.Platform.AdFill? AdFill { get; init; }
+    public string? SettingsPath { get; init; }
 
     /// <summary>The default data folder under the XDG rules: $XDG_DATA_HOME/tattoo-studio, else ~/.local/share/tattoo-studio.</summary>
     public static string DefaultDataDir()

@@ -145,7 +145,8 @@ public static class SceneDump
             foreach (var field in DumpFields(b.GetType()))
             {
                 w.WritePropertyName(field.Name);
-                WriteValue(w, field.GetValue(b), paths);
+                if (field.IsDefined(typeof(SecretAttribute), false)) w.WriteStringValue("(hidden)");
+                else WriteValue(w, field.GetValue(b), paths);
             }
             w.WriteEndObject();
         }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Ads;
 using Game.Core;
 using Game.Platform;
 using Game.Ui;
@@ -78,8 +79,16 @@ public sealed class MainMenu : Behaviour, IUpdatable
     {
         for (int j = 0; j < AllScene.Length; j++)
         {
-            if (j == sceneNum) AllScene[j].SetActive(true);
-            else AllScene[j].SetActive(false);
+            if (j == sceneNum)
+            {
+                AllScene[j].SetActive(true);
+                GameServices.Analytics?.LogEvent(AllScene[j].Name);
+                AdsManager.Instance?.LogAttributionEvent("af_current_scene", AllScene[j].Name);
+            }
+            else
+            {
+                AllScene[j].SetActive(false);
+            }
         }
         sceneNum = sceneNum == AllScene.Length - 1 ? 0 : sceneNum + 1;
     }
@@ -179,6 +188,60 @@ public sealed class MainMenu : Behaviour, IUpdatable
     public void PrivacyPolicy() => Links.Open(GameConfig.Current.PrivacyUrl);
 
     public void HideRewardPopUp() => RewardPopUp?.SetActive(false);
+
+    public void ShowMediationDebugger() => AdsManager.Instance?.ShowMediationDebugger();
+
+    private void ShowReward(string what)
+    {
+        if (revTxt is not null) revTxt.Text = what;
+        RewardPopUp?.SetActive(true);
+    }
+
+    #endregion
+
+    #region Video unlocks
+
+    /// <summary>The design reward: the design last tapped is unlocked, but not selected.</summary>
+    public void TattooUnlockWithVideo()
+    {
+        TattooPopUp?.SetActive(false);
+        PreferenceStore.SetInt(PrefKeys.UnlockTattooFor(tattooid), 1);
+        if (Tattoos is not null && tattooid >= 0 && tattooid < Tattoos.ChildCount)
+        {
+            var design = Tattoos.GetChild(tattooid);
+            if (design.ChildCount > 3) design.GetChild(3).SetActive(false);
+            if (design.ChildCount > 1 && design.GetChild(1).GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+        }
+        ShowReward("TATTOO");
+    }
+
+    /// <summary>The body-part reward: slot 2 of the chosen client is unlocked, but not selected.</summary>
+    public void UnlockPartWithVideo()
+    {
+        if (!isFromChar) ShowReward("BODY PART");
+        isFromChar = false;
+        int client = GameManager.Instance.CharId;
+        if (Characters is not null && client >= 0 && client < Characters.ChildCount)
+        {
+            var view = Characters.GetChild(client);
+            if (view.ChildCount > 2 && view.GetChild(2).ChildCount > 0) view.GetChild(2).GetChild(0).SetActive(false);
+        }
+        PreferenceStore.SetInt(PrefKeys.UnlockPartVideoFor(client), 1);
+    }
+
+    /// <summary>The glove reward: the gloves last tapped are unlocked, but not selected.</summary>
+    public void UnlockGloveWithVideo()
+    {
+        GlovePopUp?.SetActive(false);
+        PreferenceStore.SetInt(PrefKeys.GlovesFor(gloveid), 1);
+        if (GlovesBtn is not null && gloveid >= 0 && gloveid < GlovesBtn.ChildCount)
+        {
+            var button = GlovesBtn.GetChild(gloveid);
+            if (button.ChildCount > 3) button.GetChild(3).SetActive(false);
+            if (button.ChildCount > 2 && button.GetChild(2).GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+        }
+        ShowReward("GLOVES");
+    }
 
     #endregion
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Game.Ads;
 using Game.Core;
 using Game.Platform;
 
@@ -12,7 +13,19 @@ public static class GameSetup
     public const int CleaningIndex = 1;
     public const int TattooIndex = 2;
 
-    public static void Install(World world, GameAssets assets)
+    /// <summary>Puts the game into a world, with the desktop's ad network and event log.</summary>
+    public static void Install(World world, GameAssets assets, AdFill? fill = null, string? eventsPath = null, int? seed = null)
+    {
+        var network = new LocalAdNetwork(fill ?? GameConfig.Current.AdFill, seed, assets.Ads);
+        GameServices.UseDesktop(network, new EventLog(eventsPath));
+        AdsManager.Instance = null;
+        ShowToast.toastString = null;
+        lock (Notice.History) Notice.History.Clear();
+        InstallScenes(world, assets);
+    }
+
+    /// <summary>Registers the scenes only, for callers that put their own services in place.</summary>
+    public static void InstallScenes(World world, GameAssets assets)
     {
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new PlaceholderScene(assets, "Cleaning", "CLEANING"));
@@ -26,8 +39,50 @@ public static class GameSetup
     [
         new("gameState", WriteGameState),
         new("prefs", WritePrefs),
-        new("notices", WriteNotices),
+        new("events", WriteEvents),
+        new("toasts", WriteNotices),
+        new("adverts", WriteAdverts),
     ];
+
+    private static void WriteEvents(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartArray();
+        foreach (var e in GameServices.Events.Snapshot()) EventLog.Write(w, e);
+        w.WriteEndArray();
+    }
+
+    private static void WriteAdverts(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartObject();
+        if (GameServices.LocalAds is { } ads)
+        {
+            w.WriteString("fill", AdFillNames.Name(ads.Fill));
+            w.WriteBoolean("initialized", ads.IsInitialized);
+            w.WriteBoolean("bannerShown", ads.BannerShown);
+            w.WriteBoolean("showingFullscreen", ads.IsShowingFullscreen);
+            w.WriteStartObject("consent");
+            w.WriteBoolean("hasUserConsent", ads.HasUserConsent);
+            w.WriteBoolean("ageRestrictedUser", ads.IsAgeRestrictedUser);
+            w.WriteBoolean("doNotSell", ads.DoNotSell);
+            w.WriteEndObject();
+            w.WriteStartArray("units");
+            foreach (var u in ads.Units())
+            {
+                w.WriteStartObject();
+                w.WriteString("id", u.Id);
+                w.WriteString("kind", u.Kind);
+                w.WriteString("state", u.State.ToString());
+                w.WriteBoolean("ready", u.State == LocalAdNetwork.UnitState.Ready);
+                w.WriteBoolean("showing", u.Visible);
+                w.WriteNumber("loads", u.Loads);
+                w.WriteNumber("failures", u.Failures);
+                w.WriteNumber("impressions", u.Impressions);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+    }
 
     private static void WriteGameState(Utf8JsonWriter w, World world)
     {
@@ -59,7 +114,8 @@ public static class GameSetup
     private static void WriteNotices(Utf8JsonWriter w, World world)
     {
         w.WriteStartArray();
-        foreach (var text in Notice.History) w.WriteStringValue(text);
+        lock (Notice.History)
+            foreach (var text in Notice.History) w.WriteStringValue(text);
         w.WriteEndArray();
     }
 }

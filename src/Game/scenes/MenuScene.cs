@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Ads;
 using Game.Art;
+using Game.Core;
 using Game.Menu;
 using Game.Ui;
 
@@ -58,6 +60,19 @@ public sealed class MenuScene : ISceneBuilder
         var sparkle = sparkleSound.AddComponent<AudioSource>();
         sparkle.Clip = sounds.Sparkle;
 
+        // the ad manager comes with the first scene and lives on; a later copy removes itself
+        var adsNode = ui.Node("AdsManager", null);
+        var ads = adsNode.AddComponent<AdsManager>();
+        var config = GameConfig.Current;
+        ads.SdkKey = config.Ads.SdkKey;
+        ads.InterstitialAdUnitId = config.Ads.Interstitial;
+        ads.RewardedAdUnitId = config.Ads.Rewarded;
+        ads.BannerAdUnitId = config.Ads.Banner;
+        ads.BannerAdPosition = config.BannerPosition;
+        ads.IsShowTestAds = config.IsShowTestAds;
+        ads.ShowDebugLogs = config.ShowDebugLogs;
+        AdsManager.TestSet = config.TestAds;
+
         var script = ui.Node("Script", null);
         var menu = script.AddComponent<MainMenu>();
 
@@ -88,8 +103,10 @@ public sealed class MenuScene : ISceneBuilder
         var exit = BuildExit(ui, canvas, art, menu, popSound);
         var privacy = BuildPrivacy(ui, canvas, art, menu, popSound);
         var reward = BuildReward(ui, canvas, art, menu, sparkleSound, out var revTxt);
+        var loading = BuildLoading(ui, canvas, art, _assets.Ads);
 
         menu.AllScene = [home, client, part, design, gloves];
+        menu.Loading = loading;
         menu.Characters = characters;
         menu.CharSSelect = charSelect;
         menu.Setting = setting;
@@ -168,6 +185,34 @@ public sealed class MenuScene : ISceneBuilder
         return panel;
     }
 
+    /// <summary>How long the menu's loading overlay takes to fill: short, so a desktop player barely waits.</summary>
+    public const float LoadingSeconds = 2.5f;
+
+    private static Node BuildLoading(UiBuilder ui, Node canvas, MenuArt art, AdArt ads)
+    {
+        var root = ui.Image("Loading", canvas, ads.LoadingCover);
+        var cover = root.Require<UiImage>();
+        cover.RaycastTarget = true;
+        cover.SortingOrder = 100;
+        var spinner = ui.Image("Spinner", root, ads.LoadingSpinner, 0, -230);
+        spinner.Require<UiImage>().SortingOrder = 101;
+        spinner.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 1.4f);
+        var label = ui.Text("Label", root, "LOADING...", 40, Palette.TextLight, 0, -315, 520, 60, Palette.TextOutline, 4);
+        label.Require<UiText>().SortingOrder = 101;
+        var back = ui.Image("Bar", root, art.LoadingBarBack, 0, -360);
+        back.Require<UiImage>().SortingOrder = 101;
+        var fill = ui.Image("Fill", back, art.LoadingBarFill);
+        var bar = fill.Require<UiImage>();
+        bar.SortingOrder = 102;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        var overlay = root.AddComponent<Core.Loading>();
+        overlay.cooldown = bar;
+        overlay.waitTime = LoadingSeconds;
+        root.SetActive(false);
+        return root;
+    }
+
     private static Node BuildStar(UiBuilder ui, Node canvas, MenuArt art)
     {
         var star = ui.Image("Star", canvas, art.Star);
@@ -238,6 +283,12 @@ public sealed class MenuScene : ISceneBuilder
         }
 
         ui.Button("Close", window, art.CloseButton, 262, 290, menu, nameof(MainMenu.HideSetting));
+
+        // a quiet version line that opens the ad network's debugger, for testers
+        var version = ui.Text("Version", window, "version 1.0", 24, Palette.TextMuted, 0, -262, 260, 40);
+        var debug = version.AddComponent<UiButton>();
+        debug.Bind(menu, nameof(MainMenu.ShowMediationDebugger));
+        debug.HitSize = new Vector2(260, 44);
 
         settings.MusicOn = musicOn.Node;
         settings.MusicOff = musicOff.Node;

@@ -13,22 +13,25 @@ public sealed class AllocationTests
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    // the house network fills at once, so after the first interstitial is closed nothing is pending
+    private const string CloseFirstAdvert = "wait 3.1\nclick HouseAds.CloseAdvert\nwait 2\n";
+
     [Theory]
     [InlineData("wait 2", "idle home panel")]
     [InlineData("click MainMenu.OnPlayClick\nwait 2", "idle client panel")]
     public void IdleMenu_AllocatesNothingPerFrame(string setup, string what)
     {
-        var game = new GameDriver();
-        game.Play(setup);
+        var game = new GameDriver(fill: global::Game.Platform.AdFill.Fill);
+        game.Play(CloseFirstAdvert + setup);
         Assert.True(AllocatedOver(game, 300) == 0, $"{what} allocated");
     }
 
     [Fact]
     public void OpeningPopUp_AllocatesNothingWhileItAnimates()
     {
-        var game = new GameDriver();
+        var game = new GameDriver(fill: global::Game.Platform.AdFill.Fill);
         // warm the pools and caches with one opening first
-        game.Play("click MainMenu.OnSettingClick\nwait 1\nclick MainMenu.HideSetting\nwait 0.5");
+        game.Play(CloseFirstAdvert + "click MainMenu.OnSettingClick\nwait 1\nclick MainMenu.HideSetting\nwait 0.5");
         var setting = game.Node("Menu/Setting");
         setting.SetActive(true);
         Assert.Equal(0, AllocatedOver(game, 30));

@@ -42,6 +42,8 @@ public sealed class MenuFlowTests
         Assert.Equal(3, ActivePanel(game));
         Assert.True(game.Node("Menu/TattooGrid").ActiveSelf);
         game.Play("click MainMenu.TatooNext\nwait 0.2");
+        Assert.True(game.Find<MainMenu>().Loading!.ActiveSelf);
+        game.WaitForLoading();
         Assert.Equal(4, ActivePanel(game));
         Assert.False(game.Node("Menu/TattooGrid").ActiveSelf);
         Assert.Equal(0, game.Find<MainMenu>().SceneNum);
@@ -58,7 +60,12 @@ public sealed class MenuFlowTests
     public void Back_ReturnsToThePreviousPanel(string operations, int expectedPanel)
     {
         var game = new GameDriver();
-        foreach (var op in operations.Split('|')) game.Play($"click MainMenu.{op}\nwait 0.1");
+        foreach (var op in operations.Split('|'))
+        {
+            game.Play($"click MainMenu.{op}\nwait 0.1");
+            // these steps show the loading overlay over the menu
+            if (op is "TatooNext" or "CharBack") game.WaitForLoading();
+        }
         Assert.Equal(expectedPanel, ActivePanel(game));
         Assert.Equal(expectedPanel + 1, game.Find<MainMenu>().SceneNum);
         // the design grid shows only with the design panel

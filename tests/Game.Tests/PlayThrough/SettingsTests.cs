@@ -109,6 +109,7 @@ public sealed class SettingsTests
         Assert.Equal(new Dictionary<string, int> { [PrefKeys.GDPR] = 1 }, prefs.Stored);
 
         game.Seconds(0.1f);
+        game.WaitForLoading();
         Assert.Equal(GameSetup.MenuIndex, game.World.ActiveScene!.BuildIndex);
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.False(game.State.isPopUp);

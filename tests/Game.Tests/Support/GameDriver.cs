@@ -1,26 +1,30 @@
 using Engine;
 using Engine.Headless;
 using Game.Core;
+using Game.Platform;
 using Game.Scenes;
 
 namespace Game.Tests.Support;
 
 /// <summary>
 /// The real game on the headless host: starts at the menu, takes script steps through the same input
-/// feed the window uses, and exposes the world for assertions.
+/// feed the window uses, and exposes the world for assertions. By default the house ad network fills
+/// nothing, so no advert covers the menu, and the start-up loading overlay has closed.
 /// </summary>
 public sealed class GameDriver
 {
     private static readonly Lazy<GameAssets> _assets = new(GameAssets.Create);
 
-    public GameDriver(MemoryPreferenceFile? prefs = null)
+    public GameDriver(MemoryPreferenceFile? prefs = null, AdFill fill = AdFill.NoFill, bool waitForLoading = true, int seed = 11)
     {
         Prefs = prefs ?? new MemoryPreferenceFile();
-        World = new World(new WorldOptions(Preferences: Prefs, Services: Services, Seed: 11));
-        GameSetup.Install(World, Assets);
+        GameConfig.Current = GameConfig.Load(GameConfig.DefaultPath);
+        World = new World(new WorldOptions(Preferences: Prefs, Services: Services, Seed: seed));
+        GameSetup.Install(World, Assets, fill, eventsPath: null, seed: seed);
         World.LoadSceneNow(GameSetup.MenuIndex);
         Host = new HeadlessHost(World);
         Host.RunFrames(1);
+        if (waitForLoading) WaitForLoading();
     }
 
     public static GameAssets Assets => _assets.Value;
@@ -30,6 +34,17 @@ public sealed class GameDriver
     public MemoryPreferenceFile Prefs { get; }
     public RecordingAppServices Services { get; } = new();
     public GameManager State => GameManager.Instance;
+    public LocalAdNetwork Ads => GameServices.LocalAds!;
+
+    /// <summary>The events the services received so far, as (service, name) pairs.</summary>
+    public List<(string Service, string Name)> Events =>
+        GameServices.Events.Snapshot().Select(e => (e.Service, e.Name)).ToList();
+
+    /// <summary>Runs until the menu's loading overlay has closed.</summary>
+    public void WaitForLoading()
+    {
+        for (int i = 0; i < 60 * 60 && Find<global::Game.Menu.MainMenu>().Loading is { ActiveSelf: true }; i++) Host.RunFrames(1);
+    }
 
     /// <summary>Runs script steps, one per line, to the end.</summary>
     public void Play(string script)

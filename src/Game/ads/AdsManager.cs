@@ -1,0 +1,383 @@
+using Engine;
+using Game.Core;
+using Game.Menu;
+using Game.Platform;
+
+namespace Game.Ads;
+
+/// <summary>
+/// The one behaviour that talks to the ad network: start-up and consent, interstitials, rewarded videos
+/// and the banner with their load retries, the advert milestones, and the broker that turns a rewarded
+/// video's reward into the menu's unlock. It lives for the whole run.
+/// </summary>
+public sealed partial class AdsManager : Behaviour, ISequenceSteps
+{
+    private const int RewardSequence = 0;
+
+    /// <summary>The single live manager.</summary>
+    public static AdsManager? Instance;
+
+    [Secret]
+    public string SdkKey = "";
+    public AdPosition BannerAdPosition = AdPosition.BottomCenter;
+    public string InterstitialAdUnitId = "";
+    public string RewardedAdUnitId = "";
+    public string BannerAdUnitId = "";
+    public bool IsShowTestAds;
+    public bool ShowDebugLogs;
+    private bool isBannerShowing;
+    private int interstitialRetryAttempt;
+    private int rewardedRetryAttempt;
+    public bool isTattoo;
+    public bool isPart;
+    public bool isGlove;
+
+    /// <summary>The ad network key and units used when test adverts are asked for.</summary>
+    public static AdUnitSet TestSet { get; set; } = AdUnitSet.Test;
+
+    private static IAdMediation Sdk => GameServices.Ads;
+
+    public int Gdpr_accepted
+    {
+        get => PreferenceStore.GetInt(PrefKeys.GdprAccepted, 0);
+        set
+        {
+            PreferenceStore.SetInt(PrefKeys.GdprAccepted, value);
+            PreferenceStore.Save();
+        }
+    }
+
+    public int Interstitial_count
+    {
+        get => PreferenceStore.GetInt(PrefKeys.InterstitialCount, 0);
+        set => PreferenceStore.SetInt(PrefKeys.InterstitialCount, value);
+    }
+
+    public int Rewarded_count
+    {
+        get => PreferenceStore.GetInt(PrefKeys.RewardedCount, 0);
+        set => PreferenceStore.SetInt(PrefKeys.RewardedCount, value);
+    }
+
+    public bool IsBannerShowing => isBannerShowing;
+    public int InterstitialRetryAttempt => interstitialRetryAttempt;
+    public int RewardedRetryAttempt => rewardedRetryAttempt;
+
+    #region Lifecycle
+
+    protected override void OnCreate()
+    {
+        if (Instance is not { IsDestroyed: false } held || held.World != World) Instance = this;
+        else if (held != this) World.Destroy(Node);
+        World.DontDestroyOnLoad(Node);
+
+        if (IsShowTestAds)
+        {
+            SdkKey = TestSet.SdkKey;
+            InterstitialAdUnitId = TestSet.Interstitial;
+            RewardedAdUnitId = TestSet.Rewarded;
+            BannerAdUnitId = TestSet.Banner;
+        }
+    }
+
+    // a duplicate destroyed at its creation never reaches its first frame
+    protected override void OnStart() => InitSdk();
+
+    /// <summary>Starts the ad network; consent and the adverts follow when it reports ready.</summary>
+    public void InitSdk()
+    {
+        Sdk.SdkInitialized += RecordConsent;
+        Sdk.SdkInitialized += SdkReadyLine;
+        Sdk.SetSdkKey(SdkKey);
+        Sdk.InitializeSdk();
+        World.Services.KeepScreenAwake(true);
+    }
+
+    private void RecordConsent(SdkConfiguration configuration)
+    {
+        if (IsDestroyed) return;
+        Gdpr_accepted = 1;
+        ShowPopUp();
+    }
+
+    private void SdkReadyLine(SdkConfiguration configuration) => Log.Info("ad network initialised");
+
+    /// <summary>Applies consent and sets up the three advert kinds, the revenue report and the analytics.</summary>
+    public void ShowPopUp()
+    {
+        Sdk.SetHasUserConsent(true);
+        Sdk.SetIsAgeRestrictedUser(false);
+        Sdk.SetDoNotSell(false);
+        InitializeInterstitialAds();
+        InitializeRewardedAds();
+        InitializeBannerAds();
+        InitializePaidEvents();
+        GameServices.Analytics.CheckAndFixDependenciesAsync().ContinueWith(CalledAfterSomeTime, TaskScheduler.Default);
+        Invoke(nameof(AppInstalled), 5f);
+    }
+
+    /// <summary>Records and applies consent from a consent pop-up's accept control.</summary>
+    public void GDPRPopupAccepted()
+    {
+        World.Time.TimeScale = 1f;
+        Gdpr_accepted = 1;
+        ShowPopUp();
+    }
+
+    /// <summary>A start-up without consent, revenue report or analytics.</summary>
+    public void LoadAfterDelay()
+    {
+        Sdk.SdkInitialized += _ =>
+        {
+            if (ShowDebugLogs) Log.Info("ad network initialised");
+            InitializeInterstitialAds();
+            InitializeBannerAds();
+            InitializeRewardedAds();
+        };
+        Sdk.SetSdkKey(SdkKey);
+        Sdk.InitializeSdk();
+    }
+
+    public void ResetAll()
+    {
+        isTattoo = false;
+        isPart = false;
+        isGlove = false;
+    }
+
+    public void reloadScene()
+    {
+        if (World.ActiveScene is { } scene) World.LoadScene(scene.BuildIndex);
+    }
+
+    public void OnRewardedVideoSkipped()
+    {
+        if (ShowDebugLogs) Log.Info("On Rewarded Video Skipped");
+    }
+
+    public void ShowMediationDebugger() => Sdk.ShowMediationDebugger();
+
+    #endregion
+
+    #region Load retry
+
+    private static float RetryDelay(int attempt) => (float)Math.Pow(2, Math.Min(6, attempt));
+
+    #endregion
+
+    #region Interstitial
+
+    private void InitializeInterstitialAds()
+    {
+        Sdk.InterstitialLoaded += OnInterstitialLoadedEvent;
+        Sdk.InterstitialLoadFailed += OnInterstitialFailedEvent;
+        Sdk.InterstitialDisplayFailed += InterstitialFailedToDisplayEvent;
+        Sdk.InterstitialHidden += OnInterstitialDismissedEvent;
+        Sdk.InterstitialDisplayed += OnInterstitialDisplayedEvent;
+        LoadInterstitial();
+    }
+
+    public void LoadInterstitial() => Sdk.LoadInterstitial(InterstitialAdUnitId);
+
+    private void OnInterstitialLoadedEvent(string adUnitId, AdInfo adInfo)
+    {
+        Log.Info("Interstitial loaded");
+        interstitialRetryAttempt = 0;
+    }
+
+    private void OnInterstitialFailedEvent(string adUnitId, AdErrorInfo errorInfo)
+    {
+        interstitialRetryAttempt++;
+        float delay = RetryDelay(interstitialRetryAttempt);
+        Log.Info("Interstitial failed to load with error code: " + errorInfo.Code);
+        Invoke(nameof(LoadInterstitial), delay);
+    }
+
+    private void InterstitialFailedToDisplayEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
+    {
+        Log.Info("Interstitial failed to display with error code: " + errorInfo.Code);
+        LoadInterstitial();
+    }
+
+    private void OnInterstitialDismissedEvent(string adUnitId, AdInfo adInfo)
+    {
+        Log.Info("Interstitial dismissed");
+        LoadInterstitial();
+    }
+
+    private void OnInterstitialDisplayedEvent(string adUnitId)
+    {
+        LogEvent("interstitial_shown_event");
+        Interstitial_count = Interstitial_count + 1;
+        switch (Interstitial_count)
+        {
+            case 1: LogEvent("first_interstitial"); break;
+            case 5: LogEvent("fifth_interstitial"); break;
+            case 10: LogEvent("tenth_interstitial"); break;
+        }
+    }
+
+    public bool isInterstitialLoadedVideo() => Sdk.IsInterstitialReady(InterstitialAdUnitId);
+
+    /// <summary>Shows an interstitial when one is loaded; otherwise does nothing.</summary>
+    public void ShowInterstitialMediation()
+    {
+        if (Sdk.IsInterstitialReady(InterstitialAdUnitId)) Sdk.ShowInterstitial(InterstitialAdUnitId);
+    }
+
+    #endregion
+
+    #region Rewarded video
+
+    private void InitializeRewardedAds()
+    {
+        Sdk.RewardedLoaded += OnRewardedAdLoadedEvent;
+        Sdk.RewardedLoadFailed += OnRewardedAdFailedEvent;
+        Sdk.RewardedDisplayFailed += OnRewardedAdFailedToDisplayEvent;
+        Sdk.RewardedDisplayed += OnRewardedAdDisplayedEvent;
+        Sdk.RewardedClicked += OnRewardedAdClickedEvent;
+        Sdk.RewardedHidden += OnRewardedAdDismissedEvent;
+        Sdk.RewardedReceivedReward += OnRewardedAdReceivedRewardEvent;
+        LoadRewardedAd();
+    }
+
+    public void LoadRewardedAd() => Sdk.LoadRewardedAd(RewardedAdUnitId);
+
+    private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo)
+    {
+        Log.Info("Rewarded ad loaded");
+        rewardedRetryAttempt = 0;
+    }
+
+    private void OnRewardedAdFailedEvent(string adUnitId, AdErrorInfo errorInfo)
+    {
+        rewardedRetryAttempt++;
+        float delay = RetryDelay(rewardedRetryAttempt);
+        Log.Info("Rewarded ad failed to load with error code: " + errorInfo.Code);
+        Invoke(nameof(LoadRewardedAd), delay);
+    }
+
+    private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
+    {
+        Log.Info("Rewarded ad failed to display with error code: " + errorInfo.Code);
+        LoadRewardedAd();
+    }
+
+    private void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded ad displayed");
+
+    private void OnRewardedAdClickedEvent(string adUnitId, AdInfo adInfo) => Log.Info("Rewarded ad clicked");
+
+    private void OnRewardedAdDismissedEvent(string adUnitId, AdInfo adInfo)
+    {
+        Log.Info("Rewarded ad dismissed");
+        LoadRewardedAd();
+    }
+
+    private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
+    {
+        StartSequence(RewardSequence);
+        LogEvent("ad_rewarded_shown");
+        Log.Info("Rewarded ad received reward");
+        Rewarded_count = Rewarded_count + 1;
+        switch (Rewarded_count)
+        {
+            case 1: LogEvent("first_rewarded"); break;
+            case 5: LogEvent("fifth_rewarded"); break;
+            case 10: LogEvent("tenth_rewarded"); break;
+            case 15: LogEvent("fifteen_rewarded"); break;
+            case 20: LogEvent("twenty_rewarded"); break;
+            case 30: LogEvent("thirty_rewarded"); break;
+        }
+    }
+
+    public bool isRewardedVideoAdLoaded() => Sdk.IsRewardedAdReady(RewardedAdUnitId);
+
+    /// <summary>Shows a rewarded video when one is ready; otherwise asks for one and says so in a toast.</summary>
+    public void ShowRewardedVideo()
+    {
+        if (Sdk.IsRewardedAdReady(RewardedAdUnitId))
+        {
+            Sdk.ShowRewardedAd(RewardedAdUnitId);
+            return;
+        }
+        LoadRewardedAd();
+        showToast();
+    }
+
+    private void showToast() => ShowToast.showToastMessage("video not loaded");
+
+    /// <summary>
+    /// The reward broker: 0.1 s after a reward, the unlock each set flag asks for runs on the menu.
+    /// A flag whose menu is not loaded stays set for a later reward.
+    /// </summary>
+    public float RunStep(int sequenceId, int step)
+    {
+        if (step == 0) return 0.1f;
+        OnRewardedVideoComplete();
+        return SequenceRunner.End;
+    }
+
+    private void OnRewardedVideoComplete()
+    {
+        if (isTattoo && Menu() is { } forTattoo)
+        {
+            isTattoo = false;
+            forTattoo.TattooUnlockWithVideo();
+        }
+        if (isPart && Menu() is { } forPart)
+        {
+            isPart = false;
+            forPart.UnlockPartWithVideo();
+        }
+        if (isGlove && Menu() is { } forGlove)
+        {
+            isGlove = false;
+            forGlove.UnlockGloveWithVideo();
+        }
+        if (isTattoo || isPart || isGlove) Log.Info("reward kept for later: the menu is not loaded");
+        LogEvent("rewarded_video_reward_recieved");
+    }
+
+    private MainMenu? Menu() => World.Find("Script")?.GetComponent<MainMenu>();
+
+    #endregion
+
+    #region Banner
+
+    private void InitializeBannerAds()
+    {
+        Sdk.BannerLoaded += OnBannerAdLoadedEvent;
+        Sdk.BannerLoadFailed += OnBannerAdFailedEvent;
+        Sdk.BannerClicked += OnBannerAdClickedEvent;
+        Sdk.CreateBanner(BannerAdUnitId, BannerAdPosition);
+        Sdk.SetBannerBackgroundColor(BannerAdUnitId, new Color(0, 0, 0, 1));
+    }
+
+    private void OnBannerAdLoadedEvent(string adUnitId, AdInfo adInfo)
+    {
+        ShowBannerAd();
+        LogEvent("banner_shown_event");
+        Log.Info("Banner ad loaded");
+    }
+
+    private void OnBannerAdFailedEvent(string adUnitId, AdErrorInfo errorInfo) =>
+        Log.Info("Banner ad failed to load with error code: " + errorInfo.Code);
+
+    private void OnBannerAdClickedEvent(string adUnitId, AdInfo adInfo) => Log.Info("Banner ad clicked");
+
+    public void ShowBannerAd()
+    {
+        if (isBannerShowing) return;
+        Sdk.ShowBanner(BannerAdUnitId);
+        isBannerShowing = true;
+    }
+
+    public void HideBannerAd()
+    {
+        if (!isBannerShowing) return;
+        Sdk.HideBanner(BannerAdUnitId);
+        isBannerShowing = false;
+    }
+
+    #endregion
+}

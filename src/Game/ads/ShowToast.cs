@@ -1,0 +1,30 @@
+using Engine;
+using Game.Platform;
+
+namespace Game.Ads;
+
+/// <summary>
+/// Short self-dismissing notices over whatever scene is showing. The text is handed to the drawing
+/// side through a thread-safe queue, one copy per request, and notices show one after another.
+/// </summary>
+public static class ShowToast
+{
+    /// <summary>The text of the toast most recently requested.</summary>
+    public static string? toastString;
+
+    /// <summary>The board the toast is shown on (the desktop's stand-in for the phone's current activity).</summary>
+    public static object? currentActivity;
+
+    /// <summary>Shows a short toast; returns at once.</summary>
+    public static void showToastMessage(string toastMsg)
+    {
+        var world = World.Current;
+        if (world is null) return;
+        currentActivity = world;
+        toastString = toastMsg;
+        Notice.Show(world, toastMsg, showToast);
+    }
+
+    // runs on the drawing side when the toast goes up
+    private static void showToast(string text) => Log.Info("Running on UI thread");
+}

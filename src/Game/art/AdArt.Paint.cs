@@ -1,0 +1,565 @@
+using SkiaSharp;
+using static Game.Art.SkiaCanvas;
+
+namespace Game.Art;
+
+// painting helpers shared by the adverts and the loading cover
+public sealed partial class AdArt
+{
+    private static readonly SKColor _shadowInk = new(10, 26, 34, 120);
+    private static readonly SKColor _flashInk = new(0x22, 0x14, 0x1C);
+
+    /// <summary>Three shades of one body colour: highlight, main and rim.</summary>
+    private readonly record struct Shade(SKColor Light, SKColor Mid, SKColor Dark)
+    {
+        public static readonly Shade Green = new(Palette.GreenLight.ToSk(), Palette.Green.ToSk(), Palette.GreenDark.ToSk());
+        public static readonly Shade Red = new(Palette.RedLight.ToSk(), Palette.Red.ToSk(), Palette.RedDark.ToSk());
+        public static readonly Shade Blue = new(Palette.BlueLight.ToSk(), Palette.Blue.ToSk(), Palette.BlueDark.ToSk());
+        public static readonly Shade Pink = new(Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk());
+        public static readonly Shade Orange = new(Palette.OrangeLight.ToSk(), Palette.Orange.ToSk(), Palette.OrangeDark.ToSk());
+        public static readonly Shade Gold = new(Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk());
+        public static readonly Shade Grey = new(Palette.GreyLight.ToSk(), Palette.Grey.ToSk(), Palette.GreyDark.ToSk());
+        public static readonly Shade Teal = new(Palette.Mint.ToSk(), Palette.TealLight.ToSk(), Palette.TealDark.ToSk());
+        public static readonly Shade Violet = new(new SKColor(0xC9, 0x9B, 0xFF), new SKColor(0x9A, 0x5C, 0xF0), new SKColor(0x5B, 0x2A, 0xA8));
+
+        // outlines a touch darker than the rim so white text separates from the body
+        public SKColor Outline => Mix(Dark, SKColors.Black, 0.22f);
+    }
+
+    private static void PaintSparkle(SKCanvas canvas, float cx, float cy, float size, byte glowAlpha = 140)
+    {
+        if (glowAlpha > 0)
+            DrawRadialGlow(canvas, new SKPoint(cx, cy), size * 1.1f, Palette.Gold.ToSk().WithAlpha(glowAlpha));
+        using var path = MenuShapes.Sparkle(cx, cy, size, 0.13f);
+        using (var edge = Fill(Palette.GoldLight.ToSk()))
+        {
+            edge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Solid, size * 0.08f);
+            canvas.DrawPath(path, edge);
+        }
+        using var core = MenuShapes.Sparkle(cx, cy, size * 0.82f, 0.1f);
+        using (var white = Fill(Radial(new SKPoint(cx, cy), size * 0.8f, [SKColors.White, SKColors.White, new SKColor(0xFF, 0xF4, 0xC8)], [0f, 0.4f, 1f])))
+            canvas.DrawPath(core, white);
+    }
+
+    // glossy gold star with a darker rim and a shine, for ratings and logos
+    private static void PaintGoldStar(SKCanvas canvas, float cx, float cy, float outer, bool shadow = true)
+    {
+        var gold = Shade.Gold;
+        using var star = RoundedStar(cx, cy, outer, outer * 0.5f, outer * 0.16f);
+        if (shadow)
+            DrawShadow(canvas, star, 0, outer * 0.1f, outer * 0.16f, new SKColor(60, 20, 10, 110));
+        using (var rim = Fill(Vertical(cy - outer, cy + outer, gold.Mid, Mix(gold.Dark, new SKColor(0x8A, 0x40, 0x10), 0.5f))))
+            canvas.DrawPath(star, rim);
+        using var inner = RoundedStar(cx, cy + outer * 0.02f, outer * 0.78f, outer * 0.39f, outer * 0.12f);
+        using (var face = Fill(Radial(new SKPoint(cx - outer * 0.15f, cy - outer * 0.25f), outer * 1.05f,
+                   [gold.Light, gold.Mid, Mix(gold.Mid, gold.Dark, 0.6f)], [0f, 0.5f, 1f])))
+            canvas.DrawPath(inner, face);
+        canvas.Save();
+        canvas.ClipPath(inner, antialias: true);
+        using (var gloss = Fill(Vertical(cy - outer, cy + outer * 0.05f, SKColors.White.WithAlpha(160), SKColors.White.WithAlpha(0))))
+            canvas.DrawRect(new SKRect(cx - outer, cy - outer, cx + outer, cy - outer * 0.02f), gloss);
+        canvas.Restore();
+        using var glint = MenuShapes.Sparkle(cx - outer * 0.28f, cy - outer * 0.3f, outer * 0.17f, 0.2f);
+        using var white = Fill(SKColors.White.WithAlpha(235));
+        canvas.DrawPath(glint, white);
+    }
+
+    private static SKPath RoundedStar(float cx, float cy, float outer, float inner, float roundness)
+    {
+        using var star = MenuShapes.Star(cx, cy, outer - roundness / 2f, inner - roundness / 2f);
+        var body = new SKPath();
+        using var stroker = Stroke(SKColors.White, roundness);
+        stroker.Style = SKPaintStyle.StrokeAndFill;
+        stroker.GetFillPath(star, body);
+        return body;
+    }
+
+    /// <summary>
+    /// A script word in the game's logo style: plum outline, cream rim, gradient fill and a gloss cap,
+    /// rotated about its centre. The word shrinks to fit maxWidth.
+    /// </summary>
+    private static void PaintLogoWord(SKCanvas canvas, string text, SKTypeface typeface, float size, SKPoint centre, float rotation,
+        SKColor[] fill, float[] stops, SKColor outline, float maxWidth = float.MaxValue, bool rim = true)
+    {
+        using var word = CenteredTextPath(text, typeface, size);
+        float outerW = size * 0.165f, rimW = size * 0.07f;
+        float scale = MathF.Min(1f, maxWidth / (word.TightBounds.Width + outerW));
+        var b = word.TightBounds;
+        canvas.Save();
+        canvas.Translate(centre.X, centre.Y);
+        canvas.RotateDegrees(rotation);
+        canvas.Scale(scale);
+        using (var shadow = Stroke(Mix(outline, SKColors.Black, 0.4f).WithAlpha(150), outerW + size * 0.02f))
+        {
+            shadow.Style = SKPaintStyle.StrokeAndFill;
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.035f);
+            canvas.Save();
+            canvas.Translate(0, size * 0.065f);
+            canvas.DrawPath(word, shadow);
+            canvas.Restore();
+        }
+        using (var outer = Stroke(outline, outerW))
+        {
+            outer.Style = SKPaintStyle.StrokeAndFill;
+            canvas.DrawPath(word, outer);
+        }
+        if (rim)
+        {
+            using var cream = Stroke(Palette.Cream.ToSk(), rimW);
+            cream.Style = SKPaintStyle.StrokeAndFill;
+            cream.Shader = Vertical(b.Top, b.Bottom, SKColors.White, Palette.CreamShade.ToSk(), Palette.CreamBorder.ToSk());
+            canvas.DrawPath(word, cream);
+        }
+        using (var deep = Stroke(fill[^1], size * 0.024f))
+            canvas.DrawPath(word, deep);
+        using (var paint = Fill(Vertical(b.Top, b.Bottom, fill, stops)))
+            canvas.DrawPath(word, paint);
+        canvas.Save();
+        canvas.ClipPath(word, antialias: true);
+        using (var gloss = Fill(Vertical(b.Top, b.MidY, SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(30))))
+        {
+            using var cap = new SKPath();
+            cap.MoveTo(b.Left - 10, b.Top - 10);
+            cap.LineTo(b.Right + 10, b.Top - 10);
+            cap.LineTo(b.Right + 10, b.MidY - b.Height * 0.16f);
+            cap.QuadTo(b.MidX, b.MidY + b.Height * 0.03f, b.Left - 10, b.MidY - b.Height * 0.09f);
+            cap.Close();
+            canvas.DrawPath(cap, gloss);
+        }
+        canvas.Restore();
+        canvas.Restore();
+    }
+
+    /// <summary>White rounded bold text with a dark outline, the look of every label on a coloured ground.</summary>
+    private static void PaintLabel(SKCanvas canvas, string text, float size, SKPoint centre, SKColor outline,
+        float maxWidth = float.MaxValue, SKColor? tint = null)
+    {
+        var fill = Vertical(-size * 0.4f, size * 0.4f, SKColors.White, tint ?? new SKColor(0xFF, 0xF0, 0xF6));
+        DrawOutlinedText(canvas, text, ArtFonts.Ui, size, centre, SKColors.White, outline, size * 0.11f, maxWidth, fill,
+            shadowOffset: size * 0.09f);
+    }
+
+    /// <summary>A big glossy call-to-action pill with a soft halo behind it.</summary>
+    private static void PaintCallToAction(SKCanvas canvas, SKRect body, string text, Shade shade)
+    {
+        // a wide, flat halo so the button pops off any background
+        canvas.Save();
+        canvas.Scale(1f, 0.42f, body.MidX, body.MidY);
+        DrawRadialGlow(canvas, new SKPoint(body.MidX, body.MidY), body.Width * 0.68f, shade.Light.WithAlpha(150));
+        canvas.Restore();
+        var face = DrawGlossyBody(canvas, body, body.Height / 2f, shade.Light, shade.Mid, shade.Dark);
+        float size = face.Height * 0.5f;
+        // a chevron on the right invites the tap
+        float arrow = size * 0.42f;
+        float gap = size * 0.32f;
+        using var measure = CenteredTextPath(text, ArtFonts.Ui, size);
+        float labelW = MathF.Min(measure.TightBounds.Width, face.Width - face.Height * 0.9f - arrow - gap);
+        float left = face.MidX - (labelW + gap + arrow) / 2f;
+        float cy = face.MidY + 1f;
+        var fill = Vertical(-size * 0.4f, size * 0.4f, SKColors.White, Mix(SKColors.White, shade.Light, 0.3f));
+        DrawOutlinedText(canvas, text, ArtFonts.Ui, size, new SKPoint(left + labelW / 2f, cy), SKColors.White, shade.Outline,
+            size * 0.1f, labelW + size * 0.2f, fill, shadowOffset: size * 0.08f);
+        using var chevron = new SKPath();
+        float ax = left + labelW + gap + arrow * 0.35f;
+        chevron.MoveTo(ax - arrow * 0.35f, cy - arrow * 0.7f);
+        chevron.LineTo(ax + arrow * 0.45f, cy);
+        chevron.LineTo(ax - arrow * 0.35f, cy + arrow * 0.7f);
+        using (var outline = Stroke(shade.Outline, arrow * 0.62f))
+            canvas.DrawPath(chevron, outline);
+        using (var white = Stroke(SKColors.White, arrow * 0.34f))
+            canvas.DrawPath(chevron, white);
+    }
+
+    /// <summary>The gold "Ad" label inside the given rect.</summary>
+    private static void PaintAdTag(SKCanvas canvas, SKRect r)
+    {
+        float radius = r.Height * 0.3f;
+        using (var path = new SKPath())
+        {
+            path.AddRoundRect(r, radius, radius);
+            DrawShadow(canvas, path, 0, r.Height * 0.06f, r.Height * 0.12f, new SKColor(0, 0, 0, 110));
+        }
+        using (var rim = Fill(Vertical(r.Top, r.Bottom, Palette.GoldDark.ToSk(), Palette.OrangeDark.ToSk())))
+            canvas.DrawRoundRect(r, radius, radius, rim);
+        var face = SKRect.Inflate(r, -r.Height * 0.07f, -r.Height * 0.07f);
+        face.Bottom -= r.Height * 0.04f;
+        float fr = radius - r.Height * 0.07f;
+        using (var paint = Fill(Vertical(face.Top, face.Bottom, Palette.GoldLight.ToSk(), Palette.Gold.ToSk())))
+            canvas.DrawRoundRect(face, fr, fr, paint);
+        using (var gloss = Fill(Vertical(face.Top, face.MidY, SKColors.White.WithAlpha(130), SKColors.White.WithAlpha(10))))
+            canvas.DrawRoundRect(new SKRect(face.Left + 3, face.Top + 1.5f, face.Right - 3, face.MidY), fr * 0.7f, fr * 0.7f, gloss);
+        using var text = CenteredTextPath("Ad", ArtFonts.Ui, r.Height * 0.62f);
+        using var ink = Fill(Palette.TextDark.ToSk());
+        canvas.Save();
+        canvas.Translate(face.MidX, face.MidY + 0.5f);
+        canvas.DrawPath(text, ink);
+        canvas.Restore();
+    }
+
+    /// <summary>Sunburst rays from a centre, fading out; angles in degrees.</summary>
+    private static void PaintRays(SKCanvas canvas, SKPoint c, float radius, int count, float duty, SKColor color, float rotation = 0f)
+    {
+        using var rays = new SKPath();
+        float step = MathF.PI * 2f / count;
+        float rot = rotation * MathF.PI / 180f;
+        for (int i = 0; i < count; i++)
+        {
+            float a0 = rot + (i - duty / 2f) * step, a1 = rot + (i + duty / 2f) * step;
+            rays.MoveTo(c);
+            rays.LineTo(c.X + MathF.Cos(a0) * radius, c.Y + MathF.Sin(a0) * radius);
+            rays.LineTo(c.X + MathF.Cos(a1) * radius, c.Y + MathF.Sin(a1) * radius);
+            rays.Close();
+        }
+        var (colors, stops) = Falloff(color, 10);
+        using var paint = Fill(Radial(c, radius, colors, stops));
+        canvas.DrawPath(rays, paint);
+    }
+
+    /// <summary>A night sky of small dots and a few twinkles, seeded so every band draws the same stars.</summary>
+    private static void PaintStarfield(SKCanvas canvas, SKRect area, int count, int seed, byte alpha = 200)
+    {
+        var rng = new Random(seed);
+        using var dot = Fill(SKColors.White);
+        for (int i = 0; i < count; i++)
+        {
+            float x = area.Left + (float)rng.NextDouble() * area.Width;
+            float y = area.Top + (float)rng.NextDouble() * area.Height;
+            float r = 0.8f + (float)rng.NextDouble() * 1.8f;
+            dot.Color = SKColors.White.WithAlpha((byte)(alpha * (0.35f + 0.65f * (float)rng.NextDouble())));
+            canvas.DrawCircle(x, y, r, dot);
+        }
+        using var twinkle = Fill(SKColors.White.WithAlpha(alpha));
+        for (int i = 0; i < count / 12; i++)
+        {
+            float x = area.Left + (float)rng.NextDouble() * area.Width;
+            float y = area.Top + (float)rng.NextDouble() * area.Height;
+            float s = 5f + (float)rng.NextDouble() * 7f;
+            using var p = MenuShapes.Sparkle(x, y, s, 0.12f);
+            canvas.DrawPath(p, twinkle);
+        }
+    }
+
+    /// <summary>
+    /// A wet ink splash: a wobbly blob with tapering streaks ending in drops and loose droplets around it.
+    /// Seeded, so the same splash comes out on every band.
+    /// </summary>
+    private static SKPath SplashPath(float cx, float cy, float r, int seed, int lobes = 9, float reach = 1f)
+    {
+        var rng = new Random(seed);
+        float Next() => (float)rng.NextDouble();
+        var path = new SKPath { FillType = SKPathFillType.Winding };
+        int n = lobes * 2;
+        var pts = new SKPoint[n];
+        float phase = Next() * MathF.PI;
+        for (int i = 0; i < n; i++)
+        {
+            float a = phase + i * MathF.PI * 2f / n + (Next() - 0.5f) * 0.25f;
+            float rr = r * (i % 2 == 0 ? 1.0f + Next() * 0.22f : 0.74f + Next() * 0.1f);
+            pts[i] = new SKPoint(cx + MathF.Cos(a) * rr, cy + MathF.Sin(a) * rr);
+        }
+        static SKPoint Mid(SKPoint a, SKPoint b) => new((a.X + b.X) / 2f, (a.Y + b.Y) / 2f);
+        path.MoveTo(Mid(pts[n - 1], pts[0]));
+        for (int i = 0; i < n; i++)
+            path.QuadTo(pts[i], Mid(pts[i], pts[(i + 1) % n]));
+        path.Close();
+
+        using var extra = new SKPath();
+        // streaks shooting out from some of the lobes
+        for (int i = 0; i < n; i += 2)
+        {
+            if (Next() < 0.35f) continue;
+            float a = MathF.Atan2(pts[i].Y - cy, pts[i].X - cx);
+            float len = r * (0.3f + Next() * 0.55f) * reach;
+            float w = r * (0.12f + Next() * 0.08f);
+            var root = new SKPoint(cx + MathF.Cos(a) * r * 0.8f, cy + MathF.Sin(a) * r * 0.8f);
+            var tip = new SKPoint(cx + MathF.Cos(a) * (r + len), cy + MathF.Sin(a) * (r + len));
+            var nrm = new SKPoint(-MathF.Sin(a), MathF.Cos(a));
+            float tipR = w * (0.55f + Next() * 0.3f);
+            using var streak = new SKPath();
+            streak.MoveTo(root.X + nrm.X * w, root.Y + nrm.Y * w);
+            streak.LineTo(tip.X + nrm.X * tipR * 0.5f, tip.Y + nrm.Y * tipR * 0.5f);
+            streak.LineTo(tip.X - nrm.X * tipR * 0.5f, tip.Y - nrm.Y * tipR * 0.5f);
+            streak.LineTo(root.X - nrm.X * w, root.Y - nrm.Y * w);
+            streak.Close();
+            streak.AddCircle(tip.X, tip.Y, tipR);
+            using var merged = path.Op(streak, SKPathOp.Union);
+            if (merged is not null)
+            {
+                path.Reset();
+                path.AddPath(merged);
+            }
+        }
+        // loose droplets
+        int drops = 5 + rng.Next(5);
+        for (int i = 0; i < drops; i++)
+        {
+            float a = Next() * MathF.PI * 2f;
+            float d = r * (1.35f + Next() * 0.9f) * reach;
+            float dr = r * (0.05f + Next() * 0.1f);
+            extra.AddCircle(cx + MathF.Cos(a) * d, cy + MathF.Sin(a) * d, dr);
+        }
+        path.AddPath(extra);
+        return path;
+    }
+
+    /// <summary>Paints a glossy splash in one ink colour with a darker edge and wet highlights.</summary>
+    private static void PaintSplash(SKCanvas canvas, float cx, float cy, float r, int seed, Shade ink, int lobes = 9, float reach = 1f,
+        bool shadow = false)
+    {
+        using var path = SplashPath(cx, cy, r, seed, lobes, reach);
+        if (shadow)
+            DrawShadow(canvas, path, 0, r * 0.06f, r * 0.1f, new SKColor(0, 0, 0, 90));
+        using (var edge = Stroke(Mix(ink.Dark, SKColors.Black, 0.25f), MathF.Max(2f, r * 0.05f)))
+            canvas.DrawPath(path, edge);
+        using (var paint = Fill(Radial(new SKPoint(cx - r * 0.3f, cy - r * 0.35f), r * 2.2f, [ink.Light, ink.Mid, ink.Dark], [0f, 0.35f, 1f])))
+            canvas.DrawPath(path, paint);
+        // wet shine: a curved highlight and a dot
+        using var shine = Fill(SKColors.White.WithAlpha(120));
+        using (var arc = new SKPath())
+        {
+            arc.AddArc(new SKRect(cx - r * 0.62f, cy - r * 0.62f, cx + r * 0.62f, cy + r * 0.62f), 200, 55);
+            using var s = Stroke(SKColors.White.WithAlpha(130), r * 0.1f);
+            canvas.DrawPath(arc, s);
+        }
+        canvas.DrawCircle(cx - r * 0.2f, cy - r * 0.58f, r * 0.06f, shine);
+    }
+
+    /// <summary>A gold coin seen slightly from above, with an embossed star.</summary>
+    private static void PaintCoin(SKCanvas canvas, float cx, float cy, float r, float squash = 1f, float tilt = 0f)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(tilt, cx, cy);
+        float ry = r * squash;
+        float depth = r * 0.16f * MathF.Max(0.3f, squash);
+        var edgeRect = new SKRect(cx - r, cy - ry + depth, cx + r, cy + ry + depth);
+        using (var edge = Fill(Vertical(edgeRect.Top, edgeRect.Bottom, Palette.GoldDark.ToSk(), Palette.OrangeDark.ToSk())))
+            canvas.DrawOval(edgeRect, edge);
+        var face = new SKRect(cx - r, cy - ry, cx + r, cy + ry);
+        using (var paint = Fill(Radial(new SKPoint(cx - r * 0.3f, cy - ry * 0.4f), r * 1.5f, [Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk()], [0f, 0.5f, 1f])))
+            canvas.DrawOval(face, paint);
+        using (var rim = Stroke(Palette.OrangeDark.ToSk(), MathF.Max(1.5f, r * 0.07f)))
+            canvas.DrawOval(face, rim);
+        var inner = SKRect.Inflate(face, -r * 0.2f, -ry * 0.2f);
+        using (var ring = Stroke(Palette.GoldDark.ToSk().WithAlpha(200), MathF.Max(1f, r * 0.06f)))
+            canvas.DrawOval(inner, ring);
+        canvas.Save();
+        canvas.Scale(1f, squash, cx, cy);
+        using (var star = MenuShapes.Star(cx, cy + r * 0.04f, r * 0.45f, r * 0.2f))
+        {
+            using var emboss = Fill(Palette.GoldDark.ToSk().WithAlpha(210));
+            canvas.DrawPath(star, emboss);
+            canvas.Save();
+            canvas.Translate(-r * 0.03f, -r * 0.05f);
+            using var lit = Fill(Palette.GoldLight.ToSk());
+            canvas.DrawPath(star, lit);
+            canvas.Restore();
+        }
+        canvas.Restore();
+        using (var shine = Fill(SKColors.White.WithAlpha(200)))
+            canvas.DrawOval(new SKRect(cx - r * 0.62f, cy - ry * 0.62f, cx - r * 0.3f, cy - ry * 0.42f), shine);
+        canvas.Restore();
+    }
+
+    /// <summary>A cut gem with lit and shaded facets.</summary>
+    private static void PaintGem(SKCanvas canvas, float cx, float cy, float s, Shade shade, float tilt = 0f)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(tilt, cx, cy);
+        SKPoint P(float x, float y) => new(cx + x * s, cy + y * s);
+        using var outline = new SKPath();
+        outline.MoveTo(P(-0.5f, -0.6f));
+        outline.LineTo(P(0.5f, -0.6f));
+        outline.LineTo(P(0.95f, -0.15f));
+        outline.LineTo(P(0, 0.95f));
+        outline.LineTo(P(-0.95f, -0.15f));
+        outline.Close();
+        DrawShadow(canvas, outline, 0, s * 0.08f, s * 0.14f, new SKColor(0, 0, 0, 90));
+        using (var rim = Stroke(Mix(shade.Dark, SKColors.Black, 0.3f), s * 0.1f))
+            canvas.DrawPath(outline, rim);
+        using (var body = Fill(Vertical(cy - s * 0.6f, cy + s * 0.95f, shade.Light, shade.Mid, shade.Dark)))
+            canvas.DrawPath(outline, body);
+        void Facet(SKColor color, params SKPoint[] pts)
+        {
+            using var f = new SKPath();
+            f.MoveTo(pts[0]);
+            for (int i = 1; i < pts.Length; i++) f.LineTo(pts[i]);
+            f.Close();
+            using var p = Fill(color);
+            canvas.DrawPath(f, p);
+        }
+        Facet(Mix(shade.Light, SKColors.White, 0.45f), P(-0.5f, -0.6f), P(0.5f, -0.6f), P(0.3f, -0.15f), P(-0.3f, -0.15f));
+        Facet(shade.Light.WithAlpha(200), P(-0.5f, -0.6f), P(-0.3f, -0.15f), P(-0.95f, -0.15f));
+        Facet(shade.Dark.WithAlpha(160), P(0.5f, -0.6f), P(0.95f, -0.15f), P(0.3f, -0.15f));
+        Facet(shade.Light.WithAlpha(120), P(-0.95f, -0.15f), P(-0.3f, -0.15f), P(0, 0.95f));
+        Facet(shade.Dark.WithAlpha(120), P(0.95f, -0.15f), P(0.3f, -0.15f), P(0, 0.95f));
+        using (var glint = MenuShapes.Sparkle(cx - s * 0.22f, cy - s * 0.38f, s * 0.26f, 0.16f))
+        using (var white = Fill(SKColors.White.WithAlpha(230)))
+            canvas.DrawPath(glint, white);
+        canvas.Restore();
+    }
+
+    /// <summary>A glossy ink bottle standing on its base at (cx, bottom), with a cream label and a black cap.</summary>
+    private static void PaintInkBottle(SKCanvas canvas, float cx, float bottom, float w, float h, Shade ink, string label, float tilt = 0f)
+    {
+        canvas.Save();
+        canvas.RotateDegrees(tilt, cx, bottom);
+        float bodyTop = bottom - h * 0.7f;
+        float shoulder = bottom - h * 0.8f;
+        float neckTop = bottom - h * 0.84f;
+        float nw = w * 0.42f;
+        float rr = w * 0.16f;
+        float l = cx - w / 2f, r = cx + w / 2f;
+        using var glass = new SKPath();
+        glass.MoveTo(cx - nw / 2f, neckTop);
+        glass.LineTo(cx - nw / 2f, shoulder);
+        glass.QuadTo(l, shoulder, l, bodyTop + w * 0.08f);
+        glass.LineTo(l, bottom - rr);
+        glass.QuadTo(l, bottom, l + rr, bottom);
+        glass.LineTo(r - rr, bottom);
+        glass.QuadTo(r, bottom, r, bottom - rr);
+        glass.LineTo(r, bodyTop + w * 0.08f);
+        glass.QuadTo(r, shoulder, cx + nw / 2f, shoulder);
+        glass.LineTo(cx + nw / 2f, neckTop);
+        glass.Close();
+
+        DrawShadow(canvas, glass, w * 0.04f, w * 0.05f, w * 0.12f, new SKColor(0, 0, 0, 110));
+        var outline = Mix(ink.Dark, SKColors.Black, 0.55f);
+        using (var rim = Stroke(outline, MathF.Max(2f, w * 0.045f)))
+            canvas.DrawPath(glass, rim);
+        using (var body = Fill(SKShader.CreateLinearGradient(new SKPoint(l, 0), new SKPoint(r, 0),
+                   [ink.Dark, ink.Light, ink.Mid, ink.Dark, Mix(ink.Dark, SKColors.Black, 0.3f)], [0f, 0.25f, 0.5f, 0.85f, 1f], SKShaderTileMode.Clamp)))
+            canvas.DrawPath(glass, body);
+        // the neck shows clear glass above the ink line
+        canvas.Save();
+        canvas.ClipPath(glass, antialias: true);
+        using (var air = Fill(Vertical(neckTop, shoulder + h * 0.02f, new SKColor(0xE8, 0xF6, 0xF8, 190), new SKColor(0xB8, 0xD8, 0xE0, 120))))
+            canvas.DrawRect(new SKRect(l, neckTop, r, shoulder + h * 0.015f), air);
+        using (var meniscus = Stroke(ink.Light.WithAlpha(220), MathF.Max(1.5f, w * 0.025f)))
+            canvas.DrawLine(l, shoulder + h * 0.015f, r, shoulder + h * 0.015f, meniscus);
+        canvas.Restore();
+
+        // cream label with the brand star and the colour name
+        var lab = new SKRect(l + w * 0.08f, bodyTop + h * 0.17f, r - w * 0.08f, bottom - h * 0.12f);
+        using (var paper = Fill(Vertical(lab.Top, lab.Bottom, Palette.Cream.ToSk(), Palette.CreamShade.ToSk())))
+            canvas.DrawRoundRect(lab, w * 0.06f, w * 0.06f, paper);
+        using (var labEdge = Stroke(Palette.CreamEdge.ToSk(), MathF.Max(1f, w * 0.018f)))
+            canvas.DrawRoundRect(lab, w * 0.06f, w * 0.06f, labEdge);
+        using (var band = Fill(ink.Mid))
+            canvas.DrawRect(new SKRect(lab.Left, lab.Bottom - lab.Height * 0.2f, lab.Right, lab.Bottom - lab.Height * 0.1f), band);
+        using (var star = MenuShapes.Star(cx, lab.Top + lab.Height * 0.3f, lab.Height * 0.2f, lab.Height * 0.09f))
+        {
+            using var starPaint = Fill(Palette.TextOutline.ToSk());
+            canvas.DrawPath(star, starPaint);
+            using var starInner = MenuShapes.Star(cx, lab.Top + lab.Height * 0.3f, lab.Height * 0.12f, lab.Height * 0.055f);
+            using var gold = Fill(Palette.Gold.ToSk());
+            canvas.DrawPath(starInner, gold);
+        }
+        using (var text = CenteredTextPath(label, ArtFonts.Ui, lab.Height * 0.17f))
+        {
+            float k = MathF.Min(1f, lab.Width * 0.86f / text.TightBounds.Width);
+            using var ink2 = Fill(Palette.TextDark.ToSk());
+            canvas.Save();
+            canvas.Translate(cx, lab.Top + lab.Height * 0.63f);
+            canvas.Scale(k);
+            canvas.DrawPath(text, ink2);
+            canvas.Restore();
+        }
+
+        // glass highlights
+        using (var shine = Fill(Vertical(bodyTop, bottom, SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(40))))
+            canvas.DrawRoundRect(new SKRect(l + w * 0.1f, bodyTop + w * 0.06f, l + w * 0.19f, bottom - w * 0.16f), w * 0.05f, w * 0.05f, shine);
+        using (var dot = Fill(SKColors.White.WithAlpha(200)))
+            canvas.DrawOval(new SKRect(r - w * 0.22f, bodyTop + w * 0.04f, r - w * 0.12f, bodyTop + w * 0.16f), dot);
+
+        // ribbed black cap
+        var cap = new SKRect(cx - w * 0.3f, bottom - h, cx + w * 0.3f, neckTop + h * 0.012f);
+        using (var capRim = Fill(_flashInk))
+            canvas.DrawRoundRect(SKRect.Inflate(cap, w * 0.03f, w * 0.02f), w * 0.08f, w * 0.08f, capRim);
+        using (var capPaint = Fill(SKShader.CreateLinearGradient(new SKPoint(cap.Left, 0), new SKPoint(cap.Right, 0),
+                   [new SKColor(0x2A, 0x1E, 0x2E), new SKColor(0x6A, 0x5C, 0x70), new SKColor(0x34, 0x28, 0x3A), new SKColor(0x16, 0x0E, 0x18)],
+                   [0f, 0.28f, 0.6f, 1f], SKShaderTileMode.Clamp)))
+            canvas.DrawRoundRect(cap, w * 0.06f, w * 0.06f, capPaint);
+        using (var rib = Stroke(new SKColor(0, 0, 0, 110), MathF.Max(1f, w * 0.02f)))
+        {
+            for (float x = cap.Left + w * 0.08f; x < cap.Right - w * 0.04f; x += w * 0.075f)
+                canvas.DrawLine(x, cap.Top + h * 0.02f, x, cap.Bottom - h * 0.01f, rib);
+        }
+        using (var capTop = Fill(SKColors.White.WithAlpha(70)))
+            canvas.DrawRoundRect(new SKRect(cap.Left + w * 0.03f, cap.Top + 1, cap.Right - w * 0.03f, cap.Top + h * 0.035f), w * 0.04f, w * 0.04f, capTop);
+        canvas.Restore();
+    }
+
+    /// <summary>A neon tube along a path: wide soft halo, coloured tube and a pale hot core.</summary>
+    private static void PaintNeon(SKCanvas canvas, SKPath path, SKColor neon, float width)
+    {
+        using (var halo = Stroke(neon.WithAlpha(150), width * 2.6f))
+        {
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 1.4f);
+            canvas.DrawPath(path, halo);
+        }
+        using (var tube = Stroke(neon, width))
+            canvas.DrawPath(path, tube);
+        using (var core = Stroke(Mix(neon, SKColors.White, 0.75f), width * 0.4f))
+            canvas.DrawPath(path, core);
+    }
+
+    /// <summary>A teardrop pointing up, its round end centred near (cx, cy + s * 0.3).</summary>
+    private static SKPath DropPath(float cx, float cy, float s)
+    {
+        var path = new SKPath();
+        float r = s * 0.62f;
+        float by = cy + s - r;
+        path.MoveTo(cx, cy - s);
+        path.CubicTo(cx + r * 0.35f, cy - s * 0.45f, cx + r, by - r * 0.45f, cx + r, by);
+        path.CubicTo(cx + r, by + r * 0.56f, cx + r * 0.56f, by + r, cx, by + r);
+        path.CubicTo(cx - r * 0.56f, by + r, cx - r, by + r * 0.56f, cx - r, by);
+        path.CubicTo(cx - r, by - r * 0.45f, cx - r * 0.35f, cy - s * 0.45f, cx, cy - s);
+        path.Close();
+        return path;
+    }
+
+    /// <summary>Darkens the edges of a full-screen picture, leaving the middle clear.</summary>
+    private static void PaintVignette(SKCanvas canvas, float strength, SKColor ink, float centreY = ScreenHeight * 0.46f)
+    {
+        var centre = new SKPoint(ScreenWidth / 2f, centreY);
+        float radius = ScreenHeight * 0.72f;
+        const float clear = 0.5f;
+        var colors = new SKColor[10];
+        var stops = new float[10];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            float u = i / (colors.Length - 1f);
+            float a = u * u * (3f - 2f * u);
+            colors[i] = ink.WithAlpha((byte)MathF.Round(255f * strength * a));
+            stops[i] = clear + (1f - clear) * u;
+        }
+        using var paint = Fill(Radial(centre, radius, colors, stops));
+        using var ring = new SKPath { FillType = SKPathFillType.EvenOdd };
+        ring.AddRect(new SKRect(0, 0, ScreenWidth, ScreenHeight));
+        ring.AddCircle(centre.X, centre.Y, radius * clear - 2f);
+        canvas.DrawPath(ring, paint);
+    }
+
+    /// <summary>Confetti bits in candy colours scattered over an area.</summary>
+    private static void PaintConfetti(SKCanvas canvas, SKRect area, int count, int seed, byte alpha = 230)
+    {
+        var rng = new Random(seed);
+        SKColor[] colors = [Palette.Pink.ToSk(), Palette.Gold.ToSk(), Palette.Mint.ToSk(), Palette.BlueLight.ToSk(), Palette.Coral.ToSk(), SKColors.White];
+        using var paint = Fill(SKColors.White);
+        for (int i = 0; i < count; i++)
+        {
+            float x = area.Left + (float)rng.NextDouble() * area.Width;
+            float y = area.Top + (float)rng.NextDouble() * area.Height;
+            float s = 5f + (float)rng.NextDouble() * 7f;
+            float rot = (float)rng.NextDouble() * 360f;
+            paint.Color = colors[rng.Next(colors.Length)].WithAlpha(alpha);
+            canvas.Save();
+            canvas.RotateDegrees(rot, x, y);
+            if (rng.Next(3) == 0)
+                canvas.DrawCircle(x, y, s * 0.45f, paint);
+            else
+                canvas.DrawRoundRect(new SKRect(x - s * 0.6f, y - s * 0.28f, x + s * 0.6f, y + s * 0.28f), 2, 2, paint);
+            canvas.Restore();
+        }
+    }
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using Engine;
+using SkiaSharp;
+
+namespace Game.Art;
+
+/// <summary>
+/// Every sprite of the desktop house-ads network (full-screen adverts for our own games and for fictional
+/// tattoo-supply brands, the rewarded promo, banners, the mediation debugger) and of the loading overlay,
+/// drawn procedurally with SkiaSharp once at start-up.
+/// </summary>
+/// <remarks>
+/// Full-screen pictures keep the top-right <see cref="CornerSafeSize"/> square free of anything important:
+/// the close button and the countdown badge sit there. Small sprites are centred in their bitmaps, so the
+/// default centre pivot is the middle of the body.
+/// </remarks>
+public sealed partial class AdArt
+{
+    /// <summary>Width of the full-screen pictures.</summary>
+    public const int ScreenWidth = 720;
+
+    /// <summary>Height of the full-screen pictures.</summary>
+    public const int ScreenHeight = 1280;
+
+    /// <summary>Side of the top-right square of every full-screen advert kept clear for the close button or countdown.</summary>
+    public const int CornerSafeSize = 120;
+
+    /// <summary>Top of the band of <see cref="RewardedBackdrop"/> left free for the runtime countdown text and progress bar.</summary>
+    public const int RewardedBandTop = 1040;
+
+    /// <summary>Bottom of the band of <see cref="RewardedBackdrop"/> left free for the runtime countdown text and progress bar.</summary>
+    public const int RewardedBandBottom = 1180;
+
+    /// <summary>Size of each <see cref="Banners"/> strip.</summary>
+    public const int BannerWidth = 720, BannerHeight = 100;
+
+    /// <summary>Size of <see cref="DebuggerPanel"/>.</summary>
+    public const int DebuggerWidth = 660, DebuggerHeight = 900;
+
+    /// <summary>Height of the baked "MEDIATION DEBUGGER" header bar at the top of the debugger panel.</summary>
+    public const int DebuggerHeaderHeight = 88;
+
+    /// <summary>Top of the first text row of the debugger panel, in panel pixels.</summary>
+    public const int DebuggerRowTop = 104;
+
+    /// <summary>Height of one text row of the debugger panel; rows are separated by a hairline at their bottom.</summary>
+    public const int DebuggerRowHeight = 66;
+
+    /// <summary>Number of text rows drawn on the debugger panel.</summary>
+    public const int DebuggerRowCount = 11;
+
+    /// <summary>Left edge for runtime row text on the debugger panel; the gutter before it holds baked row numbers.</summary>
+    public const int DebuggerTextLeft = 72;
+
+    /// <summary>Top of the footer strip of the debugger panel (below the last row).</summary>
+    public const int DebuggerFooterTop = 846;
+
+    /// <summary>Top of the calm band of <see cref="LoadingCover"/> kept free for the fill bar and its "LOADING..." text.</summary>
+    public const int LoadingClearTop = 950;
+
+    /// <summary>Bottom of the calm band of <see cref="LoadingCover"/>.</summary>
+    public const int LoadingClearBottom = 1050;
+
+    private AdArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
+    {
+        Interstitials = [s["ad.interstitial_ink_match"], s["ad.interstitial_starlight"], s["ad.interstitial_sequel"]];
+        RewardedBackdrop = s["ad.rewarded"];
+        CountdownBadge = s["ad.countdown"];
+        AdCloseButton = s["ad.close"];
+        AdTag = s["ad.tag"];
+        Banners = [s["ad.banner_ink_match"], s["ad.banner_starlight"]];
+        DebuggerPanel = s["ad.debugger"];
+        LoadingCover = s["loading.cover"];
+        LoadingSpinner = s["loading.spinner"];
+        BuildTime = buildTime;
+    }
+
+    /// <summary>
+    /// Three full-screen 720x1280 house adverts: the "Ink Match" puzzle game, "Starlight Inks" tattoo inks and
+    /// the "Tattoo Studio 2" teaser. Each has its "Ad" tag baked in at the top left; the top-right
+    /// <see cref="CornerSafeSize"/> square is left for the close button.
+    /// </summary>
+    public IReadOnlyList<Sprite> Interstitials { get; }
+
+    /// <summary>
+    /// Full-screen 720x1280 rewarded-video promo: a treasure chest under "Watch to unlock!". The band from
+    /// <see cref="RewardedBandTop"/> to <see cref="RewardedBandBottom"/> is a calm dark strip for the runtime
+    /// "Reward in 5" text and progress bar; the top-right corner is left for the countdown badge.
+    /// </summary>
+    public Sprite RewardedBackdrop { get; }
+
+    /// <summary>Round dark translucent badge, 110x110 (96 px body), for the runtime countdown number.</summary>
+    public Sprite CountdownBadge { get; }
+
+    /// <summary>Small light-grey round close button with a dark grey X, 90x90 (64 px body).</summary>
+    public Sprite AdCloseButton { get; }
+
+    /// <summary>Gold "Ad" label, 70x36.</summary>
+    public Sprite AdTag { get; }
+
+    /// <summary>Two 720x100 banner strips, each a rounded promo with an app icon, one line of text and a small button.</summary>
+    public IReadOnlyList<Sprite> Banners { get; }
+
+    /// <summary>
+    /// Dark technical panel, 660x900, with the "MEDIATION DEBUGGER" header baked in and
+    /// <see cref="DebuggerRowCount"/> rows of <see cref="DebuggerRowHeight"/> from <see cref="DebuggerRowTop"/>,
+    /// numbered in a gutter left of <see cref="DebuggerTextLeft"/>.
+    /// </summary>
+    public Sprite DebuggerPanel { get; }
+
+    /// <summary>
+    /// Full-screen 720x1280 loading cover: the logo over a glossy tattoo machine and ink splashes in the studio at night.
+    /// The band from <see cref="LoadingClearTop"/> to <see cref="LoadingClearBottom"/> is calm, for the fill bar and its text.
+    /// </summary>
+    public Sprite LoadingCover { get; }
+
+    /// <summary>Ring of ink drops chasing round, 140x140, meant to be rotated about its centre.</summary>
+    public Sprite LoadingSpinner { get; }
+
+    /// <summary>Wall-clock time <see cref="Create"/> took.</summary>
+    public TimeSpan BuildTime { get; }
+
+    /// <summary>Draws every advert and loading sprite, spreading the work over the thread pool.</summary>
+    public static AdArt Create()
+    {
+        var watch = Stopwatch.StartNew();
+        _ = ArtFonts.Ui;
+        _ = ArtFonts.Display;
+
+        // the five full-screen pictures are split into bands so they share the threads with the small jobs
+        const int bands = 4;
+        var jobs = new List<Job>
+        {
+            Job.Painted("ad.interstitial_ink_match", ScreenWidth, ScreenHeight, bands, PaintInkMatch),
+            Job.Painted("ad.interstitial_starlight", ScreenWidth, ScreenHeight, bands, PaintStarlight),
+            Job.Painted("ad.interstitial_sequel", ScreenWidth, ScreenHeight, bands, PaintSequel),
+            Job.Painted("ad.rewarded", ScreenWidth, ScreenHeight, bands, PaintRewarded),
+            Job.Painted("loading.cover", ScreenWidth, ScreenHeight, bands, PaintLoadingCover),
+            Job.Painted("ad.debugger", DebuggerWidth, DebuggerHeight, 2, PaintDebugger),
+            Job.Drawn("ad.banner_ink_match", DrawInkMatchBanner),
+            Job.Drawn("ad.banner_starlight", DrawStarlightBanner),
+            Job.Drawn("ad.countdown", DrawCountdownBadge),
+            Job.Drawn("ad.close", DrawCloseButton),
+            Job.Drawn("ad.tag", DrawAdTag),
+            Job.Drawn("loading.spinner", DrawSpinner),
+        };
+
+        var work = new List<(Job Job, int Band)>();
+        foreach (var job in jobs)
+            for (int band = 0; band < job.Bands; band++)
+                work.Add((job, band));
+        Parallel.For(0, work.Count, i => work[i].Job.Run(work[i].Band));
+
+        var sprites = new Dictionary<string, Sprite>(jobs.Count);
+        foreach (var job in jobs)
+            sprites[job.Name] = new Sprite(job.Name, job.Result());
+        return new AdArt(sprites, watch.Elapsed);
+    }
+
+    /// <summary>One sprite to draw at start-up, either whole or as bands of a shared pixel buffer.</summary>
+    private sealed class Job
+    {
+        private readonly Func<ImageData>? _draw;
+        private readonly Action<SKCanvas>? _paint;
+        private readonly int _width, _height;
+        private readonly byte[]? _pixels;
+        private ImageData? _image;
+
+        private Job(string name, int bands, Func<ImageData>? draw, Action<SKCanvas>? paint, int width, int height)
+        {
+            Name = name;
+            Bands = bands;
+            _draw = draw;
+            _paint = paint;
+            _width = width;
+            _height = height;
+            if (paint is not null) _pixels = new byte[width * height * 4];
+        }
+
+        public string Name { get; }
+        public int Bands { get; }
+
+        public static Job Drawn(string name, Func<ImageData> draw) => new(name, 1, draw, null, 0, 0);
+
+        public static Job Painted(string name, int width, int height, int bands, Action<SKCanvas> paint) =>
+            new(name, bands, null, paint, width, height);
+
+        public void Run(int band)
+        {
+            if (_draw is not null)
+            {
+                _image = _draw();
+                return;
+            }
+            int y0 = _height * band / Bands, y1 = _height * (band + 1) / Bands;
+            SkiaCanvas.RenderBand(_pixels!, _width, _height, y0, y1, _paint!);
+        }
+
+        public ImageData Result() => _image ??= new ImageData(_width, _height, _pixels!);
+    }
+}

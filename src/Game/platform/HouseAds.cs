@@ -1,0 +1,283 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+using Game.Art;
+
+namespace Game.Platform;
+
+/// <summary>
+/// Shows the local ad network's adverts over the game: full-screen interstitials and rewarded videos,
+/// the banner strip and the mediation debugger. It also drives the network from the frame loop, on real
+/// time, so adverts run on while the game is paused.
+/// </summary>
+public sealed class HouseAds : Behaviour, IUpdatable
+{
+    private const int FullscreenOrder = 5000;
+    private const int BannerOrder = 4000;
+    private const int DebuggerOrder = 6000;
+
+    private LocalAdNetwork _network = null!;
+    private AdArt? _art;
+    private string? _showingUnit;
+    private bool _showingRewarded;
+    private bool _rewardPaid;
+    private float _elapsed;
+    private int _shownSeconds = -1;
+    private float _debuggerRefresh;
+
+    public Node? Fullscreen;
+    public UiImage? Picture;
+    public Node? CloseButton;
+    public Node? Countdown;
+    public UiText? CountdownText;
+    public UiText? RewardText;
+    public UiImage? RewardBar;
+    public Node? RewardBarBack;
+    public Node? Banner;
+    public UiImage? BannerPicture;
+    public UiImage? BannerStrip;
+    public Node? Debugger;
+    public UiText? DebuggerText;
+
+    /// <summary>The ad unit whose full-screen advert is showing, if any.</summary>
+    public string? ShowingUnit => _showingUnit;
+
+    internal static HouseAds Create(World world, LocalAdNetwork network, AdArt? art)
+    {
+        var scene = world.PersistentScene;
+        var root = scene.CreateNode("HouseAds");
+        var ads = root.AddComponent<HouseAds>();
+        ads._network = network;
+        ads._art = art;
+        ads.Build(scene, root);
+        return ads;
+    }
+
+    private void Build(Scene scene, Node root)
+    {
+        float w = World.ScreenWidth, h = World.ScreenHeight;
+
+        // full-screen advert
+        Fullscreen = scene.CreateNode("Fullscreen", root);
+        Image(scene, "Cover", Fullscreen, null, Vector2.Zero, new Vector2(w + 40, h + 240), Color.Black, FullscreenOrder).RaycastTarget = true;
+        Picture = Image(scene, "Picture", Fullscreen, null, Vector2.Zero, new Vector2(w, h), Color.White, FullscreenOrder + 1);
+        if (_art is not null) Image(scene, "Tag", Fullscreen, _art.AdTag, new Vector2(-w / 2 + 54, h / 2 - 34), null, Color.White, FullscreenOrder + 2);
+
+        Countdown = scene.CreateNode("Countdown", Fullscreen);
+        Countdown.LocalPosition = new Vector3(w / 2 - 64, h / 2 - 64, 0);
+        Image(scene, "Badge", Countdown, _art?.CountdownBadge, Vector2.Zero, _art is null ? new Vector2(90, 90) : null, _art is null ? new Color(0, 0, 0, 0.6f) : Color.White, FullscreenOrder + 3);
+        CountdownText = Text(scene, "Seconds", Countdown, "3", 44, Vector2.Zero, FullscreenOrder + 4);
+
+        CloseButton = scene.CreateNode("Close", Fullscreen);
+        CloseButton.LocalPosition = new Vector3(w / 2 - 64, h / 2 - 64, 0);
+        Image(CloseButton, _art?.AdCloseButton, new Vector2(84, 84), new Color(0.9f, 0.9f, 0.9f, 1f), FullscreenOrder + 5);
+        CloseButton.AddComponent<UiButton>().Bind(this, nameof(CloseAdvert));
+        CloseButton.Require<UiImage>().RaycastTarget = true;
+
+        RewardBarBack = scene.CreateNode("RewardBar", Fullscreen);
+        RewardBarBack.LocalPosition = new Vector3(0, -480, 0);
+        Image(RewardBarBack, null, new Vector2(520, 30), new Color(0, 0, 0, 0.55f), FullscreenOrder + 2);
+        var fill = scene.CreateNode("Fill", RewardBarBack);
+        RewardBar = Image(fill, null, new Vector2(510, 20), Color.FromHex(0xFFC83D), FullscreenOrder + 3);
+        RewardBar.FillMethod = FillMethod.Horizontal;
+        RewardBar.FillAmount = 0;
+        RewardText = Text(scene, "RewardText", Fullscreen, "", 40, new Vector2(0, -420), FullscreenOrder + 3);
+        Fullscreen.SetActive(false);
+
+        // banner strip
+        Banner = scene.CreateNode("Banner", root);
+        BannerStrip = Image(scene, "Strip", Banner, null, Vector2.Zero, new Vector2(w, 110), Color.Black, BannerOrder);
+        BannerStrip.RaycastTarget = true;
+        var bannerPicture = scene.CreateNode("Picture", Banner);
+        BannerPicture = Image(bannerPicture, _art?.Banners.Count > 0 ? _art.Banners[0] : null, new Vector2(w, 100), Color.White, BannerOrder + 1);
+        bannerPicture.AddComponent<UiButton>().Bind(this, nameof(ClickBanner));
+        Banner.SetActive(false);
+
+        // mediation debugger
+        Debugger = scene.CreateNode("MediationDebugger", root);
+        Image(scene, "Dim", Debugger, null, Vector2.Zero, new Vector2(w + 40, h + 240), new Color(0, 0, 0, 0.75f), DebuggerOrder).RaycastTarget = true;
+        Image(scene, "Panel", Debugger, _art?.DebuggerPanel, Vector2.Zero, _art is null ? new Vector2(660, 900) : null, _art is null ? new Color(0.08f, 0.1f, 0.14f, 1) : Color.White, DebuggerOrder + 1);
+        DebuggerText = Text(scene, "Rows", Debugger, "", 24, new Vector2(0, 10), DebuggerOrder + 2);
+        DebuggerText.BoxSize = new Vector2(600, 740);
+        DebuggerText.Align = TextAlign.Left;
+        var closeDebugger = scene.CreateNode("Close", Debugger);
+        closeDebugger.LocalPosition = new Vector3(290, 420, 0);
+        Image(closeDebugger, _art?.AdCloseButton, new Vector2(80, 80), Color.White, DebuggerOrder + 3).RaycastTarget = true;
+        closeDebugger.AddComponent<UiButton>().Bind(this, nameof(CloseDebugger));
+        Debugger.SetActive(false);
+    }
+
+    public void OnUpdate()
+    {
+        float dt = World.Time.UnscaledDeltaTime;
+        _network.Tick(dt);
+
+        if (_showingUnit is not null)
+        {
+            _elapsed += dt;
+            if (_showingRewarded) StepRewarded();
+            else StepInterstitial();
+        }
+
+        if (Debugger is { ActiveSelf: true })
+        {
+            _debuggerRefresh -= dt;
+            if (_debuggerRefresh <= 0) RefreshDebugger();
+        }
+    }
+
+    private void StepInterstitial()
+    {
+        float left = _network.InterstitialLockSeconds - _elapsed;
+        bool locked = left > 0;
+        Countdown?.SetActive(locked);
+        CloseButton?.SetActive(!locked);
+        if (locked) SetSeconds((int)MathF.Ceiling(left));
+    }
+
+    private void StepRewarded()
+    {
+        float total = _network.RewardedSeconds;
+        if (RewardBar is not null) RewardBar.FillAmount = Math.Clamp(_elapsed / total, 0f, 1f);
+        if (!_rewardPaid && _elapsed >= total)
+        {
+            _rewardPaid = true;
+            _network.Rewarded(_showingUnit!);
+            if (RewardText is not null) RewardText.Text = "Reward earned! Tap X to collect";
+            Countdown?.SetActive(false);
+        }
+        else if (!_rewardPaid)
+        {
+            int seconds = (int)MathF.Ceiling(total - _elapsed);
+            if (seconds != _shownSeconds && RewardText is not null) RewardText.Text = $"Reward in {seconds} s";
+            SetSeconds(seconds);
+        }
+    }
+
+    private void SetSeconds(int seconds)
+    {
+        if (seconds == _shownSeconds || CountdownText is null) return;
+        _shownSeconds = seconds;
+        CountdownText.Text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    internal void OpenFullscreen(string adUnitId, bool rewarded, int impression)
+    {
+        _showingUnit = adUnitId;
+        _showingRewarded = rewarded;
+        _rewardPaid = false;
+        _elapsed = 0;
+        _shownSeconds = -1;
+        if (Picture is not null)
+        {
+            Picture.Sprite = _art is null ? null
+                : rewarded ? _art.RewardedBackdrop
+                : _art.Interstitials[(impression - 1) % _art.Interstitials.Count];
+            Picture.Size = new Vector2(World.ScreenWidth, World.ScreenHeight);
+            Picture.Color = _art is null ? Color.FromHex(rewarded ? 0x2F9BEAu : 0xFF4F8Bu) : Color.White;
+        }
+        RewardBarBack?.SetActive(rewarded);
+        RewardText?.Node.SetActive(rewarded);
+        if (RewardText is not null) RewardText.Text = "";
+        if (RewardBar is not null) RewardBar.FillAmount = 0;
+        // a rewarded video can be left at any time (without its reward); an interstitial only after its countdown
+        CloseButton?.SetActive(rewarded);
+        Countdown?.SetActive(true);
+        Fullscreen?.SetActive(true);
+        if (rewarded) StepRewarded();
+        else StepInterstitial();
+    }
+
+    /// <summary>The full-screen advert's close button.</summary>
+    public void CloseAdvert()
+    {
+        if (_showingUnit is not { } unit) return;
+        _showingUnit = null;
+        Fullscreen?.SetActive(false);
+        if (_showingRewarded && !_rewardPaid) Log.Info("house ads: rewarded video closed before its end, no reward");
+        _network.Closed(unit);
+    }
+
+    /// <summary>A tap on the banner.</summary>
+    public void ClickBanner()
+    {
+        foreach (var u in _network.Units())
+            if (u.Kind == "Banner") _network.ClickedBanner(u.Id);
+    }
+
+    internal void ShowBanner(string adUnitId, AdPosition position, Color background)
+    {
+        if (Banner is null) return;
+        float h = World.ScreenHeight;
+        float y = position switch
+        {
+            AdPosition.TopLeft or AdPosition.TopCenter or AdPosition.TopRight => h / 2 - 55,
+            AdPosition.CenterLeft or AdPosition.Centered or AdPosition.CenterRight => 0,
+            _ => -h / 2 + 55,
+        };
+        Banner.LocalPosition = new Vector3(0, y, 0);
+        if (BannerStrip is not null) BannerStrip.Color = background;
+        if (BannerPicture is not null && _art?.Banners.Count > 0) BannerPicture.Sprite = _art.Banners[adUnitId.Length % _art.Banners.Count];
+        Banner.SetActive(true);
+    }
+
+    internal void HideBanner() => Banner?.SetActive(false);
+
+    internal void OpenDebugger()
+    {
+        Debugger?.SetActive(true);
+        RefreshDebugger();
+    }
+
+    /// <summary>The debugger's close button.</summary>
+    public void CloseDebugger() => Debugger?.SetActive(false);
+
+    private void RefreshDebugger()
+    {
+        _debuggerRefresh = 0.5f;
+        if (DebuggerText is null) return;
+        var text = new StringBuilder();
+        text.AppendLine($"Network: {LocalAdNetwork.NetworkName}   fill: {AdFillNames.Name(_network.Fill)}");
+        text.AppendLine($"SDK: {(_network.IsInitialized ? "ready" : "starting")}   key: {(_network.HasSdkKey ? "set" : "missing")}");
+        text.AppendLine($"Consent: {_network.HasUserConsent}   age-restricted: {_network.IsAgeRestrictedUser}   do-not-sell: {_network.DoNotSell}");
+        text.AppendLine();
+        foreach (var u in _network.Units())
+        {
+            text.AppendLine($"{u.Kind.ToUpperInvariant()}  {u.Id}");
+            text.AppendLine($"   {u.State}{(u.Visible ? ", on screen" : "")}   loads {u.Loads}, failed {u.Failures}, shown {u.Impressions}");
+        }
+        DebuggerText.Text = text.ToString();
+    }
+
+    private static UiImage Image(Scene scene, string name, Node parent, Sprite? sprite, Vector2 position, Vector2? size, Color color, int order)
+    {
+        var node = scene.CreateNode(name, parent);
+        node.LocalPosition = new Vector3(position, 0);
+        return Image(node, sprite, size, color, order);
+    }
+
+    private static UiImage Image(Node node, Sprite? sprite, Vector2? size, Color color, int order)
+    {
+        var image = node.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        if (size is { } s) image.Size = s;
+        image.Color = color;
+        image.SortingOrder = order;
+        return image;
+    }
+
+    private static UiText Text(Scene scene, string name, Node parent, string text, float size, Vector2 position, int order)
+    {
+        var node = scene.CreateNode(name, parent);
+        node.LocalPosition = new Vector3(position, 0);
+        var label = node.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.OutlineColor = new Color(0, 0, 0, 0.8f);
+        label.OutlineWidth = 3;
+        label.SortingOrder = order;
+        label.BoxSize = new Vector2(640, 80);
+        return label;
+    }
+}
