@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Engine;
 using Game.Art;
 
@@ -37,7 +36,7 @@ public sealed class HouseAds : Behaviour, IUpdatable
     public UiImage? BannerPicture;
     public UiImage? BannerStrip;
     public Node? Debugger;
-    public UiText? DebuggerText;
+    public UiText[] DebuggerRows = [];
 
     /// <summary>The ad unit whose full-screen advert is showing, if any.</summary>
     public string? ShowingUnit => _showingUnit;
@@ -95,13 +94,22 @@ public sealed class HouseAds : Behaviour, IUpdatable
 
         // mediation debugger
         Debugger = scene.CreateNode("MediationDebugger", root);
-        Image(scene, "Dim", Debugger, null, Vector2.Zero, new Vector2(w + 40, h + 240), new Color(0, 0, 0, 0.75f), DebuggerOrder).RaycastTarget = true;
+        Image(scene, "Dim", Debugger, null, Vector2.Zero, new Vector2(w + 40, h + 240), new Color(0.02f, 0.03f, 0.05f, 0.92f), DebuggerOrder).RaycastTarget = true;
         Image(scene, "Panel", Debugger, _art?.DebuggerPanel, Vector2.Zero, _art is null ? new Vector2(660, 900) : null, _art is null ? new Color(0.08f, 0.1f, 0.14f, 1) : Color.White, DebuggerOrder + 1);
-        DebuggerText = Text(scene, "Rows", Debugger, "", 24, new Vector2(0, 10), DebuggerOrder + 2);
-        DebuggerText.BoxSize = new Vector2(600, 740);
-        DebuggerText.Align = TextAlign.Left;
+        // one text per ruled row of the panel
+        var rows = scene.CreateNode("Rows", Debugger);
+        DebuggerRows = new UiText[DebuggerRowCount];
+        for (int i = 0; i < DebuggerRows.Length; i++)
+        {
+            var row = Text(scene, "Row", rows, "", 24, new Vector2(24, 314 - 66 * i), DebuggerOrder + 2);
+            row.BoxSize = new Vector2(560, 60);
+            row.Align = TextAlign.Left;
+            row.OutlineWidth = 0;
+            row.Color = i % 2 == 0 ? Color.FromHex(0x8EE3D2) : Color.FromHex(0xE6EEF2);
+            DebuggerRows[i] = row;
+        }
         var closeDebugger = scene.CreateNode("Close", Debugger);
-        closeDebugger.LocalPosition = new Vector3(290, 420, 0);
+        closeDebugger.LocalPosition = new Vector3(318, 452, 0);
         Image(closeDebugger, _art?.AdCloseButton, new Vector2(80, 80), Color.White, DebuggerOrder + 3).RaycastTarget = true;
         closeDebugger.AddComponent<UiButton>().Bind(this, nameof(CloseDebugger));
         Debugger.SetActive(false);
@@ -232,21 +240,24 @@ public sealed class HouseAds : Behaviour, IUpdatable
     /// <summary>The debugger's close button.</summary>
     public void CloseDebugger() => Debugger?.SetActive(false);
 
+    private const int DebuggerRowCount = 11;
+
     private void RefreshDebugger()
     {
         _debuggerRefresh = 0.5f;
-        if (DebuggerText is null) return;
-        var text = new StringBuilder();
-        text.AppendLine($"Network: {LocalAdNetwork.NetworkName}   fill: {AdFillNames.Name(_network.Fill)}");
-        text.AppendLine($"SDK: {(_network.IsInitialized ? "ready" : "starting")}   key: {(_network.HasSdkKey ? "set" : "missing")}");
-        text.AppendLine($"Consent: {_network.HasUserConsent}   age-restricted: {_network.IsAgeRestrictedUser}   do-not-sell: {_network.DoNotSell}");
-        text.AppendLine();
+        if (DebuggerRows.Length == 0) return;
+        var lines = new List<string>
+        {
+            $"{LocalAdNetwork.NetworkName}  fill: {AdFillNames.Name(_network.Fill)}",
+            $"SDK {(_network.IsInitialized ? "ready" : "starting")}, key {(_network.HasSdkKey ? "set" : "missing")}",
+            $"consent {_network.HasUserConsent}, age-restricted {_network.IsAgeRestrictedUser}, do-not-sell {_network.DoNotSell}",
+        };
         foreach (var u in _network.Units())
         {
-            text.AppendLine($"{u.Kind.ToUpperInvariant()}  {u.Id}");
-            text.AppendLine($"   {u.State}{(u.Visible ? ", on screen" : "")}   loads {u.Loads}, failed {u.Failures}, shown {u.Impressions}");
+            lines.Add($"{u.Kind.ToUpperInvariant()}  {u.Id}");
+            lines.Add($"  {u.State}{(u.Visible ? ", on screen" : "")} - loads {u.Loads}, failed {u.Failures}, shown {u.Impressions}");
         }
-        DebuggerText.Text = text.ToString();
+        for (int i = 0; i < DebuggerRows.Length; i++) DebuggerRows[i].Text = i < lines.Count ? lines[i] : "";
     }
 
     private static UiImage Image(Scene scene, string name, Node parent, Sprite? sprite, Vector2 position, Vector2? size, Color color, int order)

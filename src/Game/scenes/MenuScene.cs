@@ -173,12 +173,13 @@ public sealed class MenuScene : ISceneBuilder
         string next, string back, out UiButton nextButton)
     {
         var panel = ui.Node(name, panels);
-        ui.Image("Card", panel, art.PanelCard(660, 860), 0, -20);
+        // the bottom 110 px are the banner's, so the card and the buttons sit above it
+        ui.Image("Card", panel, art.PanelCard(660, 800), 0, 20);
         ui.Image("Header", panel, art.HeaderRibbon(title), 0, 490);
-        ui.Text("Subtitle", panel, subtitle, 36, Palette.TextDark, 0, 370, 580, 60);
+        ui.Text("Subtitle", panel, subtitle, 36, Palette.TextDark, 0, 375, 580, 60);
         ui.Button("Settings", panel, art.SettingsButton, 296, 590, menu, nameof(MainMenu.OnSettingClick));
-        ui.Button("Back", panel, art.BackButton, -268, -545, menu, back);
-        nextButton = ui.Button("Next", panel, art.NextButton, 190, -545, menu, next);
+        ui.Button("Back", panel, art.BackButton, -268, -468, menu, back);
+        nextButton = ui.Button("Next", panel, art.NextButton, 190, -468, menu, next);
         nextButton.Node.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.05f, 0.9f);
         MainMenu.ResetNext(nextButton);
         panel.AddComponent<NextReady>().NextButton = nextButton;
