@@ -149,7 +149,11 @@ public static class Program
             ScreenshotFolder = options.DataDir,
         });
         var windowWorld = new World(new WorldOptions(Preferences: prefs, Services: window.Services, Seed: options.Seed));
-        GameSetup.Install(windowWorld, assetsTask.GetAwaiter().GetResult(), options.AdFill, eventsPath, options.Seed);
+        var assets = assetsTask.GetAwaiter().GetResult();
+        // drawing the art leaves a lot of short-lived buffers behind; hand them back before the textures go up
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GameSetup.Install(windowWorld, assets, options.AdFill, eventsPath, options.Seed);
         windowWorld.LoadSceneNow(GameSetup.MenuIndex);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;

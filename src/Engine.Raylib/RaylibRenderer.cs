@@ -65,6 +65,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         var data = sprite.Image;
         Texture2D texture;
+        if (!data.HasPixels)
+        {
+            Log.Warn($"sprite '{sprite.Name}' has no pixels left to upload");
+            sprite.BackendHandle = new SpriteTexture(this, default);
+            return default;
+        }
         fixed (byte* pixels = data.Pixels)
         {
             // raylib copies the pixels to the GPU at once, so the image may point at our array
@@ -85,6 +91,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         var handle = new SpriteTexture(this, texture);
         sprite.BackendHandle = handle;
+        // the texture holds the picture now; the managed copy would only double the memory
+        if (texture.Id != 0) data.ReleasePixels();
         _textures.Add(handle);
         return texture;
     }

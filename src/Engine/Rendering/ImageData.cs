@@ -14,5 +14,11 @@ public sealed class ImageData
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>False once a back-end that keeps its own copy (a GPU texture) has let the pixels go.</summary>
+    public bool HasPixels => Pixels.Length > 0;
+
+    /// <summary>Drops the pixel buffer to save memory; a back-end calls it after copying the pixels to a texture.</summary>
+    public void ReleasePixels() => Pixels = [];
 }
