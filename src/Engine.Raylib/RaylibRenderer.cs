@@ -34,6 +34,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     internal void BeginFrame() => QuadCount = 0;
 
+    /// <summary>Limits drawing to a rectangle of the logical screen; raylib flushes the batch on each change.</summary>
+    public void SetClip(Engine.Rect? screenRect)
+    {
+        if (screenRect is not { } r)
+        {
+            Rl.EndScissorMode();
+            return;
+        }
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.XMax) - x, h = (int)MathF.Ceiling(r.YMax) - y;
+        Rl.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
     public void DrawQuad(Sprite? sprite, in Quad quad, Color tint)
     {
         if (tint.A <= 0f) return;

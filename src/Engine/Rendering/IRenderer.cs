@@ -27,6 +27,9 @@ public interface IRenderer
 
     /// <summary>Draws a thick polyline in screen pixels.</summary>
     void DrawLineStrip(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color color);
+
+    /// <summary>Limits the following draws to a screen rectangle (top-left origin), or lifts the limit.</summary>
+    void SetClip(Rect? screenRect) { }
 }
 
 /// <summary>The frame's camera mapping handed to renderables while drawing.</summary>

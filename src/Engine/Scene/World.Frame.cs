@@ -121,14 +121,16 @@ public sealed partial class World
     private void PickIn(Scene scene, Vector2 world)
     {
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) PickNode(roots[i], world);
+        for (int i = 0; i < roots.Count; i++) PickNode(roots[i], world, clipped: false);
     }
 
-    // the topmost thing under the pointer wins: higher sorting order, then later in drawing order
-    private void PickNode(Node node, Vector2 world)
+    // the topmost thing under the pointer wins: higher sorting order, then later in drawing order;
+    // under a clip rectangle only the part inside it can be hit
+    private void PickNode(Node node, Vector2 world, bool clipped)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
         int seq = _pickSeq++;
+        if (node.GetComponent<ClipRect>() is { Enabled: true } clip && !clip.WorldRect.Contains(world)) clipped = true;
         UiImage? image = null;
         UiButton? button = null;
         BoxCollider2D? collider = null;
@@ -143,13 +145,21 @@ public sealed partial class World
             }
         }
         int order = image?.SortingOrder ?? 0;
-        if (order > _bestOrder || (order == _bestOrder && seq > _bestSeq))
+        if (!clipped && (order > _bestOrder || (order == _bestOrder && seq > _bestSeq)))
         {
             if (button is not null && button.Contains(world)) Take(order, seq, button.Interactable ? button : null, null);
             else if (image is { RaycastTarget: true } && image.Contains(world)) Take(order, seq, null, null);
             else if (collider is not null && collider.OverlapPoint(world)) Take(order, seq, null, collider);
         }
-        for (int i = 0; i < node.ChildCount; i++) PickNode(node.GetChild(i), world);
+        for (int i = 0; i < node.ChildCount; i++) PickNode(node.GetChild(i), world, clipped);
+    }
+
+    /// <summary>Drops the current press: the pressed button will not click, a pressed collider gets no more drags.
+    /// A scrolling list calls it when a press turns into a scroll.</summary>
+    public void CancelPress()
+    {
+        if (_pressedButton is { } button) button.IsPressed = false;
+        _pressedButton = null;
     }
 
     private void Take(int order, int seq, UiButton? button, BoxCollider2D? collider)

@@ -3,7 +3,8 @@ namespace Engine;
 // drawing: every enabled renderable on an active node, by sorting order, then in hierarchy order
 public sealed partial class World
 {
-    private readonly RefList<(Renderable Item, int Order)> _drawList = new(256);
+    private readonly RefList<(Renderable Item, int Order, int Clip)> _drawList = new(256);
+    private readonly RefList<Rect> _clips = new(8);
     private readonly RenderContext _context = new();
 
     /// <summary>How many renderables the last frame drew.</summary>
@@ -19,6 +20,7 @@ public sealed partial class World
         _context.WorldToScreen = camera.WorldToTopLeftPixels();
 
         _drawList.Clear();
+        _clips.Clear();
         if (ActiveScene is not null) Gather(ActiveScene);
         Gather(PersistentScene);
 
@@ -36,22 +38,47 @@ public sealed partial class World
             span[j + 1] = item;
         }
 
-        for (int i = 0; i < span.Length; i++) span[i].Item.Draw(_context);
+        int clip = -1;
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (span[i].Clip != clip)
+            {
+                clip = span[i].Clip;
+                renderer.SetClip(clip < 0 ? null : ToScreen(_clips[clip], _context.WorldToScreen));
+            }
+            span[i].Item.Draw(_context);
+        }
+        if (clip >= 0) renderer.SetClip(null);
         LastDrawCount = span.Length;
     }
 
     private void Gather(Scene scene)
     {
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
+        for (int i = 0; i < roots.Count; i++) Gather(roots[i], -1);
     }
 
-    private void Gather(Node node)
+    private void Gather(Node node, int clip)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed) _drawList.Add((r, r.SortingOrder));
-        for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i));
+            if (components[i] is ClipRect c && c.Enabled && !c.IsDestroyed)
+            {
+                var rect = c.WorldRect;
+                if (clip >= 0) rect = ClipRect.Intersect(rect, _clips[clip]);
+                _clips.Add(rect);
+                clip = _clips.Count - 1;
+            }
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed) _drawList.Add((r, r.SortingOrder, clip));
+        for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), clip);
+    }
+
+    private static Rect ToScreen(Rect world, System.Numerics.Matrix3x2 m)
+    {
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(world.X, world.Y), m);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(world.XMax, world.YMax), m);
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 }

@@ -13,16 +13,15 @@ public sealed partial class AdArt
 
     private static readonly Shade[] _tileShades = [Shade.Pink, Shade.Gold, Shade.Blue, Shade.Green, Shade.Violet, Shade.Teal];
 
-    private static void PaintInkMatch(SKCanvas canvas)
+    private static void PaintInkMatch(SKCanvas canvas, TileKit tiles)
     {
         var top = new SKColor(0x3A, 0x12, 0x5E);
         var mid = new SKColor(0x92, 0x26, 0x7E);
         var low = new SKColor(0x2A, 0x0C, 0x3A);
-        using (var sky = Fill(Vertical(0, ScreenHeight, [top, mid, Mix(mid, low, 0.5f), low], [0f, 0.45f, 0.75f, 1f])))
-            canvas.DrawRect(0, 0, ScreenWidth, ScreenHeight, sky);
-        PaintRays(canvas, new SKPoint(360, 640), 980, 20, 0.5f, SKColors.White.WithAlpha(34), 4f);
-        DrawRadialGlow(canvas, new SKPoint(360, 660), 420, Palette.PinkLight.ToSk().WithAlpha(120));
-        DrawRadialGlow(canvas, new SKPoint(360, 210), 320, Palette.Gold.ToSk().WithAlpha(70));
+        FillRows(canvas, new SKRect(0, 0, ScreenWidth, ScreenHeight), [top, mid, Mix(mid, low, 0.5f), low], [0f, 0.45f, 0.75f, 1f]);
+        PaintRays(canvas, new SKPoint(360, 640), 980, 20, 0.5f, SKColors.White.WithAlpha(20), 4f);
+        Glow(canvas, new SKPoint(360, 660), 380, Palette.PinkLight.ToSk().WithAlpha(130));
+        Glow(canvas, new SKPoint(360, 210), 270, Palette.Gold.ToSk().WithAlpha(80));
         PaintConfetti(canvas, new SKRect(0, 60, ScreenWidth, 420), 26, 11);
         PaintConfetti(canvas, new SKRect(0, 900, ScreenWidth, 1060), 14, 12);
 
@@ -33,7 +32,7 @@ public sealed partial class AdArt
         PaintSparkle(canvas, 618, 286, 14);
         PaintLabel(canvas, "500+ COLOURFUL PUZZLES", 34, new SKPoint(360, 342), Palette.Plum.ToSk());
 
-        PaintPuzzleBoard(canvas);
+        PaintPuzzleBoard(canvas, tiles);
 
         // five-star rating and social proof under the board
         for (int i = 0; i < 5; i++)
@@ -78,13 +77,14 @@ public sealed partial class AdArt
         return kinds;
     }
 
-    private static void PaintPuzzleBoard(SKCanvas canvas)
+    private static void PaintPuzzleBoard(SKCanvas canvas, TileKit tiles)
     {
         const int n = 6;
-        const float tile = 72f, gap = 4f;
+        const float tile = TileKit.Size, gap = 4f;
         float gridW = n * tile + (n - 1) * gap;
         float x0 = 360 - gridW / 2f, y0 = 428;
         var frame = new SKRect(x0 - 22, y0 - 22, x0 + gridW + 22, y0 + gridW + 22);
+        if (Outside(canvas, SKRect.Inflate(frame, 60, 60))) return;
 
         // the board: gold rim, cream trim and a deep plum well
         using (var path = new SKPath())
@@ -110,15 +110,12 @@ public sealed partial class AdArt
 
         var kinds = PuzzleLayout();
         var match = SKRect.Create(x0 + 1 * (tile + gap) - 6, y0 + 2 * (tile + gap) - 6, 3 * tile + 2 * gap + 12, tile + 12);
-        DrawRadialGlow(canvas, new SKPoint(match.MidX, match.MidY), 190, Palette.GoldLight.ToSk().WithAlpha(200));
+        Glow(canvas, new SKPoint(match.MidX, match.MidY), 190, Palette.GoldLight.ToSk().WithAlpha(200));
         for (int r = 0; r < n; r++)
         for (int c = 0; c < n; c++)
         {
-            var rect = SKRect.Create(x0 + c * (tile + gap), y0 + r * (tile + gap), tile, tile);
             bool lit = r == 2 && c is >= 1 and <= 3;
-            // the matched tiles pop up a little
-            if (lit) rect = SKRect.Inflate(rect, 3, 3);
-            PaintTile(canvas, rect, kinds[r, c]);
+            tiles.Draw(canvas, x0 + c * (tile + gap), y0 + r * (tile + gap), kinds[r, c], lit);
         }
         using (var ring = Stroke(SKColors.White, 5))
         {
@@ -137,6 +134,57 @@ public sealed partial class AdArt
 
         // a combo burst on the board corner
         PaintBurst(canvas, new SKPoint(frame.Right - 26, frame.Bottom - 20), 74, 14, Shade.Pink, 10, "COMBO", "x3");
+    }
+
+    /// <summary>
+    /// The puzzle tiles drawn once each, with their shadows, so every band of the board only copies bitmaps;
+    /// the matched tiles have a slightly bigger, popped-up copy.
+    /// </summary>
+    private sealed class TileKit : IDisposable
+    {
+        public const int Size = 72;
+        private const int Pop = 3, Margin = 16;
+        private readonly SKImage[] _tiles;
+        private readonly SKImage[] _popped;
+
+        private TileKit(SKImage[] tiles, SKImage[] popped)
+        {
+            _tiles = tiles;
+            _popped = popped;
+        }
+
+        public static TileKit Create()
+        {
+            int kinds = _tileShades.Length;
+            var images = new SKImage[kinds * 2];
+            Parallel.For(0, images.Length, i =>
+            {
+                int side = i < kinds ? Size : Size + Pop * 2;
+                int full = side + Margin * 2;
+                using var bitmap = new SKBitmap(new SKImageInfo(full, full, SKColorType.Rgba8888, SKAlphaType.Premul));
+                using (var canvas = new SKCanvas(bitmap))
+                {
+                    canvas.Clear(SKColors.Transparent);
+                    PaintTile(canvas, SKRect.Create(Margin, Margin, side, side), i % kinds);
+                }
+                bitmap.SetImmutable();
+                images[i] = SKImage.FromBitmap(bitmap);
+            });
+            return new TileKit(images[..kinds], images[kinds..]);
+        }
+
+        /// <summary>Draws the tile whose top-left corner is at (x, y).</summary>
+        public void Draw(SKCanvas canvas, float x, float y, int kind, bool popped)
+        {
+            if (popped) canvas.DrawImage(_popped[kind], x - Pop - Margin, y - Pop - Margin);
+            else canvas.DrawImage(_tiles[kind], x - Margin, y - Margin);
+        }
+
+        public void Dispose()
+        {
+            foreach (var image in _tiles) image.Dispose();
+            foreach (var image in _popped) image.Dispose();
+        }
     }
 
     private static void PaintTile(SKCanvas canvas, SKRect rect, int kind)
@@ -188,6 +236,7 @@ public sealed partial class AdArt
     /// <summary>A starburst sticker with one or two lines of white outlined text, tilted.</summary>
     private static void PaintBurst(SKCanvas canvas, SKPoint c, float radius, int points, Shade shade, float tilt, string line1, string? line2)
     {
+        if (Outside(canvas, c, radius * 1.3f)) return;
         canvas.Save();
         canvas.RotateDegrees(tilt, c.X, c.Y);
         using var burst = MenuShapes.Star(c.X, c.Y, radius, radius * 0.82f, points);
@@ -220,12 +269,10 @@ public sealed partial class AdArt
         var top = new SKColor(0x0C, 0x0E, 0x30);
         var mid = new SKColor(0x2A, 0x17, 0x5E);
         var low = new SKColor(0x0E, 0x08, 0x22);
-        using (var sky = Fill(Vertical(0, ScreenHeight, [top, mid, new SKColor(0x3A, 0x12, 0x52), low], [0f, 0.42f, 0.7f, 1f])))
-            canvas.DrawRect(0, 0, ScreenWidth, ScreenHeight, sky);
+        FillRows(canvas, new SKRect(0, 0, ScreenWidth, ScreenHeight), [top, mid, new SKColor(0x3A, 0x12, 0x52), low], [0f, 0.42f, 0.7f, 1f]);
         // nebula glows in the ink colours
-        DrawRadialGlow(canvas, new SKPoint(160, 560), 360, Palette.Pink.ToSk().WithAlpha(70));
-        DrawRadialGlow(canvas, new SKPoint(600, 760), 380, Palette.TealLight.ToSk().WithAlpha(70));
-        DrawRadialGlow(canvas, new SKPoint(360, 230), 330, new SKColor(0x9A, 0x5C, 0xF0, 90));
+        Glow(canvas, new SKPoint(160, 560), 360, Palette.Pink.ToSk().WithAlpha(70));
+        Glow(canvas, new SKPoint(600, 760), 380, Palette.TealLight.ToSk().WithAlpha(70));
         PaintStarfield(canvas, new SKRect(0, 0, ScreenWidth, 860), 150, 21, 210);
 
         // brand: the script name over the tracked word between two starred rules
@@ -264,7 +311,7 @@ public sealed partial class AdArt
         PaintSplash(canvas, 184, 730, 104, 32, Shade.Teal, 8, 0.7f);
         PaintSplash(canvas, 540, 722, 100, 33, Shade.Gold, 8, 0.7f);
         var stage = new SKRect(90, 872, 630, 936);
-        DrawRadialGlow(canvas, new SKPoint(360, 900), 300, Palette.PinkLight.ToSk().WithAlpha(90));
+        Glow(canvas, new SKPoint(360, 900), 300, Palette.PinkLight.ToSk().WithAlpha(90));
         using (var disc = Fill(Vertical(stage.Top, stage.Bottom, new SKColor(0x5A, 0x3A, 0x8A), new SKColor(0x1E, 0x10, 0x3A))))
             canvas.DrawOval(stage, disc);
         using (var discRim = Stroke(Palette.Mint.ToSk().WithAlpha(170), 3))
@@ -288,6 +335,7 @@ public sealed partial class AdArt
         for (int i = 0; i < points.Length; i++)
         {
             var chip = SKRect.Create(128 + i * 160, 966, 144, 48);
+            if (Outside(canvas, chip)) continue;
             using (var body = Fill(SKColors.White.WithAlpha(22)))
                 canvas.DrawRoundRect(chip, 24, 24, body);
             using (var rim = Stroke(Palette.Mint.ToSk().WithAlpha(200), 2.5f))
@@ -322,11 +370,10 @@ public sealed partial class AdArt
         var night = new SKColor(0x12, 0x0A, 0x30);
         var dusk = new SKColor(0x54, 0x18, 0x5C);
         var glow = new SKColor(0x9A, 0x2E, 0x6E);
-        using (var sky = Fill(Vertical(0, 800, [night, new SKColor(0x2A, 0x10, 0x48), dusk, glow], [0f, 0.4f, 0.8f, 1f])))
-            canvas.DrawRect(0, 0, ScreenWidth, 800, sky);
+        FillRows(canvas, new SKRect(0, 0, ScreenWidth, 800), [night, new SKColor(0x2A, 0x10, 0x48), dusk, glow], [0f, 0.4f, 0.8f, 1f]);
         PaintStarfield(canvas, new SKRect(0, 0, ScreenWidth, 560), 110, 41, 200);
         // moon behind the skyline
-        DrawRadialGlow(canvas, new SKPoint(590, 560), 170, new SKColor(0xFF, 0xE8, 0xC0, 110));
+        Glow(canvas, new SKPoint(590, 560), 170, new SKColor(0xFF, 0xE8, 0xC0, 110));
         using (var moon = Fill(Radial(new SKPoint(575, 545), 60, [SKColors.White, new SKColor(0xFF, 0xF1, 0xD2), new SKColor(0xF2, 0xCF, 0xA0)])))
             canvas.DrawCircle(590, 560, 50, moon);
         using (var crater = Fill(new SKColor(0xE0, 0xB8, 0x8A, 110)))
@@ -339,7 +386,7 @@ public sealed partial class AdArt
         PaintShopFront(canvas);
 
         // logo: the script name with a big glossy 2 under it
-        DrawRadialGlow(canvas, new SKPoint(360, 290), 300, Palette.Neon.ToSk().WithAlpha(90));
+        Glow(canvas, new SKPoint(360, 290), 260, Palette.Neon.ToSk().WithAlpha(100));
         PaintLogoWord(canvas, "Tattoo  Studio", ArtFonts.Display, 112, new SKPoint(352, 178), -4,
             [new SKColor(0xFF, 0xC4, 0xDA), Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk()], [0f, 0.3f, 0.62f, 1f],
             Palette.Plum.ToSk(), 600);
@@ -356,7 +403,7 @@ public sealed partial class AdArt
         }
 
         // the coming-soon ribbon across the shop front
-        PaintTiltedRibbon(canvas, new SKPoint(360, 1004), 470, 66, -5, Shade.Gold, "COMING SOON");
+        PaintTiltedRibbon(canvas, new SKPoint(360, 994), 470, 66, -5, Shade.Gold, "COMING SOON");
 
         PaintCallToAction(canvas, _ctaBody, "PRE-REGISTER", Shade.Orange);
         using (var note = CenteredTextPath("Get a bonus chair on launch day", ArtFonts.Ui, 22))
@@ -400,21 +447,37 @@ public sealed partial class AdArt
         }
     }
 
+    // the night street in front of our new studio: pavement, brick front, sign, awning, window and door
     private static void PaintShopFront(SKCanvas canvas)
     {
-        // wet street with the neon reflected in it
-        using (var street = Fill(Vertical(780, ScreenHeight, [new SKColor(0x2A, 0x12, 0x3E), new SKColor(0x16, 0x0A, 0x24), new SKColor(0x0C, 0x06, 0x16)], [0f, 0.4f, 1f])))
-            canvas.DrawRect(0, 780, ScreenWidth, ScreenHeight - 780, street);
+        PaintStreet(canvas);
+        PaintShopWall(canvas);
+        PaintSignBoard(canvas);
+        PaintAwning(canvas);
+        PaintShopWindow(canvas);
+        PaintShopDoor(canvas);
+    }
+
+    // wet street with the neon reflected in it
+    private static void PaintStreet(SKCanvas canvas)
+    {
+        FillRows(canvas, new SKRect(0, 780, ScreenWidth, ScreenHeight),
+            [new SKColor(0x2A, 0x12, 0x3E), new SKColor(0x16, 0x0A, 0x24), new SKColor(0x0C, 0x06, 0x16)], [0f, 0.4f, 1f]);
         using (var kerb = Fill(Vertical(1012, 1030, new SKColor(0x6A, 0x4A, 0x78), new SKColor(0x2A, 0x18, 0x36))))
             canvas.DrawRect(0, 1012, ScreenWidth, 18, kerb);
         foreach (var (x, w, color) in new[] { (360f, 300f, Palette.Neon.ToSk()), (270f, 120f, Palette.Gold.ToSk()), (530f, 70f, Palette.Mint.ToSk()) })
         {
+            if (Outside(canvas, x - w, 1000, x + w, 1290)) continue;
             using var streak = Fill(Vertical(1030, 1280, color.WithAlpha(90), color.WithAlpha(0)));
             streak.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14);
             canvas.DrawRect(new SKRect(x - w / 2f, 1034, x + w / 2f, 1260), streak);
         }
+    }
 
+    private static void PaintShopWall(SKCanvas canvas)
+    {
         var wall = new SKRect(70, 560, 650, 1014);
+        if (Outside(canvas, SKRect.Inflate(wall, 40, 40))) return;
         using (var path = new SKPath())
         {
             path.AddRect(wall);
@@ -433,15 +496,19 @@ public sealed partial class AdArt
             }
         }
         // neon light washing the bricks
-        DrawRadialGlow(canvas, new SKPoint(360, 640), 300, Palette.Neon.ToSk().WithAlpha(80));
+        Glow(canvas, new SKPoint(360, 640), 300, Palette.Neon.ToSk().WithAlpha(80));
         // cornice
         using (var cornice = Fill(Vertical(548, 576, new SKColor(0x3A, 0x18, 0x40), new SKColor(0x1E, 0x0A, 0x26))))
             canvas.DrawRect(new SKRect(56, 548, 664, 576), cornice);
         using (var trim = Fill(Vertical(572, 580, Palette.GoldLight.ToSk(), Palette.GoldDark.ToSk())))
             canvas.DrawRect(new SKRect(56, 572, 664, 580), trim);
+    }
 
-        // sign board with a neon script
+    // sign board with a neon script
+    private static void PaintSignBoard(SKCanvas canvas)
+    {
         var board = new SKRect(138, 598, 582, 690);
+        if (Outside(canvas, SKRect.Inflate(board, 30, 30))) return;
         using (var b = new SKPath())
         {
             b.AddRoundRect(board, 14, 14);
@@ -460,9 +527,13 @@ public sealed partial class AdArt
             PaintNeon(canvas, star, Palette.Mint.ToSk(), 3f);
         using (var heart = MenuShapes.Heart(200, 646, 16))
             PaintNeon(canvas, heart, Palette.GoldLight.ToSk(), 3f);
+    }
 
-        // striped awning with a scalloped edge
+    // striped awning with a scalloped edge
+    private static void PaintAwning(SKCanvas canvas)
+    {
         var awning = new SKRect(96, 706, 624, 760);
+        if (Outside(canvas, SKRect.Inflate(awning, 10, 40))) return;
         using (var a = new SKPath())
         {
             a.MoveTo(awning.Left + 14, awning.Top);
@@ -486,16 +557,20 @@ public sealed partial class AdArt
             using var rim = Stroke(new SKColor(0x4A, 0x10, 0x30), 3);
             canvas.DrawPath(a, rim);
         }
+    }
 
-        // shop window: warm studio light, a chair silhouette and two neon signs
+    // shop window: warm studio light, a chair silhouette and two neon signs
+    private static void PaintShopWindow(SKCanvas canvas)
+    {
         var window = new SKRect(112, 790, 426, 990);
+        if (Outside(canvas, SKRect.Inflate(window, 20, 20))) return;
         using (var frame = Fill(Vertical(window.Top, window.Bottom, new SKColor(0x3A, 0x1A, 0x2A), new SKColor(0x1E, 0x0C, 0x16))))
             canvas.DrawRoundRect(SKRect.Inflate(window, 10, 10), 8, 8, frame);
         using (var glass = Fill(Vertical(window.Top, window.Bottom, new SKColor(0x5E, 0x2A, 0x4A), new SKColor(0x2E, 0x12, 0x2C))))
             canvas.DrawRect(window, glass);
         canvas.Save();
         canvas.ClipRect(window);
-        DrawRadialGlow(canvas, new SKPoint(window.MidX, window.Bottom - 30), 240, new SKColor(0xFF, 0xC8, 0x7A, 150));
+        Glow(canvas, new SKPoint(window.MidX, window.Bottom - 30), 240, new SKColor(0xFF, 0xC8, 0x7A, 150));
         using (var chair = Fill(new SKColor(0x1A, 0x08, 0x18, 200)))
         {
             canvas.DrawRoundRect(new SKRect(300, 900, 400, 922), 10, 10, chair);
@@ -525,9 +600,13 @@ public sealed partial class AdArt
             canvas.DrawPath(g, sheen);
         }
         canvas.Restore();
+    }
 
-        // door with a lit pane and a brass handle
+    // door with a lit pane and a brass handle, and the wall lamp beside it
+    private static void PaintShopDoor(SKCanvas canvas)
+    {
         var door = new SKRect(466, 790, 602, 1014);
+        if (Outside(canvas, new SKRect(440, 700, 720, 1020))) return;
         using (var frame = Fill(new SKColor(0x1E, 0x0C, 0x16)))
             canvas.DrawRect(SKRect.Inflate(door, 8, 0) with { Top = door.Top - 8 }, frame);
         using (var panel = Fill(Vertical(door.Top, door.Bottom, Palette.TealDark.ToSk(), Palette.Ink.ToSk())))
@@ -546,7 +625,7 @@ public sealed partial class AdArt
             canvas.DrawCircle(door.Right - 24, 908, 8, handle);
 
         // wall lamp by the door
-        DrawRadialGlow(canvas, new SKPoint(626, 800), 90, Palette.BulbOn.ToSk().WithAlpha(160));
+        Glow(canvas, new SKPoint(626, 800), 90, Palette.BulbOn.ToSk().WithAlpha(160));
         using (var lamp = Fill(Vertical(780, 812, Palette.GoldLight.ToSk(), Palette.GoldDark.ToSk())))
             canvas.DrawRoundRect(new SKRect(614, 780, 638, 812), 6, 6, lamp);
         using (var bulb = Fill(new SKColor(0xFF, 0xF4, 0xD0)))
@@ -556,6 +635,7 @@ public sealed partial class AdArt
     /// <summary>A flat ribbon with notched tails and dark text, tilted about its centre.</summary>
     private static void PaintTiltedRibbon(SKCanvas canvas, SKPoint c, float width, float height, float tilt, Shade shade, string text)
     {
+        if (Outside(canvas, c.X - width, c.Y - height * 2f, c.X + width, c.Y + height * 2f)) return;
         canvas.Save();
         canvas.RotateDegrees(tilt, c.X, c.Y);
         var band = new SKRect(c.X - width / 2f, c.Y - height / 2f, c.X + width / 2f, c.Y + height / 2f);

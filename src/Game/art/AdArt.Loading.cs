@@ -9,8 +9,8 @@ public sealed partial class AdArt
 {
     private static void PaintLoadingCover(SKCanvas canvas)
     {
-        using (var wall = Fill(Vertical(0, ScreenHeight, [Palette.InkDeep.ToSk(), Palette.Ink.ToSk(), Palette.TealDark.ToSk(), Palette.InkDeep.ToSk()], [0f, 0.3f, 0.62f, 0.86f])))
-            canvas.DrawRect(0, 0, ScreenWidth, ScreenHeight, wall);
+        FillRows(canvas, new SKRect(0, 0, ScreenWidth, ScreenHeight),
+            [Palette.InkDeep.ToSk(), Palette.Ink.ToSk(), Palette.TealDark.ToSk(), Palette.InkDeep.ToSk(), Palette.InkDeep.ToSk()], [0f, 0.3f, 0.62f, 0.86f, 1f]);
         using (var stripe = Fill(SKColors.White.WithAlpha(8)))
         {
             for (float x = 0; x < ScreenWidth; x += 72)
@@ -19,7 +19,7 @@ public sealed partial class AdArt
         PaintWallDoodles(canvas);
 
         // the logo
-        DrawRadialGlow(canvas, new SKPoint(360, 220), 360, Palette.Neon.ToSk().WithAlpha(110));
+        Glow(canvas, new SKPoint(360, 220), 310, Palette.Neon.ToSk().WithAlpha(120));
         PaintScroll(canvas, new SKRect(198, 276, 522, 340), "STUDIO");
         PaintLogoWord(canvas, "Tattoo", ArtFonts.Display, 168, new SKPoint(360, 196), -4,
             [new SKColor(0xFF, 0xC4, 0xDA), Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk()], [0f, 0.3f, 0.62f, 1f],
@@ -29,19 +29,24 @@ public sealed partial class AdArt
 
         // neon ring with ink splashes bursting behind the machine
         var c = new SKPoint(360, 650);
-        DrawRadialGlow(canvas, c, 330, Palette.TealLight.ToSk().WithAlpha(110));
+        // the teal glow only shows outside the disc, so only that ring is painted
+        using (var halo = new SKPath { FillType = SKPathFillType.EvenOdd })
+        {
+            halo.AddCircle(c.X, c.Y, 330);
+            halo.AddCircle(c.X, c.Y, 226);
+            var (colors, stops) = Falloff(Palette.TealLight.ToSk().WithAlpha(110));
+            using var paint = Fill(Radial(c, 330, colors, stops));
+            canvas.DrawPath(halo, paint);
+        }
         using (var disc = Fill(Radial(c, 232, [new SKColor(0x1E, 0x5A, 0x66, 255), new SKColor(0x12, 0x36, 0x44, 255)])))
             canvas.DrawCircle(c, 232, disc);
-        using (var ring = new SKPath())
-        {
-            ring.AddCircle(c.X, c.Y, 236);
-            PaintNeon(canvas, ring, Palette.Neon.ToSk(), 7);
-        }
-        PaintSplash(canvas, 232, 560, 112, 101, Shade.Pink, 9, 1.1f, true);
-        PaintSplash(canvas, 500, 760, 104, 102, Shade.Teal, 9, 1.0f, true);
-        PaintSplash(canvas, 478, 474, 64, 103, Shade.Gold, 7, 0.9f, true);
-        PaintSplash(canvas, 236, 820, 50, 104, Shade.Violet, 7, 0.8f, true);
+        PaintNeonRing(canvas, c, 236, Palette.Neon.ToSk(), 7);
+        PaintSplash(canvas, 232, 560, 112, 101, Shade.Pink, 9, 1.1f);
+        PaintSplash(canvas, 500, 744, 100, 102, Shade.Teal, 9, 0.85f);
+        PaintSplash(canvas, 478, 474, 64, 103, Shade.Gold, 7, 0.9f);
+        PaintSplash(canvas, 236, 820, 50, 104, Shade.Violet, 7, 0.8f);
 
+        Glow(canvas, new SKPoint(376, 640), 220, SKColors.White.WithAlpha(64));
         PaintTattooMachine(canvas, new SKPoint(376, 646), 0.7f, 24);
         PaintSparkle(canvas, 600, 470, 16);
         PaintSparkle(canvas, 130, 700, 14);
@@ -78,6 +83,7 @@ public sealed partial class AdArt
             for (float x = row % 2 == 0 ? 90 : 0; x < ScreenWidth + 90; x += 180, col++)
             {
                 int k = (row * 3 + col * 5) % 5;
+                if (Outside(canvas, new SKPoint(x, y), 32)) continue;
                 using SKPath p = k switch
                 {
                     0 => MenuShapes.Heart(x, y, 20),
@@ -94,6 +100,7 @@ public sealed partial class AdArt
     // a gold scroll with notched tails and the word in plum letters
     private static void PaintScroll(SKCanvas canvas, SKRect band, string text)
     {
+        if (Outside(canvas, SKRect.Inflate(band, 90, 40))) return;
         var gold = Shade.Gold;
         var edge = Mix(Palette.OrangeDark.ToSk(), Palette.Plum.ToSk(), 0.5f);
         float tail = 74, notch = 20, drop = 14;
@@ -148,6 +155,7 @@ public sealed partial class AdArt
 
     private static void PaintChecker(SKCanvas canvas, float floorTop, SKColor a, SKColor b, float horizon, int columns)
     {
+        if (Outside(canvas, 0, floorTop, ScreenWidth, ScreenHeight)) return;
         float vx = ScreenWidth / 2f;
         using var pa = Fill(a);
         using var pb = Fill(b);
@@ -161,6 +169,7 @@ public sealed partial class AdArt
             if (d > d1) break;
         }
         float spread = ScreenWidth * 1.25f / columns;
+        using var q = new SKPath();
         for (int r = 0; r + 1 < ys.Count; r++)
         {
             float y0 = ys[r], y1 = ys[r + 1];
@@ -169,7 +178,7 @@ public sealed partial class AdArt
             {
                 if (((r + c) & 1) == 0) continue;
                 float xl = c * spread, xr = (c + 1) * spread;
-                using var q = new SKPath();
+                q.Rewind();
                 q.MoveTo(vx + xl * k0, y0);
                 q.LineTo(vx + xr * k0, y0);
                 q.LineTo(vx + xr * k1, y1);
@@ -186,6 +195,7 @@ public sealed partial class AdArt
     /// </summary>
     private static void PaintTattooMachine(SKCanvas canvas, SKPoint centre, float scale, float tilt)
     {
+        if (Outside(canvas, centre, 440 * scale)) return;
         canvas.Save();
         canvas.Translate(centre.X, centre.Y);
         canvas.RotateDegrees(tilt);
@@ -404,7 +414,7 @@ public sealed partial class AdArt
             canvas.Save();
             canvas.Translate(p.X, p.Y);
             // the tip trails behind the direction of travel
-            canvas.RotateDegrees(a + 90f);
+            canvas.RotateDegrees(a - 90f);
             using var drop = DropPath(0, 0, s);
             using (var rim = Stroke(Mix(color, SKColors.Black, 0.45f).WithAlpha(alpha), 2.5f))
                 canvas.DrawPath(drop, rim);

@@ -26,8 +26,50 @@ public sealed partial class AdArt
         public SKColor Outline => Mix(Dark, SKColors.Black, 0.22f);
     }
 
+    /// <summary>
+    /// True when nothing inside the rect can reach the canvas, as for a shape outside the band being drawn.
+    /// Every band runs the whole painting, so shapes check this before building their paints, shaders and
+    /// paths: SkiaSharp registers each of those objects under one process-wide lock, and a full-screen picture
+    /// cut into bands on many threads would otherwise spend much of its time queueing for it.
+    /// </summary>
+    private static bool Outside(SKCanvas canvas, float left, float top, float right, float bottom) =>
+        canvas.QuickReject(new SKRect(left, top, right, bottom));
+
+    private static bool Outside(SKCanvas canvas, SKPoint centre, float radius) =>
+        Outside(canvas, centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
+
+    private static bool Outside(SKCanvas canvas, SKRect rect) => canvas.QuickReject(rect);
+
+    /// <summary>A soft radial glow, skipped when it is outside the canvas.</summary>
+    private static void Glow(SKCanvas canvas, SKPoint centre, float radius, SKColor color)
+    {
+        if (!Outside(canvas, centre, radius)) DrawRadialGlow(canvas, centre, radius, color);
+    }
+
+    /// <summary>
+    /// Fills a rect with a vertical gradient drawn as one solid row per pixel, and only over the rows the canvas
+    /// can reach; for full-screen grounds that is several times cheaper than a gradient shader.
+    /// </summary>
+    private static void FillRows(SKCanvas canvas, SKRect rect, SKColor[] colors, float[] stops)
+    {
+        var clip = canvas.LocalClipBounds;
+        int y0 = (int)MathF.Floor(MathF.Max(rect.Top, clip.Top)), y1 = (int)MathF.Ceiling(MathF.Min(rect.Bottom, clip.Bottom));
+        using var paint = new SKPaint();
+        int stop = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            float t = Math.Clamp((y + 0.5f - rect.Top) / rect.Height, 0f, 1f);
+            while (stop < stops.Length - 2 && t > stops[stop + 1]) stop++;
+            float span = stops[stop + 1] - stops[stop];
+            float f = span > 0 ? Math.Clamp((t - stops[stop]) / span, 0f, 1f) : 1f;
+            paint.Color = Mix(colors[stop], colors[stop + 1], f);
+            canvas.DrawRect(rect.Left, y, rect.Width, 1, paint);
+        }
+    }
+
     private static void PaintSparkle(SKCanvas canvas, float cx, float cy, float size, byte glowAlpha = 140)
     {
+        if (Outside(canvas, new SKPoint(cx, cy), size * 1.2f)) return;
         if (glowAlpha > 0)
             DrawRadialGlow(canvas, new SKPoint(cx, cy), size * 1.1f, Palette.Gold.ToSk().WithAlpha(glowAlpha));
         using var path = MenuShapes.Sparkle(cx, cy, size, 0.13f);
@@ -44,6 +86,7 @@ public sealed partial class AdArt
     // glossy gold star with a darker rim and a shine, for ratings and logos
     private static void PaintGoldStar(SKCanvas canvas, float cx, float cy, float outer, bool shadow = true)
     {
+        if (Outside(canvas, new SKPoint(cx, cy), outer * 1.4f)) return;
         var gold = Shade.Gold;
         using var star = RoundedStar(cx, cy, outer, outer * 0.5f, outer * 0.16f);
         if (shadow)
@@ -81,6 +124,7 @@ public sealed partial class AdArt
     private static void PaintLogoWord(SKCanvas canvas, string text, SKTypeface typeface, float size, SKPoint centre, float rotation,
         SKColor[] fill, float[] stops, SKColor outline, float maxWidth = float.MaxValue, bool rim = true)
     {
+        if (Outside(canvas, -size, centre.Y - size * 1.2f, ScreenWidth + size, centre.Y + size * 1.2f)) return;
         using var word = CenteredTextPath(text, typeface, size);
         float outerW = size * 0.165f, rimW = size * 0.07f;
         float scale = MathF.Min(1f, maxWidth / (word.TightBounds.Width + outerW));
@@ -114,19 +158,9 @@ public sealed partial class AdArt
             canvas.DrawPath(word, deep);
         using (var paint = Fill(Vertical(b.Top, b.Bottom, fill, stops)))
             canvas.DrawPath(word, paint);
-        canvas.Save();
-        canvas.ClipPath(word, antialias: true);
-        using (var gloss = Fill(Vertical(b.Top, b.MidY, SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(30))))
-        {
-            using var cap = new SKPath();
-            cap.MoveTo(b.Left - 10, b.Top - 10);
-            cap.LineTo(b.Right + 10, b.Top - 10);
-            cap.LineTo(b.Right + 10, b.MidY - b.Height * 0.16f);
-            cap.QuadTo(b.MidX, b.MidY + b.Height * 0.03f, b.Left - 10, b.MidY - b.Height * 0.09f);
-            cap.Close();
-            canvas.DrawPath(cap, gloss);
-        }
-        canvas.Restore();
+        // gloss over the upper half of the letters: a second fill that turns clear just below the middle
+        using (var gloss = Fill(Vertical(b.Top, b.Bottom, [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(40), SKColors.White.WithAlpha(0)], [0f, 0.44f, 0.47f])))
+            canvas.DrawPath(word, gloss);
         canvas.Restore();
     }
 
@@ -134,6 +168,7 @@ public sealed partial class AdArt
     private static void PaintLabel(SKCanvas canvas, string text, float size, SKPoint centre, SKColor outline,
         float maxWidth = float.MaxValue, SKColor? tint = null)
     {
+        if (Outside(canvas, -size, centre.Y - size, ScreenWidth + size, centre.Y + size)) return;
         var fill = Vertical(-size * 0.4f, size * 0.4f, SKColors.White, tint ?? new SKColor(0xFF, 0xF0, 0xF6));
         DrawOutlinedText(canvas, text, ArtFonts.Ui, size, centre, SKColors.White, outline, size * 0.11f, maxWidth, fill,
             shadowOffset: size * 0.09f);
@@ -142,6 +177,7 @@ public sealed partial class AdArt
     /// <summary>A big glossy call-to-action pill with a soft halo behind it.</summary>
     private static void PaintCallToAction(SKCanvas canvas, SKRect body, string text, Shade shade)
     {
+        if (Outside(canvas, SKRect.Inflate(body, body.Width * 0.2f, body.Height * 0.6f))) return;
         // a wide, flat halo so the button pops off any background
         canvas.Save();
         canvas.Scale(1f, 0.42f, body.MidX, body.MidY);
@@ -173,6 +209,7 @@ public sealed partial class AdArt
     /// <summary>The gold "Ad" label inside the given rect.</summary>
     private static void PaintAdTag(SKCanvas canvas, SKRect r)
     {
+        if (Outside(canvas, SKRect.Inflate(r, 4, 6))) return;
         float radius = r.Height * 0.3f;
         using (var path = new SKPath())
         {
@@ -196,7 +233,10 @@ public sealed partial class AdArt
         canvas.Restore();
     }
 
-    /// <summary>Sunburst rays from a centre, fading out; angles in degrees.</summary>
+    /// <summary>
+    /// Sunburst rays from a centre in one flat translucent colour; a gradient over that much of the screen
+    /// costs more than the rest of a picture, and the rays read just as well without it. Angles in degrees.
+    /// </summary>
     private static void PaintRays(SKCanvas canvas, SKPoint c, float radius, int count, float duty, SKColor color, float rotation = 0f)
     {
         using var rays = new SKPath();
@@ -210,8 +250,7 @@ public sealed partial class AdArt
             rays.LineTo(c.X + MathF.Cos(a1) * radius, c.Y + MathF.Sin(a1) * radius);
             rays.Close();
         }
-        var (colors, stops) = Falloff(color, 10);
-        using var paint = Fill(Radial(c, radius, colors, stops));
+        using var paint = Fill(color);
         canvas.DrawPath(rays, paint);
     }
 
@@ -234,6 +273,7 @@ public sealed partial class AdArt
             float x = area.Left + (float)rng.NextDouble() * area.Width;
             float y = area.Top + (float)rng.NextDouble() * area.Height;
             float s = 5f + (float)rng.NextDouble() * 7f;
+            if (Outside(canvas, new SKPoint(x, y), s)) continue;
             using var p = MenuShapes.Sparkle(x, y, s, 0.12f);
             canvas.DrawPath(p, twinkle);
         }
@@ -263,8 +303,8 @@ public sealed partial class AdArt
             path.QuadTo(pts[i], Mid(pts[i], pts[(i + 1) % n]));
         path.Close();
 
-        using var extra = new SKPath();
-        // streaks shooting out from some of the lobes
+        // streaks shooting out from some of the lobes; every part winds clockwise like the blob, so the
+        // nonzero fill merges the overlaps without any path operations
         for (int i = 0; i < n; i += 2)
         {
             if (Next() < 0.35f) continue;
@@ -275,30 +315,22 @@ public sealed partial class AdArt
             var tip = new SKPoint(cx + MathF.Cos(a) * (r + len), cy + MathF.Sin(a) * (r + len));
             var nrm = new SKPoint(-MathF.Sin(a), MathF.Cos(a));
             float tipR = w * (0.55f + Next() * 0.3f);
-            using var streak = new SKPath();
-            streak.MoveTo(root.X + nrm.X * w, root.Y + nrm.Y * w);
-            streak.LineTo(tip.X + nrm.X * tipR * 0.5f, tip.Y + nrm.Y * tipR * 0.5f);
-            streak.LineTo(tip.X - nrm.X * tipR * 0.5f, tip.Y - nrm.Y * tipR * 0.5f);
-            streak.LineTo(root.X - nrm.X * w, root.Y - nrm.Y * w);
-            streak.Close();
-            streak.AddCircle(tip.X, tip.Y, tipR);
-            using var merged = path.Op(streak, SKPathOp.Union);
-            if (merged is not null)
-            {
-                path.Reset();
-                path.AddPath(merged);
-            }
+            path.MoveTo(root.X - nrm.X * w, root.Y - nrm.Y * w);
+            path.LineTo(tip.X - nrm.X * tipR * 0.5f, tip.Y - nrm.Y * tipR * 0.5f);
+            path.LineTo(tip.X + nrm.X * tipR * 0.5f, tip.Y + nrm.Y * tipR * 0.5f);
+            path.LineTo(root.X + nrm.X * w, root.Y + nrm.Y * w);
+            path.Close();
+            path.AddCircle(tip.X, tip.Y, tipR);
         }
         // loose droplets
         int drops = 5 + rng.Next(5);
         for (int i = 0; i < drops; i++)
         {
             float a = Next() * MathF.PI * 2f;
-            float d = r * (1.35f + Next() * 0.9f) * reach;
+            float d = r * (1.25f + Next() * 0.55f) * reach;
             float dr = r * (0.05f + Next() * 0.1f);
-            extra.AddCircle(cx + MathF.Cos(a) * d, cy + MathF.Sin(a) * d, dr);
+            path.AddCircle(cx + MathF.Cos(a) * d, cy + MathF.Sin(a) * d, dr);
         }
-        path.AddPath(extra);
         return path;
     }
 
@@ -306,6 +338,7 @@ public sealed partial class AdArt
     private static void PaintSplash(SKCanvas canvas, float cx, float cy, float r, int seed, Shade ink, int lobes = 9, float reach = 1f,
         bool shadow = false)
     {
+        if (Outside(canvas, new SKPoint(cx, cy), r * 2.3f * MathF.Max(1f, reach))) return;
         using var path = SplashPath(cx, cy, r, seed, lobes, reach);
         if (shadow)
             DrawShadow(canvas, path, 0, r * 0.06f, r * 0.1f, new SKColor(0, 0, 0, 90));
@@ -327,6 +360,7 @@ public sealed partial class AdArt
     /// <summary>A gold coin seen slightly from above, with an embossed star.</summary>
     private static void PaintCoin(SKCanvas canvas, float cx, float cy, float r, float squash = 1f, float tilt = 0f)
     {
+        if (Outside(canvas, new SKPoint(cx, cy), r * 1.4f)) return;
         canvas.Save();
         canvas.RotateDegrees(tilt, cx, cy);
         float ry = r * squash;
@@ -363,6 +397,7 @@ public sealed partial class AdArt
     /// <summary>A cut gem with lit and shaded facets.</summary>
     private static void PaintGem(SKCanvas canvas, float cx, float cy, float s, Shade shade, float tilt = 0f)
     {
+        if (Outside(canvas, new SKPoint(cx, cy), s * 1.4f)) return;
         canvas.Save();
         canvas.RotateDegrees(tilt, cx, cy);
         SKPoint P(float x, float y) => new(cx + x * s, cy + y * s);
@@ -401,6 +436,7 @@ public sealed partial class AdArt
     /// <summary>A glossy ink bottle standing on its base at (cx, bottom), with a cream label and a black cap.</summary>
     private static void PaintInkBottle(SKCanvas canvas, float cx, float bottom, float w, float h, Shade ink, string label, float tilt = 0f)
     {
+        if (Outside(canvas, cx - w - h * 0.2f, bottom - h - w * 0.2f, cx + w + h * 0.2f, bottom + w * 0.3f)) return;
         canvas.Save();
         canvas.RotateDegrees(tilt, cx, bottom);
         float bodyTop = bottom - h * 0.7f;
@@ -492,6 +528,7 @@ public sealed partial class AdArt
     /// <summary>A neon tube along a path: wide soft halo, coloured tube and a pale hot core.</summary>
     private static void PaintNeon(SKCanvas canvas, SKPath path, SKColor neon, float width)
     {
+        if (Outside(canvas, SKRect.Inflate(path.Bounds, width * 5f, width * 5f))) return;
         using (var halo = Stroke(neon.WithAlpha(150), width * 2.6f))
         {
             halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 1.4f);
@@ -501,6 +538,37 @@ public sealed partial class AdArt
             canvas.DrawPath(path, tube);
         using (var core = Stroke(Mix(neon, SKColors.White, 0.75f), width * 0.4f))
             canvas.DrawPath(path, core);
+    }
+
+    /// <summary>
+    /// A round neon tube: the halo is a radial gradient over a ring rather than a blurred stroke, which for a
+    /// big circle costs a fraction of the blur.
+    /// </summary>
+    private static void PaintNeonRing(SKCanvas canvas, SKPoint c, float radius, SKColor neon, float width)
+    {
+        float spread = width * 4.5f;
+        if (Outside(canvas, c, radius + spread)) return;
+        float outer = radius + spread, inner = radius - spread;
+        using (var halo = new SKPath { FillType = SKPathFillType.EvenOdd })
+        {
+            halo.AddCircle(c.X, c.Y, outer);
+            halo.AddCircle(c.X, c.Y, inner);
+            var colors = new SKColor[9];
+            var stops = new float[9];
+            for (int i = 0; i < colors.Length; i++)
+            {
+                // a bell across the ring, brightest on the tube itself
+                float u = i / (colors.Length - 1f) * 2f - 1f;
+                colors[i] = neon.WithAlpha((byte)MathF.Round(150f * MathF.Exp(-3.2f * u * u) * (1f - u * u)));
+                stops[i] = (inner + (u + 1f) * spread) / outer;
+            }
+            using var paint = Fill(Radial(c, outer, colors, stops));
+            canvas.DrawPath(halo, paint);
+        }
+        using (var tube = Stroke(neon, width))
+            canvas.DrawCircle(c, radius, tube);
+        using (var core = Stroke(Mix(neon, SKColors.White, 0.75f), width * 0.4f))
+            canvas.DrawCircle(c, radius, core);
     }
 
     /// <summary>A teardrop pointing up, its round end centred near (cx, cy + s * 0.3).</summary>

@@ -97,7 +97,7 @@ public sealed partial class AdArt
     {
         using (var bg = Fill(Vertical(r.Top, r.Bottom, new SKColor(0x6A, 0x1C, 0x7A), new SKColor(0x2E, 0x0A, 0x3E))))
             canvas.DrawRect(r, bg);
-        DrawRadialGlow(canvas, new SKPoint(r.MidX, r.MidY), r.Width * 0.7f, Palette.PinkLight.ToSk().WithAlpha(110));
+        Glow(canvas, new SKPoint(r.MidX, r.MidY), r.Width * 0.7f, Palette.PinkLight.ToSk().WithAlpha(110));
         float cell = r.Width * 0.38f, gap = r.Width * 0.05f;
         float x0 = r.MidX - cell - gap / 2f, y0 = r.MidY - cell - gap / 2f;
         int[] kinds = [0, 1, 2, 3];
@@ -197,6 +197,7 @@ public sealed partial class AdArt
         for (int i = 0; i < DebuggerRowCount; i++)
         {
             float y = DebuggerRowTop + i * DebuggerRowHeight;
+            if (Outside(canvas, 0, y - 2, DebuggerWidth, y + DebuggerRowHeight + 2)) continue;
             if ((i & 1) == 1)
                 canvas.DrawRect(new SKRect(panel.Left + 10, y, panel.Right - 10, y + DebuggerRowHeight), zebra);
             canvas.DrawLine(panel.Left + 14, y + DebuggerRowHeight, panel.Right - 14, y + DebuggerRowHeight, separator);

@@ -14,7 +14,7 @@ public sealed partial class AdArt
                    [Palette.GoldLight.ToSk(), Palette.Orange.ToSk(), Palette.PinkDark.ToSk(), Palette.Plum.ToSk(), new SKColor(0x24, 0x08, 0x22)],
                    [0f, 0.18f, 0.42f, 0.7f, 1f])))
             canvas.DrawRect(0, 0, ScreenWidth, ScreenHeight, sky);
-        PaintRays(canvas, new SKPoint(360, 600), 1000, 24, 0.5f, SKColors.White.WithAlpha(60), 0f);
+        PaintRays(canvas, new SKPoint(360, 600), 1000, 24, 0.5f, SKColors.White.WithAlpha(40), 0f);
         PaintConfetti(canvas, new SKRect(0, 330, ScreenWidth, 1000), 30, 61);
 
         PaintLogoWord(canvas, "Watch  to  unlock!", ArtFonts.Display, 112, new SKPoint(360, 196), -3,
@@ -30,6 +30,7 @@ public sealed partial class AdArt
         {
             float x = 150 + i * 210, y = 960;
             var chip = new SKRect(x - 96, y - 36, x + 96, y + 36);
+            if (Outside(canvas, SKRect.Inflate(chip, 10, 14))) continue;
             using (var path = new SKPath())
             {
                 path.AddRoundRect(chip, 36, 36);
@@ -97,6 +98,7 @@ public sealed partial class AdArt
         var woodDark = new SKColor(0x6A, 0x36, 0x1C);
         var outline = new SKColor(0x3A, 0x14, 0x10);
         var gold = Shade.Gold;
+        if (Outside(canvas, new SKRect(60, 380, 660, 910))) return;
 
         using (var ground = Fill(new SKColor(40, 0, 20, 120)))
         {
@@ -150,7 +152,7 @@ public sealed partial class AdArt
         }
 
         // the glow of the treasure spills over the lid's lower edge only
-        DrawRadialGlow(canvas, new SKPoint(cx, 640), 190, new SKColor(0xFF, 0xF6, 0xC8, 230));
+        Glow(canvas, new SKPoint(cx, 640), 190, new SKColor(0xFF, 0xF6, 0xC8, 230));
 
         // heap of coins with gems poking out
         using (var heap = new SKPath())
@@ -288,7 +290,7 @@ public sealed partial class AdArt
         var c = new SKPoint(45, 45);
         const float r = 32;
         // a dark halo keeps the light button visible on bright adverts
-        DrawRadialGlow(canvas, c, 44, new SKColor(0, 0, 0, 130));
+        Glow(canvas, c, 44, new SKColor(0, 0, 0, 130));
         using (var path = new SKPath())
         {
             path.AddCircle(c.X, c.Y, r);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Engine;
 using SkiaSharp;
@@ -127,15 +128,17 @@ public sealed partial class AdArt
         _ = ArtFonts.Ui;
         _ = ArtFonts.Display;
 
-        // the five full-screen pictures are split into bands so they share the threads with the small jobs
+        // the puzzle tiles are drawn once and copied onto every band of the Ink Match board
+        using var tiles = new TileKitHolder();
+        // the five full-screen pictures are cut into bands so they spread over the threads; the heaviest go first
         const int bands = 4;
         var jobs = new List<Job>
         {
-            Job.Painted("ad.interstitial_ink_match", ScreenWidth, ScreenHeight, bands, PaintInkMatch),
+            Job.Painted("loading.cover", ScreenWidth, ScreenHeight, bands, PaintLoadingCover),
+            Job.Painted("ad.rewarded", ScreenWidth, ScreenHeight, bands, PaintRewarded),
             Job.Painted("ad.interstitial_starlight", ScreenWidth, ScreenHeight, bands, PaintStarlight),
             Job.Painted("ad.interstitial_sequel", ScreenWidth, ScreenHeight, bands, PaintSequel),
-            Job.Painted("ad.rewarded", ScreenWidth, ScreenHeight, bands, PaintRewarded),
-            Job.Painted("loading.cover", ScreenWidth, ScreenHeight, bands, PaintLoadingCover),
+            Job.Painted("ad.interstitial_ink_match", ScreenWidth, ScreenHeight, bands, canvas => PaintInkMatch(canvas, tiles.Kit)),
             Job.Painted("ad.debugger", DebuggerWidth, DebuggerHeight, 2, PaintDebugger),
             Job.Drawn("ad.banner_ink_match", DrawInkMatchBanner),
             Job.Drawn("ad.banner_starlight", DrawStarlightBanner),
@@ -145,16 +148,36 @@ public sealed partial class AdArt
             Job.Drawn("loading.spinner", DrawSpinner),
         };
 
-        var work = new List<(Job Job, int Band)>();
+        // the first item builds the tiles while the other threads start on the big pictures, so the tiles are
+        // ready by the time the Ink Match bands come up; those bands come late in the list for that reason
+        var work = new List<(Job? Job, int Band)> { (null, 0) };
         foreach (var job in jobs)
             for (int band = 0; band < job.Bands; band++)
                 work.Add((job, band));
-        Parallel.For(0, work.Count, i => work[i].Job.Run(work[i].Band));
+        // hand out one item at a time, in list order, so no thread is left holding a queue of heavy bands
+        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), item =>
+        {
+            if (item.Job is null) _ = tiles.Kit;
+            else item.Job.Run(item.Band);
+        });
 
         var sprites = new Dictionary<string, Sprite>(jobs.Count);
         foreach (var job in jobs)
             sprites[job.Name] = new Sprite(job.Name, job.Result());
         return new AdArt(sprites, watch.Elapsed);
+    }
+
+    /// <summary>Builds the puzzle tiles on first use from any thread and frees them when the build is over.</summary>
+    private sealed class TileKitHolder : IDisposable
+    {
+        private readonly Lazy<TileKit> _kit = new(TileKit.Create, LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public TileKit Kit => _kit.Value;
+
+        public void Dispose()
+        {
+            if (_kit.IsValueCreated) _kit.Value.Dispose();
+        }
     }
 
     /// <summary>One sprite to draw at start-up, either whole or as bands of a shared pixel buffer.</summary>
@@ -174,7 +197,8 @@ public sealed partial class AdArt
             _paint = paint;
             _width = width;
             _height = height;
-            if (paint is not null) _pixels = new byte[width * height * 4];
+            // every band clears its own rows first, so the buffer needs no zeroing here
+            if (paint is not null) _pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         }
 
         public string Name { get; }

@@ -13,7 +13,7 @@ namespace Game.Menu;
 /// </summary>
 public sealed class MainMenu : Behaviour, IUpdatable
 {
-    // the selection steps of the client, design and glove panels fill in the private ids
+    // declared with the menu's other fields; nothing reads it
 #pragma warning disable CS0169, CS0414
     public Node[] AllScene = [];
     private int sceneNum;
@@ -59,7 +59,9 @@ public sealed class MainMenu : Behaviour, IUpdatable
         PrivacyPopUp?.SetActive(false);
         OnPlayClick();
         Setting?.GetComponent<settingScript>()?.Check();
+        DrawDesignLocks();
         PreferenceStore.SetInt(PrefKeys.GlovesFor(0), 1);
+        DrawGloveLocks();
         CameraRule.ApplyCameraDown(World);
     }
 
@@ -96,13 +98,21 @@ public sealed class MainMenu : Behaviour, IUpdatable
     public void CharNext()
     {
         OnPlayClick();
-        ShowOnly(Characters, GameManager.Instance.CharId);
+        int client = GameManager.Instance.CharId;
+        if (PreferenceStore.GetInt(PrefKeys.UnlockPartVideoFor(client)) == 1)
+        {
+            isFromChar = true;
+            UnlockPartWithVideo();
+        }
+        ShowOnly(Characters, client);
+        SetHighlights(CharSSelect, -1);
         ResetNext(CharNextBtn);
     }
 
     public void CharBack()
     {
         sceneNum = 0;
+        SetHighlights(CharSSelect, -1);
         ResetNext(CharNextBtn);
         OnPlayClick();
         Loading?.SetActive(true);
@@ -111,12 +121,14 @@ public sealed class MainMenu : Behaviour, IUpdatable
     public void onPartNext()
     {
         OnPlayClick();
+        SetSlotHighlights(-1);
         ResetNext(partnextBtn);
         Tattoos?.Parent?.SetActive(true);
     }
 
     public void OnPartBack()
     {
+        SetSlotHighlights(-1);
         sceneNum = 1;
         ResetNext(partnextBtn);
         OnPlayClick();
@@ -130,6 +142,7 @@ public sealed class MainMenu : Behaviour, IUpdatable
             if (grid.GetComponent<Animator>() is { } animator) animator.Enabled = true;
         }
         OnPlayClick();
+        SetHighlights(Tattoos, -1);
         ResetNext(tattooNextBtn);
         Loading?.SetActive(true);
         if (PreferenceStore.GetInt(PrefKeys.GloveToutorial) != 1) GloveToutorial?.SetActive(true);
@@ -142,6 +155,7 @@ public sealed class MainMenu : Behaviour, IUpdatable
             grid.SetActive(false);
             if (grid.GetComponent<Animator>() is { } animator) animator.Enabled = true;
         }
+        SetHighlights(Tattoos, -1);
         ResetNext(tattooNextBtn);
         sceneNum = 2;
         OnPlayClick();
@@ -151,10 +165,196 @@ public sealed class MainMenu : Behaviour, IUpdatable
 
     public void GlovesBack()
     {
+        ShowOnly(Gloves, -1);
+        SetHighlights(GlovesBtn, -1);
         ResetNext(GlovesNextBtn);
         sceneNum = 3;
         OnPlayClick();
         Tattoos?.Parent?.SetActive(true);
+    }
+
+    #endregion
+
+    #region Client and body part
+
+    public void OnCharClick(int id)
+    {
+        GameManager.Instance.CharId = id;
+        SetHighlights(CharSSelect, id, spawnStar: true);
+        GameManager.Instance.CharCompleted = 1;
+        EnableNext(CharNextBtn);
+    }
+
+    public void OnPartClick(int id)
+    {
+        var state = GameManager.Instance;
+        if (id == 2 && SlotLock(state.CharId) is { ActiveSelf: true })
+        {
+            Log.Info("unlock");
+            if (AdsManager.Instance is { } ads)
+            {
+                ads.isTattoo = false;
+                ads.isPart = true;
+                ads.isGlove = false;
+                ads.ShowRewardedVideo();
+            }
+            return;
+        }
+        state.PartId = id;
+        SetSlotHighlights(id, spawnStar: true);
+        EnableNext(partnextBtn);
+    }
+
+    private Node? BodyView(int client) =>
+        Characters is not null && client >= 0 && client < Characters.ChildCount ? Characters.GetChild(client) : null;
+
+    private Node? SlotLock(int client) =>
+        BodyView(client) is { ChildCount: > 2 } view && view.GetChild(2).ChildCount > 0 ? view.GetChild(2).GetChild(0) : null;
+
+    // highlights sit at child 1 of each slot of the chosen client's body view
+    private void SetSlotHighlights(int selected, bool spawnStar = false)
+    {
+        if (BodyView(GameManager.Instance.CharId) is not { } view) return;
+        for (int i = 0; i < view.ChildCount; i++)
+        {
+            var slot = view.GetChild(i);
+            if (i == selected)
+            {
+                if (slot.ChildCount > 1) slot.GetChild(1).SetActive(true);
+                if (spawnStar) SpawnStar(slot);
+            }
+            else if (slot.ChildCount > 1)
+            {
+                slot.GetChild(1).SetActive(false);
+            }
+        }
+    }
+
+    #endregion
+
+    #region Design catalogue
+
+    /// <summary>Draws a design as locked: faded, with its progress lock (not tappable) or its video lock.</summary>
+    public void lockedTattoo(int index)
+    {
+        if (Design(index) is not { } design) return;
+        if (design.ChildCount > 1 && design.GetChild(1).GetComponent<UiImage>() is { } picture) picture.Color = Locked;
+        if (index % 2 == 1)
+        {
+            if (design.ChildCount > 3)
+            {
+                if (design.GetChild(3).GetComponent<UiImage>() is { } badge) badge.Enabled = true;
+                design.GetChild(3).SetActive(true);
+            }
+        }
+        else
+        {
+            if (design.ChildCount > 2)
+            {
+                if (design.GetChild(2).GetComponent<UiImage>() is { } badge) badge.Enabled = true;
+                design.GetChild(2).SetActive(true);
+            }
+            if (design.GetComponent<UiButton>() is { } button) button.Interactable = false;
+        }
+    }
+
+    public void OnTattooClick(int id)
+    {
+        tattooid = id;
+        if (Design(id) is { ChildCount: > 3 } design && design.GetChild(3).ActiveSelf)
+        {
+            TattooPopUp?.SetActive(true);
+            return;
+        }
+        GameManager.Instance.TattooId = id;
+        SetHighlights(Tattoos, id, spawnStar: true);
+        EnableNext(tattooNextBtn);
+    }
+
+    public void TattoOnVideo()
+    {
+        if (AdsManager.Instance is not { } ads) return;
+        ads.isGlove = false;
+        ads.isTattoo = true;
+        ads.isPart = false;
+        ads.ShowRewardedVideo();
+    }
+
+    public void HideTattooPopUp() => TattooPopUp?.SetActive(false);
+
+    private static readonly Color Locked = new(1f, 1f, 1f, 0.6f);
+
+    private Node? Design(int index) =>
+        Tattoos is not null && index >= 0 && index < Tattoos.ChildCount ? Tattoos.GetChild(index) : null;
+
+    private void DrawDesignLocks()
+    {
+        if (Tattoos is null) return;
+        for (int i = 0; i < Tattoos.ChildCount; i++)
+        {
+            var design = Tattoos.GetChild(i);
+            if (i <= 5 || PreferenceStore.GetInt(PrefKeys.UnlockTattooFor(i)) == 1)
+            {
+                if (i <= 5)
+                {
+                    Child(design, 3)?.SetActive(false);
+                    Child(design, 2)?.SetActive(false);
+                }
+                else
+                {
+                    Child(design, 2)?.SetActive(false);
+                    Child(design, 3)?.SetActive(false);
+                }
+                if (Child(design, 1)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+            }
+            else
+            {
+                lockedTattoo(i);
+            }
+        }
+    }
+
+    #endregion
+
+    #region Gloves
+
+    public void onGlovesClick(int id)
+    {
+        gloveid = id;
+        if (GlovesBtn is not null && id >= 0 && id < GlovesBtn.ChildCount && Child(GlovesBtn.GetChild(id), 3) is { ActiveSelf: true })
+        {
+            GlovePopUp?.SetActive(true);
+            return;
+        }
+        GameManager.Instance.GloveId = id;
+        ShowOnly(Gloves, id);
+        SetHighlights(GlovesBtn, id);
+        EnableNext(GlovesNextBtn);
+        GloveToutorial?.SetActive(false);
+        PreferenceStore.SetInt(PrefKeys.GloveToutorial, 1);
+    }
+
+    public void GloveOnVideo()
+    {
+        if (AdsManager.Instance is not { } ads) return;
+        ads.isTattoo = false;
+        ads.isPart = false;
+        ads.isGlove = true;
+        ads.ShowRewardedVideo();
+    }
+
+    public void HideGlovePopUp() => GlovePopUp?.SetActive(false);
+
+    private void DrawGloveLocks()
+    {
+        if (GlovesBtn is null) return;
+        for (int i = 0; i < GlovesBtn.ChildCount; i++)
+        {
+            var button = GlovesBtn.GetChild(i);
+            bool free = PreferenceStore.GetInt(PrefKeys.GlovesFor(i)) == 1;
+            Child(button, 3)?.SetActive(!free);
+            if (Child(button, 2)?.GetComponent<UiImage>() is { } picture) picture.Color = free ? Color.White : Locked;
+        }
     }
 
     #endregion
@@ -270,5 +470,27 @@ public sealed class MainMenu : Behaviour, IUpdatable
     {
         if (container is null) return;
         for (int c = 0; c < container.ChildCount; c++) container.GetChild(c).SetActive(c == index);
+    }
+
+    private static Node? Child(Node node, int index) => index < node.ChildCount ? node.GetChild(index) : null;
+
+    // the highlight is child 0 of each item; -1 clears them all
+    private void SetHighlights(Node? container, int selected, bool spawnStar = false)
+    {
+        if (container is null) return;
+        for (int i = 0; i < container.ChildCount; i++)
+        {
+            var item = container.GetChild(i);
+            Child(item, 0)?.SetActive(i == selected);
+            if (i == selected && spawnStar) SpawnStar(item);
+        }
+    }
+
+    /// <summary>Spawns a selection star over the chosen item; the star removes itself.</summary>
+    private void SpawnStar(Node item)
+    {
+        if (Star is null || par is null) return;
+        var star = World.Instantiate(Star, par, item.Position, Star.EulerAngles);
+        star.SetActive(true);
     }
 }

@@ -5,23 +5,35 @@ namespace Game.Scenes;
 /// <summary>The pictures and sounds made at start-up, shared by every scene of the run.</summary>
 public sealed class GameAssets
 {
-    public GameAssets(MenuArt menu, SoundBank sounds, AdArt ads)
+    public GameAssets(MenuArt menu, SoundBank sounds, AdArt ads, ClientArt clients, GloveArt gloves, DesignLibrary designs)
     {
         Menu = menu;
         Sounds = sounds;
         Ads = ads;
+        Clients = clients;
+        Gloves = gloves;
+        Designs = designs;
     }
 
     public MenuArt Menu { get; }
     public SoundBank Sounds { get; }
     public AdArt Ads { get; }
+    public ClientArt Clients { get; }
+    public GloveArt Gloves { get; }
+
+    /// <summary>The tattoo designs, shared by the menu's catalogue and the tattoo room.</summary>
+    public DesignLibrary Designs { get; }
 
     /// <summary>Draws every picture and synthesises every sound, side by side.</summary>
     public static GameAssets Create()
     {
         var sounds = Task.Run(SoundBank.Create);
         var ads = Task.Run(AdArt.Create);
+        var clients = Task.Run(ClientArt.Create);
+        var gloves = Task.Run(GloveArt.Create);
+        var designs = Task.Run(DesignLibrary.Create);
         var menu = MenuArt.Create();
-        return new GameAssets(menu, sounds.GetAwaiter().GetResult(), ads.GetAwaiter().GetResult());
+        return new GameAssets(menu, sounds.GetAwaiter().GetResult(), ads.GetAwaiter().GetResult(),
+            clients.GetAwaiter().GetResult(), gloves.GetAwaiter().GetResult(), designs.GetAwaiter().GetResult());
     }
 }

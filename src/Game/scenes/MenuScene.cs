@@ -86,15 +86,27 @@ public sealed class MenuScene : ISceneBuilder
         var design = BuildPanel(ui, panels, art, menu, DesignPanel, "CHOOSE A DESIGN", "Pick the perfect design", nameof(MainMenu.TatooNext), nameof(MainMenu.TattooBack), out var tattooNext);
         var gloves = BuildPanel(ui, panels, art, menu, GlovePanel, "CHOOSE GLOVES", "Safety first: glove up!", nameof(MainMenu.GlovesNext), nameof(MainMenu.GlovesBack), out var glovesNext);
 
-        // selection containers; their items come with the client, design and glove choices
+        // the choices: clients, body views, the scrolling design grid, gloves
         var charSelect = ui.Node("CharSelect", client);
-        var characters = ui.Node("Characters", part);
-        var grid = ui.Node("TattooGrid", canvas);
+        MenuChoices.BuildClients(ui, charSelect, _assets.Clients, menu);
+        var characters = ui.Node("Characters", part, 0, 0);
+        MenuChoices.BuildBodies(ui, characters, _assets.Clients, menu);
+
+        var grid = ui.Node("TattooGrid", canvas, 0, 0);
         grid.AddComponent<Animator>().Enabled = false;
-        var tattoos = ui.Node("Tattoos", grid);
+        grid.AddComponent<ClipRect>().Size = new Vector2(MenuChoices.GridWidth + 40, MenuChoices.GridHeight);
+        var tattoos = ui.Node("Tattoos", grid, 0, MenuChoices.GridHeight / 2);
+        float gridHeight = MenuChoices.BuildDesigns(ui, tattoos, _assets.Designs, _assets.Clients, menu);
+        var scroll = grid.AddComponent<ScrollView>();
+        scroll.Content = tattoos;
+        scroll.ViewportSize = new Vector2(MenuChoices.GridWidth + 40, MenuChoices.GridHeight);
+        scroll.ContentHeight = gridHeight + 20;
         grid.SetActive(false);
+
         var glovePreviews = ui.Node("Gloves", gloves);
         var gloveButtons = ui.Node("GlovesBtn", gloves);
+        MenuChoices.BuildGloves(ui, glovePreviews, gloveButtons, _assets.Gloves, _assets.Clients, menu);
+        var gloveHint = MenuChoices.BuildGloveHint(ui, gloves, art);
 
         var stars = ui.Node("Stars", canvas);
         var star = BuildStar(ui, canvas, art);
@@ -103,6 +115,10 @@ public sealed class MenuScene : ISceneBuilder
         var exit = BuildExit(ui, canvas, art, menu, popSound);
         var privacy = BuildPrivacy(ui, canvas, art, menu, popSound);
         var reward = BuildReward(ui, canvas, art, menu, sparkleSound, out var revTxt);
+        var tattooPopUp = MenuChoices.BuildVideoPopUp(ui, canvas, art, _assets.Clients, menu, popSound, "TattooPopUp", "UNLOCK DESIGN",
+            "Watch a short video to unlock this design!", nameof(MainMenu.TattoOnVideo), nameof(MainMenu.HideTattooPopUp));
+        var glovePopUp = MenuChoices.BuildVideoPopUp(ui, canvas, art, _assets.Clients, menu, popSound, "GlovePopUp", "UNLOCK GLOVES",
+            "Watch a short video to unlock these gloves!", nameof(MainMenu.GloveOnVideo), nameof(MainMenu.HideGlovePopUp));
         var loading = BuildLoading(ui, canvas, art, _assets.Ads);
 
         menu.AllScene = [home, client, part, design, gloves];
@@ -118,6 +134,9 @@ public sealed class MenuScene : ISceneBuilder
         menu.par = stars;
         menu.PrivacyPopUp = privacy;
         menu.RewardPopUp = reward;
+        menu.TattooPopUp = tattooPopUp;
+        menu.GlovePopUp = glovePopUp;
+        menu.GloveToutorial = gloveHint;
         menu.revTxt = revTxt;
         menu.CharNextBtn = charNext;
         menu.partnextBtn = partNext;
@@ -182,7 +201,6 @@ public sealed class MenuScene : ISceneBuilder
         nextButton = ui.Button("Next", panel, art.NextButton, 190, -468, menu, next);
         nextButton.Node.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.05f, 0.9f);
         MainMenu.ResetNext(nextButton);
-        panel.AddComponent<NextReady>().NextButton = nextButton;
         return panel;
     }
 

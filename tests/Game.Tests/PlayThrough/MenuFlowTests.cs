@@ -30,26 +30,45 @@ public sealed class MenuFlowTests
         Assert.False(game.Node("Menu/PrivacyPopUp").ActiveSelf);
     }
 
+    // a Next button can only be tapped after a choice on its panel
+    private static readonly Dictionary<string, string> _choiceBefore = new()
+    {
+        ["CharNext"] = "OnCharClick 0",
+        ["onPartNext"] = "OnPartClick 0",
+        ["TatooNext"] = "OnTattooClick 0",
+        ["GlovesNext"] = "onGlovesClick 0",
+    };
+
+    private static void Step(GameDriver game, string op)
+    {
+        if (_choiceBefore.TryGetValue(op, out var choice)) game.Play($"click MainMenu.{choice}\nwait 0.1");
+        game.Play($"click MainMenu.{op}\nwait 0.1");
+        // these steps show the loading overlay over the menu
+        if (op is "TatooNext" or "CharBack") game.WaitForLoading();
+    }
+
     [Fact]
     public void PlayAndNext_WalkEveryPanelAndLoadTheCleaningScene()
     {
         var game = new GameDriver();
         game.Play("click MainMenu.OnPlayClick\nwait 0.2");
         Assert.Equal(1, ActivePanel(game));
-        game.Play("click MainMenu.CharNext\nwait 0.2");
+        Assert.Throws<ScriptError>(() => game.Play("click MainMenu.CharNext"));
+        Step(game, "CharNext");
         Assert.Equal(2, ActivePanel(game));
-        game.Play("click MainMenu.onPartNext\nwait 0.2");
+        game.Play("click MainMenu.OnPartClick 1\nwait 0.1\nclick MainMenu.onPartNext\nwait 0.2");
         Assert.Equal(3, ActivePanel(game));
         Assert.True(game.Node("Menu/TattooGrid").ActiveSelf);
-        game.Play("click MainMenu.TatooNext\nwait 0.2");
+        game.Play("click MainMenu.OnTattooClick 3\nwait 0.1\nclick MainMenu.TatooNext\nwait 0.2");
         Assert.True(game.Find<MainMenu>().Loading!.ActiveSelf);
         game.WaitForLoading();
         Assert.Equal(4, ActivePanel(game));
         Assert.False(game.Node("Menu/TattooGrid").ActiveSelf);
         Assert.Equal(0, game.Find<MainMenu>().SceneNum);
 
-        game.Play("click MainMenu.GlovesNext\nframes 2");
+        game.Play("click MainMenu.onGlovesClick 0\nwait 0.1\nclick MainMenu.GlovesNext\nframes 2");
         Assert.Equal(GameSetup.CleaningIndex, game.World.ActiveScene!.BuildIndex);
+        Assert.Equal((0, 1, 3, 0), (game.State.CharId, game.State.PartId, game.State.TattooId, game.State.GloveId));
     }
 
     [Theory]
@@ -60,12 +79,7 @@ public sealed class MenuFlowTests
     public void Back_ReturnsToThePreviousPanel(string operations, int expectedPanel)
     {
         var game = new GameDriver();
-        foreach (var op in operations.Split('|'))
-        {
-            game.Play($"click MainMenu.{op}\nwait 0.1");
-            // these steps show the loading overlay over the menu
-            if (op is "TatooNext" or "CharBack") game.WaitForLoading();
-        }
+        foreach (var op in operations.Split('|')) Step(game, op);
         Assert.Equal(expectedPanel, ActivePanel(game));
         Assert.Equal(expectedPanel + 1, game.Find<MainMenu>().SceneNum);
         // the design grid shows only with the design panel
@@ -78,6 +92,8 @@ public sealed class MenuFlowTests
         var game = new GameDriver();
         game.Play("click MainMenu.OnPlayClick\nwait 0.5");
         var next = game.Find<MainMenu>().CharNextBtn!;
+        Assert.False(next.Interactable);
+        game.Play("click MainMenu.OnCharClick 1\nwait 0.5");
         Assert.True(next.Interactable);
         game.Play("click MainMenu.CharBack\nframes 1");
         Assert.False(next.Interactable);
@@ -153,6 +169,7 @@ public sealed class MenuFlowTests
     [Theory]
     [InlineData("tap Menu/PrivacyPopUp/Window", 2, "is not active")]
     [InlineData("click MainMenu.CharNext", 2, "no visible button")]
+    [InlineData("click MainMenu.OnPlayClick\nclick MainMenu.CharNext", 3, "not visible, interactable")]
     [InlineData("click MainMenu.OnPlayClick 3", 2, "no visible button")]
     public void Script_StepsThatCannotBeCarriedOutStopAtTheirLine(string step, int line, string message)
     {

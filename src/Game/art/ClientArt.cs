@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using SkiaSharp;
+
+namespace Game.Art;
+
+/// <summary>
+/// Sprites for the menu's client, body-part and design choices: the two clients' portraits and figures,
+/// the body-part badges, locks and selection frames. Everything is drawn once in <see cref="Create"/>.
+/// </summary>
+/// <remarks>
+/// Every sprite keeps the default centre pivot, and each highlight is centred on the same point as the
+/// sprite it frames, so a highlight drawn at the position of its portrait, badge or tile lines up.
+/// </remarks>
+public sealed partial class ClientArt
+{
+    /// <summary>How many clients there are to choose from.</summary>
+    public const int ClientCount = 2;
+
+    /// <summary>How many body-part slots each client has: arm, shoulder, neck and leg.</summary>
+    public const int SlotCount = 4;
+
+    public const int PortraitWidth = 260, PortraitHeight = 360;
+    public const int BodyWidth = 560, BodyHeight = 760;
+
+    private readonly Sprite[] _portraits;
+    private readonly Sprite[] _bodies;
+    private readonly Sprite[] _slotButtons;
+
+    private ClientArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
+    {
+        _portraits = [s["client.portrait0"], s["client.portrait1"]];
+        _bodies = [s["client.body0"], s["client.body1"]];
+        _slotButtons = [s["client.slot0"], s["client.slot1"], s["client.slot2"], s["client.slot3"]];
+        PortraitHighlight = s["client.portrait_highlight"];
+        SlotHighlight = s["client.slot_highlight"];
+        Lock = s["client.lock"];
+        VideoBadge = s["client.video_badge"];
+        VideoLock = s["client.video_lock"];
+        ProgressLock = s["client.progress_lock"];
+        ItemHighlight = s["client.item_highlight"];
+        ItemTile = s["client.item_tile"];
+        BuildTime = buildTime;
+    }
+
+    /// <summary>Glowing gold frame, 280x380, drawn centred over the selected portrait.</summary>
+    public Sprite PortraitHighlight { get; }
+
+    /// <summary>Glowing gold ring, 170x170, drawn centred over the selected body-part badge.</summary>
+    public Sprite SlotHighlight { get; }
+
+    /// <summary>Gold padlock on a dark disc, 90x90.</summary>
+    public Sprite Lock { get; }
+
+    /// <summary>Red film badge with a play triangle, 90x90: watch a video to unlock.</summary>
+    public Sprite VideoBadge { get; }
+
+    /// <summary>Padlock with a small play badge at its lower right, 100x100, for video-locked items.</summary>
+    public Sprite VideoLock { get; }
+
+    /// <summary>Padlock with a small blue star badge at its lower right, 90x90: unlocked by progress.</summary>
+    public Sprite ProgressLock { get; }
+
+    /// <summary>Glowing gold rounded frame, 180x180, centred over a selected <see cref="ItemTile"/>.</summary>
+    public Sprite ItemHighlight { get; }
+
+    /// <summary>Cream rounded tile, 160x160 with a 146x146 body centred, behind each design thumbnail.</summary>
+    public Sprite ItemTile { get; }
+
+    /// <summary>Wall-clock time <see cref="Create"/> took.</summary>
+    public TimeSpan BuildTime { get; }
+
+    /// <summary>Card portrait of a client, 260x360, used as the client button; 0 is the man, 1 the woman.</summary>
+    public Sprite Portrait(int client) => _portraits[CheckClient(client)];
+
+    /// <summary>The client's whole figure, 560x760 on a transparent background, for the body-part panel.</summary>
+    public Sprite BodyView(int client) => _bodies[CheckClient(client)];
+
+    /// <summary>
+    /// Where the badge of a body-part slot sits on <see cref="BodyView"/>, in its pixel space from the
+    /// top left: 0 the forearm, 1 the shoulder, 2 the neck, 3 the lower leg.
+    /// </summary>
+    public Vector2 SlotCenter(int client, int slot)
+    {
+        var f = Figure.Of(CheckClient(client));
+        return CheckSlot(slot) switch
+        {
+            0 => f.ArmSlot,
+            1 => f.ShoulderSlot,
+            2 => f.NeckSlot,
+            _ => f.LegSlot,
+        };
+    }
+
+    /// <summary>Round pink badge, 150x150, with the body part's pictogram and its name ("ARM", "SHOULDER", "NECK", "LEG").</summary>
+    public Sprite SlotButton(int slot) => _slotButtons[CheckSlot(slot)];
+
+    /// <summary>Draws every sprite, spreading the work over the thread pool.</summary>
+    public static ClientArt Create()
+    {
+        var watch = Stopwatch.StartNew();
+        _ = ArtFonts.Ui;
+        var jobs = new List<(string Name, int Width, int Height, int Bands, Action<SKCanvas> Paint)>
+        {
+            ("client.body0", BodyWidth, BodyHeight, 4, c => PaintFigure(c, Figure.Of(0))),
+            ("client.body1", BodyWidth, BodyHeight, 4, c => PaintFigure(c, Figure.Of(1))),
+            ("client.portrait0", PortraitWidth, PortraitHeight, 2, c => PaintPortrait(c, Figure.Of(0))),
+            ("client.portrait1", PortraitWidth, PortraitHeight, 2, c => PaintPortrait(c, Figure.Of(1))),
+            ("client.portrait_highlight", 280, 380, 1, PaintPortraitHighlight),
+            ("client.slot_highlight", 170, 170, 1, PaintSlotHighlight),
+            ("client.lock", 90, 90, 1, PaintLock),
+            ("client.video_badge", 90, 90, 1, PaintVideoBadge),
+            ("client.video_lock", 100, 100, 1, PaintVideoLock),
+            ("client.progress_lock", 90, 90, 1, PaintProgressLock),
+            ("client.item_highlight", 180, 180, 1, PaintItemHighlight),
+            ("client.item_tile", 160, 160, 1, PaintItemTile),
+        };
+        for (int slot = 0; slot < SlotCount; slot++)
+        {
+            int k = slot;
+            jobs.Add(($"client.slot{k}", 150, 150, 1, c => PaintSlotButton(c, k)));
+        }
+
+        // the two figures are the biggest pictures, so they are split into bands drawn side by side
+        var pixels = jobs.Select(j => GC.AllocateUninitializedArray<byte>(j.Width * j.Height * 4)).ToArray();
+        var work = new List<(int Job, int Band)>();
+        for (int j = 0; j < jobs.Count; j++)
+            for (int band = 0; band < jobs[j].Bands; band++)
+                work.Add((j, band));
+        Parallel.For(0, work.Count, i =>
+        {
+            var (j, band) = work[i];
+            var job = jobs[j];
+            int y0 = job.Height * band / job.Bands, y1 = job.Height * (band + 1) / job.Bands;
+            SkiaCanvas.RenderBand(pixels[j], job.Width, job.Height, y0, y1, job.Paint);
+        });
+
+        var sprites = new Dictionary<string, Sprite>(jobs.Count);
+        for (int j = 0; j < jobs.Count; j++)
+            sprites[jobs[j].Name] = new Sprite(jobs[j].Name, new ImageData(jobs[j].Width, jobs[j].Height, pixels[j]));
+        return new ClientArt(sprites, watch.Elapsed);
+    }
+
+    private static int CheckClient(int client)
+    {
+        if ((uint)client >= ClientCount) throw new ArgumentOutOfRangeException(nameof(client), client, "there are only two clients");
+        return client;
+    }
+
+    private static int CheckSlot(int slot)
+    {
+        if ((uint)slot >= SlotCount) throw new ArgumentOutOfRangeException(nameof(slot), slot, "slots run from 0 to 3");
+        return slot;
+    }
+}

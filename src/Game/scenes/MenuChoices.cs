@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+using Game.Art;
+using Game.Menu;
+using Game.Ui;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The menu's choices: the client buttons, the body views with their body-part slots, the scrolling
+/// design grid, the gloves with their previews, and the two video pop-ups. Child orders are the ones the
+/// menu's operations rely on (highlight first, then picture and locks).
+/// </summary>
+internal static class MenuChoices
+{
+    public const int GridColumns = 4;
+    public const float TileStep = 150f;
+    public const float GridWidth = 620f;
+    public const float GridHeight = 680f;
+
+    public static readonly string[] ClientNames = ["JAKE", "MIA"];
+
+    /// <summary>Client i at child i of <paramref name="charSelect"/>; child 0 of each is its highlight.</summary>
+    public static void BuildClients(UiBuilder ui, Node charSelect, ClientArt art, MainMenu menu)
+    {
+        for (int i = 0; i < ClientArt.ClientCount; i++)
+        {
+            var button = ui.Button("Client" + i, charSelect, art.Portrait(i), i == 0 ? -160 : 160, 10, menu, nameof(MainMenu.OnCharClick), i);
+            var highlight = ui.Image("Highlight", button.Node, art.PortraitHighlight);
+            highlight.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.03f, 1.2f);
+            highlight.SetActive(false);
+            ui.Text("Name", button.Node, ClientNames[i], 40, Palette.TextLight, 0, -225, 240, 60, Palette.TextOutline, 4);
+        }
+    }
+
+    /// <summary>Body view c at child c of <paramref name="characters"/>; slot s at child s, with child 0 its lock (slot 2) and child 1 its highlight.</summary>
+    public static void BuildBodies(UiBuilder ui, Node characters, ClientArt art, MainMenu menu)
+    {
+        const float scale = 0.95f;
+        for (int c = 0; c < ClientArt.ClientCount; c++)
+        {
+            var view = ui.Image("Body" + c, characters, art.BodyView(c), 0, 0);
+            view.LocalScale = new Vector3(scale, scale, 1);
+            for (int s = 0; s < ClientArt.SlotCount; s++)
+            {
+                var centre = art.SlotCenter(c, s);
+                var local = new Vector2(centre.X - ClientArt.BodyWidth / 2f, ClientArt.BodyHeight / 2f - centre.Y);
+                var slot = ui.Button("Slot" + s, view, art.SlotButton(s), local.X, local.Y, menu, nameof(MainMenu.OnPartClick), s);
+                slot.Node.LocalScale = new Vector3(0.75f, 0.75f, 1);
+                // only slot 2 carries a lock; the other slots keep an empty first child so the highlight stays child 1
+                var first = s == 2 ? ui.Image("Lock", slot.Node, art.Lock, 38, 38) : ui.Node("Free", slot.Node);
+                if (s == 2) first.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Swing, 8f, 1.6f);
+                var highlight = ui.Image("Highlight", slot.Node, art.SlotHighlight);
+                highlight.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.05f, 1f);
+                highlight.SetActive(false);
+            }
+            view.SetActive(c == 0);
+        }
+    }
+
+    /// <summary>Design i at child i of <paramref name="tattoos"/>: 0 highlight, 1 picture, 2 progress lock, 3 video lock.</summary>
+    public static float BuildDesigns(UiBuilder ui, Node tattoos, DesignLibrary designs, ClientArt art, MainMenu menu)
+    {
+        var list = designs.Designs;
+        float left = -(GridColumns - 1) * TileStep / 2f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            int row = i / GridColumns, column = i % GridColumns;
+            var tile = ui.Button("Design" + i, tattoos, art.ItemTile, left + column * TileStep, -TileStep / 2f - row * TileStep, menu, nameof(MainMenu.OnTattooClick), i);
+            tile.Node.LocalScale = new Vector3(0.86f, 0.86f, 1);
+            var highlight = ui.Image("Highlight", tile.Node, art.ItemHighlight);
+            highlight.SetActive(false);
+            ui.Image("Picture", tile.Node, list[i].Thumbnail);
+            ui.Image("ProgressLock", tile.Node, art.ProgressLock, 44, -44).SetActive(false);
+            ui.Image("VideoLock", tile.Node, art.VideoLock, 42, -42).SetActive(false);
+        }
+        int rows = (list.Count + GridColumns - 1) / GridColumns;
+        return rows * TileStep;
+    }
+
+    /// <summary>Preview i at child i of <paramref name="previews"/>; button i at child i of <paramref name="buttons"/>: 0 highlight, 1 name, 2 picture, 3 video lock.</summary>
+    public static void BuildGloves(UiBuilder ui, Node previews, Node buttons, GloveArt art, ClientArt badges, MainMenu menu)
+    {
+        for (int i = 0; i < art.Count; i++)
+        {
+            var preview = ui.Image("Preview" + i, previews, art.Preview(i), 0, 175);
+            preview.LocalScale = new Vector3(0.8f, 0.8f, 1);
+            preview.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Bob, 6f, 2.4f);
+            preview.SetActive(false);
+
+            int row = i / 3, column = i % 3;
+            var button = ui.Node("Gloves" + i, buttons, -200 + column * 200, -95 - row * 190);
+            var hit = button.AddComponent<UiButton>();
+            hit.Bind(menu, nameof(MainMenu.onGlovesClick), i);
+            hit.HitSize = new Vector2(GloveArt.ButtonSize, GloveArt.ButtonSize);
+            hit.ClickSound = ui.ClickSound;
+            var highlight = ui.Image("Highlight", button, art.ButtonHighlight);
+            highlight.SetActive(false);
+            ui.Text("Name", button, art.Name(i).ToUpperInvariant(), 24, Palette.TextDark, 0, -88, 190, 34);
+            ui.Image("Picture", button, art.Button(i));
+            ui.Image("VideoLock", button, badges.VideoLock, 48, -48);
+        }
+    }
+
+    /// <summary>A pop-up offering a rewarded video; its buttons run the given operations.</summary>
+    public static Node BuildVideoPopUp(UiBuilder ui, Node canvas, MenuArt art, ClientArt badges, MainMenu menu, Node popSound,
+        string name, string title, string message, string watch, string close)
+    {
+        var root = ui.Node(name, canvas);
+        ui.Dim("Dim", root, art.White);
+        var window = ui.Node("Window", root);
+        window.AddComponent<PopUpScale>();
+        ui.Image("Card", window, art.PanelCard(600, 560));
+        ui.Image("Header", window, art.PopupHeader(title), 0, 272);
+        var badge = ui.Image("Video", window, badges.VideoBadge, 0, 110);
+        badge.LocalScale = new Vector3(1.8f, 1.8f, 1);
+        var pulse = badge.AddComponent<ScaleUpDown>();
+        pulse.MinScale = 1.7f;
+        pulse.MaxScale = 1.9f;
+        pulse.Speed = 0.6f;
+        ui.Text("Message", window, message, 34, Palette.TextDark, 0, -50, 520, 110);
+        ui.Button("Watch", window, art.WideButton("WATCH", ButtonColor.Orange), 0, -185, menu, watch);
+        ui.Button("Close", window, art.CloseButton, 262, 258, menu, close);
+        root.AddComponent<PlayOnShow>().Sound = popSound.GetComponent<AudioSource>();
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The hint over the glove buttons, shown until gloves are chosen once.</summary>
+    public static Node BuildGloveHint(UiBuilder ui, Node panel, MenuArt art)
+    {
+        var hint = ui.Image("GloveHint", panel, art.ToastBubble, 0, 300);
+        hint.Require<UiImage>().SortingOrder = 20;
+        var text = ui.Text("Text", hint, "Tap a pair of gloves to wear them!", 30, Palette.TextLight, 0, 4, 560, 60);
+        text.Require<UiText>().SortingOrder = 21;
+        hint.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Bob, 8f, 1.4f);
+        hint.SetActive(false);
+        return hint;
+    }
+}
