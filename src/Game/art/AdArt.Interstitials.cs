@@ -6,7 +6,8 @@ namespace Game.Art;
 // the three full-screen house adverts
 public sealed partial class AdArt
 {
-    private static readonly SKRect _adTagSpot = new(18, 18, 88, 54);
+    // where the ad layer also draws AdTag (centred 54, 34 from the top left), so the two land on the same pixels
+    private static readonly SKRect _adTagSpot = new(21, 17.5f, 87, 48.5f);
     private static readonly SKRect _ctaBody = new(150, 1062, 570, 1178);
 
     // ---- Ink Match: our match-three puzzle game ----
@@ -84,7 +85,8 @@ public sealed partial class AdArt
         float gridW = n * tile + (n - 1) * gap;
         float x0 = 360 - gridW / 2f, y0 = 428;
         var frame = new SKRect(x0 - 22, y0 - 22, x0 + gridW + 22, y0 + gridW + 22);
-        if (Outside(canvas, SKRect.Inflate(frame, 60, 60))) return;
+        // the combo burst hangs over the bottom-right corner
+        if (Outside(canvas, SKRect.Inflate(frame, 100, 100))) return;
 
         // the board: gold rim, cream trim and a deep plum well
         using (var path = new SKPath())
@@ -477,7 +479,7 @@ public sealed partial class AdArt
     private static void PaintShopWall(SKCanvas canvas)
     {
         var wall = new SKRect(70, 560, 650, 1014);
-        if (Outside(canvas, SKRect.Inflate(wall, 40, 40))) return;
+        if (Outside(canvas, SKRect.Inflate(wall, 64, 64))) return;
         using (var path = new SKPath())
         {
             path.AddRect(wall);

@@ -27,30 +27,30 @@ public sealed partial class AdArt
         PaintSparkle(canvas, 92, 130, 18);
         PaintSparkle(canvas, 622, 250, 15);
 
-        // neon ring with ink splashes bursting behind the machine
-        var c = new SKPoint(360, 650);
+        // neon ring with ink splashes bursting behind the machine; the spinner turns below it, round (360, 870)
+        var c = new SKPoint(360, 592);
         // the teal glow only shows outside the disc, so only that ring is painted
         using (var halo = new SKPath { FillType = SKPathFillType.EvenOdd })
         {
-            halo.AddCircle(c.X, c.Y, 330);
-            halo.AddCircle(c.X, c.Y, 226);
+            halo.AddCircle(c.X, c.Y, 290);
+            halo.AddCircle(c.X, c.Y, 196);
             var (colors, stops) = Falloff(Palette.TealLight.ToSk().WithAlpha(110));
-            using var paint = Fill(Radial(c, 330, colors, stops));
+            using var paint = Fill(Radial(c, 290, colors, stops));
             canvas.DrawPath(halo, paint);
         }
-        using (var disc = Fill(Radial(c, 232, [new SKColor(0x1E, 0x5A, 0x66, 255), new SKColor(0x12, 0x36, 0x44, 255)])))
-            canvas.DrawCircle(c, 232, disc);
-        PaintNeonRing(canvas, c, 236, Palette.Neon.ToSk(), 7);
-        PaintSplash(canvas, 232, 560, 112, 101, Shade.Pink, 9, 1.1f);
-        PaintSplash(canvas, 500, 744, 100, 102, Shade.Teal, 9, 0.85f);
-        PaintSplash(canvas, 478, 474, 64, 103, Shade.Gold, 7, 0.9f);
-        PaintSplash(canvas, 236, 820, 50, 104, Shade.Violet, 7, 0.8f);
+        using (var disc = Fill(Radial(c, 198, [new SKColor(0x1E, 0x5A, 0x66, 255), new SKColor(0x12, 0x36, 0x44, 255)])))
+            canvas.DrawCircle(c, 198, disc);
+        PaintNeonRing(canvas, c, 202, Palette.Neon.ToSk(), 6.5f);
+        PaintSplash(canvas, 222, 520, 104, 101, Shade.Pink, 9, 1.0f);
+        PaintSplash(canvas, 506, 676, 92, 102, Shade.Teal, 9, 0.8f);
+        PaintSplash(canvas, 488, 446, 58, 103, Shade.Gold, 7, 0.9f);
+        PaintSplash(canvas, 176, 720, 44, 104, Shade.Violet, 7, 0.8f);
 
-        Glow(canvas, new SKPoint(376, 640), 220, SKColors.White.WithAlpha(64));
-        PaintTattooMachine(canvas, new SKPoint(376, 646), 0.7f, 24);
-        PaintSparkle(canvas, 600, 470, 16);
-        PaintSparkle(canvas, 130, 700, 14);
-        PaintSparkle(canvas, 566, 860, 12);
+        Glow(canvas, new SKPoint(370, 590), 200, SKColors.White.WithAlpha(64));
+        PaintTattooMachine(canvas, new SKPoint(386, 614), 0.64f, 36);
+        PaintSparkle(canvas, 608, 470, 16);
+        PaintSparkle(canvas, 112, 640, 14);
+        PaintSparkle(canvas, 590, 800, 12);
 
         // a soft dark pool where the fill bar and its text go
         using (var pool = Fill(Vertical(LoadingClearTop - 40, LoadingClearBottom + 40,

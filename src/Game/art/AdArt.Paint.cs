@@ -13,12 +13,10 @@ public sealed partial class AdArt
     private readonly record struct Shade(SKColor Light, SKColor Mid, SKColor Dark)
     {
         public static readonly Shade Green = new(Palette.GreenLight.ToSk(), Palette.Green.ToSk(), Palette.GreenDark.ToSk());
-        public static readonly Shade Red = new(Palette.RedLight.ToSk(), Palette.Red.ToSk(), Palette.RedDark.ToSk());
         public static readonly Shade Blue = new(Palette.BlueLight.ToSk(), Palette.Blue.ToSk(), Palette.BlueDark.ToSk());
         public static readonly Shade Pink = new(Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk());
         public static readonly Shade Orange = new(Palette.OrangeLight.ToSk(), Palette.Orange.ToSk(), Palette.OrangeDark.ToSk());
         public static readonly Shade Gold = new(Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk());
-        public static readonly Shade Grey = new(Palette.GreyLight.ToSk(), Palette.Grey.ToSk(), Palette.GreyDark.ToSk());
         public static readonly Shade Teal = new(Palette.Mint.ToSk(), Palette.TealLight.ToSk(), Palette.TealDark.ToSk());
         public static readonly Shade Violet = new(new SKColor(0xC9, 0x9B, 0xFF), new SKColor(0x9A, 0x5C, 0xF0), new SKColor(0x5B, 0x2A, 0xA8));
 

@@ -158,7 +158,8 @@ public sealed partial class AdArt
             using var led = Fill(Radial(new SKPoint(x - 2, y - 3), 10, [Mix(lights[i], SKColors.White, 0.55f), lights[i], Mix(lights[i], SKColors.Black, 0.35f)]));
             canvas.DrawCircle(x, y, 7.5f, led);
         }
-        var chip = new SKRect(DebuggerWidth - 108, header.MidY - 17, DebuggerWidth - 24, header.MidY + 17);
+        // the chip keeps clear of the top-right corner, where the ad layer puts its close button
+        var chip = new SKRect(DebuggerWidth - 158, header.MidY - 17, DebuggerWidth - 74, header.MidY + 17);
         using (var chipRim = Stroke(Palette.Gold.ToSk(), 2.5f))
             canvas.DrawRoundRect(chip, 8, 8, chipRim);
         using (var chipFill = Fill(Palette.Gold.ToSk().WithAlpha(40)))

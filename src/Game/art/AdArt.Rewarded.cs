@@ -98,7 +98,8 @@ public sealed partial class AdArt
         var woodDark = new SKColor(0x6A, 0x36, 0x1C);
         var outline = new SKColor(0x3A, 0x14, 0x10);
         var gold = Shade.Gold;
-        if (Outside(canvas, new SKRect(60, 380, 660, 910))) return;
+        // the light beams reach up to y 100
+        if (Outside(canvas, new SKRect(0, 90, ScreenWidth, 910))) return;
 
         using (var ground = Fill(new SKColor(40, 0, 20, 120)))
         {

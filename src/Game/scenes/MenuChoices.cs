@@ -83,13 +83,13 @@ internal static class MenuChoices
     {
         for (int i = 0; i < art.Count; i++)
         {
-            var preview = ui.Image("Preview" + i, previews, art.Preview(i), 0, 175);
-            preview.LocalScale = new Vector3(0.8f, 0.8f, 1);
+            var preview = ui.Image("Preview" + i, previews, art.Preview(i), 0, 190);
+            preview.LocalScale = new Vector3(0.72f, 0.72f, 1);
             preview.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Bob, 6f, 2.4f);
             preview.SetActive(false);
 
             int row = i / 3, column = i % 3;
-            var button = ui.Node("Gloves" + i, buttons, -200 + column * 200, -95 - row * 190);
+            var button = ui.Node("Gloves" + i, buttons, -200 + column * 200, -60 - row * 178);
             var hit = button.AddComponent<UiButton>();
             hit.Bind(menu, nameof(MainMenu.onGlovesClick), i);
             hit.HitSize = new Vector2(GloveArt.ButtonSize, GloveArt.ButtonSize);

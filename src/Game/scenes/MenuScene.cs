@@ -235,7 +235,7 @@ public sealed class MenuScene : ISceneBuilder
     private static Node BuildStar(UiBuilder ui, Node canvas, MenuArt art)
     {
         var star = ui.Image("Star", canvas, art.Star);
-        star.Require<UiImage>().SortingOrder = 50;
+        star.LocalScale = new Vector3(0.75f, 0.75f, 1);
         var burst = star.AddComponent<ParticleEffect>();
         burst.Sprite = art.Sparkle;
         burst.Burst = 14;
@@ -247,10 +247,9 @@ public sealed class MenuScene : ISceneBuilder
         burst.LifeMax = 0.8f;
         burst.StartColor = Palette.GoldLight;
         burst.EndColor = Palette.Gold.WithAlpha(0f);
-        burst.SortingOrder = 51;
         star.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 1.2f);
         var dest = star.AddComponent<DestAfter>();
-        dest.time = 1f;
+        dest.time = 0.8f;
         dest.IsWholeObject = true;
         star.SetActive(false);
         return star;
