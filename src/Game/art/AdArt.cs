@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Engine;
 using SkiaSharp;
@@ -150,15 +149,24 @@ public sealed partial class AdArt
 
         // the first item builds the tiles while the other threads start on the big pictures, so the tiles are
         // ready by the time the Ink Match bands come up; those bands come late in the list for that reason
-        var work = new List<(Job? Job, int Band)> { (null, 0) };
+        var itemJobs = new List<Job?> { null };
+        var itemBands = new List<int> { 0 };
         foreach (var job in jobs)
             for (int band = 0; band < job.Bands; band++)
-                work.Add((job, band));
-        // hand out one item at a time, in list order, so no thread is left holding a queue of heavy bands
-        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), item =>
+            {
+                itemJobs.Add(job);
+                itemBands.Add(band);
+            }
+        // each thread takes the next item in list order, so none is left holding a queue of heavy bands; a plain
+        // counter also keeps start-up free of compiling generic partitioner code
+        int next = -1;
+        Parallel.For(0, Math.Min(Environment.ProcessorCount, itemJobs.Count), worker =>
         {
-            if (item.Job is null) _ = tiles.Kit;
-            else item.Job.Run(item.Band);
+            for (int i = Interlocked.Increment(ref next); i < itemJobs.Count; i = Interlocked.Increment(ref next))
+            {
+                if (itemJobs[i] is { } job) job.Run(itemBands[i]);
+                else _ = tiles.Kit;
+            }
         });
 
         var sprites = new Dictionary<string, Sprite>(jobs.Count);

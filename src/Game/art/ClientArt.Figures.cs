@@ -86,7 +86,7 @@ public sealed partial class ClientArt
             var ankle = Side(f.Ankle, side);
             using var leg = Tube([hip, Vector2.Lerp(hip, ankle, 0.55f) + new Vector2(side * 3, 0), ankle],
                 [f.LegTop, f.LegTop * 0.86f, f.LegAnkle]);
-            Part(canvas, leg, f.Skin);
+            Piece(canvas, leg, f.Skin);
             // knee crease
             using (var knee = Stroke(f.Skin.Dark.WithAlpha(150), 4))
             {
@@ -97,7 +97,7 @@ public sealed partial class ClientArt
             float sx = ankle.X + side * 10, sy = ankle.Y + 16;
             using var shoe = Spline($"{sx - 34},{sy + 10} {sx - 30},{sy - 14} {sx},{sy - 22} {sx + 16},{sy - 12} {sx + 42},{sy + 6} {sx + 40},{sy + 18} {sx - 32},{sy + 20}");
             if (side < 0) shoe.Transform(SKMatrix.CreateScale(-1, 1, sx, 0));
-            Part(canvas, shoe, f.Shoe);
+            Piece(canvas, shoe, f.Shoe);
             using (var sole = Fill(Vertical(sy + 8, sy + 22, SKColors.White, new SKColor(0xD8, 0xDC, 0xE6))))
             {
                 canvas.Save();
@@ -118,7 +118,7 @@ public sealed partial class ClientArt
         float hem = f.Woman ? 590 : 610;
         float w = f.Side - 20;
         using var shorts = Mirror($"{Mid},508 *{Mid + w},508 {Mid + w + 10},{(508 + hem) / 2} *{Mid + w + 16},{hem} *{Mid + 10},{hem + 4} *{Mid},{hem - 44}");
-        Part(canvas, shorts, f.Shorts);
+        Piece(canvas, shorts, f.Shorts);
         using (var seam = Stroke(f.Shorts.Dark, 4))
         {
             canvas.DrawLine(Mid, 534, Mid, hem - 48, seam);
@@ -144,11 +144,11 @@ public sealed partial class ClientArt
             var elbow = Side(f.Elbow, side);
             var wrist = Side(f.Wrist, side);
             using var arm = Tube([shoulder, elbow, wrist], [f.ArmTop * 1.12f, f.ArmTop * 0.86f, f.ArmWrist]);
-            Part(canvas, arm, f.Skin);
+            Piece(canvas, arm, f.Skin);
             // a mitten hand with a thumb facing forwards
             var hand = wrist + new Vector2(side * 2, 26);
             using var palm = Spline($"{hand.X - 17},{hand.Y - 20} {hand.X + 17},{hand.Y - 20} {hand.X + 21},{hand.Y + 6} {hand.X + 10},{hand.Y + 26} {hand.X - 10},{hand.Y + 26} {hand.X - 21},{hand.Y + 6}");
-            Part(canvas, palm, f.Skin);
+            Piece(canvas, palm, f.Skin);
             using (var thumb = Stroke(f.Skin.Dark, 4))
             {
                 float tx = hand.X - side * 8;
@@ -165,9 +165,9 @@ public sealed partial class ClientArt
         float s = f.Side;
         // neck, then shoulders and chest as one piece of skin
         using var neck = Path($"M {Mid - 32} 196 L {Mid + 32} 196 L {Mid + 36} 300 L {Mid - 36} 300 Z");
-        Part(canvas, neck, f.Skin, outline: true);
+        Piece(canvas, neck, f.Skin, outline: true);
         using var chest = Mirror($"{Mid},284 {Mid + 44},286 {Mid + s - 30},296 {Mid + s + 4},326 {Mid + s + 6},364 {Mid + s - 16},404 {Mid + s - 26},470 *{Mid + s - 28},528 *{Mid},528");
-        Part(canvas, chest, f.Skin);
+        Piece(canvas, chest, f.Skin);
         // collarbones
         using (var bone = Stroke(f.Skin.Dark.WithAlpha(120), 4))
         {
@@ -179,7 +179,7 @@ public sealed partial class ClientArt
         float strapIn = f.Woman ? 30 : 36, strapOut = f.Woman ? 52 : 66;
         float scoop = f.Woman ? 352 : 344;
         using var top = Mirror($"{Mid},{scoop} {Mid + strapIn - 6},{318} *{Mid + strapIn},290 *{Mid + strapOut},290 {Mid + s - 40},{352} *{Mid + s - 22},400 {Mid + s - 24},470 *{Mid + s - 22},536 {Mid + s * 0.5f},{544} *{Mid},546");
-        Part(canvas, top, f.Top);
+        Piece(canvas, top, f.Top);
         // contrasting trim along the neckline and armholes
         using (var trim = Stroke(SKColors.White.WithAlpha(170), 5))
         {
@@ -207,7 +207,7 @@ public sealed partial class ClientArt
     {
         // a long ponytail swinging behind the head to the viewer's right
         using var tail = Spline($"{Mid + 40},70 {Mid + 110},52 {Mid + 160},100 {Mid + 170},176 {Mid + 156},250 {Mid + 136},300 *{Mid + 120},346 {Mid + 108},292 {Mid + 104},220 {Mid + 80},150");
-        Part(canvas, tail, f.Hair);
+        Piece(canvas, tail, f.Hair);
         using (var strand = Stroke(f.Hair.Dark.WithAlpha(170), 4))
         {
             using var p = Path($"M {Mid + 112} 90 Q {Mid + 150} 170 {Mid + 128} 300 M {Mid + 96} 110 Q {Mid + 124} 190 {Mid + 116} 260");
@@ -222,7 +222,7 @@ public sealed partial class ClientArt
         foreach (int side in new[] { -1, 1 })
         {
             using var ear = Oval(Mid + side * 82, 152, 17, 24);
-            Part(canvas, ear, skin, shaded: false);
+            Piece(canvas, ear, skin, shaded: false);
             using var inner = Stroke(skin.Dark, 4);
             canvas.DrawArc(new SKRect(Mid + side * 82 - 7, 140, Mid + side * 82 + 7, 166), side < 0 ? 100 : -80, 160, false, inner);
             if (f.Woman)
@@ -234,7 +234,7 @@ public sealed partial class ClientArt
         using var face = f.Woman
             ? Mirror($"{Mid},50 {Mid + 58},60 {Mid + 82},112 {Mid + 80},172 {Mid + 60},214 {Mid + 30},236 {Mid},242")
             : Mirror($"{Mid},48 {Mid + 60},56 {Mid + 84},106 {Mid + 86},168 {Mid + 70},212 {Mid + 36},240 {Mid},246");
-        Part(canvas, face, skin, shaded: false);
+        Piece(canvas, face, skin, shaded: false);
         // soft shade under the hairline and down the far cheek
         canvas.Save();
         canvas.ClipPath(face, antialias: true);
@@ -299,7 +299,7 @@ public sealed partial class ClientArt
     {
         // short hair with a little quiff, ending in sideburns above the ears
         using var hair = Spline($"*{Mid - 84},148 {Mid - 90},96 {Mid - 64},52 {Mid - 20},30 {Mid + 30},26 {Mid + 70},44 {Mid + 92},90 *{Mid + 84},148 {Mid + 74},112 {Mid + 52},92 {Mid + 10},86 {Mid - 20},98 {Mid - 40},82 {Mid - 66},100 {Mid - 76},128");
-        Part(canvas, hair, f.Hair);
+        Piece(canvas, hair, f.Hair);
         using (var strand = Stroke(f.Hair.Light.WithAlpha(150), 4))
         {
             using var p = Path($"M {Mid - 30} 52 Q {Mid} 40 {Mid + 36} 50 M {Mid - 54} 70 Q {Mid - 40} 60 {Mid - 24} 62");
@@ -311,10 +311,10 @@ public sealed partial class ClientArt
     {
         // a full, friendly beard framing the smile
         using var beard = Spline($"*{Mid - 84},146 {Mid - 84},196 {Mid - 62},236 {Mid - 30},262 {Mid},268 {Mid + 30},262 {Mid + 62},236 {Mid + 84},196 *{Mid + 84},146 {Mid + 68},180 {Mid + 46},200 {Mid + 20},196 {Mid},200 {Mid - 20},196 {Mid - 46},200 {Mid - 68},180");
-        Part(canvas, beard, f.Hair);
+        Piece(canvas, beard, f.Hair);
         // moustache
         using var stache = Spline($"{Mid - 40},210 {Mid - 20},194 {Mid},200 {Mid + 20},194 {Mid + 40},210 {Mid + 20},212 {Mid},206 {Mid - 20},212");
-        Part(canvas, stache, f.Hair, shaded: false);
+        Piece(canvas, stache, f.Hair, shaded: false);
         // open smile with teeth
         using var mouth = Path($"M {Mid - 24} 216 Q {Mid} 214 {Mid + 24} 216 Q {Mid + 20} 246 {Mid} 246 Q {Mid - 20} 246 {Mid - 24} 216 Z");
         using (var inside = Fill(new SKColor(0x8E, 0x2A, 0x3A))) canvas.DrawPath(mouth, inside);
@@ -335,7 +335,7 @@ public sealed partial class ClientArt
     {
         // swept fringe over the forehead, pulled back into the ponytail
         using var hair = Spline($"*{Mid - 82},156 {Mid - 88},96 {Mid - 58},48 {Mid},30 {Mid + 56},40 {Mid + 88},86 *{Mid + 84},156 {Mid + 72},116 {Mid + 44},94 *{Mid - 4},98 {Mid - 30},112 {Mid - 54},118 *{Mid - 74},150");
-        Part(canvas, hair, f.Hair);
+        Piece(canvas, hair, f.Hair);
         using (var strand = Stroke(f.Hair.Light.WithAlpha(160), 4))
         {
             using var p = Path($"M {Mid - 50} 66 Q {Mid - 10} 44 {Mid + 40} 56 M {Mid - 66} 100 Q {Mid - 48} 80 {Mid - 20} 76");
@@ -343,7 +343,7 @@ public sealed partial class ClientArt
         }
         // scrunchie where the ponytail starts
         using var tie = Oval(Mid + 78, 62, 16, 20);
-        Part(canvas, tie, new Shade(Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk()), shaded: false);
+        Piece(canvas, tie, new Shade(Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk()), shaded: false);
     }
 
     private static void PaintWomanMouth(SKCanvas canvas)
@@ -410,7 +410,7 @@ public sealed partial class ClientArt
     private static Vector2 Side(Vector2 rightSide, int side) => side > 0 ? rightSide : Figure.Mirror(rightSide);
 
     // a filled shape with a top-lit gradient, a crescent of shade on the lower right and an ink outline
-    private static void Part(SKCanvas canvas, SKPath path, Shade tone, bool outline = true, bool shaded = true)
+    private static void Piece(SKCanvas canvas, SKPath path, Shade tone, bool outline = true, bool shaded = true)
     {
         var b = path.Bounds;
         using (var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(b.Left + b.Width * 0.3f, b.Top), new SKPoint(b.Left + b.Width * 0.7f, b.Bottom),

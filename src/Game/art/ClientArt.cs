@@ -103,10 +103,10 @@ public sealed partial class ClientArt
         _ = ArtFonts.Ui;
         var jobs = new List<(string Name, int Width, int Height, int Bands, Action<SKCanvas> Paint)>
         {
-            ("client.body0", BodyWidth, BodyHeight, 4, c => PaintFigure(c, Figure.Of(0))),
-            ("client.body1", BodyWidth, BodyHeight, 4, c => PaintFigure(c, Figure.Of(1))),
-            ("client.portrait0", PortraitWidth, PortraitHeight, 2, c => PaintPortrait(c, Figure.Of(0))),
-            ("client.portrait1", PortraitWidth, PortraitHeight, 2, c => PaintPortrait(c, Figure.Of(1))),
+            ("client.body0", BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(0))),
+            ("client.body1", BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(1))),
+            ("client.portrait0", PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(0))),
+            ("client.portrait1", PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(1))),
             ("client.portrait_highlight", 280, 380, 1, PaintPortraitHighlight),
             ("client.slot_highlight", 170, 170, 1, PaintSlotHighlight),
             ("client.lock", 90, 90, 1, PaintLock),
@@ -122,7 +122,8 @@ public sealed partial class ClientArt
             jobs.Add(($"client.slot{k}", 150, 150, 1, c => PaintSlotButton(c, k)));
         }
 
-        // the two figures are the biggest pictures, so they are split into bands drawn side by side
+        // the two figures are the biggest pictures, so each is split into two bands drawn side by side;
+        // every band draws the whole figure clipped to itself, so more bands would only waste work
         var pixels = jobs.Select(j => GC.AllocateUninitializedArray<byte>(j.Width * j.Height * 4)).ToArray();
         var work = new List<(int Job, int Band)>();
         for (int j = 0; j < jobs.Count; j++)

@@ -20,6 +20,8 @@ public sealed partial class DesignLibrary
 
     private static readonly SKColor _ink = new(0x22, 0x14, 0x1C);
 
+    private const float MinShadedSize = 36f;
+
     private static ImageData RenderDesign(Sketch sketch, int size, bool inkOnly, float lineScale, float inset = 1f)
     {
         // drawn straight into the sprite's own buffer: a throwaway native bitmap per sprite, plus the copy
@@ -73,7 +75,8 @@ public sealed partial class DesignLibrary
                    new SKPoint(b.Left + b.Width * 0.25f, b.Top), new SKPoint(b.Left + b.Width * 0.75f, b.Bottom),
                    [hue.Light, hue.Mid, Mix(hue.Mid, hue.Dark, 0.55f)], [0f, 0.45f, 1f], SKShaderTileMode.Clamp)))
             canvas.DrawPath(layer.Path, fill);
-        if (!layer.Shaded) return;
+        // tiny pieces such as eyes and dots gain nothing visible from a crescent of shade
+        if (!layer.Shaded || MathF.Min(b.Width, b.Height) < MinShadedSize) return;
 
         // a crescent of shade along the lower right edge: inside the piece but outside itself nudged up
         // and left. the piece's own edge lies under its ink line, so only outline-less pieces need a soft clip
@@ -279,40 +282,37 @@ public sealed partial class DesignLibrary
     {
         private const int Size = 256;
         private const float Scale = Size / TattooDesign.DesignSize;
-        private readonly SKBitmap _bitmap = new(new SKImageInfo(Size, Size, SKColorType.Alpha8, SKAlphaType.Premul));
-        private readonly SKCanvas _canvas;
+        // pinned managed memory: cheaper than a fresh native bitmap when every design makes two of these
+        private readonly byte[] _pixels = GC.AllocateArray<byte>(Size * Size, pinned: true);
+        private readonly SKSurface _surface;
         private readonly SKPaint _paint = new() { IsAntialias = true, Color = SKColors.Black };
-        private readonly byte* _pixels;
-        private readonly int _rowBytes;
 
         public CoverageMask()
         {
-            _bitmap.Erase(SKColors.Transparent);
-            _canvas = new SKCanvas(_bitmap);
-            _canvas.Scale(Scale);
-            _pixels = (byte*)_bitmap.GetPixels();
-            _rowBytes = _bitmap.RowBytes;
+            var info = new SKImageInfo(Size, Size, SKColorType.Alpha8, SKAlphaType.Premul);
+            fixed (byte* start = _pixels)
+                _surface = SKSurface.Create(info, (IntPtr)start, Size) ?? throw new InvalidOperationException("could not create a mask surface");
+            _surface.Canvas.Scale(Scale);
         }
 
         public void Add(SKPath path, float strokeWidth = 0f)
         {
             _paint.Style = strokeWidth > 0 ? SKPaintStyle.Stroke : SKPaintStyle.Fill;
             _paint.StrokeWidth = strokeWidth;
-            _canvas.DrawPath(path, _paint);
+            _surface.Canvas.DrawPath(path, _paint);
         }
 
         public bool Covers(Vector2 p)
         {
             int x = (int)(p.X * Scale), y = (int)(p.Y * Scale);
             if ((uint)x >= Size || (uint)y >= Size) return false;
-            return _pixels[y * _rowBytes + x] > 127;
+            return _pixels[y * Size + x] > 127;
         }
 
         public void Dispose()
         {
             _paint.Dispose();
-            _canvas.Dispose();
-            _bitmap.Dispose();
+            _surface.Dispose();
         }
     }
 }

@@ -283,7 +283,7 @@ public sealed partial class DesignLibrary
         public SKPath Join(params SKPath[] paths)
         {
             var p = Own(new SKPath());
-            foreach (var part in paths) p.AddPath(part);
+            foreach (var piece in paths) p.AddPath(piece);
             return p;
         }
 

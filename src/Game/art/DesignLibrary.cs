@@ -42,8 +42,9 @@ public sealed partial class DesignLibrary
         var outlines = new Vector2[count][][];
         var guides = new Vector2[count][];
 
-        // two jobs per design, each building its own paths so no skia object is shared between threads:
-        // one draws the line art and samples the outline, the other draws both coloured sprites
+        // two jobs per design of about the same cost, each building its own paths so no skia object is
+        // shared between threads: one draws the two big sprites, the other samples the outline and draws
+        // the thumbnail
         Parallel.For(0, count * 2, job =>
         {
             int index = job >> 1;
@@ -53,11 +54,11 @@ public sealed partial class DesignLibrary
             if ((job & 1) == 0)
             {
                 lineArts[index] = RenderDesign(sketch, PictureSize, inkOnly: true, lineScale: 1f);
-                (outlines[index], guides[index]) = Trace(sketch);
+                pictures[index] = RenderDesign(sketch, PictureSize, inkOnly: false, lineScale: 1f);
             }
             else
             {
-                pictures[index] = RenderDesign(sketch, PictureSize, inkOnly: false, lineScale: 1f);
+                (outlines[index], guides[index]) = Trace(sketch);
                 // thin lines vanish when the grid shrinks, so the catalogue gets bolder ink, and a little
                 // air round the motif so it sits inside a tile instead of touching its rim
                 thumbnails[index] = RenderDesign(sketch, ThumbnailSize, inkOnly: false, lineScale: 1.3f, inset: ThumbnailInset);

@@ -60,7 +60,8 @@ public sealed class HouseAds : Behaviour, IUpdatable
         Fullscreen = scene.CreateNode("Fullscreen", root);
         Image(scene, "Cover", Fullscreen, null, Vector2.Zero, new Vector2(w + 40, h + 240), Color.Black, FullscreenOrder).RaycastTarget = true;
         Picture = Image(scene, "Picture", Fullscreen, null, Vector2.Zero, new Vector2(w, h), Color.White, FullscreenOrder + 1);
-        if (_art is not null) Image(scene, "Tag", Fullscreen, _art.AdTag, new Vector2(-w / 2 + 54, h / 2 - 34), null, Color.White, FullscreenOrder + 2);
+        // the house adverts carry their "Ad" tag in the picture; a plain cover gets one drawn on top
+        if (_art is null) Text(scene, "Tag", Fullscreen, "Ad", 28, new Vector2(-w / 2 + 54, h / 2 - 34), FullscreenOrder + 2);
 
         Countdown = scene.CreateNode("Countdown", Fullscreen);
         Countdown.LocalPosition = new Vector3(w / 2 - 64, h / 2 - 64, 0);
