@@ -12,9 +12,11 @@ var assets = GameAssets.Create();
 var assetMs = assetWatch.Elapsed.TotalMilliseconds;
 
 var world = new World(new WorldOptions(Seed: 1));
-GameSetup.Install(world, assets);
+// no advert fills, so nothing covers the menu while it is measured
+GameSetup.Install(world, assets, Game.Platform.AdFill.NoFill);
 world.LoadSceneNow(GameSetup.MenuIndex);
 var host = new HeadlessHost(world);
+// past the loading overlay and the first load retries
 host.RunFrames(600);
 
 var results = new List<Dictionary<string, object>>();
@@ -30,6 +32,22 @@ results.Add(Measure("pop-up animating (settings opening)", 3000, frame =>
     }
 }));
 
+setting.SetActive(false);
+
+// the design catalogue, scrolled up and down by a held finger
+var runner = ScriptRunner.Parse("click MainMenu.OnPlayClick\nwait 0.3\nclick MainMenu.OnCharClick 0\nclick MainMenu.CharNext\nwait 0.3\nclick MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5");
+host.Run(runner);
+if (runner.Failure is { } failure) throw failure;
+world.Feed.PointerMoved(0, new System.Numerics.Vector2(360, 640));
+world.Feed.PointerDown(0);
+results.Add(Measure("design catalogue scrolling", 3000, frame =>
+{
+    // a slow swipe up and down, 4 s a cycle
+    float y = 640 + 300 * MathF.Sin(frame / 240f * MathF.Tau);
+    world.Feed.PointerMoved(0, new System.Numerics.Vector2(360, y));
+}));
+world.Feed.PointerUp(0);
+
 foreach (var r in results) Console.WriteLine(JsonSerializer.Serialize(r));
 Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object> { ["case"] = "art and sounds at start-up", ["ms"] = Math.Round(assetMs, 1) }));
 
@@ -39,12 +57,15 @@ Dictionary<string, object> Measure(string name, int frames, Action<int>? perFram
     var times = new double[frames];
     long before = GC.GetAllocatedBytesForCurrentThread();
     var watch = new Stopwatch();
+    int allocatingFrames = 0;
     for (int i = 0; i < frames; i++)
     {
         perFrame?.Invoke(i);
+        long frameStart = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         host.Frame();
         times[i] = watch.Elapsed.TotalMicroseconds;
+        if (GC.GetAllocatedBytesForCurrentThread() != frameStart) allocatingFrames++;
     }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     Array.Sort(times);
@@ -55,6 +76,8 @@ Dictionary<string, object> Measure(string name, int frames, Action<int>? perFram
         ["medianUs"] = Math.Round(times[frames / 2], 2),
         ["p99Us"] = Math.Round(times[(int)(frames * 0.99)], 2),
         ["bytesPerFrame"] = Math.Round(allocated / (double)frames, 2),
+        // frames that allocated at all: only those with an advert event (a load retry, a log line) should
+        ["allocatingFrames"] = allocatingFrames,
         ["drawn"] = world.LastDrawCount,
     };
 }

@@ -70,6 +70,8 @@ public sealed class RunDriver : IFrameDriver
             ["frameMsP99"] = Math.Round(Pct(0.99), 4),
             ["allocatedBytesPerFrame"] = Math.Round(perFrame, 2),
             ["peakMemoryMB"] = Math.Round(peak / (1024.0 * 1024.0), 1),
+            ["managedHeapMB"] = Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), 1),
+            ["managedCommittedMB"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), 1),
             ["firstFrameMs"] = Math.Round(HostStartup?.Invoke()?.TotalMilliseconds ?? FirstFrameMs, 1),
         });
     }

@@ -103,9 +103,10 @@ public sealed partial class ClientArt
 
     private static void PaintPortraitHighlight(SKCanvas canvas)
     {
-        // the portrait's card body is 240x338, centred 2 px above the middle of its bitmap
+        // the portrait's card body is 240x338, centred 3 px above the middle of its bitmap; the frame
+        // keeps the same centre so both line up at one position
         using var frame = new SKPath();
-        frame.AddRoundRect(SKRect.Create(140 - 126, 188 - 175, 252, 350), 32, 32);
+        frame.AddRoundRect(SKRect.Create(140 - 126, 187 - 175, 252, 350), 32, 32);
         PaintGlowLine(canvas, frame, 8, 13);
         PaintTwinkle(canvas, 26, 24, 16);
         PaintTwinkle(canvas, 256, 354, 13);
