@@ -61,10 +61,25 @@ public sealed partial class AdArt
     /// <summary>Bottom of the calm band of <see cref="LoadingCover"/>.</summary>
     public const int LoadingClearBottom = 1050;
 
+    private readonly Lazy<Sprite>[] _interstitials;
+    private readonly Lazy<Sprite> _rewarded;
+
     private AdArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
     {
-        Interstitials = [s["ad.interstitial_ink_match"], s["ad.interstitial_starlight"], s["ad.interstitial_sequel"]];
-        RewardedBackdrop = s["ad.rewarded"];
+        // the full-screen adverts are drawn when first shown, so they cost neither start-up time nor memory before
+        _interstitials =
+        [
+            new Lazy<Sprite>(() =>
+            {
+                // the puzzle tiles are drawn once and copied onto every band of the board
+                using var tiles = new TileKitHolder();
+                return Draw("ad.interstitial_ink_match", canvas => PaintInkMatch(canvas, tiles.Kit));
+            }, LazyThreadSafetyMode.ExecutionAndPublication),
+            Later("ad.interstitial_starlight", PaintStarlight),
+            Later("ad.interstitial_sequel", PaintSequel),
+        ];
+        Interstitials = new LazySprites(_interstitials);
+        _rewarded = Later("ad.rewarded", PaintRewarded);
         CountdownBadge = s["ad.countdown"];
         AdCloseButton = s["ad.close"];
         AdTag = s["ad.tag"];
@@ -87,7 +102,7 @@ public sealed partial class AdArt
     /// <see cref="RewardedBandTop"/> to <see cref="RewardedBandBottom"/> is a calm dark strip for the runtime
     /// "Reward in 5" text and progress bar; the top-right corner is left for the countdown badge.
     /// </summary>
-    public Sprite RewardedBackdrop { get; }
+    public Sprite RewardedBackdrop => _rewarded.Value;
 
     /// <summary>Round dark translucent badge, 110x110 (96 px body), for the runtime countdown number.</summary>
     public Sprite CountdownBadge { get; }
@@ -127,17 +142,11 @@ public sealed partial class AdArt
         _ = ArtFonts.Ui;
         _ = ArtFonts.Display;
 
-        // the puzzle tiles are drawn once and copied onto every band of the Ink Match board
-        using var tiles = new TileKitHolder();
         // the five full-screen pictures are cut into bands so they spread over the threads; the heaviest go first
         const int bands = 4;
         var jobs = new List<Job>
         {
             Job.Painted("loading.cover", ScreenWidth, ScreenHeight, bands, PaintLoadingCover),
-            Job.Painted("ad.rewarded", ScreenWidth, ScreenHeight, bands, PaintRewarded),
-            Job.Painted("ad.interstitial_starlight", ScreenWidth, ScreenHeight, bands, PaintStarlight),
-            Job.Painted("ad.interstitial_sequel", ScreenWidth, ScreenHeight, bands, PaintSequel),
-            Job.Painted("ad.interstitial_ink_match", ScreenWidth, ScreenHeight, bands, canvas => PaintInkMatch(canvas, tiles.Kit)),
             Job.Painted("ad.debugger", DebuggerWidth, DebuggerHeight, 2, PaintDebugger),
             Job.Drawn("ad.banner_ink_match", DrawInkMatchBanner),
             Job.Drawn("ad.banner_starlight", DrawStarlightBanner),
@@ -147,10 +156,8 @@ public sealed partial class AdArt
             Job.Drawn("loading.spinner", DrawSpinner),
         };
 
-        // the first item builds the tiles while the other threads start on the big pictures, so the tiles are
-        // ready by the time the Ink Match bands come up; those bands come late in the list for that reason
-        var itemJobs = new List<Job?> { null };
-        var itemBands = new List<int> { 0 };
+        var itemJobs = new List<Job>();
+        var itemBands = new List<int>();
         foreach (var job in jobs)
             for (int band = 0; band < job.Bands; band++)
             {
@@ -163,16 +170,37 @@ public sealed partial class AdArt
         Parallel.For(0, Math.Min(Environment.ProcessorCount, itemJobs.Count), worker =>
         {
             for (int i = Interlocked.Increment(ref next); i < itemJobs.Count; i = Interlocked.Increment(ref next))
-            {
-                if (itemJobs[i] is { } job) job.Run(itemBands[i]);
-                else _ = tiles.Kit;
-            }
+                itemJobs[i].Run(itemBands[i]);
         });
 
         var sprites = new Dictionary<string, Sprite>(jobs.Count);
         foreach (var job in jobs)
             sprites[job.Name] = new Sprite(job.Name, job.Result());
         return new AdArt(sprites, watch.Elapsed);
+    }
+
+    private static Lazy<Sprite> Later(string name, Action<SKCanvas> paint) =>
+        new(() => Draw(name, paint), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static Sprite Draw(string name, Action<SKCanvas> paint)
+    {
+        var job = Job.Painted(name, ScreenWidth, ScreenHeight, 4, paint);
+        Parallel.For(0, job.Bands, job.Run);
+        return new Sprite(name, job.Result());
+    }
+
+    /// <summary>A fixed list of sprites, each drawn the first time it is read.</summary>
+    private sealed class LazySprites(Lazy<Sprite>[] items) : IReadOnlyList<Sprite>
+    {
+        public Sprite this[int index] => items[index].Value;
+        public int Count => items.Length;
+
+        public IEnumerator<Sprite> GetEnumerator()
+        {
+            foreach (var item in items) yield return item.Value;
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>Builds the puzzle tiles on first use from any thread and frees them when the build is over.</summary>

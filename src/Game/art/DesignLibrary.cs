@@ -31,49 +31,52 @@ public sealed partial class DesignLibrary
     /// <summary>Wall-clock time <see cref="Create"/> took.</summary>
     public TimeSpan BuildTime { get; }
 
-    /// <summary>Draws every design, spreading the work over the thread pool.</summary>
+    /// <summary>
+    /// Traces every design and draws its thumbnail, spreading the work over the thread pool; the big picture
+    /// and line art of a design are drawn the first time they are asked for.
+    /// </summary>
     public static DesignLibrary Create()
     {
         var watch = Stopwatch.StartNew();
         int count = _motifs.Length;
-        var pictures = new ImageData[count];
         var thumbnails = new ImageData[count];
-        var lineArts = new ImageData[count];
         var outlines = new Vector2[count][][];
         var guides = new Vector2[count][];
 
-        // two jobs per design of about the same cost, each building its own paths so no skia object is
-        // shared between threads: one draws the two big sprites, the other samples the outline and draws
-        // the thumbnail
-        Parallel.For(0, count * 2, job =>
+        // each job builds its own paths, so no skia object is shared between threads
+        Parallel.For(0, count, index =>
         {
-            int index = job >> 1;
-            using var sketch = new Sketch();
-            _motifs[index].Draw(sketch);
-            sketch.Finish();
-            if ((job & 1) == 0)
-            {
-                lineArts[index] = RenderDesign(sketch, PictureSize, inkOnly: true, lineScale: 1f);
-                pictures[index] = RenderDesign(sketch, PictureSize, inkOnly: false, lineScale: 1f);
-            }
-            else
-            {
-                (outlines[index], guides[index]) = Trace(sketch);
-                // thin lines vanish when the grid shrinks, so the catalogue gets bolder ink, and a little
-                // air round the motif so it sits inside a tile instead of touching its rim
-                thumbnails[index] = RenderDesign(sketch, ThumbnailSize, inkOnly: false, lineScale: 1.3f, inset: ThumbnailInset);
-            }
+            using var sketch = NewSketch(index);
+            (outlines[index], guides[index]) = Trace(sketch);
+            // thin lines vanish when the grid shrinks, so the catalogue gets bolder ink, and a little
+            // air round the motif so it sits inside a tile instead of touching its rim
+            thumbnails[index] = RenderDesign(sketch, ThumbnailSize, inkOnly: false, lineScale: 1.3f, inset: ThumbnailInset);
         });
 
         var designs = new TattooDesign[count];
         for (int i = 0; i < count; i++)
         {
+            int index = i;
             string key = "design." + _motifs[i].Name.ToLowerInvariant();
             designs[i] = new TattooDesign(i, _motifs[i].Name, outlines[i], guides[i],
-                new Sprite(key + ".picture", pictures[i]),
+                () => new Sprite(key + ".picture", Draw(index, inkOnly: false)),
                 new Sprite(key + ".thumbnail", thumbnails[i]),
-                new Sprite(key + ".line_art", lineArts[i]));
+                () => new Sprite(key + ".line_art", Draw(index, inkOnly: true)));
         }
         return new DesignLibrary(designs, watch.Elapsed);
+    }
+
+    private static Sketch NewSketch(int index)
+    {
+        var sketch = new Sketch();
+        _motifs[index].Draw(sketch);
+        sketch.Finish();
+        return sketch;
+    }
+
+    private static ImageData Draw(int index, bool inkOnly)
+    {
+        using var sketch = NewSketch(index);
+        return RenderDesign(sketch, PictureSize, inkOnly, lineScale: 1f);
     }
 }

@@ -17,16 +17,20 @@ public sealed class TattooDesign
     /// <summary>Side of the square design box the outline and guide points are given in.</summary>
     public const float DesignSize = 512f;
 
+    private readonly Lazy<Sprite> _picture;
+    private readonly Lazy<Sprite> _lineArt;
+
     internal TattooDesign(int index, string name, IReadOnlyList<Vector2[]> outline, Vector2[] guidePoints,
-        Sprite picture, Sprite thumbnail, Sprite lineArt)
+        Func<Sprite> picture, Sprite thumbnail, Func<Sprite> lineArt)
     {
         Index = index;
         Name = name;
         Outline = outline;
         GuidePoints = guidePoints;
-        Picture = picture;
+        // only the chosen design is ever shown big, so the big sprites are drawn when first asked for
+        _picture = new Lazy<Sprite>(picture, LazyThreadSafetyMode.ExecutionAndPublication);
         Thumbnail = thumbnail;
-        LineArt = lineArt;
+        _lineArt = new Lazy<Sprite>(lineArt, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>Position of the design in <see cref="DesignLibrary.Designs"/>.</summary>
@@ -47,14 +51,14 @@ public sealed class TattooDesign
     /// </summary>
     public Vector2[] GuidePoints { get; }
 
-    /// <summary>The finished coloured tattoo, 320x320 on a transparent background.</summary>
-    public Sprite Picture { get; }
+    /// <summary>The finished coloured tattoo, 320x320 on a transparent background; drawn on first use.</summary>
+    public Sprite Picture => _picture.Value;
 
     /// <summary>The coloured tattoo at 150x150 for the catalogue grid, with slightly bolder lines and a clear border.</summary>
     public Sprite Thumbnail { get; }
 
-    /// <summary>The ink lines only, 320x320 in dark ink on a transparent background, for tracing.</summary>
-    public Sprite LineArt { get; }
+    /// <summary>The ink lines only, 320x320 in dark ink on a transparent background, for tracing; drawn on first use.</summary>
+    public Sprite LineArt => _lineArt.Value;
 
     /// <summary>Maps a design-space point into the pixel space of the picture or line art at the given size.</summary>
     public static Vector2 ToSprite(Vector2 designPoint, float spriteSize) => designPoint * (spriteSize / DesignSize);
