@@ -110,8 +110,8 @@ internal static class MenuChoices
         ui.Dim("Dim", root, art.White);
         var window = ui.Node("Window", root);
         window.AddComponent<PopUpScale>();
-        ui.Image("Card", window, art.PanelCard(600, 560));
-        ui.Image("Header", window, art.PopupHeader(title), 0, 272);
+        ui.Image("Card", window, art.PanelCard(600, MenuScene.PopUpHeight));
+        ui.Image("Header", window, art.PopupHeader(title), 0, MenuScene.PopUpHeight / 2f - 8);
         var badge = ui.Image("Video", window, badges.VideoBadge, 0, 110);
         badge.LocalScale = new Vector3(1.8f, 1.8f, 1);
         var pulse = badge.AddComponent<ScaleUpDown>();
@@ -120,7 +120,7 @@ internal static class MenuChoices
         pulse.Speed = 0.6f;
         ui.Text("Message", window, message, 34, Palette.TextDark, 0, -50, 520, 110);
         ui.Button("Watch", window, art.WideButton("WATCH", ButtonColor.Orange), 0, -185, menu, watch);
-        ui.Button("Close", window, art.CloseButton, 262, 258, menu, close);
+        ui.Button("Close", window, art.CloseButton, 262, MenuScene.PopUpHeight / 2f - 30, menu, close);
         root.AddComponent<PlayOnShow>().Sound = popSound.GetComponent<AudioSource>();
         root.SetActive(false);
         return root;

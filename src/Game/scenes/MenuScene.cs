@@ -255,6 +255,9 @@ public sealed class MenuScene : ISceneBuilder
         return star;
     }
 
+    /// <summary>Every pop-up shares one card size, so one card picture serves them all.</summary>
+    internal const int PopUpHeight = 640;
+
     private static (Node Root, Node Window) PopUp(UiBuilder ui, Node canvas, MenuArt art, string name, string title, int width, int height, Node popSound)
     {
         var root = ui.Node(name, canvas);
@@ -270,7 +273,7 @@ public sealed class MenuScene : ISceneBuilder
 
     private static Node BuildSettings(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, AudioSource click, Node popSound)
     {
-        var (root, window) = PopUp(ui, canvas, art, "Setting", "SETTINGS", 600, 640, popSound);
+        var (root, window) = PopUp(ui, canvas, art, "Setting", "SETTINGS", 600, PopUpHeight, popSound);
         var settings = root.AddComponent<settingScript>();
 
         var music = ui.Node("Music", window, -130, 140);
@@ -318,7 +321,7 @@ public sealed class MenuScene : ISceneBuilder
 
     private static Node BuildExit(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, Node popSound)
     {
-        var (root, window) = PopUp(ui, canvas, art, "Exit", "EXIT", 600, 600, popSound);
+        var (root, window) = PopUp(ui, canvas, art, "Exit", "EXIT", 600, PopUpHeight, popSound);
         ui.Image("Icon", window, art.ExitIcon, 0, 120);
         ui.Text("Question", window, "Leaving so soon?\nYour clients will miss you!", 36, Palette.TextDark, 0, -60, 520, 110);
         ui.Button("Yes", window, art.WideButton("YES", ButtonColor.Red), -130, -205, menu, nameof(MainMenu.ExitClicked));
@@ -328,7 +331,7 @@ public sealed class MenuScene : ISceneBuilder
 
     private static Node BuildPrivacy(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, Node popSound)
     {
-        var (root, window) = PopUp(ui, canvas, art, "PrivacyPopUp", "PRIVACY", 600, 700, popSound);
+        var (root, window) = PopUp(ui, canvas, art, "PrivacyPopUp", "PRIVACY", 600, PopUpHeight, popSound);
         ui.Image("Icon", window, art.PrivacyIcon, 0, 175);
         ui.Text("Message", window, "We use anonymous data to improve the game and to show you ads. Tap ACCEPT to agree.",
             31, Palette.TextDark, 0, -5, 520, 150);
@@ -342,7 +345,7 @@ public sealed class MenuScene : ISceneBuilder
 
     private static Node BuildReward(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, Node sparkleSound, out UiText revTxt)
     {
-        var (root, window) = PopUp(ui, canvas, art, "RewardPopUp", "REWARD", 600, 640, sparkleSound);
+        var (root, window) = PopUp(ui, canvas, art, "RewardPopUp", "REWARD", 600, PopUpHeight, sparkleSound);
         var rays = ui.Image("Rays", window, art.Glow, 0, 110, Palette.GoldLight.WithAlpha(0.9f), new Vector2(380, 380));
         rays.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.08f, 1.6f);
         ui.Image("Icon", window, art.RewardIcon, 0, 110);

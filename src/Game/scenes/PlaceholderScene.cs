@@ -27,8 +27,8 @@ public sealed class PlaceholderScene : ISceneBuilder
         var ui = new UiBuilder(scene);
         var root = ui.Node(Name, null);
         ui.Image("Background", root, art.Background);
-        ui.Image("Card", root, art.PanelCard(600, 520));
-        ui.Image("Header", root, art.PopupHeader(_title), 0, 252);
+        ui.Image("Card", root, art.PanelCard(600, MenuScene.PopUpHeight));
+        ui.Image("Header", root, art.PopupHeader(_title), 0, MenuScene.PopUpHeight / 2f - 8);
         ui.Text("Message", root, "The studio is getting this room ready.\nCome back soon!", 36, Palette.TextDark, 0, 40, 520, 120);
         var back = ui.Node("Controller", root).AddComponent<PlaceholderController>();
         ui.Button("Home", root, art.WideButton("MENU", ButtonColor.Blue), 0, -140, back, nameof(PlaceholderController.BackToMenu));
