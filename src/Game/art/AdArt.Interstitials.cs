@@ -10,6 +10,14 @@ public sealed partial class AdArt
     private static readonly SKRect _adTagSpot = new(21, 17.5f, 87, 48.5f);
     private static readonly SKRect _ctaBody = new(150, 1062, 570, 1178);
 
+    /// <summary>The foot of every house advert: the call to action, a small note under it and the "Ad" tag.</summary>
+    private static void PaintAdvertFooter(SKCanvas canvas, string action, Shade shade, string note, byte noteAlpha)
+    {
+        PaintCallToAction(canvas, _ctaBody, action, shade);
+        PaintText(canvas, note, 22, new SKPoint(360, 1226), SKColors.White.WithAlpha(noteAlpha));
+        PaintAdTag(canvas, _adTagSpot);
+    }
+
     // ---- Ink Match: our match-three puzzle game ----
 
     private static readonly Shade[] _tileShades = [Shade.Pink, Shade.Gold, Shade.Blue, Shade.Green, Shade.Violet, Shade.Teal];
@@ -40,16 +48,7 @@ public sealed partial class AdArt
             PaintGoldStar(canvas, 248 + i * 56, 950, 25);
         PaintLabel(canvas, "Loved by 2 million players", 30, new SKPoint(360, 1006), Palette.Plum.ToSk());
 
-        PaintCallToAction(canvas, _ctaBody, "PLAY FREE", Shade.Green);
-        using (var note = CenteredTextPath("Free to play \u00b7 plays offline", ArtFonts.Ui, 22))
-        using (var paint = Fill(SKColors.White.WithAlpha(150)))
-        {
-            canvas.Save();
-            canvas.Translate(360, 1226);
-            canvas.DrawPath(note, paint);
-            canvas.Restore();
-        }
-        PaintAdTag(canvas, _adTagSpot);
+        PaintAdvertFooter(canvas, "PLAY FREE", Shade.Green, "Free to play \u00b7 plays offline", 150);
     }
 
     private static int[,] PuzzleLayout()
@@ -200,24 +199,14 @@ public sealed partial class AdArt
             1 => RoundedStar(cx, cy + s * 0.04f, s * 1.08f, s * 0.5f, s * 0.18f),
             2 => DropPath(cx, cy, s * 1.05f),
             3 => MenuShapes.Bolt(cx, cy, s * 1.05f),
-            4 => GemOutline(cx, cy, s * 1.02f),
+            4 => TileGemOutline(cx, cy, s * 1.02f),
             _ => MenuShapes.Sparkle(cx, cy, s * 1.1f, 0.2f),
         };
         PaintPictogram(canvas, icon, shade.Outline, s * 0.12f);
     }
 
-    private static SKPath GemOutline(float cx, float cy, float s)
-    {
-        var path = new SKPath();
-        SKPoint P(float x, float y) => new(cx + x * s, cy + y * s);
-        path.MoveTo(P(-0.5f, -0.66f));
-        path.LineTo(P(0.5f, -0.66f));
-        path.LineTo(P(0.98f, -0.16f));
-        path.LineTo(P(0, 0.92f));
-        path.LineTo(P(-0.98f, -0.16f));
-        path.Close();
-        return path;
-    }
+    private static SKPath TileGemOutline(float cx, float cy, float s) =>
+        MenuShapes.Polygon(cx, cy, s, (-0.5f, -0.66f), (0.5f, -0.66f), (0.98f, -0.16f), (0, 0.92f), (-0.98f, -0.16f));
 
     // a white pictogram with a soft shade under it, so it reads as raised off a glossy face
     private static void PaintPictogram(SKCanvas canvas, SKPath path, SKColor outline, float dropY)
@@ -225,10 +214,7 @@ public sealed partial class AdArt
         using (var drop = Fill(outline.WithAlpha(150)))
         {
             drop.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, MathF.Max(0.8f, dropY * 0.4f));
-            canvas.Save();
-            canvas.Translate(0, dropY);
-            canvas.DrawPath(path, drop);
-            canvas.Restore();
+            DrawPathAt(canvas, path, 0, dropY, drop);
         }
         var b = path.Bounds;
         using var paint = Fill(Vertical(b.Top, b.Bottom, SKColors.White, new SKColor(0xF2, 0xEA, 0xF6)));
@@ -299,14 +285,7 @@ public sealed partial class AdArt
         }
         PaintGoldStar(canvas, 132, 330, 17, false);
         PaintGoldStar(canvas, 588, 330, 17, false);
-        using (var tag = CenteredTextPath("Colours that shine after dark", ArtFonts.Ui, 30))
-        using (var paint = Fill(Palette.Mint.ToSk()))
-        {
-            canvas.Save();
-            canvas.Translate(360, 396);
-            canvas.DrawPath(tag, paint);
-            canvas.Restore();
-        }
+        PaintText(canvas, "Colours that shine after dark", 30, new SKPoint(360, 396), Palette.Mint.ToSk());
 
         // the product shot: splashes behind three bottles on a glowing stage
         PaintSplash(canvas, 360, 650, 150, 31, Shade.Pink, 10, 0.8f);
@@ -345,24 +324,10 @@ public sealed partial class AdArt
             using var tick = MenuShapes.Check(chip.Left + 26, chip.MidY, 11);
             using (var tickPaint = Stroke(Palette.GoldLight.ToSk(), 4.5f))
                 canvas.DrawPath(tick, tickPaint);
-            using var word = CenteredTextPath(points[i], ArtFonts.Ui, 24);
-            using var white = Fill(SKColors.White);
-            canvas.Save();
-            canvas.Translate(chip.MidX + 14, chip.MidY);
-            canvas.DrawPath(word, white);
-            canvas.Restore();
+            PaintText(canvas, points[i], 24, new SKPoint(chip.MidX + 14, chip.MidY), SKColors.White);
         }
 
-        PaintCallToAction(canvas, _ctaBody, "SHOP NOW", Shade.Pink);
-        using (var note = CenteredTextPath("Free delivery on your first set", ArtFonts.Ui, 22))
-        using (var paint = Fill(SKColors.White.WithAlpha(150)))
-        {
-            canvas.Save();
-            canvas.Translate(360, 1226);
-            canvas.DrawPath(note, paint);
-            canvas.Restore();
-        }
-        PaintAdTag(canvas, _adTagSpot);
+        PaintAdvertFooter(canvas, "SHOP NOW", Shade.Pink, "Free delivery on your first set", 150);
     }
 
     // ---- Tattoo Studio 2: the teaser for our sequel ----
@@ -407,16 +372,7 @@ public sealed partial class AdArt
         // the coming-soon ribbon across the shop front
         PaintTiltedRibbon(canvas, new SKPoint(360, 994), 470, 66, -5, Shade.Gold, "COMING SOON");
 
-        PaintCallToAction(canvas, _ctaBody, "PRE-REGISTER", Shade.Orange);
-        using (var note = CenteredTextPath("Get a bonus chair on launch day", ArtFonts.Ui, 22))
-        using (var paint = Fill(SKColors.White.WithAlpha(160)))
-        {
-            canvas.Save();
-            canvas.Translate(360, 1226);
-            canvas.DrawPath(note, paint);
-            canvas.Restore();
-        }
-        PaintAdTag(canvas, _adTagSpot);
+        PaintAdvertFooter(canvas, "PRE-REGISTER", Shade.Orange, "Get a bonus chair on launch day", 160);
     }
 
     private static void PaintSkyline(SKCanvas canvas)
@@ -511,11 +467,7 @@ public sealed partial class AdArt
     {
         var board = new SKRect(138, 598, 582, 690);
         if (Outside(canvas, SKRect.Inflate(board, 30, 30))) return;
-        using (var b = new SKPath())
-        {
-            b.AddRoundRect(board, 14, 14);
-            DrawShadow(canvas, b, 0, 6, 10, new SKColor(0, 0, 0, 140));
-        }
+        DrawRoundRectShadow(canvas, board, 14, 6, 10, new SKColor(0, 0, 0, 140));
         using (var frame = Fill(Vertical(board.Top, board.Bottom, Palette.GoldLight.ToSk(), Palette.GoldDark.ToSk())))
             canvas.DrawRoundRect(board, 14, 14, frame);
         using (var face = Fill(Vertical(board.Top, board.Bottom, new SKColor(0x22, 0x0E, 0x2E), new SKColor(0x12, 0x06, 0x1A))))
@@ -647,13 +599,7 @@ public sealed partial class AdArt
         {
             float inner = side < 0 ? band.Left + tail * 0.4f : band.Right - tail * 0.4f;
             float outer = side < 0 ? band.Left - tail * 0.6f : band.Right + tail * 0.6f;
-            using var t = new SKPath();
-            t.MoveTo(inner, band.Top + drop);
-            t.LineTo(outer, band.Top + drop);
-            t.LineTo(outer - side * notch, band.MidY + drop);
-            t.LineTo(outer, band.Bottom + drop);
-            t.LineTo(inner, band.Bottom + drop);
-            t.Close();
+            using var t = RibbonTail(band, side, inner, outer, notch, drop);
             DrawShadow(canvas, t, 0, 6, 8, new SKColor(0, 0, 0, 120));
             using var dark = Fill(Vertical(band.Top, band.Bottom + drop, Mix(shade.Mid, shade.Dark, 0.55f), Mix(shade.Dark, SKColors.Black, 0.15f)));
             canvas.DrawPath(t, dark);
@@ -677,21 +623,7 @@ public sealed partial class AdArt
         }
         using (var rim = Stroke(edge, 3.5f))
             canvas.DrawRect(band, rim);
-        using (var word = TrackedTextPath(text, ArtFonts.Ui, height * 0.5f, height * 0.08f))
-        {
-            canvas.Save();
-            canvas.Translate(c.X, c.Y + 1);
-            using (var light = Fill(SKColors.White.WithAlpha(150)))
-            {
-                canvas.Save();
-                canvas.Translate(0, 2.5f);
-                canvas.DrawPath(word, light);
-                canvas.Restore();
-            }
-            using var ink = Fill(Vertical(-height * 0.25f, height * 0.25f, Mix(Palette.Plum.ToSk(), Palette.PinkDark.ToSk(), 0.35f), Palette.Plum.ToSk()));
-            canvas.DrawPath(word, ink);
-            canvas.Restore();
-        }
+        ArtPieces.PaintPlumLettering(canvas, text, height * 0.5f, height * 0.08f, new SKPoint(c.X, c.Y + 1), height * 0.25f);
         canvas.Restore();
     }
 }

@@ -11,11 +11,7 @@ public sealed partial class AdArt
     {
         FillRows(canvas, new SKRect(0, 0, ScreenWidth, ScreenHeight),
             [Palette.InkDeep.ToSk(), Palette.Ink.ToSk(), Palette.TealDark.ToSk(), Palette.InkDeep.ToSk(), Palette.InkDeep.ToSk()], [0f, 0.3f, 0.62f, 0.86f, 1f]);
-        using (var stripe = Fill(SKColors.White.WithAlpha(8)))
-        {
-            for (float x = 0; x < ScreenWidth; x += 72)
-                canvas.DrawRect(new SKRect(x, 0, x + 36, 1090), stripe);
-        }
+        ArtPieces.PaintWallStripes(canvas, 1090);
         PaintWallDoodles(canvas);
 
         // the logo
@@ -60,16 +56,15 @@ public sealed partial class AdArt
 
         // wainscot trim and the checker floor
         const float trimY = 1090;
-        using (var trim = Fill(Vertical(trimY - 8, trimY + 6, Palette.GoldLight.ToSk(0.8f), Palette.GoldDark.ToSk(0.8f))))
-            canvas.DrawRect(0, trimY - 8, ScreenWidth, 12, trim);
+        ArtPieces.PaintGoldTrim(canvas, trimY);
         using (var panel = Fill(Vertical(trimY + 4, 1140, Palette.TealDark.ToSk(), Palette.InkDeep.ToSk())))
             canvas.DrawRect(0, trimY + 4, ScreenWidth, 1140 - trimY - 4, panel);
-        PaintChecker(canvas, 1140, new SKColor(0x0E, 0x24, 0x2C), new SKColor(0x6E, 0x7E, 0x7A), 860, 9);
+        ArtPieces.PaintCheckerFloor(canvas, 1140, new SKColor(0x0E, 0x24, 0x2C), new SKColor(0x6E, 0x7E, 0x7A), 860, 9);
         using (var floorShade = Fill(Vertical(1140, ScreenHeight, SKColors.Black.WithAlpha(80), SKColors.Black.WithAlpha(160))))
             canvas.DrawRect(0, 1140, ScreenWidth, ScreenHeight - 1140, floorShade);
         using (var skirting = Fill(Palette.InkDeep.ToSk()))
             canvas.DrawRect(0, 1136, ScreenWidth, 6, skirting);
-        PaintVignette(canvas, 0.55f, Palette.InkDeep.ToSk());
+        ArtPieces.PaintVignette(canvas, 0.55f, Palette.InkDeep.ToSk());
     }
 
     // faint flash line art on the wallpaper
@@ -108,13 +103,7 @@ public sealed partial class AdArt
         {
             float inner = side < 0 ? band.Left + 30 : band.Right - 30;
             float outer = side < 0 ? band.Left - tail + 30 : band.Right + tail - 30;
-            using var t = new SKPath();
-            t.MoveTo(inner, band.Top + drop);
-            t.LineTo(outer, band.Top + drop);
-            t.LineTo(outer - side * notch, band.MidY + drop);
-            t.LineTo(outer, band.Bottom + drop);
-            t.LineTo(inner, band.Bottom + drop);
-            t.Close();
+            using var t = RibbonTail(band, side, inner, outer, notch, drop);
             DrawShadow(canvas, t, 0, 6, 8, _shadowInk);
             using var paint = Fill(Vertical(band.Top + drop, band.Bottom + drop, Mix(gold.Mid, gold.Dark, 0.5f), Mix(gold.Dark, SKColors.Black, 0.12f)));
             canvas.DrawPath(t, paint);
@@ -137,56 +126,7 @@ public sealed partial class AdArt
         canvas.Restore();
         using (var rim = Stroke(edge, 4.5f))
             canvas.DrawPath(bandPath, rim);
-        using var word = TrackedTextPath(text, ArtFonts.Ui, 42, 9);
-        canvas.Save();
-        canvas.Translate(band.MidX, band.MidY + 3);
-        using (var light = Fill(SKColors.White.WithAlpha(150)))
-        {
-            canvas.Save();
-            canvas.Translate(0, 2.5f);
-            canvas.DrawPath(word, light);
-            canvas.Restore();
-        }
-        var plum = Palette.Plum.ToSk();
-        using (var ink = Fill(Vertical(-18, 18, Mix(plum, Palette.PinkDark.ToSk(), 0.35f), plum)))
-            canvas.DrawPath(word, ink);
-        canvas.Restore();
-    }
-
-    private static void PaintChecker(SKCanvas canvas, float floorTop, SKColor a, SKColor b, float horizon, int columns)
-    {
-        if (Outside(canvas, 0, floorTop, ScreenWidth, ScreenHeight)) return;
-        float vx = ScreenWidth / 2f;
-        using var pa = Fill(a);
-        using var pb = Fill(b);
-        canvas.DrawRect(new SKRect(0, floorTop, ScreenWidth, ScreenHeight), pa);
-        var ys = new List<float>();
-        float d0 = floorTop - horizon, d1 = ScreenHeight + 40 - horizon;
-        for (int i = 0; ; i++)
-        {
-            float d = d0 * MathF.Pow(1.22f, i);
-            ys.Add(horizon + d);
-            if (d > d1) break;
-        }
-        float spread = ScreenWidth * 1.25f / columns;
-        using var q = new SKPath();
-        for (int r = 0; r + 1 < ys.Count; r++)
-        {
-            float y0 = ys[r], y1 = ys[r + 1];
-            float k0 = (y0 - horizon) / d0, k1 = (y1 - horizon) / d0;
-            for (int c = -columns; c <= columns; c++)
-            {
-                if (((r + c) & 1) == 0) continue;
-                float xl = c * spread, xr = (c + 1) * spread;
-                q.Rewind();
-                q.MoveTo(vx + xl * k0, y0);
-                q.LineTo(vx + xr * k0, y0);
-                q.LineTo(vx + xr * k1, y1);
-                q.LineTo(vx + xl * k1, y1);
-                q.Close();
-                canvas.DrawPath(q, pb);
-            }
-        }
+        ArtPieces.PaintPlumLettering(canvas, text, 42, 9, new SKPoint(band.MidX, band.MidY + 3), 18);
     }
 
     /// <summary>

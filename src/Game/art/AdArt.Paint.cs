@@ -9,21 +9,6 @@ public sealed partial class AdArt
     private static readonly SKColor _shadowInk = new(10, 26, 34, 120);
     private static readonly SKColor _flashInk = new(0x22, 0x14, 0x1C);
 
-    /// <summary>Three shades of one body colour: highlight, main and rim.</summary>
-    private readonly record struct Shade(SKColor Light, SKColor Mid, SKColor Dark)
-    {
-        public static readonly Shade Green = new(Palette.GreenLight.ToSk(), Palette.Green.ToSk(), Palette.GreenDark.ToSk());
-        public static readonly Shade Blue = new(Palette.BlueLight.ToSk(), Palette.Blue.ToSk(), Palette.BlueDark.ToSk());
-        public static readonly Shade Pink = new(Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk());
-        public static readonly Shade Orange = new(Palette.OrangeLight.ToSk(), Palette.Orange.ToSk(), Palette.OrangeDark.ToSk());
-        public static readonly Shade Gold = new(Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk());
-        public static readonly Shade Teal = new(Palette.Mint.ToSk(), Palette.TealLight.ToSk(), Palette.TealDark.ToSk());
-        public static readonly Shade Violet = new(new SKColor(0xC9, 0x9B, 0xFF), new SKColor(0x9A, 0x5C, 0xF0), new SKColor(0x5B, 0x2A, 0xA8));
-
-        // outlines a touch darker than the rim so white text separates from the body
-        public SKColor Outline => Mix(Dark, SKColors.Black, 0.22f);
-    }
-
     /// <summary>
     /// True when nothing inside the rect can reach the canvas, as for a shape outside the band being drawn.
     /// Every band runs the whole painting, so shapes check this before building their paints, shaders and
@@ -70,31 +55,18 @@ public sealed partial class AdArt
         if (Outside(canvas, new SKPoint(cx, cy), size * 1.2f)) return;
         if (glowAlpha > 0)
             DrawRadialGlow(canvas, new SKPoint(cx, cy), size * 1.1f, Palette.Gold.ToSk().WithAlpha(glowAlpha));
-        using var path = MenuShapes.Sparkle(cx, cy, size, 0.13f);
-        using (var edge = Fill(Palette.GoldLight.ToSk()))
-        {
-            edge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Solid, size * 0.08f);
-            canvas.DrawPath(path, edge);
-        }
-        using var core = MenuShapes.Sparkle(cx, cy, size * 0.82f, 0.1f);
-        using (var white = Fill(Radial(new SKPoint(cx, cy), size * 0.8f, [SKColors.White, SKColors.White, new SKColor(0xFF, 0xF4, 0xC8)], [0f, 0.4f, 1f])))
-            canvas.DrawPath(core, white);
+        ArtPieces.PaintSparkleStar(canvas, cx, cy, size);
     }
 
     // glossy gold star with a darker rim and a shine, for ratings and logos
     private static void PaintGoldStar(SKCanvas canvas, float cx, float cy, float outer, bool shadow = true)
     {
         if (Outside(canvas, new SKPoint(cx, cy), outer * 1.4f)) return;
-        var gold = Shade.Gold;
         using var star = RoundedStar(cx, cy, outer, outer * 0.5f, outer * 0.16f);
         if (shadow)
             DrawShadow(canvas, star, 0, outer * 0.1f, outer * 0.16f, new SKColor(60, 20, 10, 110));
-        using (var rim = Fill(Vertical(cy - outer, cy + outer, gold.Mid, Mix(gold.Dark, new SKColor(0x8A, 0x40, 0x10), 0.5f))))
-            canvas.DrawPath(star, rim);
         using var inner = RoundedStar(cx, cy + outer * 0.02f, outer * 0.78f, outer * 0.39f, outer * 0.12f);
-        using (var face = Fill(Radial(new SKPoint(cx - outer * 0.15f, cy - outer * 0.25f), outer * 1.05f,
-                   [gold.Light, gold.Mid, Mix(gold.Mid, gold.Dark, 0.6f)], [0f, 0.5f, 1f])))
-            canvas.DrawPath(inner, face);
+        ArtPieces.PaintGoldStarBody(canvas, star, inner, cx, cy, outer);
         canvas.Save();
         canvas.ClipPath(inner, antialias: true);
         using (var gloss = Fill(Vertical(cy - outer, cy + outer * 0.05f, SKColors.White.WithAlpha(160), SKColors.White.WithAlpha(0))))
@@ -108,11 +80,7 @@ public sealed partial class AdArt
     private static SKPath RoundedStar(float cx, float cy, float outer, float inner, float roundness)
     {
         using var star = MenuShapes.Star(cx, cy, outer - roundness / 2f, inner - roundness / 2f);
-        var body = new SKPath();
-        using var stroker = Stroke(SKColors.White, roundness);
-        stroker.Style = SKPaintStyle.StrokeAndFill;
-        stroker.GetFillPath(star, body);
-        return body;
+        return RoundCorners(star, roundness);
     }
 
     /// <summary>
@@ -131,24 +99,16 @@ public sealed partial class AdArt
         canvas.Translate(centre.X, centre.Y);
         canvas.RotateDegrees(rotation);
         canvas.Scale(scale);
-        using (var shadow = Stroke(Mix(outline, SKColors.Black, 0.4f).WithAlpha(150), outerW + size * 0.02f))
+        using (var shadow = StrokeAndFill(Mix(outline, SKColors.Black, 0.4f).WithAlpha(150), outerW + size * 0.02f))
         {
-            shadow.Style = SKPaintStyle.StrokeAndFill;
             shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.035f);
-            canvas.Save();
-            canvas.Translate(0, size * 0.065f);
-            canvas.DrawPath(word, shadow);
-            canvas.Restore();
+            DrawPathAt(canvas, word, 0, size * 0.065f, shadow);
         }
-        using (var outer = Stroke(outline, outerW))
-        {
-            outer.Style = SKPaintStyle.StrokeAndFill;
+        using (var outer = StrokeAndFill(outline, outerW))
             canvas.DrawPath(word, outer);
-        }
         if (rim)
         {
-            using var cream = Stroke(Palette.Cream.ToSk(), rimW);
-            cream.Style = SKPaintStyle.StrokeAndFill;
+            using var cream = StrokeAndFill(Palette.Cream.ToSk(), rimW);
             cream.Shader = Vertical(b.Top, b.Bottom, SKColors.White, Palette.CreamShade.ToSk(), Palette.CreamBorder.ToSk());
             canvas.DrawPath(word, cream);
         }
@@ -159,6 +119,27 @@ public sealed partial class AdArt
         // gloss over the upper half of the letters: a second fill that turns clear just below the middle
         using (var gloss = Fill(Vertical(b.Top, b.Bottom, [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(40), SKColors.White.WithAlpha(0)], [0f, 0.44f, 0.47f])))
             canvas.DrawPath(word, gloss);
+        canvas.Restore();
+    }
+
+    /// <summary>Plain text in the rounded face, centred on a point.</summary>
+    private static void PaintText(SKCanvas canvas, string text, float size, SKPoint centre, SKColor color)
+    {
+        using var path = CenteredTextPath(text, ArtFonts.Ui, size);
+        using var paint = Fill(color);
+        DrawPathAt(canvas, path, centre.X, centre.Y, paint);
+    }
+
+    /// <summary>Plain text in the rounded face, centred on a point and shrunk to maxWidth when it is wider.</summary>
+    private static void PaintFittedText(SKCanvas canvas, string text, float size, SKPoint centre, float maxWidth, SKColor color)
+    {
+        using var path = CenteredTextPath(text, ArtFonts.Ui, size);
+        float k = MathF.Min(1f, maxWidth / path.TightBounds.Width);
+        using var paint = Fill(color);
+        canvas.Save();
+        canvas.Translate(centre.X, centre.Y);
+        canvas.Scale(k);
+        canvas.DrawPath(path, paint);
         canvas.Restore();
     }
 
@@ -209,11 +190,7 @@ public sealed partial class AdArt
     {
         if (Outside(canvas, SKRect.Inflate(r, 4, 6))) return;
         float radius = r.Height * 0.3f;
-        using (var path = new SKPath())
-        {
-            path.AddRoundRect(r, radius, radius);
-            DrawShadow(canvas, path, 0, r.Height * 0.06f, r.Height * 0.12f, new SKColor(0, 0, 0, 110));
-        }
+        DrawRoundRectShadow(canvas, r, radius, r.Height * 0.06f, r.Height * 0.12f, new SKColor(0, 0, 0, 110));
         using (var rim = Fill(Vertical(r.Top, r.Bottom, Palette.GoldDark.ToSk(), Palette.OrangeDark.ToSk())))
             canvas.DrawRoundRect(r, radius, radius, rim);
         var face = SKRect.Inflate(r, -r.Height * 0.07f, -r.Height * 0.07f);
@@ -223,12 +200,7 @@ public sealed partial class AdArt
             canvas.DrawRoundRect(face, fr, fr, paint);
         using (var gloss = Fill(Vertical(face.Top, face.MidY, SKColors.White.WithAlpha(130), SKColors.White.WithAlpha(10))))
             canvas.DrawRoundRect(new SKRect(face.Left + 3, face.Top + 1.5f, face.Right - 3, face.MidY), fr * 0.7f, fr * 0.7f, gloss);
-        using var text = CenteredTextPath("Ad", ArtFonts.Ui, r.Height * 0.62f);
-        using var ink = Fill(Palette.TextDark.ToSk());
-        canvas.Save();
-        canvas.Translate(face.MidX, face.MidY + 0.5f);
-        canvas.DrawPath(text, ink);
-        canvas.Restore();
+        PaintText(canvas, "Ad", r.Height * 0.62f, new SKPoint(face.MidX, face.MidY + 0.5f), Palette.TextDark.ToSk());
     }
 
     /// <summary>
@@ -399,13 +371,7 @@ public sealed partial class AdArt
         canvas.Save();
         canvas.RotateDegrees(tilt, cx, cy);
         SKPoint P(float x, float y) => new(cx + x * s, cy + y * s);
-        using var outline = new SKPath();
-        outline.MoveTo(P(-0.5f, -0.6f));
-        outline.LineTo(P(0.5f, -0.6f));
-        outline.LineTo(P(0.95f, -0.15f));
-        outline.LineTo(P(0, 0.95f));
-        outline.LineTo(P(-0.95f, -0.15f));
-        outline.Close();
+        using var outline = MenuShapes.GemOutline(cx, cy, s);
         DrawShadow(canvas, outline, 0, s * 0.08f, s * 0.14f, new SKColor(0, 0, 0, 90));
         using (var rim = Stroke(Mix(shade.Dark, SKColors.Black, 0.3f), s * 0.1f))
             canvas.DrawPath(outline, rim);
@@ -488,16 +454,7 @@ public sealed partial class AdArt
             using var gold = Fill(Palette.Gold.ToSk());
             canvas.DrawPath(starInner, gold);
         }
-        using (var text = CenteredTextPath(label, ArtFonts.Ui, lab.Height * 0.17f))
-        {
-            float k = MathF.Min(1f, lab.Width * 0.86f / text.TightBounds.Width);
-            using var ink2 = Fill(Palette.TextDark.ToSk());
-            canvas.Save();
-            canvas.Translate(cx, lab.Top + lab.Height * 0.63f);
-            canvas.Scale(k);
-            canvas.DrawPath(text, ink2);
-            canvas.Restore();
-        }
+        PaintFittedText(canvas, label, lab.Height * 0.17f, new SKPoint(cx, lab.Top + lab.Height * 0.63f), lab.Width * 0.86f, Palette.TextDark.ToSk());
 
         // glass highlights
         using (var shine = Fill(Vertical(bodyTop, bottom, SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(40))))
@@ -584,26 +541,17 @@ public sealed partial class AdArt
         return path;
     }
 
-    /// <summary>Darkens the edges of a full-screen picture, leaving the middle clear.</summary>
-    private static void PaintVignette(SKCanvas canvas, float strength, SKColor ink, float centreY = ScreenHeight * 0.46f)
+    /// <summary>One notched tail of a ribbon, hanging drop below the band from inner out to outer on the given side.</summary>
+    private static SKPath RibbonTail(SKRect band, int side, float inner, float outer, float notch, float drop)
     {
-        var centre = new SKPoint(ScreenWidth / 2f, centreY);
-        float radius = ScreenHeight * 0.72f;
-        const float clear = 0.5f;
-        var colors = new SKColor[10];
-        var stops = new float[10];
-        for (int i = 0; i < colors.Length; i++)
-        {
-            float u = i / (colors.Length - 1f);
-            float a = u * u * (3f - 2f * u);
-            colors[i] = ink.WithAlpha((byte)MathF.Round(255f * strength * a));
-            stops[i] = clear + (1f - clear) * u;
-        }
-        using var paint = Fill(Radial(centre, radius, colors, stops));
-        using var ring = new SKPath { FillType = SKPathFillType.EvenOdd };
-        ring.AddRect(new SKRect(0, 0, ScreenWidth, ScreenHeight));
-        ring.AddCircle(centre.X, centre.Y, radius * clear - 2f);
-        canvas.DrawPath(ring, paint);
+        var tail = new SKPath();
+        tail.MoveTo(inner, band.Top + drop);
+        tail.LineTo(outer, band.Top + drop);
+        tail.LineTo(outer - side * notch, band.MidY + drop);
+        tail.LineTo(outer, band.Bottom + drop);
+        tail.LineTo(inner, band.Bottom + drop);
+        tail.Close();
+        return tail;
     }
 
     /// <summary>Confetti bits in candy colours scattered over an area.</summary>

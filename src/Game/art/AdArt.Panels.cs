@@ -74,12 +74,7 @@ public sealed partial class AdArt
         DrawOutlinedText(canvas, brand, ArtFonts.Display, 36, new SKPoint(bw / 2f, 0), SKColors.White, new SKColor(0x1E, 0x08, 0x26), 3.5f,
             fillShader: Vertical(-14, 14, Palette.GoldLight.ToSk(), Palette.Gold.ToSk()), shadowOffset: 2.5f);
         using (var msg = Fill(SKColors.White))
-        {
-            canvas.Save();
-            canvas.Translate(bw + gap + mw / 2f, 2);
-            canvas.DrawPath(messagePath, msg);
-            canvas.Restore();
-        }
+            DrawPathAt(canvas, messagePath, bw + gap + mw / 2f, 2, msg);
         canvas.Restore();
 
         // mini call to action
@@ -166,12 +161,7 @@ public sealed partial class AdArt
             canvas.DrawRoundRect(chip, 8, 8, chipFill);
         using (var test = TrackedTextPath("TEST", ArtFonts.Ui, 20, 3))
         using (var gold = Fill(Palette.GoldLight.ToSk()))
-        {
-            canvas.Save();
-            canvas.Translate(chip.MidX, chip.MidY);
-            canvas.DrawPath(test, gold);
-            canvas.Restore();
-        }
+            DrawPathAt(canvas, test, chip.MidX, chip.MidY, gold);
         using (var title = TrackedTextPath("MEDIATION DEBUGGER", ArtFonts.Ui, 27, 3.5f))
         {
             float left = 108, right = chip.Left - 16;
@@ -203,10 +193,7 @@ public sealed partial class AdArt
                 canvas.DrawRect(new SKRect(panel.Left + 10, y, panel.Right - 10, y + DebuggerRowHeight), zebra);
             canvas.DrawLine(panel.Left + 14, y + DebuggerRowHeight, panel.Right - 14, y + DebuggerRowHeight, separator);
             using var digits = CenteredTextPath((i + 1).ToString("00"), ArtFonts.Ui, 19);
-            canvas.Save();
-            canvas.Translate(38, y + DebuggerRowHeight / 2f);
-            canvas.DrawPath(digits, number);
-            canvas.Restore();
+            DrawPathAt(canvas, digits, 38, y + DebuggerRowHeight / 2f, number);
         }
         using (var gutter = Stroke(mint.WithAlpha(70), 1.5f))
             canvas.DrawLine(DebuggerTextLeft - 12, DebuggerRowTop + 6, DebuggerTextLeft - 12, DebuggerRowTop + DebuggerRowCount * DebuggerRowHeight - 6, gutter);
@@ -238,13 +225,7 @@ public sealed partial class AdArt
             canvas.DrawRect(new SKRect(footer.Left, footer.Top, footer.Right, footer.Top + 1.5f), footLine);
         using (var caption = TrackedTextPath("HOUSE ADS \u00b7 LOCAL NETWORK", ArtFonts.Ui, 17, 2.5f))
         using (var muted = Fill(mint.WithAlpha(130)))
-        {
-            var cb = caption.TightBounds;
-            canvas.Save();
-            canvas.Translate(28 + cb.Width / 2f, footer.MidY);
-            canvas.DrawPath(caption, muted);
-            canvas.Restore();
-        }
+            DrawPathAt(canvas, caption, 28 + caption.TightBounds.Width / 2f, footer.MidY, muted);
 
         using (var rim = Stroke(mint.WithAlpha(150), 2))
             canvas.DrawPath(outline, rim);

@@ -31,11 +31,7 @@ public sealed partial class AdArt
             float x = 150 + i * 210, y = 960;
             var chip = new SKRect(x - 96, y - 36, x + 96, y + 36);
             if (Outside(canvas, SKRect.Inflate(chip, 10, 14))) continue;
-            using (var path = new SKPath())
-            {
-                path.AddRoundRect(chip, 36, 36);
-                DrawShadow(canvas, path, 0, 6, 8, new SKColor(40, 0, 20, 120));
-            }
+            DrawRoundRectShadow(canvas, chip, 36, 6, 8, new SKColor(40, 0, 20, 120));
             using (var rim = Fill(Vertical(chip.Top, chip.Bottom, Palette.CreamBorder.ToSk(), Palette.CreamEdge.ToSk())))
                 canvas.DrawRoundRect(chip, 36, 36, rim);
             var face = new SKRect(chip.Left + 4, chip.Top + 4, chip.Right - 4, chip.Bottom - 8);
@@ -62,15 +58,9 @@ public sealed partial class AdArt
                     PaintInkBottle(canvas, ix, iy + 24, 30, 52, Shade.Violet, "");
                     break;
             }
-            using var text = CenteredTextPath(rewards[i].Label, ArtFonts.Ui, 24);
             float textLeft = ix + 28, textRight = chip.Right - 16;
-            float k = MathF.Min(1f, (textRight - textLeft) / text.TightBounds.Width);
-            using var ink2 = Fill(Palette.TextDark.ToSk());
-            canvas.Save();
-            canvas.Translate((textLeft + textRight) / 2f, face.MidY);
-            canvas.Scale(k);
-            canvas.DrawPath(text, ink2);
-            canvas.Restore();
+            PaintFittedText(canvas, rewards[i].Label, 24, new SKPoint((textLeft + textRight) / 2f, face.MidY), textRight - textLeft,
+                Palette.TextDark.ToSk());
         }
 
         // the calm band for the runtime countdown text and progress bar
@@ -80,14 +70,7 @@ public sealed partial class AdArt
                    [0f, 0.2f, 0.8f, 1f])))
             canvas.DrawRect(new SKRect(0, band.Top - 30, ScreenWidth, band.Bottom + 30), dim);
 
-        using (var note = CenteredTextPath("Watch to the end to get your reward", ArtFonts.Ui, 22))
-        using (var paint = Fill(SKColors.White.WithAlpha(170)))
-        {
-            canvas.Save();
-            canvas.Translate(360, 1232);
-            canvas.DrawPath(note, paint);
-            canvas.Restore();
-        }
+        PaintText(canvas, "Watch to the end to get your reward", 22, new SKPoint(360, 1232), SKColors.White.WithAlpha(170));
         PaintAdTag(canvas, _adTagSpot);
     }
 
@@ -229,11 +212,7 @@ public sealed partial class AdArt
             canvas.DrawCircle(x, y, 5.5f, rivet);
         }
         var lockPlate = new SKRect(cx - 38, 650, cx + 38, 740);
-        using (var path = new SKPath())
-        {
-            path.AddRoundRect(lockPlate, 14, 14);
-            DrawShadow(canvas, path, 0, 4, 6, new SKColor(40, 10, 0, 140));
-        }
+        DrawRoundRectShadow(canvas, lockPlate, 14, 4, 6, new SKColor(40, 10, 0, 140));
         using (var plate = Fill(Vertical(lockPlate.Top, lockPlate.Bottom, gold.Light, gold.Mid, gold.Dark)))
             canvas.DrawRoundRect(lockPlate, 14, 14, plate);
         using (var plateRim = Stroke(Palette.OrangeDark.ToSk(), 3.5f))

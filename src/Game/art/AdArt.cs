@@ -17,10 +17,10 @@ namespace Game.Art;
 public sealed partial class AdArt
 {
     /// <summary>Width of the full-screen pictures.</summary>
-    public const int ScreenWidth = 720;
+    public const int ScreenWidth = ArtPieces.ScreenWidth;
 
     /// <summary>Height of the full-screen pictures.</summary>
-    public const int ScreenHeight = 1280;
+    public const int ScreenHeight = ArtPieces.ScreenHeight;
 
     /// <summary>Side of the top-right square of every full-screen advert kept clear for the close button or countdown.</summary>
     public const int CornerSafeSize = 120;
@@ -144,50 +144,25 @@ public sealed partial class AdArt
 
         // the five full-screen pictures are cut into bands so they spread over the threads; the heaviest go first
         const int bands = 4;
-        var jobs = new List<Job>
+        var jobs = new List<ArtJob>
         {
-            Job.Painted("loading.cover", ScreenWidth, ScreenHeight, bands, PaintLoadingCover),
-            Job.Painted("ad.debugger", DebuggerWidth, DebuggerHeight, 2, PaintDebugger),
-            Job.Drawn("ad.banner_ink_match", DrawInkMatchBanner),
-            Job.Drawn("ad.banner_starlight", DrawStarlightBanner),
-            Job.Drawn("ad.countdown", DrawCountdownBadge),
-            Job.Drawn("ad.close", DrawCloseButton),
-            Job.Drawn("ad.tag", DrawAdTag),
-            Job.Drawn("loading.spinner", DrawSpinner),
+            ArtJob.Painted("loading.cover", ScreenWidth, ScreenHeight, bands, PaintLoadingCover),
+            ArtJob.Painted("ad.debugger", DebuggerWidth, DebuggerHeight, 2, PaintDebugger),
+            ArtJob.Drawn("ad.banner_ink_match", DrawInkMatchBanner),
+            ArtJob.Drawn("ad.banner_starlight", DrawStarlightBanner),
+            ArtJob.Drawn("ad.countdown", DrawCountdownBadge),
+            ArtJob.Drawn("ad.close", DrawCloseButton),
+            ArtJob.Drawn("ad.tag", DrawAdTag),
+            ArtJob.Drawn("loading.spinner", DrawSpinner),
         };
-
-        var itemJobs = new List<Job>();
-        var itemBands = new List<int>();
-        foreach (var job in jobs)
-            for (int band = 0; band < job.Bands; band++)
-            {
-                itemJobs.Add(job);
-                itemBands.Add(band);
-            }
-        // each thread takes the next item in list order, so none is left holding a queue of heavy bands; a plain
-        // counter also keeps start-up free of compiling generic partitioner code
-        int next = -1;
-        Parallel.For(0, Math.Min(Environment.ProcessorCount, itemJobs.Count), worker =>
-        {
-            for (int i = Interlocked.Increment(ref next); i < itemJobs.Count; i = Interlocked.Increment(ref next))
-                itemJobs[i].Run(itemBands[i]);
-        });
-
-        var sprites = new Dictionary<string, Sprite>(jobs.Count);
-        foreach (var job in jobs)
-            sprites[job.Name] = new Sprite(job.Name, job.Result());
-        return new AdArt(sprites, watch.Elapsed);
+        return new AdArt(ArtJob.RenderAll(jobs), watch.Elapsed);
     }
 
     private static Lazy<Sprite> Later(string name, Action<SKCanvas> paint) =>
         new(() => Draw(name, paint), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static Sprite Draw(string name, Action<SKCanvas> paint)
-    {
-        var job = Job.Painted(name, ScreenWidth, ScreenHeight, 4, paint);
-        Parallel.For(0, job.Bands, job.Run);
-        return new Sprite(name, job.Result());
-    }
+    private static Sprite Draw(string name, Action<SKCanvas> paint) =>
+        new(name, ArtJob.Painted(name, ScreenWidth, ScreenHeight, 4, paint).Render());
 
     /// <summary>A fixed list of sprites, each drawn the first time it is read.</summary>
     private sealed class LazySprites(Lazy<Sprite>[] items) : IReadOnlyList<Sprite>
@@ -214,48 +189,5 @@ public sealed partial class AdArt
         {
             if (_kit.IsValueCreated) _kit.Value.Dispose();
         }
-    }
-
-    /// <summary>One sprite to draw at start-up, either whole or as bands of a shared pixel buffer.</summary>
-    private sealed class Job
-    {
-        private readonly Func<ImageData>? _draw;
-        private readonly Action<SKCanvas>? _paint;
-        private readonly int _width, _height;
-        private readonly byte[]? _pixels;
-        private ImageData? _image;
-
-        private Job(string name, int bands, Func<ImageData>? draw, Action<SKCanvas>? paint, int width, int height)
-        {
-            Name = name;
-            Bands = bands;
-            _draw = draw;
-            _paint = paint;
-            _width = width;
-            _height = height;
-            // every band clears its own rows first, so the buffer needs no zeroing here
-            if (paint is not null) _pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
-        }
-
-        public string Name { get; }
-        public int Bands { get; }
-
-        public static Job Drawn(string name, Func<ImageData> draw) => new(name, 1, draw, null, 0, 0);
-
-        public static Job Painted(string name, int width, int height, int bands, Action<SKCanvas> paint) =>
-            new(name, bands, null, paint, width, height);
-
-        public void Run(int band)
-        {
-            if (_draw is not null)
-            {
-                _image = _draw();
-                return;
-            }
-            int y0 = _height * band / Bands, y1 = _height * (band + 1) / Bands;
-            SkiaCanvas.RenderBand(_pixels!, _width, _height, y0, y1, _paint!);
-        }
-
-        public ImageData Result() => _image ??= new ImageData(_width, _height, _pixels!);
     }
 }

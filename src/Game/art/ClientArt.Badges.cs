@@ -12,10 +12,10 @@ public sealed partial class ClientArt
 
     private static void PaintSlotButton(SKCanvas canvas, int slot)
     {
-        var pink = new Shade(Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk());
+        var pink = Shade.Pink;
         var body = SKRect.Create(75 - 58, 75 - 58, 116, 116);
         var face = DrawGlossyBody(canvas, body, 58, pink.Light, pink.Mid, pink.Dark);
-        var outline = Mix(pink.Dark, SKColors.Black, 0.22f);
+        var outline = pink.Outline;
 
         // the pictogram sits in the upper part of the face, the name on a band across the bottom
         float cx = face.MidX, cy = face.MidY - 12, s = face.Width * 0.3f;
@@ -23,10 +23,7 @@ public sealed partial class ClientArt
         using (var drop = Fill(outline.WithAlpha(140)))
         {
             drop.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.6f);
-            canvas.Save();
-            canvas.Translate(0, 3.5f);
-            canvas.DrawPath(picto, drop);
-            canvas.Restore();
+            DrawPathAt(canvas, picto, 0, 3.5f, drop);
         }
         var pb = picto.Bounds;
         using (var white = Fill(Vertical(pb.Top, pb.Bottom, SKColors.White, Mix(SKColors.White, pink.Light, 0.25f))))
@@ -78,28 +75,12 @@ public sealed partial class ClientArt
     // margin past the line, so it fades out inside the bitmap instead of stopping at its edge
     private static void PaintGlowLine(SKCanvas canvas, SKPath frame, float width, float margin)
     {
-        using (var glow = Stroke(Palette.Gold.ToSk().WithAlpha(190), margin * 0.8f))
-        {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, margin * 0.2f);
-            canvas.DrawPath(frame, glow);
-        }
         var b = frame.Bounds;
-        using (var gold = Stroke(Palette.Gold.ToSk(), width))
-        {
-            gold.Shader = Vertical(b.Top, b.Bottom, Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.Orange.ToSk());
-            canvas.DrawPath(frame, gold);
-        }
-        using (var core = Stroke(SKColors.White.WithAlpha(220), width * 0.34f))
-            canvas.DrawPath(frame, core);
+        ArtPieces.PaintGlowLine(canvas, frame, width, margin * 0.8f, margin * 0.2f, width * 0.34f, b.Top, b.Bottom);
     }
 
-    private static void PaintTwinkle(SKCanvas canvas, float cx, float cy, float size)
-    {
-        DrawRadialGlow(canvas, new SKPoint(cx, cy), size * 1.1f, Palette.Gold.ToSk().WithAlpha(150));
-        using var star = MenuShapes.Sparkle(cx, cy, size, 0.14f);
-        using var white = Fill(SKColors.White);
-        canvas.DrawPath(star, white);
-    }
+    private static void PaintTwinkle(SKCanvas canvas, float cx, float cy, float size) =>
+        ArtPieces.PaintTwinkle(canvas, cx, cy, size, size * 1.1f);
 
     private static void PaintPortraitHighlight(SKCanvas canvas)
     {
@@ -132,13 +113,8 @@ public sealed partial class ClientArt
     {
         var body = SKRect.Create(7, 7, 146, 146);
         const float radius = 26;
-        using var path = new SKPath();
-        path.AddRoundRect(body, radius, radius);
-        DrawShadow(canvas, path, 0, 3, 5, new SKColor(8, 22, 30, 110));
-        using (var rim = Fill(Vertical(body.Top, body.Bottom, Palette.CreamBorder.ToSk(), Palette.CreamEdge.ToSk())))
-            canvas.DrawPath(path, rim);
-        var face = new SKRect(body.Left + 4, body.Top + 4, body.Right - 4, body.Bottom - 8);
-        using (var facePaint = Fill(Vertical(face.Top, face.Bottom, [new SKColor(0xFF, 0xFC, 0xF4), Palette.Cream.ToSk(), Palette.CreamShade.ToSk()], [0f, 0.5f, 1f])))
+        var face = ArtPieces.PaintCreamRim(canvas, body, radius, shadowY: 3, shadowBlur: 5, shadowAlpha: 110, rim: 4, baseRim: 8);
+        using (var facePaint = ArtPieces.CreamFace(face, 0.5f))
             canvas.DrawRoundRect(face, radius - 4, radius - 4, facePaint);
         using (var sheen = Fill(Vertical(face.Top, face.Top + 40, SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(0))))
             canvas.DrawRoundRect(new SKRect(face.Left + 3, face.Top + 2, face.Right - 3, face.Top + 40), radius - 7, radius - 7, sheen);
@@ -203,19 +179,9 @@ public sealed partial class ClientArt
     private static void PaintWhitePlay(SKCanvas canvas, SKRect face, float size, SKColor shade)
     {
         using var tri = MenuShapes.PlayTriangle(face.MidX + size * 0.08f, face.MidY, size);
-        using var rounded = new SKPath();
-        using (var stroker = Stroke(SKColors.White, size * 0.28f))
-        {
-            stroker.Style = SKPaintStyle.StrokeAndFill;
-            stroker.GetFillPath(tri, rounded);
-        }
+        using var rounded = RoundCorners(tri, size * 0.28f);
         using (var drop = Fill(shade.WithAlpha(140)))
-        {
-            canvas.Save();
-            canvas.Translate(0, size * 0.12f);
-            canvas.DrawPath(rounded, drop);
-            canvas.Restore();
-        }
+            DrawPathAt(canvas, rounded, 0, size * 0.12f, drop);
         using var white = Fill(SKColors.White);
         canvas.DrawPath(rounded, white);
     }

@@ -12,14 +12,6 @@ public sealed partial class ClientArt
     private const float LineWidth = 6f;
     private static readonly SKColor _line = new(0x3A, 0x1F, 0x2A);
 
-    /// <summary>Highlight, main and shadow of one material.</summary>
-    private readonly record struct Shade(SKColor Light, SKColor Mid, SKColor Dark)
-    {
-        public static Shade Of(uint light, uint mid, uint dark) => new(Sk(light), Sk(mid), Sk(dark));
-
-        private static SKColor Sk(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
-    }
-
     /// <summary>The look and proportions of one client.</summary>
     private sealed record Figure(
         bool Woman, Shade Skin, Shade Hair, Shade Top, Shade Shorts, Shade Shoe, Shade Card,
@@ -206,13 +198,9 @@ public sealed partial class ClientArt
     private static void PaintPonytail(SKCanvas canvas, Figure f)
     {
         // a long ponytail swinging behind the head to the viewer's right
-        using var tail = Spline($"{Mid + 40},70 {Mid + 110},52 {Mid + 160},100 {Mid + 170},176 {Mid + 156},250 {Mid + 136},300 *{Mid + 120},346 {Mid + 108},292 {Mid + 104},220 {Mid + 80},150");
-        Piece(canvas, tail, f.Hair);
-        using (var strand = Stroke(f.Hair.Dark.WithAlpha(170), 4))
-        {
-            using var p = Path($"M {Mid + 112} 90 Q {Mid + 150} 170 {Mid + 128} 300 M {Mid + 96} 110 Q {Mid + 124} 190 {Mid + 116} 260");
-            canvas.DrawPath(p, strand);
-        }
+        PaintHairPiece(canvas, f.Hair,
+            $"{Mid + 40},70 {Mid + 110},52 {Mid + 160},100 {Mid + 170},176 {Mid + 156},250 {Mid + 136},300 *{Mid + 120},346 {Mid + 108},292 {Mid + 104},220 {Mid + 80},150",
+            f.Hair.Dark.WithAlpha(170), $"M {Mid + 112} 90 Q {Mid + 150} 170 {Mid + 128} 300 M {Mid + 96} 110 Q {Mid + 124} 190 {Mid + 116} 260");
     }
 
     private static void PaintHead(SKCanvas canvas, Figure f)
@@ -298,13 +286,9 @@ public sealed partial class ClientArt
     private static void PaintManHair(SKCanvas canvas, Figure f)
     {
         // short hair with a little quiff, ending in sideburns above the ears
-        using var hair = Spline($"*{Mid - 84},148 {Mid - 90},96 {Mid - 64},52 {Mid - 20},30 {Mid + 30},26 {Mid + 70},44 {Mid + 92},90 *{Mid + 84},148 {Mid + 74},112 {Mid + 52},92 {Mid + 10},86 {Mid - 20},98 {Mid - 40},82 {Mid - 66},100 {Mid - 76},128");
-        Piece(canvas, hair, f.Hair);
-        using (var strand = Stroke(f.Hair.Light.WithAlpha(150), 4))
-        {
-            using var p = Path($"M {Mid - 30} 52 Q {Mid} 40 {Mid + 36} 50 M {Mid - 54} 70 Q {Mid - 40} 60 {Mid - 24} 62");
-            canvas.DrawPath(p, strand);
-        }
+        PaintHairPiece(canvas, f.Hair,
+            $"*{Mid - 84},148 {Mid - 90},96 {Mid - 64},52 {Mid - 20},30 {Mid + 30},26 {Mid + 70},44 {Mid + 92},90 *{Mid + 84},148 {Mid + 74},112 {Mid + 52},92 {Mid + 10},86 {Mid - 20},98 {Mid - 40},82 {Mid - 66},100 {Mid - 76},128",
+            f.Hair.Light.WithAlpha(150), $"M {Mid - 30} 52 Q {Mid} 40 {Mid + 36} 50 M {Mid - 54} 70 Q {Mid - 40} 60 {Mid - 24} 62");
     }
 
     private static void PaintBeard(SKCanvas canvas, Figure f)
@@ -316,14 +300,8 @@ public sealed partial class ClientArt
         using var stache = Spline($"{Mid - 40},210 {Mid - 20},194 {Mid},200 {Mid + 20},194 {Mid + 40},210 {Mid + 20},212 {Mid},206 {Mid - 20},212");
         Piece(canvas, stache, f.Hair, shaded: false);
         // open smile with teeth
-        using var mouth = Path($"M {Mid - 24} 216 Q {Mid} 214 {Mid + 24} 216 Q {Mid + 20} 246 {Mid} 246 Q {Mid - 20} 246 {Mid - 24} 216 Z");
-        using (var inside = Fill(new SKColor(0x8E, 0x2A, 0x3A))) canvas.DrawPath(mouth, inside);
-        canvas.Save();
-        canvas.ClipPath(mouth, antialias: true);
-        using (var teeth = Fill(SKColors.White)) canvas.DrawRect(new SKRect(Mid - 26, 212, Mid + 26, 224), teeth);
-        using (var tongue = Fill(new SKColor(0xFF, 0x7A, 0x8A))) canvas.DrawOval(new SKRect(Mid - 12, 234, Mid + 12, 252), tongue);
-        canvas.Restore();
-        using (var rim = Stroke(_line, 4)) canvas.DrawPath(mouth, rim);
+        PaintMouth(canvas, $"M {Mid - 24} 216 Q {Mid} 214 {Mid + 24} 216 Q {Mid + 20} 246 {Mid} 246 Q {Mid - 20} 246 {Mid - 24} 216 Z",
+            new SKColor(0x8E, 0x2A, 0x3A), new SKRect(Mid - 26, 212, Mid + 26, 224), new SKRect(Mid - 12, 234, Mid + 12, 252), _line);
         using (var strands = Stroke(f.Hair.Light.WithAlpha(120), 3))
         {
             using var p = Path($"M {Mid - 60} 214 q 6 14 16 22 M {Mid + 60} 214 q -6 14 -16 22 M {Mid - 8} 254 q 8 6 16 0");
@@ -334,27 +312,43 @@ public sealed partial class ClientArt
     private static void PaintWomanHair(SKCanvas canvas, Figure f)
     {
         // swept fringe over the forehead, pulled back into the ponytail
-        using var hair = Spline($"*{Mid - 82},156 {Mid - 88},96 {Mid - 58},48 {Mid},30 {Mid + 56},40 {Mid + 88},86 *{Mid + 84},156 {Mid + 72},116 {Mid + 44},94 *{Mid - 4},98 {Mid - 30},112 {Mid - 54},118 *{Mid - 74},150");
-        Piece(canvas, hair, f.Hair);
-        using (var strand = Stroke(f.Hair.Light.WithAlpha(160), 4))
-        {
-            using var p = Path($"M {Mid - 50} 66 Q {Mid - 10} 44 {Mid + 40} 56 M {Mid - 66} 100 Q {Mid - 48} 80 {Mid - 20} 76");
-            canvas.DrawPath(p, strand);
-        }
+        PaintHairPiece(canvas, f.Hair,
+            $"*{Mid - 82},156 {Mid - 88},96 {Mid - 58},48 {Mid},30 {Mid + 56},40 {Mid + 88},86 *{Mid + 84},156 {Mid + 72},116 {Mid + 44},94 *{Mid - 4},98 {Mid - 30},112 {Mid - 54},118 *{Mid - 74},150",
+            f.Hair.Light.WithAlpha(160), $"M {Mid - 50} 66 Q {Mid - 10} 44 {Mid + 40} 56 M {Mid - 66} 100 Q {Mid - 48} 80 {Mid - 20} 76");
         // scrunchie where the ponytail starts
         using var tie = Oval(Mid + 78, 62, 16, 20);
-        Piece(canvas, tie, new Shade(Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk()), shaded: false);
+        Piece(canvas, tie, Shade.Gold, shaded: false);
     }
 
-    private static void PaintWomanMouth(SKCanvas canvas)
+    private static void PaintWomanMouth(SKCanvas canvas) =>
+        PaintMouth(canvas, $"M {Mid - 22} 204 Q {Mid} 208 {Mid + 22} 204 Q {Mid + 16} 228 {Mid} 228 Q {Mid - 16} 228 {Mid - 22} 204 Z",
+            new SKColor(0xB8, 0x2E, 0x4E), new SKRect(Mid - 24, 200, Mid + 24, 212), null, new SKColor(0xC7, 0x2A, 0x66));
+
+    // an open smile: the dark inside, the teeth along its top and maybe a tongue, clipped to it, then its rim
+    private static void PaintMouth(SKCanvas canvas, string svg, SKColor inside, SKRect teeth, SKRect? tongue, SKColor rim)
     {
-        using var mouth = Path($"M {Mid - 22} 204 Q {Mid} 208 {Mid + 22} 204 Q {Mid + 16} 228 {Mid} 228 Q {Mid - 16} 228 {Mid - 22} 204 Z");
-        using (var inside = Fill(new SKColor(0xB8, 0x2E, 0x4E))) canvas.DrawPath(mouth, inside);
+        using var mouth = Path(svg);
+        using (var insidePaint = Fill(inside)) canvas.DrawPath(mouth, insidePaint);
         canvas.Save();
         canvas.ClipPath(mouth, antialias: true);
-        using (var teeth = Fill(SKColors.White)) canvas.DrawRect(new SKRect(Mid - 24, 200, Mid + 24, 212), teeth);
+        using (var teethPaint = Fill(SKColors.White)) canvas.DrawRect(teeth, teethPaint);
+        if (tongue is { } t)
+        {
+            using var tonguePaint = Fill(new SKColor(0xFF, 0x7A, 0x8A));
+            canvas.DrawOval(t, tonguePaint);
+        }
         canvas.Restore();
-        using (var rim = Stroke(new SKColor(0xC7, 0x2A, 0x66), 4)) canvas.DrawPath(mouth, rim);
+        using (var rimPaint = Stroke(rim, 4)) canvas.DrawPath(mouth, rimPaint);
+    }
+
+    // a piece of hair through spline points, with a few strands drawn over it
+    private static void PaintHairPiece(SKCanvas canvas, Shade hair, string outline, SKColor strandColor, string strands)
+    {
+        using var piece = Spline(outline);
+        Piece(canvas, piece, hair);
+        using var strand = Stroke(strandColor, 4);
+        using var p = Path(strands);
+        canvas.DrawPath(p, strand);
     }
 
     private static void PaintPortrait(SKCanvas canvas, Figure f)

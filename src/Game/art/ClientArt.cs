@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
-using SkiaSharp;
 
 namespace Game.Art;
 
@@ -101,46 +100,29 @@ public sealed partial class ClientArt
     {
         var watch = Stopwatch.StartNew();
         _ = ArtFonts.Ui;
-        var jobs = new List<(string Name, int Width, int Height, int Bands, Action<SKCanvas> Paint)>
+        // the two figures are the biggest pictures, so each is split into two bands drawn side by side;
+        // every band draws the whole figure clipped to itself, so more bands would only waste work
+        var jobs = new List<ArtJob>
         {
-            ("client.body0", BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(0))),
-            ("client.body1", BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(1))),
-            ("client.portrait0", PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(0))),
-            ("client.portrait1", PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(1))),
-            ("client.portrait_highlight", 280, 380, 1, PaintPortraitHighlight),
-            ("client.slot_highlight", 170, 170, 1, PaintSlotHighlight),
-            ("client.lock", 90, 90, 1, PaintLock),
-            ("client.video_badge", 90, 90, 1, PaintVideoBadge),
-            ("client.video_lock", 100, 100, 1, PaintVideoLock),
-            ("client.progress_lock", 90, 90, 1, PaintProgressLock),
-            ("client.item_highlight", 180, 180, 1, PaintItemHighlight),
-            ("client.item_tile", 160, 160, 1, PaintItemTile),
+            ArtJob.Painted("client.body0", BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(0))),
+            ArtJob.Painted("client.body1", BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(1))),
+            ArtJob.Painted("client.portrait0", PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(0))),
+            ArtJob.Painted("client.portrait1", PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(1))),
+            ArtJob.Painted("client.portrait_highlight", 280, 380, 1, PaintPortraitHighlight),
+            ArtJob.Painted("client.slot_highlight", 170, 170, 1, PaintSlotHighlight),
+            ArtJob.Painted("client.lock", 90, 90, 1, PaintLock),
+            ArtJob.Painted("client.video_badge", 90, 90, 1, PaintVideoBadge),
+            ArtJob.Painted("client.video_lock", 100, 100, 1, PaintVideoLock),
+            ArtJob.Painted("client.progress_lock", 90, 90, 1, PaintProgressLock),
+            ArtJob.Painted("client.item_highlight", 180, 180, 1, PaintItemHighlight),
+            ArtJob.Painted("client.item_tile", 160, 160, 1, PaintItemTile),
         };
         for (int slot = 0; slot < SlotCount; slot++)
         {
             int k = slot;
-            jobs.Add(($"client.slot{k}", 150, 150, 1, c => PaintSlotButton(c, k)));
+            jobs.Add(ArtJob.Painted($"client.slot{k}", 150, 150, 1, c => PaintSlotButton(c, k)));
         }
-
-        // the two figures are the biggest pictures, so each is split into two bands drawn side by side;
-        // every band draws the whole figure clipped to itself, so more bands would only waste work
-        var pixels = jobs.Select(j => GC.AllocateUninitializedArray<byte>(j.Width * j.Height * 4)).ToArray();
-        var work = new List<(int Job, int Band)>();
-        for (int j = 0; j < jobs.Count; j++)
-            for (int band = 0; band < jobs[j].Bands; band++)
-                work.Add((j, band));
-        Parallel.For(0, work.Count, i =>
-        {
-            var (j, band) = work[i];
-            var job = jobs[j];
-            int y0 = job.Height * band / job.Bands, y1 = job.Height * (band + 1) / job.Bands;
-            SkiaCanvas.RenderBand(pixels[j], job.Width, job.Height, y0, y1, job.Paint);
-        });
-
-        var sprites = new Dictionary<string, Sprite>(jobs.Count);
-        for (int j = 0; j < jobs.Count; j++)
-            sprites[jobs[j].Name] = new Sprite(jobs[j].Name, new ImageData(jobs[j].Width, jobs[j].Height, pixels[j]));
-        return new ClientArt(sprites, watch.Elapsed);
+        return new ClientArt(ArtJob.RenderAll(jobs), watch.Elapsed);
     }
 
     private static int CheckClient(int client)

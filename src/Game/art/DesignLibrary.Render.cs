@@ -26,14 +26,12 @@ public sealed partial class DesignLibrary
     {
         // drawn straight into the sprite's own buffer: a throwaway native bitmap per sprite, plus the copy
         // out of it, costs more than the drawing once many threads fault in fresh pages at the same time
-        var pixels = GC.AllocateUninitializedArray<byte>(size * size * 4);
-        RenderBand(pixels, size, size, 0, size, canvas =>
+        return ArtJob.Paint(size, size, canvas =>
         {
             canvas.Translate(size * (1f - inset) / 2f, size * (1f - inset) / 2f);
             canvas.Scale(size * inset / TattooDesign.DesignSize);
             Paint(canvas, sketch, inkOnly, lineScale);
         });
-        return new ImageData(size, size, pixels);
     }
 
     private static void Paint(SKCanvas canvas, Sketch sketch, bool inkOnly, float lineScale)

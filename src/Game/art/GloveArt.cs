@@ -71,49 +71,25 @@ public sealed class GloveArt
     public static GloveArt Create()
     {
         var watch = Stopwatch.StartNew();
-        int n = _styles.Length;
-        var previews = new ImageData[n];
-        var buttons = new ImageData[n];
-        var hands = new ImageData[n];
-        ImageData? highlight = null;
-        Parallel.For(0, n * 3 + 1, job =>
+        static string Key(Style style) => "glove." + style.Name.ToLowerInvariant();
+        var jobs = new List<ArtJob>();
+        foreach (var style in _styles)
         {
-            if (job == n * 3)
-            {
-                highlight = Draw(170, PaintHighlight);
-                return;
-            }
-            var style = _styles[job / 3];
-            switch (job % 3)
-            {
-                case 0:
-                    previews[job / 3] = Draw(PreviewSize, c => PaintPair(c, style, PreviewSize / 2f, 218, 1f));
-                    break;
-                case 1:
-                    buttons[job / 3] = Draw(ButtonSize, c => PaintButton(c, style));
-                    break;
-                default:
-                    hands[job / 3] = Draw(HandSize, c => PaintHand(c, style));
-                    break;
-            }
-        });
-        Sprite[] Wrap(ImageData[] images, string kind) =>
-            images.Select((image, i) => new Sprite($"glove.{_styles[i].Name.ToLowerInvariant()}.{kind}", image)).ToArray();
-        return new GloveArt(Wrap(previews, "preview"), Wrap(buttons, "button"), Wrap(hands, "hand"),
-            new Sprite("glove.button_highlight", highlight!), watch.Elapsed);
+            string key = Key(style);
+            jobs.Add(ArtJob.Painted(key + ".preview", PreviewSize, PreviewSize, 1, c => PaintPair(c, style, PreviewSize / 2f, 218, 1f)));
+            jobs.Add(ArtJob.Painted(key + ".button", ButtonSize, ButtonSize, 1, c => PaintButton(c, style)));
+            jobs.Add(ArtJob.Painted(key + ".hand", HandSize, HandSize, 1, c => PaintHand(c, style)));
+        }
+        jobs.Add(ArtJob.Painted("glove.button_highlight", 170, 170, 1, PaintHighlight));
+        var sprites = ArtJob.RenderAll(jobs);
+        Sprite[] All(string kind) => _styles.Select(style => sprites[$"{Key(style)}.{kind}"]).ToArray();
+        return new GloveArt(All("preview"), All("button"), All("hand"), sprites["glove.button_highlight"], watch.Elapsed);
     }
 
     private int Check(int index)
     {
         if ((uint)index >= _styles.Length) throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {_styles.Length} glove pairs");
         return index;
-    }
-
-    private static ImageData Draw(int size, Action<SKCanvas> paint)
-    {
-        var pixels = GC.AllocateUninitializedArray<byte>(size * size * 4);
-        RenderBand(pixels, size, size, 0, size, paint);
-        return new ImageData(size, size, pixels);
     }
 
     private enum Pattern
@@ -353,15 +329,10 @@ public sealed class GloveArt
     {
         var body = SKRect.Create(6, 6, 138, 138);
         const float radius = 26;
-        using var path = new SKPath();
-        path.AddRoundRect(body, radius, radius);
-        DrawShadow(canvas, path, 0, 4, 6, new SKColor(8, 22, 30, 110));
-        using (var rim = Fill(Vertical(body.Top, body.Bottom, Palette.CreamBorder.ToSk(), Palette.CreamEdge.ToSk())))
-            canvas.DrawPath(path, rim);
-        var face = new SKRect(body.Left + 4, body.Top + 4, body.Right - 4, body.Bottom - 8);
+        var face = ArtPieces.PaintCreamRim(canvas, body, radius, shadowY: 4, shadowBlur: 6, shadowAlpha: 110, rim: 4, baseRim: 8);
         using var facePath = new SKPath();
         facePath.AddRoundRect(face, radius - 4, radius - 4);
-        using (var facePaint = Fill(Vertical(face.Top, face.Bottom, [new SKColor(0xFF, 0xFC, 0xF4), Palette.Cream.ToSk(), Palette.CreamShade.ToSk()], [0f, 0.5f, 1f])))
+        using (var facePaint = ArtPieces.CreamFace(face, 0.5f))
             canvas.DrawPath(facePath, facePaint);
         // a spot of the glove's own colour behind the pair ties the tile to its gloves
         canvas.Save();
@@ -377,21 +348,7 @@ public sealed class GloveArt
     {
         using var frame = new SKPath();
         frame.AddRoundRect(SKRect.Create(85 - 73, 85 - 73, 146, 146), 30, 30);
-        using (var glow = Stroke(Palette.Gold.ToSk().WithAlpha(190), 10))
-        {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.6f);
-            canvas.DrawPath(frame, glow);
-        }
-        using (var gold = Stroke(Palette.Gold.ToSk(), 7))
-        {
-            gold.Shader = Vertical(10, 160, Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.Orange.ToSk());
-            canvas.DrawPath(frame, gold);
-        }
-        using (var core = Stroke(SKColors.White.WithAlpha(220), 2.4f))
-            canvas.DrawPath(frame, core);
-        DrawRadialGlow(canvas, new SKPoint(146, 24), 13, Palette.Gold.ToSk().WithAlpha(150));
-        using var star = MenuShapes.Sparkle(146, 24, 11, 0.14f);
-        using var white = Fill(SKColors.White);
-        canvas.DrawPath(star, white);
+        ArtPieces.PaintGlowLine(canvas, frame, width: 7, glowWidth: 10, glowBlur: 2.6f, coreWidth: 2.4f, gradientTop: 10, gradientBottom: 160);
+        ArtPieces.PaintTwinkle(canvas, 146, 24, 11, glowRadius: 13);
     }
 }

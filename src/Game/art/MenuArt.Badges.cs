@@ -10,29 +10,14 @@ public sealed partial class MenuArt
     // glossy gold star used both as the selection star and inside other art
     private static void PaintGoldStar(SKCanvas canvas, float cx, float cy, float outer, bool shadow)
     {
-        var gold = Tone.Gold;
         using var star = MenuShapes.Star(cx, cy, outer, outer * 0.5f);
         float round = outer * 0.16f;
-        using var body = new SKPath();
-        using (var stroker = Stroke(SKColors.White, round))
-        {
-            stroker.Style = SKPaintStyle.StrokeAndFill;
-            stroker.GetFillPath(star, body);
-        }
+        using var body = RoundCorners(star, round);
         if (shadow)
             DrawShadow(canvas, body, 0, outer * 0.08f, outer * 0.14f, new SKColor(60, 30, 0, 110));
-        using (var rim = Fill(Vertical(cy - outer, cy + outer, gold.Mid, Mix(gold.Dark, new SKColor(0x8A, 0x40, 0x10), 0.5f))))
-            canvas.DrawPath(body, rim);
         using var inner = MenuShapes.Star(cx, cy + outer * 0.02f, outer * 0.8f, outer * 0.4f);
-        using var innerBody = new SKPath();
-        using (var stroker = Stroke(SKColors.White, round * 0.8f))
-        {
-            stroker.Style = SKPaintStyle.StrokeAndFill;
-            stroker.GetFillPath(inner, innerBody);
-        }
-        using (var face = Fill(Radial(new SKPoint(cx - outer * 0.15f, cy - outer * 0.25f), outer * 1.05f,
-                   [gold.Light, gold.Mid, Mix(gold.Mid, gold.Dark, 0.6f)], [0f, 0.5f, 1f])))
-            canvas.DrawPath(innerBody, face);
+        using var innerBody = RoundCorners(inner, round * 0.8f);
+        ArtPieces.PaintGoldStarBody(canvas, body, innerBody, cx, cy, outer);
         // gloss over the upper-left half of the face
         canvas.Save();
         canvas.ClipPath(innerBody, antialias: true);
@@ -59,15 +44,7 @@ public sealed partial class MenuArt
     private static void PaintSparkle(SKCanvas canvas, float cx, float cy, float size, byte glowAlpha)
     {
         DrawRadialGlow(canvas, new SKPoint(cx, cy), size, Palette.Gold.ToSk().WithAlpha(glowAlpha));
-        using var path = MenuShapes.Sparkle(cx, cy, size, 0.13f);
-        using (var edge = Fill(Palette.GoldLight.ToSk()))
-        {
-            edge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Solid, size * 0.08f);
-            canvas.DrawPath(path, edge);
-        }
-        using var core = MenuShapes.Sparkle(cx, cy, size * 0.82f, 0.1f);
-        using (var white = Fill(Radial(new SKPoint(cx, cy), size * 0.8f, [SKColors.White, SKColors.White, new SKColor(0xFF, 0xF4, 0xC8)], [0f, 0.4f, 1f])))
-            canvas.DrawPath(core, white);
+        ArtPieces.PaintSparkleStar(canvas, cx, cy, size);
         using (var dot = Fill(SKColors.White))
             canvas.DrawCircle(cx, cy, size * 0.14f, dot);
     }
@@ -188,7 +165,7 @@ public sealed partial class MenuArt
             canvas.DrawRect(new SKRect(cx - s, cy - s, cx, cy + s), sheen);
         canvas.Restore();
         using var tick = MenuShapes.Check(cx, cy + 2, s * 0.55f);
-        DrawPictogram(canvas, tick, Tone.Blue, 4, s * 0.2f);
+        DrawPictogram(canvas, tick, Shade.Blue, 4, s * 0.2f);
         using (var glint = Fill(SKColors.White.WithAlpha(230)))
         {
             using var g = MenuShapes.Sparkle(cx + s * 0.62f, cy - s * 0.72f, 14, 0.16f);
@@ -220,15 +197,11 @@ public sealed partial class MenuArt
         // the gift is drawn on a 1.2x scale about the middle so it fills the sprite
         canvas.Save();
         canvas.Scale(1.22f, 1.22f, c.X, 158);
-        var pink = Tone.Pink;
-        var gold = Tone.Gold;
+        var pink = Shade.Pink;
+        var gold = Shade.Gold;
         var box = new SKRect(72, 132, 188, 214);
         var lid = new SKRect(62, 104, 198, 140);
-        using (var shadowPath = new SKPath())
-        {
-            shadowPath.AddRoundRect(new SKRect(box.Left, lid.Top, box.Right, box.Bottom), 10, 10);
-            DrawShadow(canvas, shadowPath, 0, 8, 10, new SKColor(90, 30, 20, 110));
-        }
+        DrawRoundRectShadow(canvas, new SKRect(box.Left, lid.Top, box.Right, box.Bottom), 10, 8, 10, new SKColor(90, 30, 20, 110));
         var outline = Mix(pink.Dark, Palette.Plum.ToSk(), 0.4f);
         // bow loops sit behind the lid
         foreach (int side in new[] { -1, 1 })

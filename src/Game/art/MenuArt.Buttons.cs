@@ -13,17 +13,14 @@ public sealed partial class MenuArt
         SKRect.Create((bitmapW - bodyW) / 2f, (bitmapH - bodyH) / 2f, bodyW, bodyH);
 
     // white pictogram with a soft darker drop under it, so it reads as raised off the face
-    private static void DrawPictogram(SKCanvas canvas, SKPath path, Tone tone, float dropY, float strokeWidth = 0f)
+    private static void DrawPictogram(SKCanvas canvas, SKPath path, Shade tone, float dropY, float strokeWidth = 0f)
     {
         var shade = tone.Outline.WithAlpha(150);
         using (var drop = strokeWidth > 0 ? Stroke(shade, strokeWidth) : Fill(shade))
         {
             if (strokeWidth <= 0) drop.StrokeJoin = SKStrokeJoin.Round;
             drop.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, MathF.Max(0.8f, dropY * 0.35f));
-            canvas.Save();
-            canvas.Translate(0, dropY);
-            canvas.DrawPath(path, drop);
-            canvas.Restore();
+            DrawPathAt(canvas, path, 0, dropY, drop);
         }
         var b = path.Bounds;
         var top = SKColors.White;
@@ -34,20 +31,22 @@ public sealed partial class MenuArt
     }
 
     // rounded filled pictogram: fill plus a same-colour round-join stroke softens sharp corners
-    private static void DrawRoundedPictogram(SKCanvas canvas, SKPath path, Tone tone, float dropY, float roundness)
+    private static void DrawRoundedPictogram(SKCanvas canvas, SKPath path, Shade tone, float dropY, float roundness)
     {
-        using var rounded = new SKPath();
-        using (var stroker = Stroke(SKColors.White, roundness))
-        {
-            stroker.Style = SKPaintStyle.StrokeAndFill;
-            stroker.GetFillPath(path, rounded);
-        }
+        using var rounded = RoundCorners(path, roundness);
         DrawPictogram(canvas, rounded, tone, dropY);
+    }
+
+    // a glossy pill of the given body size centred in its bitmap; returns the face for the content
+    private static SKRect DrawPill(SKCanvas canvas, int bitmapW, int bitmapH, float bodyW, float bodyH, Shade tone)
+    {
+        var body = Centered(bitmapW, bitmapH, bodyW, bodyH);
+        return DrawGlossyBody(canvas, body, body.Height / 2f, tone.Light, tone.Mid, tone.Dark);
     }
 
     private static float ButtonTextSize(float bodyH) => bodyH * 0.44f;
 
-    private static void DrawButtonLabel(SKCanvas canvas, string text, SKPoint centre, float size, Tone tone, float maxWidth)
+    private static void DrawButtonLabel(SKCanvas canvas, string text, SKPoint centre, float size, Shade tone, float maxWidth)
     {
         var fill = Vertical(-size * 0.4f, size * 0.4f, SKColors.White, Mix(SKColors.White, tone.Light, 0.3f));
         DrawOutlinedText(canvas, text, ArtFonts.Ui, size, centre, SKColors.White, tone.Outline, size * 0.1f, maxWidth, fill,
@@ -56,8 +55,7 @@ public sealed partial class MenuArt
 
     private static ImageData DrawPlayButton() => Render(380, 150, canvas =>
     {
-        var body = Centered(380, 150, 340, 112);
-        var face = DrawGlossyBody(canvas, body, body.Height / 2f, Tone.Green.Light, Tone.Green.Mid, Tone.Green.Dark);
+        var face = DrawPill(canvas, 380, 150, 340, 112, Shade.Green);
         float size = face.Height * 0.62f;
         // triangle and label as one centred group
         using var label = CenteredTextPath("PLAY", ArtFonts.Ui, size);
@@ -68,33 +66,21 @@ public sealed partial class MenuArt
         float left = face.MidX - groupW / 2f;
         float cy = face.MidY + 1f;
         using (var tri = MenuShapes.PlayTriangle(left + triSize * 0.45f, cy, triSize))
-            DrawRoundedPictogramOutlined(canvas, tri, Tone.Green, triSize * 0.22f, size * 0.1f);
-        DrawButtonLabel(canvas, "PLAY", new SKPoint(left + triSize * 1.07f + gap + labelW / 2f, cy), size, Tone.Green, float.MaxValue);
+            DrawRoundedPictogramOutlined(canvas, tri, Shade.Green, triSize * 0.22f, size * 0.1f);
+        DrawButtonLabel(canvas, "PLAY", new SKPoint(left + triSize * 1.07f + gap + labelW / 2f, cy), size, Shade.Green, float.MaxValue);
     });
 
     // a pictogram that sits next to outlined text gets the same dark outline
-    private static void DrawRoundedPictogramOutlined(SKCanvas canvas, SKPath path, Tone tone, float roundness, float outline)
+    private static void DrawRoundedPictogramOutlined(SKCanvas canvas, SKPath path, Shade tone, float roundness, float outline)
     {
-        using var rounded = new SKPath();
-        using (var stroker = Stroke(SKColors.White, roundness))
+        using var rounded = RoundCorners(path, roundness);
+        using (var drop = StrokeAndFill(tone.Outline.WithAlpha(115), outline * 2f))
         {
-            stroker.Style = SKPaintStyle.StrokeAndFill;
-            stroker.GetFillPath(path, rounded);
-        }
-        using (var drop = Stroke(tone.Outline.WithAlpha(115), outline * 2f))
-        {
-            drop.Style = SKPaintStyle.StrokeAndFill;
             drop.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, outline * 0.45f);
-            canvas.Save();
-            canvas.Translate(0, outline * 0.8f);
-            canvas.DrawPath(rounded, drop);
-            canvas.Restore();
+            DrawPathAt(canvas, rounded, 0, outline * 0.8f, drop);
         }
-        using (var stroke = Stroke(tone.Outline, outline * 2f))
-        {
-            stroke.Style = SKPaintStyle.StrokeAndFill;
+        using (var stroke = StrokeAndFill(tone.Outline, outline * 2f))
             canvas.DrawPath(rounded, stroke);
-        }
         var b = rounded.Bounds;
         using var paint = Fill(Vertical(b.Top, b.Bottom, SKColors.White, Mix(SKColors.White, tone.Light, 0.3f)));
         canvas.DrawPath(rounded, paint);
@@ -102,8 +88,7 @@ public sealed partial class MenuArt
 
     private static ImageData DrawNextButton() => Render(260, 110, canvas =>
     {
-        var body = Centered(260, 110, 228, 84);
-        var face = DrawGlossyBody(canvas, body, body.Height / 2f, Tone.Green.Light, Tone.Green.Mid, Tone.Green.Dark);
+        var face = DrawPill(canvas, 260, 110, 228, 84, Shade.Green);
         float size = face.Height * 0.56f;
         using var label = CenteredTextPath("NEXT", ArtFonts.Ui, size);
         float labelW = label.TightBounds.Width;
@@ -112,29 +97,29 @@ public sealed partial class MenuArt
         float groupW = labelW + gap + arrow * 1.3f;
         float left = face.MidX - groupW / 2f;
         float cy = face.MidY + 1f;
-        DrawButtonLabel(canvas, "NEXT", new SKPoint(left + labelW / 2f, cy), size, Tone.Green, float.MaxValue);
+        DrawButtonLabel(canvas, "NEXT", new SKPoint(left + labelW / 2f, cy), size, Shade.Green, float.MaxValue);
         using var path = MenuShapes.ArrowRight(left + labelW + gap + arrow * 0.6f, cy, arrow);
-        DrawRoundedPictogramOutlined(canvas, path, Tone.Green, arrow * 0.22f, size * 0.1f);
+        DrawRoundedPictogramOutlined(canvas, path, Shade.Green, arrow * 0.22f, size * 0.1f);
     });
 
-    private static ImageData DrawRoundButton(int size, float body, Tone tone, Action<SKCanvas, SKRect> content) => Render(size, size, canvas =>
+    private static ImageData DrawRoundButton(int size, float body, Shade tone, Action<SKCanvas, SKRect> content) => Render(size, size, canvas =>
     {
         var rect = Centered(size, size, body, body);
         var face = DrawGlossyBody(canvas, rect, body / 2f, tone.Light, tone.Mid, tone.Dark);
         content(canvas, face);
     });
 
-    private static ImageData DrawBackButton() => DrawRoundButton(110, 84, Tone.Blue, (canvas, face) =>
+    private static ImageData DrawBackButton() => DrawRoundButton(110, 84, Shade.Blue, (canvas, face) =>
     {
         float s = face.Width * 0.36f;
         using var path = MenuShapes.ArrowRight(0, 0, s);
         // mirror the right arrow about the face centre
         path.Transform(SKMatrix.CreateScale(-1, 1));
         path.Transform(SKMatrix.CreateTranslation(face.MidX - s * 0.03f, face.MidY));
-        DrawRoundedPictogram(canvas, path, Tone.Blue, s * 0.16f, s * 0.24f);
+        DrawRoundedPictogram(canvas, path, Shade.Blue, s * 0.16f, s * 0.24f);
     });
 
-    private static ImageData DrawCloseButton() => DrawRoundButton(96, 72, Tone.Red, (canvas, face) =>
+    private static ImageData DrawCloseButton() => DrawRoundButton(96, 72, Shade.Red, (canvas, face) =>
     {
         float s = face.Width * 0.22f;
         using var path = new SKPath();
@@ -142,13 +127,13 @@ public sealed partial class MenuArt
         path.LineTo(face.MidX + s, face.MidY + s);
         path.MoveTo(face.MidX + s, face.MidY - s);
         path.LineTo(face.MidX - s, face.MidY + s);
-        DrawPictogram(canvas, path, Tone.Red, s * 0.22f, face.Width * 0.15f);
+        DrawPictogram(canvas, path, Shade.Red, s * 0.22f, face.Width * 0.15f);
     });
 
-    private static ImageData DrawSettingsButton() => DrawRoundButton(110, 84, Tone.Teal, (canvas, face) =>
+    private static ImageData DrawSettingsButton() => DrawRoundButton(110, 84, Shade.Teal, (canvas, face) =>
     {
         using var gear = MenuShapes.Gear(face.MidX, face.MidY, face.Width * 0.34f, 8);
-        DrawRoundedPictogram(canvas, gear, Tone.Teal, face.Width * 0.04f, face.Width * 0.03f);
+        DrawRoundedPictogram(canvas, gear, Shade.Teal, face.Width * 0.04f, face.Width * 0.03f);
     });
 
     private static ImageData DrawIconButton(IconKind kind)
@@ -156,13 +141,13 @@ public sealed partial class MenuArt
         bool off = kind is IconKind.MusicOff or IconKind.SoundOff;
         var tone = kind switch
         {
-            IconKind.MusicOn => Tone.Pink,
-            IconKind.SoundOn => Tone.Orange,
-            IconKind.Restart => Tone.Blue,
-            IconKind.Rate => Tone.Gold,
-            IconKind.MoreGames => Tone.Green,
-            IconKind.Share => Tone.Teal,
-            _ => Tone.Grey,
+            IconKind.MusicOn => Shade.Pink,
+            IconKind.SoundOn => Shade.Orange,
+            IconKind.Restart => Shade.Blue,
+            IconKind.Rate => Shade.Gold,
+            IconKind.MoreGames => Shade.Green,
+            IconKind.Share => Shade.Teal,
+            _ => Shade.Grey,
         };
         return DrawRoundButton(130, 100, tone, (canvas, face) =>
         {
@@ -263,7 +248,7 @@ public sealed partial class MenuArt
     }
 
     // the "off" slash: a white bar with a body-coloured gap so it cuts cleanly through the pictogram
-    private static void DrawSlash(SKCanvas canvas, SKRect face, Tone tone)
+    private static void DrawSlash(SKCanvas canvas, SKRect face, Shade tone)
     {
         float d = face.Width * 0.3f;
         var p0 = new SKPoint(face.MidX - d, face.MidY - d);
@@ -273,16 +258,15 @@ public sealed partial class MenuArt
         using var bar = new SKPath();
         bar.MoveTo(p0);
         bar.LineTo(p1);
-        DrawPictogram(canvas, bar, Tone.Red, face.Width * 0.03f, face.Width * 0.095f);
+        DrawPictogram(canvas, bar, Shade.Red, face.Width * 0.03f, face.Width * 0.095f);
         using (var slash = Stroke(Palette.Red.ToSk(), face.Width * 0.055f))
             canvas.DrawLine(p0, p1, slash);
     }
 
     private static ImageData DrawWideButton(string text, ButtonColor color) => Render(280, 104, canvas =>
     {
-        var tone = Tone.Of(color);
-        var body = Centered(280, 104, 250, 78);
-        var face = DrawGlossyBody(canvas, body, body.Height / 2f, tone.Light, tone.Mid, tone.Dark);
+        var tone = Shade.Of(color);
+        var face = DrawPill(canvas, 280, 104, 250, 78, tone);
         float size = face.Height * 0.6f;
         DrawButtonLabel(canvas, text, new SKPoint(face.MidX, face.MidY + 1f), size, tone, face.Width - face.Height * 0.6f);
     });
@@ -290,8 +274,8 @@ public sealed partial class MenuArt
     private static ImageData DrawHeaderRibbon(string text) => Render(600, 130, canvas =>
     {
         var band = new SKRect(62, 18, 538, 92);
-        var edge = Mix(Tone.Pink.Dark, Palette.Plum.ToSk(), 0.45f);
-        using var bandPath = PaintRibbon(canvas, band, 7, 96, 16, 26, Tone.Pink, edge, true);
+        var edge = Mix(Shade.Pink.Dark, Palette.Plum.ToSk(), 0.45f);
+        using var bandPath = PaintRibbon(canvas, band, 7, 96, 16, 26, Shade.Pink, edge, true);
         float size = 44f;
         var fill = Vertical(-size * 0.4f, size * 0.4f, SKColors.White, new SKColor(0xFF, 0xEE, 0xF4));
         DrawOutlinedText(canvas, text, ArtFonts.Ui, size, new SKPoint(300, band.MidY), SKColors.White, edge, 5.5f,
@@ -301,7 +285,7 @@ public sealed partial class MenuArt
     private static ImageData DrawPopupHeader(string text) => Render(520, 110, canvas =>
     {
         var tab = new SKRect(30, 12, 490, 92);
-        var teal = Tone.Teal;
+        var teal = Shade.Teal;
         var rimColor = Palette.Ink.ToSk();
         using var path = new SKPath();
         path.AddRoundRect(tab, 34, 34);
@@ -338,21 +322,14 @@ public sealed partial class MenuArt
         int w = width + m * 2, h = height + m * 2;
         // big cards are the slowest thing drawn on demand, so they are split over a few threads
         int bands = Math.Clamp(h / 240, 1, 4);
-        var pixels = new byte[w * h * 4];
-        Parallel.For(0, bands, band => RenderBand(pixels, w, h, h * band / bands, h * (band + 1) / bands, canvas =>
+        return ArtJob.Painted($"card:{width}x{height}", w, h, bands, canvas =>
         {
             var body = SKRect.Create(m, m, width, height);
             float radius = MathF.Min(44f, MathF.Min(width, height) * 0.12f);
-            using var path = new SKPath();
-            path.AddRoundRect(body, radius, radius);
-            DrawShadow(canvas, path, 0, 8, 14, new SKColor(8, 22, 30, 130));
-
             // tan rim with a thicker base reads as a sturdy card lying on the scene
-            using (var rim = Fill(Vertical(body.Top, body.Bottom, Palette.CreamBorder.ToSk(), Palette.CreamEdge.ToSk())))
-                canvas.DrawPath(path, rim);
-            var face = new SKRect(body.Left + 6, body.Top + 6, body.Right - 6, body.Bottom - 13);
+            var face = ArtPieces.PaintCreamRim(canvas, body, radius, shadowY: 8, shadowBlur: 14, shadowAlpha: 130, rim: 6, baseRim: 13);
             float faceR = radius - 5;
-            using (var facePaint = Fill(Vertical(face.Top, face.Bottom, [new SKColor(0xFF, 0xFC, 0xF4), Palette.Cream.ToSk(), Palette.CreamShade.ToSk()], [0f, 0.45f, 1f])))
+            using (var facePaint = ArtPieces.CreamFace(face, 0.45f))
                 canvas.DrawRoundRect(face, faceR, faceR, facePaint);
             // soft top sheen
             using (var sheen = Fill(Vertical(face.Top, face.Top + 70, SKColors.White.WithAlpha(160), SKColors.White.WithAlpha(0))))
@@ -364,8 +341,7 @@ public sealed partial class MenuArt
                 stitch.PathEffect = SKPathEffect.CreateDash([12f, 9f], 0);
                 canvas.DrawRoundRect(inner, faceR - 12, faceR - 12, stitch);
             }
-        }));
-        return new ImageData(w, h, pixels);
+        }).Render();
     }
 
     private static ImageData DrawLoadingBack() => Render(520, 46, canvas =>
@@ -394,7 +370,7 @@ public sealed partial class MenuArt
     private static ImageData DrawLoadingFill() => Render(510, 36, canvas =>
     {
         var r = new SKRect(0, 0, 510, 36);
-        var pink = Tone.Pink;
+        var pink = Shade.Pink;
         using var path = new SKPath();
         path.AddRoundRect(r, 18, 18);
         using (var fill = Fill(Vertical(r.Top, r.Bottom, [pink.Light, pink.Mid, pink.Dark], [0f, 0.55f, 1f])))
@@ -430,11 +406,7 @@ public sealed partial class MenuArt
     private static ImageData DrawToastBubble() => Render(640, 120, canvas =>
     {
         var r = new SKRect(20, 14, 620, 98);
-        using (var path = new SKPath())
-        {
-            path.AddRoundRect(r, 42, 42);
-            DrawShadow(canvas, path, 0, 6, 8, Palette.Shadow.ToSk());
-        }
+        DrawRoundRectShadow(canvas, r, 42, 6, 8, Palette.Shadow.ToSk());
         using (var body = Fill(Vertical(r.Top, r.Bottom, Palette.Ink.ToSk(0.96f), Palette.InkDeep.ToSk(0.96f))))
             canvas.DrawRoundRect(r, 42, 42, body);
         using (var rim = Stroke(Palette.Mint.ToSk(0.55f), 2.5f))

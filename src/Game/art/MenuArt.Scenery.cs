@@ -7,12 +7,12 @@ namespace Game.Art;
 // full-screen backdrops and the logo
 public sealed partial class MenuArt
 {
-    private const int ScreenW = 720;
-    private const int ScreenH = 1280;
+    private const int ScreenW = ArtPieces.ScreenWidth;
+    private const int ScreenH = ArtPieces.ScreenHeight;
 
     // a ribbon band that bows up in the middle, with notched tails folded behind both ends
     private static SKPath PaintRibbon(SKCanvas canvas, SKRect band, float bow, float tailW, float drop, float notch,
-        Tone tone, SKColor edge, bool stitches)
+        Shade tone, SKColor edge, bool stitches)
     {
         float cx = band.MidX;
         float tailTop = band.Top + bow + drop, tailBottom = band.Bottom + bow + drop;
@@ -110,49 +110,27 @@ public sealed partial class MenuArt
     private static ImageData DrawTitle() => Render(640, 300, canvas =>
     {
         var plum = Palette.Plum.ToSk();
-        var pink = Tone.Pink;
+        var pink = Shade.Pink;
 
         // the scroll goes first so the script word overlaps its top edge
         var band = new SKRect(150, 196, 490, 262);
-        using (var bandPath = PaintRibbon(canvas, band, 9, 78, 14, 20, Tone.Gold, Mix(Palette.OrangeDark.ToSk(), plum, 0.5f), false))
-        {
-            using var studio = TrackedTextPath("STUDIO", ArtFonts.Ui, 44, 9);
-            canvas.Save();
-            canvas.Translate(band.MidX, band.MidY + 3);
-            using (var light = Fill(SKColors.White.WithAlpha(150)))
-            {
-                canvas.Save();
-                canvas.Translate(0, 2.5f);
-                canvas.DrawPath(studio, light);
-                canvas.Restore();
-            }
-            using (var ink = Fill(Vertical(-18, 18, Mix(plum, Palette.PinkDark.ToSk(), 0.35f), plum)))
-                canvas.DrawPath(studio, ink);
-            canvas.Restore();
-        }
+        using (PaintRibbon(canvas, band, 9, 78, 14, 20, Shade.Gold, Mix(Palette.OrangeDark.ToSk(), plum, 0.5f), false))
+            ArtPieces.PaintPlumLettering(canvas, "STUDIO", 44, 9, new SKPoint(band.MidX, band.MidY + 3), 18);
 
         using var word = CenteredTextPath("Tattoo", ArtFonts.Display, 168);
         canvas.Save();
         canvas.Translate(320, 118);
         canvas.RotateDegrees(-4);
         var b = word.TightBounds;
-        using (var shadow = Stroke(new SKColor(20, 8, 24, 150), 30))
+        using (var shadow = StrokeAndFill(new SKColor(20, 8, 24, 150), 30))
         {
-            shadow.Style = SKPaintStyle.StrokeAndFill;
             shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
-            canvas.Save();
-            canvas.Translate(0, 11);
-            canvas.DrawPath(word, shadow);
-            canvas.Restore();
+            DrawPathAt(canvas, word, 0, 11, shadow);
         }
-        using (var outer = Stroke(plum, 28))
-        {
-            outer.Style = SKPaintStyle.StrokeAndFill;
+        using (var outer = StrokeAndFill(plum, 28))
             canvas.DrawPath(word, outer);
-        }
-        using (var cream = Stroke(Palette.Cream.ToSk(), 12))
+        using (var cream = StrokeAndFill(Palette.Cream.ToSk(), 12))
         {
-            cream.Style = SKPaintStyle.StrokeAndFill;
             cream.Shader = Vertical(b.Top, b.Bottom, SKColors.White, Palette.CreamShade.ToSk(), Palette.CreamBorder.ToSk());
             canvas.DrawPath(word, cream);
         }
@@ -182,11 +160,8 @@ public sealed partial class MenuArt
         canvas.RotateDegrees(16);
         using (var heart = MenuShapes.Heart(0, 0, 30))
         {
-            using (var rim = Stroke(plum, 10))
-            {
-                rim.Style = SKPaintStyle.StrokeAndFill;
+            using (var rim = StrokeAndFill(plum, 10))
                 canvas.DrawPath(heart, rim);
-            }
             using (var red = Fill(Radial(new SKPoint(-8, -10), 40, [Palette.RedLight.ToSk(), Palette.Red.ToSk(), Palette.RedDark.ToSk()])))
                 canvas.DrawPath(heart, red);
             using var shine = Fill(SKColors.White.WithAlpha(220));
@@ -233,67 +208,12 @@ public sealed partial class MenuArt
         }
     }
 
-    // checkerboard floor in perspective, the classic parlour look
+    // the shared checker floor, its far tiles fading into the wall's shadow
     private static void PaintCheckerFloor(SKCanvas canvas, float floorTop, SKColor a, SKColor b, float horizon, int columns)
     {
-        float vx = ScreenW / 2f;
-        using var pa = Fill(a);
-        using var pb = Fill(b);
-        canvas.DrawRect(new SKRect(0, floorTop, ScreenW, ScreenH), pa);
-        // depth lines spaced evenly in 1/z
-        var ys = new List<float>();
-        float d0 = floorTop - horizon, d1 = ScreenH + 40 - horizon;
-        for (int i = 0; ; i++)
-        {
-            float d = d0 * MathF.Pow(1.22f, i);
-            ys.Add(horizon + d);
-            if (d > d1) break;
-        }
-        float spread = ScreenW * 1.25f / columns;
-        for (int r = 0; r + 1 < ys.Count; r++)
-        {
-            float y0 = ys[r], y1 = ys[r + 1];
-            float k0 = (y0 - horizon) / d0, k1 = (y1 - horizon) / d0;
-            for (int c = -columns; c <= columns; c++)
-            {
-                if (((r + c) & 1) == 0) continue;
-                float xl = c * spread, xr = (c + 1) * spread;
-                using var q = new SKPath();
-                q.MoveTo(vx + xl * k0, y0);
-                q.LineTo(vx + xr * k0, y0);
-                q.LineTo(vx + xr * k1, y1);
-                q.LineTo(vx + xl * k1, y1);
-                q.Close();
-                canvas.DrawPath(q, pb);
-            }
-        }
-        // fade the far tiles into the wall's shadow
+        ArtPieces.PaintCheckerFloor(canvas, floorTop, a, b, horizon, columns);
         using var fade = Fill(Vertical(floorTop, floorTop + 90, Palette.InkDeep.ToSk(0.75f), Palette.InkDeep.ToSk(0f)));
         canvas.DrawRect(new SKRect(0, floorTop, ScreenW, floorTop + 90), fade);
-    }
-
-    private static void PaintVignette(SKCanvas canvas, float strength)
-    {
-        var centre = new SKPoint(ScreenW / 2f, ScreenH * 0.46f);
-        float radius = ScreenH * 0.72f;
-        const float clear = 0.5f;
-        // smoothstep from the clear middle out to the corners; a single linear ramp would show a ring
-        var colors = new SKColor[10];
-        var stops = new float[10];
-        var ink = Palette.InkDeep.ToSk();
-        for (int i = 0; i < colors.Length; i++)
-        {
-            float u = i / (colors.Length - 1f);
-            float a = u * u * (3f - 2f * u);
-            colors[i] = ink.WithAlpha((byte)MathF.Round(255f * strength * a));
-            stops[i] = clear + (1f - clear) * u;
-        }
-        using var paint = Fill(Radial(centre, radius, colors, stops));
-        // skip the clear middle entirely: gradients over the full screen are the costliest thing here
-        using var ring = new SKPath { FillType = SKPathFillType.EvenOdd };
-        ring.AddRect(new SKRect(0, 0, ScreenW, ScreenH));
-        ring.AddCircle(centre.X, centre.Y, radius * clear - 2f);
-        canvas.DrawPath(ring, paint);
     }
 
     private static void PaintBackground(SKCanvas canvas)
@@ -324,7 +244,7 @@ public sealed partial class MenuArt
         using (var skirting = Fill(Palette.InkDeep.ToSk()))
             canvas.DrawRect(0, 1172, ScreenW, 8, skirting);
 
-        PaintVignette(canvas, 0.6f);
+        ArtPieces.PaintVignette(canvas, 0.6f, Palette.InkDeep.ToSk());
     }
 
     private static void PaintPendantLamp(SKCanvas canvas, float x, float cordLength)
@@ -573,11 +493,7 @@ public sealed partial class MenuArt
         using (var wall = Fill(Vertical(0, ScreenH, [Palette.InkDeep.ToSk(), Palette.Ink.ToSk(), Palette.TealDark.ToSk(), Palette.Ink.ToSk()], [0f, 0.25f, 0.62f, 0.85f])))
             canvas.DrawRect(0, 0, ScreenW, ScreenH, wall);
         // wallpaper: wide soft stripes and a few faded doodles
-        using (var stripe = Fill(SKColors.White.WithAlpha(8)))
-        {
-            for (float x = 0; x < ScreenW; x += 72)
-                canvas.DrawRect(new SKRect(x, 0, x + 36, 1080), stripe);
-        }
+        ArtPieces.PaintWallStripes(canvas, 1080);
         PaintDoodles(canvas, 120, 1040, 180, 170, 26, 18, 3);
 
         // the neon backlight behind the logo
@@ -647,8 +563,7 @@ public sealed partial class MenuArt
         const float trimY = 1040;
         using (var panel = Fill(Vertical(trimY, 1100, Palette.TealDark.ToSk(), Palette.InkDeep.ToSk())))
             canvas.DrawRect(0, trimY, ScreenW, 60, panel);
-        using (var trim = Fill(Vertical(trimY - 8, trimY + 6, Palette.GoldLight.ToSk(0.8f), Palette.GoldDark.ToSk(0.8f))))
-            canvas.DrawRect(0, trimY - 8, ScreenW, 12, trim);
+        ArtPieces.PaintGoldTrim(canvas, trimY);
         PaintCheckerFloor(canvas, 1100, new SKColor(0x0E, 0x24, 0x2C), new SKColor(0x86, 0x93, 0x8E), 760, 9);
         using (var floorShade = Fill(Vertical(1100, ScreenH, SKColors.Black.WithAlpha(70), SKColors.Black.WithAlpha(150))))
             canvas.DrawRect(0, 1100, ScreenW, ScreenH - 1100, floorShade);
@@ -657,6 +572,6 @@ public sealed partial class MenuArt
 
         PaintSideTable(canvas);
         PaintTattooChair(canvas);
-        PaintVignette(canvas, 0.55f);
+        ArtPieces.PaintVignette(canvas, 0.55f, Palette.InkDeep.ToSk());
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Engine;
-using SkiaSharp;
 
 namespace Game.Art;
 
@@ -120,42 +119,33 @@ public sealed partial class MenuArt
 
         // full-screen scenes are split into horizontal bands so several threads share them;
         // everything else is one small job each
-        var jobs = new List<Job>
+        var jobs = new List<ArtJob>
         {
-            Job.Painted("menu.home_background", ScreenW, ScreenH, 4, PaintHomeBackground),
-            Job.Painted("menu.background", ScreenW, ScreenH, 4, PaintBackground),
-            Job.Drawn("menu.title", DrawTitle),
-            Job.Drawn("menu.reward_icon", DrawRewardIcon),
-            Job.Drawn("menu.play", DrawPlayButton),
-            Job.Drawn("menu.next", DrawNextButton),
-            Job.Drawn("menu.back", DrawBackButton),
-            Job.Drawn("menu.close", DrawCloseButton),
-            Job.Drawn("menu.settings", DrawSettingsButton),
-            Job.Drawn("menu.exit_icon", DrawExitIcon),
-            Job.Drawn("menu.privacy_icon", DrawPrivacyIcon),
-            Job.Drawn("menu.star", DrawStar),
-            Job.Drawn("menu.sparkle", DrawSparkle),
-            Job.Drawn("menu.glow", DrawGlow),
-            Job.Drawn("menu.bulb", () => DrawBulb(true)),
-            Job.Drawn("menu.bulb_off", () => DrawBulb(false)),
-            Job.Drawn("menu.white", DrawWhite),
-            Job.Drawn("menu.loading_back", DrawLoadingBack),
-            Job.Drawn("menu.loading_fill", DrawLoadingFill),
-            Job.Drawn("menu.toast", DrawToastBubble),
+            ArtJob.Painted("menu.home_background", ScreenW, ScreenH, 4, PaintHomeBackground),
+            ArtJob.Painted("menu.background", ScreenW, ScreenH, 4, PaintBackground),
+            ArtJob.Drawn("menu.title", DrawTitle),
+            ArtJob.Drawn("menu.reward_icon", DrawRewardIcon),
+            ArtJob.Drawn("menu.play", DrawPlayButton),
+            ArtJob.Drawn("menu.next", DrawNextButton),
+            ArtJob.Drawn("menu.back", DrawBackButton),
+            ArtJob.Drawn("menu.close", DrawCloseButton),
+            ArtJob.Drawn("menu.settings", DrawSettingsButton),
+            ArtJob.Drawn("menu.exit_icon", DrawExitIcon),
+            ArtJob.Drawn("menu.privacy_icon", DrawPrivacyIcon),
+            ArtJob.Drawn("menu.star", DrawStar),
+            ArtJob.Drawn("menu.sparkle", DrawSparkle),
+            ArtJob.Drawn("menu.glow", DrawGlow),
+            ArtJob.Drawn("menu.bulb", () => DrawBulb(true)),
+            ArtJob.Drawn("menu.bulb_off", () => DrawBulb(false)),
+            ArtJob.Drawn("menu.white", DrawWhite),
+            ArtJob.Drawn("menu.loading_back", DrawLoadingBack),
+            ArtJob.Drawn("menu.loading_fill", DrawLoadingFill),
+            ArtJob.Drawn("menu.toast", DrawToastBubble),
         };
         foreach (var kind in Enum.GetValues<IconKind>())
-            jobs.Add(Job.Drawn(IconName(kind), () => DrawIconButton(kind)));
+            jobs.Add(ArtJob.Drawn(IconName(kind), () => DrawIconButton(kind)));
 
-        var work = new List<(Job Job, int Band)>();
-        foreach (var job in jobs)
-            for (int band = 0; band < job.Bands; band++)
-                work.Add((job, band));
-        Parallel.For(0, work.Count, i => work[i].Job.Run(work[i].Band));
-
-        var sprites = new Dictionary<string, Sprite>(jobs.Count);
-        foreach (var job in jobs)
-            sprites[job.Name] = new Sprite(job.Name, job.Result());
-        return new MenuArt(sprites, watch.Elapsed);
+        return new MenuArt(ArtJob.RenderAll(jobs), watch.Elapsed);
     }
 
     /// <summary>Round glossy 130x130 button (100 px body) with a white pictogram; Off variants are grey with a slash.</summary>
@@ -184,73 +174,5 @@ public sealed partial class MenuArt
     public Sprite WideButton(string text, ButtonColor color) =>
         _cache.GetOrAdd($"wide:{color}:{text}", key => new Sprite(key, DrawWideButton(text, color)));
 
-    /// <summary>One sprite to draw at start-up, either whole or as bands of a shared pixel buffer.</summary>
-    private sealed class Job
-    {
-        private readonly Func<ImageData>? _draw;
-        private readonly Action<SKCanvas>? _paint;
-        private readonly int _width, _height;
-        private byte[]? _pixels;
-        private ImageData? _image;
-
-        private Job(string name, int bands, Func<ImageData>? draw, Action<SKCanvas>? paint, int width, int height)
-        {
-            Name = name;
-            Bands = bands;
-            _draw = draw;
-            _paint = paint;
-            _width = width;
-            _height = height;
-            if (paint is not null) _pixels = new byte[width * height * 4];
-        }
-
-        public string Name { get; }
-        public int Bands { get; }
-
-        public static Job Drawn(string name, Func<ImageData> draw) => new(name, 1, draw, null, 0, 0);
-
-        public static Job Painted(string name, int width, int height, int bands, Action<SKCanvas> paint) =>
-            new(name, bands, null, paint, width, height);
-
-        public void Run(int band)
-        {
-            if (_draw is not null)
-            {
-                _image = _draw();
-                return;
-            }
-            int y0 = _height * band / Bands, y1 = _height * (band + 1) / Bands;
-            SkiaCanvas.RenderBand(_pixels!, _width, _height, y0, y1, _paint!);
-        }
-
-        public ImageData Result() => _image ??= new ImageData(_width, _height, _pixels!);
-    }
-
     private static string IconName(IconKind kind) => "menu.icon_" + kind.ToString().ToLowerInvariant();
-
-    /// <summary>Three shades of one body colour: highlight, main and rim.</summary>
-    private readonly record struct Tone(SKColor Light, SKColor Mid, SKColor Dark)
-    {
-        public static readonly Tone Green = new(Palette.GreenLight.ToSk(), Palette.Green.ToSk(), Palette.GreenDark.ToSk());
-        public static readonly Tone Red = new(Palette.RedLight.ToSk(), Palette.Red.ToSk(), Palette.RedDark.ToSk());
-        public static readonly Tone Blue = new(Palette.BlueLight.ToSk(), Palette.Blue.ToSk(), Palette.BlueDark.ToSk());
-        public static readonly Tone Pink = new(Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk());
-        public static readonly Tone Orange = new(Palette.OrangeLight.ToSk(), Palette.Orange.ToSk(), Palette.OrangeDark.ToSk());
-        public static readonly Tone Gold = new(Palette.GoldLight.ToSk(), Palette.Gold.ToSk(), Palette.GoldDark.ToSk());
-        public static readonly Tone Grey = new(Palette.GreyLight.ToSk(), Palette.Grey.ToSk(), Palette.GreyDark.ToSk());
-        public static readonly Tone Teal = new(Palette.Mint.ToSk(), Palette.TealLight.ToSk(), Palette.TealDark.ToSk());
-
-        // outlines a touch darker than the rim so white text separates from the body
-        public SKColor Outline => SkiaCanvas.Mix(Dark, SKColors.Black, 0.22f);
-
-        public static Tone Of(ButtonColor color) => color switch
-        {
-            ButtonColor.Green => Green,
-            ButtonColor.Red => Red,
-            ButtonColor.Blue => Blue,
-            ButtonColor.Pink => Pink,
-            ButtonColor.Orange => Orange,
-            _ => throw new ArgumentOutOfRangeException(nameof(color), color, "unknown button colour"),
-        };
-    }
 }

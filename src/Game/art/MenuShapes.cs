@@ -21,6 +21,17 @@ public static class MenuShapes
         return path;
     }
 
+    /// <summary>A closed polygon through corners given in units of size from the centre.</summary>
+    internal static SKPath Polygon(float cx, float cy, float size, params ReadOnlySpan<(float X, float Y)> corners)
+    {
+        var path = new SKPath();
+        path.MoveTo(cx + corners[0].X * size, cy + corners[0].Y * size);
+        for (int i = 1; i < corners.Length; i++)
+            path.LineTo(cx + corners[i].X * size, cy + corners[i].Y * size);
+        path.Close();
+        return path;
+    }
+
     /// <summary>A plump heart whose width and height are about twice the size.</summary>
     public static SKPath Heart(float cx, float cy, float size)
     {
@@ -105,35 +116,12 @@ public static class MenuShapes
     }
 
     /// <summary>A loudspeaker body pointing right (waves drawn separately).</summary>
-    public static SKPath Speaker(float cx, float cy, float size)
-    {
-        var path = new SKPath();
-        SKPoint P(float x, float y) => new(cx + x * size, cy + y * size);
-        path.MoveTo(P(-0.72f, -0.26f));
-        path.LineTo(P(-0.38f, -0.26f));
-        path.LineTo(P(0.02f, -0.62f));
-        path.LineTo(P(0.02f, 0.62f));
-        path.LineTo(P(-0.38f, 0.26f));
-        path.LineTo(P(-0.72f, 0.26f));
-        path.Close();
-        return path;
-    }
+    public static SKPath Speaker(float cx, float cy, float size) =>
+        Polygon(cx, cy, size, (-0.72f, -0.26f), (-0.38f, -0.26f), (0.02f, -0.62f), (0.02f, 0.62f), (-0.38f, 0.26f), (-0.72f, 0.26f));
 
     /// <summary>An arrow pointing right with a chunky shaft.</summary>
-    public static SKPath ArrowRight(float cx, float cy, float size)
-    {
-        var path = new SKPath();
-        SKPoint P(float x, float y) => new(cx + x * size, cy + y * size);
-        path.MoveTo(P(-0.62f, -0.2f));
-        path.LineTo(P(0.02f, -0.2f));
-        path.LineTo(P(0.02f, -0.58f));
-        path.LineTo(P(0.66f, 0));
-        path.LineTo(P(0.02f, 0.58f));
-        path.LineTo(P(0.02f, 0.2f));
-        path.LineTo(P(-0.62f, 0.2f));
-        path.Close();
-        return path;
-    }
+    public static SKPath ArrowRight(float cx, float cy, float size) =>
+        Polygon(cx, cy, size, (-0.62f, -0.2f), (0.02f, -0.2f), (0.02f, -0.58f), (0.66f, 0), (0.02f, 0.58f), (0.02f, 0.2f), (-0.62f, 0.2f));
 
     /// <summary>A play triangle pointing right, optically centred.</summary>
     public static SKPath PlayTriangle(float cx, float cy, float size)
@@ -224,31 +212,14 @@ public static class MenuShapes
     }
 
     /// <summary>A lightning bolt.</summary>
-    public static SKPath Bolt(float cx, float cy, float size)
-    {
-        var path = new SKPath();
-        SKPoint P(float x, float y) => new(cx + x * size, cy + y * size);
-        path.MoveTo(P(0.22f, -1f));
-        path.LineTo(P(-0.5f, 0.12f));
-        path.LineTo(P(-0.02f, 0.12f));
-        path.LineTo(P(-0.24f, 1f));
-        path.LineTo(P(0.52f, -0.18f));
-        path.LineTo(P(0.04f, -0.18f));
-        path.Close();
-        return path;
-    }
+    public static SKPath Bolt(float cx, float cy, float size) =>
+        Polygon(cx, cy, size, (0.22f, -1f), (-0.5f, 0.12f), (-0.02f, 0.12f), (-0.24f, 1f), (0.52f, -0.18f), (0.04f, -0.18f));
 
     /// <summary>A diamond gem outline with a table line.</summary>
     public static SKPath Gem(float cx, float cy, float size)
     {
-        var path = new SKPath();
+        var path = GemOutline(cx, cy, size);
         SKPoint P(float x, float y) => new(cx + x * size, cy + y * size);
-        path.MoveTo(P(-0.5f, -0.6f));
-        path.LineTo(P(0.5f, -0.6f));
-        path.LineTo(P(0.95f, -0.15f));
-        path.LineTo(P(0, 0.95f));
-        path.LineTo(P(-0.95f, -0.15f));
-        path.Close();
         path.MoveTo(P(-0.95f, -0.15f));
         path.LineTo(P(0.95f, -0.15f));
         path.MoveTo(P(-0.3f, -0.6f));
@@ -258,4 +229,8 @@ public static class MenuShapes
         path.LineTo(P(0.3f, -0.6f));
         return path;
     }
+
+    /// <summary>The outline of <see cref="Gem"/> alone: a flat table on top, a point at the bottom.</summary>
+    internal static SKPath GemOutline(float cx, float cy, float size) =>
+        Polygon(cx, cy, size, (-0.5f, -0.6f), (0.5f, -0.6f), (0.95f, -0.15f), (0, 0.95f), (-0.95f, -0.15f));
 }

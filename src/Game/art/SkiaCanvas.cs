@@ -88,6 +88,32 @@ public static class SkiaCanvas
         StrokeJoin = SKStrokeJoin.Round,
     };
 
+    /// <summary>Makes an antialiased paint that strokes and fills at once, for fat outlines and outline shadows.</summary>
+    internal static SKPaint StrokeAndFill(SKColor color, float width)
+    {
+        var paint = Stroke(color, width);
+        paint.Style = SKPaintStyle.StrokeAndFill;
+        return paint;
+    }
+
+    /// <summary>The outline of a shape grown by half the roundness with round joins, which softens its sharp corners.</summary>
+    internal static SKPath RoundCorners(SKPath path, float roundness)
+    {
+        var rounded = new SKPath();
+        using var stroker = StrokeAndFill(SKColors.White, roundness);
+        stroker.GetFillPath(path, rounded);
+        return rounded;
+    }
+
+    /// <summary>Draws a path moved by (dx, dy), as for text built round the origin or a drop shade under a shape.</summary>
+    internal static void DrawPathAt(SKCanvas canvas, SKPath path, float dx, float dy, SKPaint paint)
+    {
+        canvas.Save();
+        canvas.Translate(dx, dy);
+        canvas.DrawPath(path, paint);
+        canvas.Restore();
+    }
+
     /// <summary>A vertical two or more stop gradient running from top to bottom.</summary>
     public static SKShader Vertical(float top, float bottom, params SKColor[] colors) =>
         SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colors, null, SKShaderTileMode.Clamp);
@@ -106,10 +132,15 @@ public static class SkiaCanvas
         using var paint = Fill(color);
         // a mask blur on the shape is far cheaper than an image filter over the whole layer
         paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(0.5f, blur * 0.5f));
-        canvas.Save();
-        canvas.Translate(dx, dy);
-        canvas.DrawPath(path, paint);
-        canvas.Restore();
+        DrawPathAt(canvas, path, dx, dy, paint);
+    }
+
+    /// <summary>Draws the soft drop shadow of a rounded rect, moved down by dy.</summary>
+    internal static void DrawRoundRectShadow(SKCanvas canvas, SKRect rect, float radius, float dy, float blur, SKColor color)
+    {
+        using var path = new SKPath();
+        path.AddRoundRect(rect, radius, radius);
+        DrawShadow(canvas, path, 0, dy, blur, color);
     }
 
     /// <summary>
@@ -259,19 +290,12 @@ public static class SkiaCanvas
             canvas.Translate(centre.X, centre.Y);
             if (shadowOffset > 0)
             {
-                using var shadowPaint = Stroke(outline.WithAlpha((byte)(outline.Alpha * 0.45f)), outlineWidth * 2f);
-                shadowPaint.Style = SKPaintStyle.StrokeAndFill;
+                using var shadowPaint = StrokeAndFill(outline.WithAlpha((byte)(outline.Alpha * 0.45f)), outlineWidth * 2f);
                 shadowPaint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, MathF.Max(0.6f, outlineWidth * 0.45f));
-                canvas.Save();
-                canvas.Translate(0, shadowOffset);
-                canvas.DrawPath(path, shadowPaint);
-                canvas.Restore();
+                DrawPathAt(canvas, path, 0, shadowOffset, shadowPaint);
             }
-            using (var stroke = Stroke(outline, outlineWidth * 2f))
-            {
-                stroke.Style = SKPaintStyle.StrokeAndFill;
+            using (var stroke = StrokeAndFill(outline, outlineWidth * 2f))
                 canvas.DrawPath(path, stroke);
-            }
             using (var fillPaint = fillShader is null ? Fill(fill) : Fill(fillShader))
                 canvas.DrawPath(path, fillPaint);
             canvas.Restore();

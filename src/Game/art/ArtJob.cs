@@ -1,0 +1,94 @@
+using Engine;
+using SkiaSharp;
+
+namespace Game.Art;
+
+/// <summary>
+/// One sprite to draw, either whole by a function of its own or as horizontal bands of a shared pixel buffer,
+/// so a big picture can be spread over several threads.
+/// </summary>
+internal sealed class ArtJob
+{
+    private readonly Func<ImageData>? _draw;
+    private readonly Action<SKCanvas>? _paint;
+    private readonly int _width, _height;
+    private readonly byte[]? _pixels;
+    private ImageData? _image;
+
+    private ArtJob(string name, int bands, Func<ImageData>? draw, Action<SKCanvas>? paint, int width, int height)
+    {
+        Name = name;
+        Bands = bands;
+        _draw = draw;
+        _paint = paint;
+        _width = width;
+        _height = height;
+        // every band clears its own rows first, so the buffer needs no zeroing here
+        if (paint is not null) _pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+    }
+
+    public string Name { get; }
+
+    /// <summary>How many bands the job is cut into; a drawn job is always one.</summary>
+    public int Bands { get; }
+
+    /// <summary>A sprite made whole by its own drawing function.</summary>
+    public static ArtJob Drawn(string name, Func<ImageData> draw) => new(name, 1, draw, null, 0, 0);
+
+    /// <summary>A sprite painted in the given number of bands; every band runs the whole painting clipped to itself.</summary>
+    public static ArtJob Painted(string name, int width, int height, int bands, Action<SKCanvas> paint) =>
+        new(name, bands, null, paint, width, height);
+
+    /// <summary>Draws one band (0 for a drawn job); bands may run on different threads at once.</summary>
+    public void Run(int band)
+    {
+        if (_draw is not null)
+        {
+            _image = _draw();
+            return;
+        }
+        int y0 = _height * band / Bands, y1 = _height * (band + 1) / Bands;
+        SkiaCanvas.RenderBand(_pixels!, _width, _height, y0, y1, _paint!);
+    }
+
+    /// <summary>The finished pixels, once every band has run.</summary>
+    public ImageData Result() => _image ??= new ImageData(_width, _height, _pixels!);
+
+    /// <summary>Draws this one job now, its bands side by side on the thread pool.</summary>
+    public ImageData Render()
+    {
+        if (Bands == 1) Run(0);
+        else Parallel.For(0, Bands, Run);
+        return Result();
+    }
+
+    /// <summary>Paints a picture in one band on the calling thread.</summary>
+    public static ImageData Paint(int width, int height, Action<SKCanvas> paint) =>
+        Painted("", width, height, 1, paint).Render();
+
+    /// <summary>Draws every band of every job over the thread pool and returns the sprites by name.</summary>
+    public static Dictionary<string, Sprite> RenderAll(IReadOnlyList<ArtJob> jobs)
+    {
+        var itemJobs = new List<ArtJob>();
+        var itemBands = new List<int>();
+        foreach (var job in jobs)
+            for (int band = 0; band < job.Bands; band++)
+            {
+                itemJobs.Add(job);
+                itemBands.Add(band);
+            }
+        // each thread takes the next item in list order, so none is left holding a queue of heavy bands; a plain
+        // counter also keeps start-up free of compiling generic partitioner code
+        int next = -1;
+        Parallel.For(0, Math.Min(Environment.ProcessorCount, itemJobs.Count), worker =>
+        {
+            for (int i = Interlocked.Increment(ref next); i < itemJobs.Count; i = Interlocked.Increment(ref next))
+                itemJobs[i].Run(itemBands[i]);
+        });
+
+        var sprites = new Dictionary<string, Sprite>(jobs.Count);
+        foreach (var job in jobs)
+            sprites[job.Name] = new Sprite(job.Name, job.Result());
+        return sprites;
+    }
+}
