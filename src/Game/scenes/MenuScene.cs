@@ -73,6 +73,12 @@ public sealed class MenuScene : ISceneBuilder
         ads.ShowDebugLogs = config.ShowDebugLogs;
         AdsManager.TestSet = config.TestAds;
 
+        var whooshSound = ui.Node("WhooshSound", null);
+        whooshSound.AddComponent<SoundOnOf>();
+        var whoosh = whooshSound.AddComponent<AudioSource>();
+        whoosh.Clip = sounds.Whoosh;
+        whoosh.Volume = 0.6f;
+
         var script = ui.Node("Script", null);
         var menu = script.AddComponent<MainMenu>();
 
@@ -122,6 +128,8 @@ public sealed class MenuScene : ISceneBuilder
         var loading = BuildLoading(ui, canvas, art, _assets.Ads);
 
         menu.AllScene = [home, client, part, design, gloves];
+        // a soft swoosh as each choice panel slides in
+        foreach (var panel in new[] { client, part, design, gloves }) panel.AddComponent<PlayOnShow>().Sound = whoosh;
         menu.Loading = loading;
         menu.Characters = characters;
         menu.CharSSelect = charSelect;
