@@ -233,11 +233,11 @@ public sealed class ScriptRunner : IFrameDriver
 
     #region Targets
 
-    private static UiButton FindButton(World world, int line, string spec, int? argument)
+    private static UiButton FindButton(World world, int line, string binding, int? argument)
     {
-        int dot = spec.LastIndexOf('.');
-        var typeName = spec[..dot];
-        var operation = spec[(dot + 1)..];
+        int dot = binding.LastIndexOf('.');
+        var typeName = binding[..dot];
+        var operation = binding[(dot + 1)..];
         var buttons = new List<UiButton>();
         world.FindAll(buttons, includeInactive: false);
         bool anyBound = false;
@@ -252,7 +252,7 @@ public sealed class ScriptRunner : IFrameDriver
             var (hit, _) = world.PickAt(ToBottomLeft(world, ScreenPointOf(world, button.Node)));
             if (hit == button) return button;
         }
-        var what = argument is int a ? $"{spec} {a}" : spec;
+        var what = argument is int a ? $"{binding} {a}" : binding;
         throw new ScriptError(line, anyBound
             ? $"the button bound to {what} is not visible, interactable and uncovered now"
             : $"no visible button is bound to {what}");

@@ -38,5 +38,4 @@ public sealed class Tween
     public Node? CompleteTarget { get; internal set; }
     public string? CompleteOperation { get; internal set; }
     internal bool Done;
-    internal bool Forward = true;
 }

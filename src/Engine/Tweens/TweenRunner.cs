@@ -83,7 +83,6 @@ public sealed class TweenRunner
         tween.Unscaled = unscaled;
         tween.CompleteTarget = completeTarget;
         tween.CompleteOperation = onComplete;
-        tween.Forward = true;
         tween.Done = false;
         // a turn ends on the angle as asked for, not on its unwrapped equivalent
         tween.Target = target;
@@ -113,7 +112,6 @@ public sealed class TweenRunner
             {
                 Write(t.Node, t.Kind, t.Axes, t.To);
                 (t.From, t.To) = (t.To, t.From);
-                t.Forward = !t.Forward;
                 t.Elapsed = t.Duration <= 0 ? 0 : Math.Max(0, t.Elapsed - t.Duration);
                 continue;
             }

@@ -60,6 +60,7 @@ public sealed class HouseAds : Behaviour, IUpdatable
         Fullscreen = scene.CreateNode("Fullscreen", root);
         Image(scene, "Cover", Fullscreen, null, Vector2.Zero, new Vector2(w + 40, h + 240), Color.Black, FullscreenOrder).RaycastTarget = true;
         Picture = Image(scene, "Picture", Fullscreen, null, Vector2.Zero, new Vector2(w, h), Color.White, FullscreenOrder + 1);
+        Picture.Node.AddComponent<UiButton>().Bind(this, nameof(ClickAdvert));
         // the house adverts carry their "Ad" tag in the picture; a plain cover gets one drawn on top
         if (_art is null) Text(scene, "Tag", Fullscreen, "Ad", 28, new Vector2(-w / 2 + 54, h / 2 - 34), FullscreenOrder + 2);
 
@@ -205,6 +206,12 @@ public sealed class HouseAds : Behaviour, IUpdatable
         Fullscreen?.SetActive(false);
         if (_showingRewarded && !_rewardPaid) Log.Info("house ads: rewarded video closed before its end, no reward");
         _network.Closed(unit);
+    }
+
+    /// <summary>A tap on the full-screen advert itself; a rewarded video reports it as a click.</summary>
+    public void ClickAdvert()
+    {
+        if (_showingUnit is { } unit && _showingRewarded) _network.ClickedRewarded(unit);
     }
 
     /// <summary>A tap on the banner.</summary>

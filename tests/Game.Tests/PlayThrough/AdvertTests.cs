@@ -150,7 +150,8 @@ public sealed class AdvertTests
         var ads = game.Find<AdsManager>();
         ads.isTattoo = true;
         ads.ShowRewardedVideo();
-        game.Play("wait 2\nclick HouseAds.CloseAdvert\nwait 0.5");
+        game.Play("wait 1\ntap HouseAds/Fullscreen/Picture\nwait 1\nclick HouseAds.CloseAdvert\nwait 0.5");
+        Assert.Contains(Log.Recent(), l => l == "Rewarded ad clicked");
         Assert.True(ads.isTattoo);
         Assert.False(game.Prefs.Stored.ContainsKey(PrefKeys.RewardedCount));
         Assert.Contains(Log.Recent(), l => l == "Rewarded ad dismissed");
