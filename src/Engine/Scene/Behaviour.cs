@@ -36,7 +36,6 @@ public abstract class Behaviour : Component
         if (Node is not null) World.OnBehaviourEnabledChanged(this);
     }
 
-    internal override void OnNodeActiveChanged(bool active) { }
 
     private protected override void ResetCloneState()
     {

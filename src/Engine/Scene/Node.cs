@@ -224,6 +224,4 @@ public sealed partial class Node
         _components.Add(component);
         World.OnComponentAdded(component);
     }
-
-    internal void RefreshActiveTree() => RefreshActive();
 }

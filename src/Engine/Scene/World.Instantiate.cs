@@ -29,7 +29,7 @@ public sealed partial class World
 
         if (worldPosition is { } p) copy.Position = p;
         if (worldEuler is { } e) copy.EulerAngles = e;
-        copy.RefreshActiveTree();
+        copy.RefreshActive();
         return copy;
     }
 
