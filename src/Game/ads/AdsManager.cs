@@ -161,7 +161,14 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
 
     #region Load retry
 
-    private static float RetryDelay(int attempt) => (float)Math.Pow(2, Math.Min(6, attempt));
+    // one more failure waits 2, 4, 8, 16, 32 and then 64 seconds before the kind's load runs again
+    private void RetryLoad(ref int attempt, string line, string loadOperation)
+    {
+        attempt++;
+        float delay = (float)Math.Pow(2, Math.Min(6, attempt));
+        Log.Info(line);
+        Invoke(loadOperation, delay);
+    }
 
     #endregion
 
@@ -187,10 +194,7 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
 
     private void OnInterstitialFailedEvent(string adUnitId, AdErrorInfo errorInfo)
     {
-        interstitialRetryAttempt++;
-        float delay = RetryDelay(interstitialRetryAttempt);
-        Log.Info("Interstitial failed to load with error code: " + errorInfo.Code);
-        Invoke(nameof(LoadInterstitial), delay);
+        RetryLoad(ref interstitialRetryAttempt, "Interstitial failed to load with error code: " + errorInfo.Code, nameof(LoadInterstitial));
     }
 
     private void InterstitialFailedToDisplayEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
@@ -251,10 +255,7 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
 
     private void OnRewardedAdFailedEvent(string adUnitId, AdErrorInfo errorInfo)
     {
-        rewardedRetryAttempt++;
-        float delay = RetryDelay(rewardedRetryAttempt);
-        Log.Info("Rewarded ad failed to load with error code: " + errorInfo.Code);
-        Invoke(nameof(LoadRewardedAd), delay);
+        RetryLoad(ref rewardedRetryAttempt, "Rewarded ad failed to load with error code: " + errorInfo.Code, nameof(LoadRewardedAd));
     }
 
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdErrorInfo errorInfo, AdInfo adInfo)
