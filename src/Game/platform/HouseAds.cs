@@ -215,11 +215,7 @@ public sealed class HouseAds : Behaviour, IUpdatable
     }
 
     /// <summary>A tap on the banner.</summary>
-    public void ClickBanner()
-    {
-        foreach (var u in _network.Units())
-            if (u.Kind == "Banner") _network.ClickedBanner(u.Id);
-    }
+    public void ClickBanner() => _network.ClickedBanner();
 
     internal void ShowBanner(string adUnitId, AdPosition position, Color background)
     {

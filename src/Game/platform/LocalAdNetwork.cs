@@ -243,9 +243,10 @@ public sealed partial class LocalAdNetwork : IAdMediation
         EnsureHost().HideBanner();
     }
 
-    internal void ClickedBanner(string adUnitId)
+    internal void ClickedBanner()
     {
-        var unit = Find(adUnitId, UnitKind.Banner);
+        Unit? unit = null;
+        foreach (var u in _units) if (u.Kind == UnitKind.Banner && u.Visible) unit = u;
         if (unit is null) return;
         var info = InfoFor(unit, 0);
         Post(() => BannerClicked?.Invoke(unit.Id, info));
@@ -277,8 +278,9 @@ public sealed partial class LocalAdNetwork : IAdMediation
                 unit.Timer -= realDelta;
                 if (unit.Timer <= 0) FinishLoad(unit);
             }
-            else if (unit.Kind == UnitKind.Banner && unit.Created && unit.State == UnitState.Ready)
+            else if (unit.Kind == UnitKind.Banner && unit.Created)
             {
+                // a created banner loads again on its refresh cycle, after a load and after a failure alike
                 unit.Timer -= realDelta;
                 if (unit.Timer <= 0)
                 {
@@ -299,26 +301,21 @@ public sealed partial class LocalAdNetwork : IAdMediation
         if (fails)
         {
             unit.State = UnitState.Idle;
+            unit.Timer = BannerRefreshSeconds;
             unit.Failures++;
             var code = Fill == AdFill.NoFill || _random.NextDouble() < 0.6 ? AdErrorCode.NoFill : AdErrorCode.NetworkTimeout;
             LoadFailed(unit, new AdErrorInfo(code, code == AdErrorCode.NoFill ? "no advert to show" : "the request timed out"));
-            if (unit.Kind == UnitKind.Banner)
-            {
-                // banners keep trying on their own refresh cycle
-                unit.State = UnitState.Ready;
-                unit.Timer = BannerRefreshSeconds;
-            }
             return;
         }
 
         unit.State = UnitState.Ready;
+        unit.Timer = BannerRefreshSeconds;
         var info = InfoFor(unit, 0);
         switch (unit.Kind)
         {
             case UnitKind.Interstitial: InterstitialLoaded?.Invoke(unit.Id, info); break;
             case UnitKind.Rewarded: RewardedLoaded?.Invoke(unit.Id, info); break;
             default:
-                unit.Timer = BannerRefreshSeconds;
                 unit.Impressions++;
                 BannerLoaded?.Invoke(unit.Id, info);
                 // an impression is paid only when the banner is on the screen
