@@ -28,7 +28,6 @@ public sealed class ScrollView : Behaviour, IUpdatable
     public float Scroll;
 
     public float MaxScroll => MathF.Max(0, ContentHeight - ViewportSize.Y);
-    public bool IsDragging => _dragging;
 
     protected override void OnStart() => TakeBase();
 
@@ -37,14 +36,6 @@ public sealed class ScrollView : Behaviour, IUpdatable
         if (_baseTaken || Content is null) return;
         _baseY = Content.LocalPosition.Y;
         _baseTaken = true;
-    }
-
-    /// <summary>Puts the list back at its top.</summary>
-    public void ScrollToTop()
-    {
-        Scroll = 0;
-        _velocity = 0;
-        Apply();
     }
 
     public void OnUpdate()

@@ -38,9 +38,6 @@ public sealed class HouseAds : Behaviour, IUpdatable
     public Node? Debugger;
     public UiText[] DebuggerRows = [];
 
-    /// <summary>The ad unit whose full-screen advert is showing, if any.</summary>
-    public string? ShowingUnit => _showingUnit;
-
     internal static HouseAds Create(World world, LocalAdNetwork network, AdArt? art)
     {
         var scene = world.PersistentScene;

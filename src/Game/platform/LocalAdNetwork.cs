@@ -66,7 +66,6 @@ public sealed partial class LocalAdNetwork : IAdMediation
     public bool IsAgeRestrictedUser { get; private set; }
     public bool DoNotSell { get; private set; }
     public bool HasSdkKey => !string.IsNullOrEmpty(_sdkKey);
-    public bool DebuggerShowing => _host?.Debugger is { ActiveSelf: true };
 
     /// <summary>True while a full-screen advert covers the game.</summary>
     public bool IsShowingFullscreen

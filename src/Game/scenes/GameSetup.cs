@@ -21,12 +21,6 @@ public static class GameSetup
         AdsManager.Instance = null;
         ShowToast.toastString = null;
         lock (Notice.History) Notice.History.Clear();
-        InstallScenes(world, assets);
-    }
-
-    /// <summary>Registers the scenes only, for callers that put their own services in place.</summary>
-    public static void InstallScenes(World world, GameAssets assets)
-    {
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new PlaceholderScene(assets, "Cleaning", "CLEANING"));
         world.RegisterScene(TattooIndex, new PlaceholderScene(assets, "Tattoo", "TATTOO"));
