@@ -37,8 +37,8 @@ public sealed partial class World
 
         // timers and animation
         float dt = Time.DeltaTime;
-        Sequences.Step(dt);
-        Delayed.Step(dt);
+        Sequences.Step();
+        Delayed.Step();
         Tweens.Step(dt, Time.UnscaledDeltaTime);
         for (int i = 0; i < _animators.Count; i++) _animators[i].Tick(dt);
         for (int i = 0; i < _particles.Count; i++) _particles[i].Tick(dt);

@@ -43,6 +43,8 @@ public sealed partial class World
         Services = options.Services ?? new RecordingAppServices();
         Random = new GameRandom(options.Seed);
         Input = new InputState(ScreenHeight);
+        Delayed = new DelayedCalls(Time);
+        Sequences = new SequenceRunner(Time);
         PersistentScene = new Scene(this, -1, "Persistent") { IsLive = true };
         Current = this;
     }
@@ -56,8 +58,8 @@ public sealed partial class World
     public InputFeed Feed { get; } = new();
     public InputState Input { get; }
     public TweenRunner Tweens { get; } = new();
-    public DelayedCalls Delayed { get; } = new();
-    public SequenceRunner Sequences { get; } = new();
+    public DelayedCalls Delayed { get; }
+    public SequenceRunner Sequences { get; }
     public GameRandom Random { get; }
     public IntPreferences Prefs { get; }
     public IAppServices Services { get; }

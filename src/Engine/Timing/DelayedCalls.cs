@@ -8,12 +8,19 @@ public sealed class DelayedCalls
         public Behaviour Owner;
         public string Name;
         public Action<Behaviour> Operation;
-        public double Remaining;
+        public double Due;
         public bool Cancelled;
     }
 
+    // waits end on a game-clock reading, so a call made inside a frame counts from that frame's time
+    // instead of losing the frame it was made in
+    private const double Tolerance = 1e-5;
+
     private readonly RefList<Entry> _entries = new(32);
+    private readonly GameTime _clock;
     private bool _stepping;
+
+    internal DelayedCalls(GameTime clock) => _clock = clock;
 
     public int Count => _entries.Count;
 
@@ -21,7 +28,7 @@ public sealed class DelayedCalls
     {
         var op = Operations.Plain(owner.GetType(), name)
             ?? throw new InvalidOperationException($"{owner.GetType().Name} has no public operation '{name}' to call later");
-        _entries.Add(new Entry { Owner = owner, Name = name, Operation = op, Remaining = Math.Max(0, delay) });
+        _entries.Add(new Entry { Owner = owner, Name = name, Operation = op, Due = _clock.Time + Math.Max(0, delay) });
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -40,9 +47,10 @@ public sealed class DelayedCalls
         return false;
     }
 
-    internal void Step(float delta)
+    internal void Step()
     {
         if (_entries.Count == 0) return;
+        double now = _clock.Time;
         _stepping = true;
         // calls added while stepping start counting next frame
         int count = _entries.Count;
@@ -51,8 +59,7 @@ public sealed class DelayedCalls
             ref var e = ref _entries[i];
             if (e.Cancelled) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
-            e.Remaining -= delta;
-            if (e.Remaining > 1e-6) continue;
+            if (now < e.Due - Tolerance) continue;
             e.Cancelled = true;
             var owner = e.Owner;
             e.Operation(owner);

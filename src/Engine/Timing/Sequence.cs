@@ -15,12 +15,18 @@ public sealed class SequenceRunner
         public ISequenceSteps Steps;
         public int Id;
         public int NextStep;
-        public double Wait;
+        public double Due;
         public bool Done;
     }
 
+    // a wait ends on a game-clock reading taken when the wait began, inside a frame or between frames
+    private const double Tolerance = 1e-5;
+
     private readonly RefList<Running> _running = new(32);
+    private readonly GameTime _clock;
     private bool _stepping;
+
+    internal SequenceRunner(GameTime clock) => _clock = clock;
 
     public int Count => _running.Count;
 
@@ -30,7 +36,7 @@ public sealed class SequenceRunner
         // the first step runs at once, like any code up to its first wait
         float wait = steps.RunStep(id, 0);
         if (wait < 0 || !owner.Node.ActiveInHierarchy || owner.IsDestroyed) return;
-        _running.Add(new Running { Owner = owner, Steps = steps, Id = id, NextStep = 1, Wait = wait });
+        _running.Add(new Running { Owner = owner, Steps = steps, Id = id, NextStep = 1, Due = _clock.Time + wait });
     }
 
     /// <summary>True while the behaviour has a running sequence with that id.</summary>
@@ -59,9 +65,10 @@ public sealed class SequenceRunner
         if (any && !_stepping) Compact();
     }
 
-    internal void Step(float delta)
+    internal void Step()
     {
         if (_running.Count == 0) return;
+        double now = _clock.Time;
         _stepping = true;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
@@ -69,9 +76,8 @@ public sealed class SequenceRunner
             ref var r = ref _running[i];
             if (r.Done) continue;
             if (r.Owner.IsDestroyed || !r.Owner.Node.ActiveInHierarchy) { r.Done = true; continue; }
-            r.Wait -= delta;
             // a tiny tolerance keeps float frame deltas from losing a whole frame on exact waits
-            if (r.Wait > 1e-5) continue;
+            if (now < r.Due - Tolerance) continue;
             var steps = r.Steps;
             int id = r.Id;
             int step = r.NextStep++;
@@ -79,7 +85,7 @@ public sealed class SequenceRunner
             ref var again = ref _running[i];
             if (again.Done) continue;
             if (wait < 0 || again.Owner.IsDestroyed || !again.Owner.Node.ActiveInHierarchy) again.Done = true;
-            else again.Wait += wait;
+            else again.Due = now + wait;
         }
         _stepping = false;
         Compact();

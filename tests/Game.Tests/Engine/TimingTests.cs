@@ -7,7 +7,7 @@ namespace Game.Tests.Engine;
 public sealed class TimingTests
 {
     /// <summary>Sequence 1 waits 0.5 s, then 0.25 s, then ends; sequence 2 repeats every 0.1 s.</summary>
-    public sealed class Steps : Probe, ISequenceSteps
+    public class Steps : Probe, ISequenceSteps
     {
         public readonly List<(int Id, int Step, long Frame)> Ran = new();
 
@@ -46,6 +46,45 @@ public sealed class TimingTests
         Assert.False(steps.IsInvoking("Ping"));
         t.Frames(60);
         Assert.Single(steps.Operations);
+    }
+
+    /// <summary>Starts a delayed call or a sequence from its own frame step, on a chosen frame.</summary>
+    public sealed class StartsInsideAFrame : Steps, IUpdatable
+    {
+        public long StartOnFrame = -1;
+        public bool UseSequence;
+        public float Delay;
+        public long StartedOnFrame = -1;
+
+        public new void OnUpdate()
+        {
+            if (World.Time.FrameCount != StartOnFrame) return;
+            StartedOnFrame = World.Time.FrameCount;
+            if (UseSequence) StartSequence(1);
+            else Invoke("Ping", Delay);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0.1f, 6)]
+    [InlineData(false, 5f, 300)]
+    [InlineData(false, 1f / 60f, 1)]
+    [InlineData(true, 0.5f, 30)]
+    public void WaitStartedInsideAFrame_FiresAfterItsWholeWait(bool sequence, float delay, int frames)
+    {
+        StartsInsideAFrame probe = null!;
+        var t = new TestWorld(s => probe = s.CreateNode("Timer").AddComponent<StartsInsideAFrame>());
+        probe.StartOnFrame = 3;
+        probe.UseSequence = sequence;
+        probe.Delay = delay;
+        t.Frames(3);
+        Assert.Equal(3, probe.StartedOnFrame);
+
+        t.Frames(frames - 1);
+        Assert.Equal(sequence ? 1 : 0, sequence ? probe.Ran.Count : probe.Operations.Count);
+        t.Frames(1);
+        if (sequence) Assert.Equal((1, 1, 3L + frames), probe.Ran[^1]);
+        else Assert.Equal(["Ping"], probe.Operations);
     }
 
     [Fact]
