@@ -98,9 +98,10 @@ public static class Program
 
         var settingsPath = options.SettingsPath ?? Game.Core.GameConfig.DefaultPath;
         if (options.SettingsPath is not null && !File.Exists(settingsPath)) return Fail($"settings file not found: {settingsPath}");
+        var config = new Game.Core.GameConfig();
         try
         {
-            if (File.Exists(settingsPath)) Game.Core.GameConfig.Current = Game.Core.GameConfig.Load(settingsPath);
+            if (File.Exists(settingsPath)) config = Game.Core.GameConfig.Load(settingsPath);
             else Log.Warn($"no settings file at {settingsPath}; using the built-in settings");
         }
         catch (Game.Core.ConfigError e)
@@ -134,7 +135,7 @@ public static class Program
         if (options.Headless)
         {
             var world = new World(new WorldOptions(Preferences: prefs, Services: new RecordingAppServices(), Seed: options.Seed));
-            GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, eventsPath, options.Seed);
+            GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, eventsPath, options.Seed, config);
             world.LoadSceneNow(GameSetup.MenuIndex);
             var host = new HeadlessHost(world);
             host.Run(driver);
@@ -153,7 +154,7 @@ public static class Program
         // drawing the art leaves a lot of short-lived buffers behind; hand them back before the textures go up
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GameSetup.Install(windowWorld, assets, options.AdFill, eventsPath, options.Seed);
+        GameSetup.Install(windowWorld, assets, options.AdFill, eventsPath, options.Seed, config);
         windowWorld.LoadSceneNow(GameSetup.MenuIndex);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
@@ -190,7 +191,7 @@ public static class Program
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());
         world.Prefs.Save();
-        Game.Platform.GameServices.Events.Dispose();
+        Game.Core.RunState.Of(world).Events.Dispose();
         Log.CloseFile();
         return code;
     }

@@ -1,6 +1,10 @@
 namespace Engine;
 
-/// <summary>The diagnostic log: console, an optional file, and the last lines kept in memory for tests and dumps.</summary>
+/// <summary>
+/// The diagnostic log: console, an optional file, and the last lines kept in memory for tests and dumps.
+/// The lines in memory are kept per world (the one running on the writing thread), so worlds side by side
+/// each read their own.
+/// </summary>
 public static class Log
 {
     private static readonly object _gate = new();
@@ -34,23 +38,27 @@ public static class Log
     public static void Warn(string message) => Write("warn", message);
     public static void Error(string message) => Write("error", message);
 
+    /// <summary>The last lines written while the current world ran (or outside any world).</summary>
     public static string[] Recent()
     {
-        lock (_gate) return _recent.ToArray();
+        lock (_gate) return RecentLines().ToArray();
     }
 
     public static void ClearRecent()
     {
-        lock (_gate) _recent.Clear();
+        lock (_gate) RecentLines().Clear();
     }
+
+    private static Queue<string> RecentLines() => World.Current?.RecentLog ?? _recent;
 
     private static void Write(string level, string message)
     {
         var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}";
         lock (_gate)
         {
-            _recent.Enqueue(message);
-            while (_recent.Count > RecentCapacity) _recent.Dequeue();
+            var recent = RecentLines();
+            recent.Enqueue(message);
+            while (recent.Count > RecentCapacity) recent.Dequeue();
             if (ToConsole)
             {
                 if (level == "info") Console.Out.WriteLine(line);

@@ -49,9 +49,6 @@ public sealed partial class World
         Current = this;
     }
 
-    /// <summary>The world whose frame is running, or the last one made; singletons and look-ups go through it.</summary>
-    public static World? Current { get; private set; }
-
     public float ScreenWidth { get; }
     public float ScreenHeight { get; }
     public GameTime Time { get; } = new();

@@ -14,8 +14,12 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
 {
     private const int RewardSequence = 0;
 
-    /// <summary>The single live manager.</summary>
-    public static AdsManager? Instance;
+    /// <summary>The single live manager of the current world.</summary>
+    public static AdsManager? Instance
+    {
+        get => World.Current?.Single<AdsManager>();
+        set => RunState.RequireWorld().SetSingle(value);
+    }
 
     [Secret]
     public string SdkKey = "";
@@ -33,7 +37,11 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
     public bool isGlove;
 
     /// <summary>The ad network key and units used when test adverts are asked for.</summary>
-    public static AdUnitSet TestSet { get; set; } = AdUnitSet.Test;
+    public static AdUnitSet TestSet
+    {
+        get => RunState.Current.TestAds ?? GameConfig.Current.TestAds;
+        set => RunState.Of(RunState.RequireWorld()).TestAds = value;
+    }
 
     private static IAdMediation Sdk => GameServices.Ads;
 
@@ -67,9 +75,7 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
 
     protected override void OnCreate()
     {
-        if (Instance is not { IsDestroyed: false } held || held.World != World) Instance = this;
-        else if (held != this) World.Destroy(Node);
-        World.DontDestroyOnLoad(Node);
+        World.ClaimSingle(this);
 
         if (IsShowTestAds)
         {

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Core;
 using Game.Platform;
 
 namespace Game.Ads;
@@ -9,19 +10,28 @@ namespace Game.Ads;
 /// </summary>
 public static class ShowToast
 {
-    /// <summary>The text of the toast most recently requested.</summary>
-    public static string? toastString;
+    /// <summary>The text of the toast most recently requested in the current world.</summary>
+    public static string? toastString
+    {
+        get => RunState.Current.ToastText;
+        set => RunState.Of(RunState.RequireWorld()).ToastText = value;
+    }
 
     /// <summary>The board the toast is shown on (the desktop's stand-in for the phone's current activity).</summary>
-    public static object? currentActivity;
+    public static object? currentActivity
+    {
+        get => RunState.Current.ToastBoard;
+        set => RunState.Of(RunState.RequireWorld()).ToastBoard = value;
+    }
 
     /// <summary>Shows a short toast; returns at once.</summary>
     public static void showToastMessage(string toastMsg)
     {
         var world = World.Current;
         if (world is null) return;
-        currentActivity = world;
-        toastString = toastMsg;
+        var run = RunState.Of(world);
+        run.ToastBoard = world;
+        run.ToastText = toastMsg;
         Notice.Show(world, toastMsg, showToast);
     }
 

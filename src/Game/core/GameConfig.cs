@@ -35,8 +35,12 @@ public sealed record GameConfig
     public string PrivacyUrl { get; init; } = "https://tattoostudio.example.com/privacy";
     public string ShareTitle { get; init; } = "Tattoo Studio - design and ink your own tattoos!";
 
-    /// <summary>The settings of this run.</summary>
-    public static GameConfig Current { get; set; } = new();
+    /// <summary>The settings of the current world's run.</summary>
+    public static GameConfig Current
+    {
+        get => RunState.Current.Config;
+        set => RunState.Of(RunState.RequireWorld()).Config = value;
+    }
 
     /// <summary>The settings file that ships next to the program.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "settings.json");

@@ -8,8 +8,12 @@ namespace Game.Core;
 /// </summary>
 public sealed class GameManager : Behaviour
 {
-    /// <summary>The registered holder.</summary>
-    public static GameManager? instance;
+    /// <summary>The registered holder of the current world.</summary>
+    public static GameManager? instance
+    {
+        get => World.Current?.Single<GameManager>();
+        set => RunState.RequireWorld().SetSingle(value);
+    }
 
     public int CharId;
     public int TattooId;
@@ -27,32 +31,28 @@ public sealed class GameManager : Behaviour
     {
         get
         {
-            var world = World.Current ?? throw new InvalidOperationException("no world is running");
-            if (IsRegisteredIn(world)) return instance!;
-            instance = null;
+            var world = RunState.RequireWorld();
+            if (world.Single<GameManager>() is { } held) return held;
 
             var found = world.FindFirst<GameManager>();
             if (found is not null)
             {
-                instance = found;
+                world.SetSingle(found);
                 return found;
             }
 
             var holder = world.CreateNode("Razuzir");
             var created = holder.AddComponent<GameManager>();
             // the creation step registers it when the node is active; make sure either way
-            instance ??= created;
-            return instance;
+            return world.Single<GameManager>() ?? Register(world, created);
         }
     }
 
-    private static bool IsRegisteredIn(World world) =>
-        instance is { IsDestroyed: false } held && held.World == world && held.Node.IsAlive;
-
-    protected override void OnCreate()
+    private static GameManager Register(World world, GameManager holder)
     {
-        if (!IsRegisteredIn(World)) instance = this;
-        else if (instance != this) World.Destroy(Node);
-        World.DontDestroyOnLoad(Node);
+        world.SetSingle(holder);
+        return holder;
     }
+
+    protected override void OnCreate() => World.ClaimSingle(this);
 }

@@ -1,46 +1,66 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
 
 namespace Game.Platform;
 
 /// <summary>
 /// A short self-dismissing notice near the bottom of the screen, over whatever scene is showing.
-/// Notices shown while one is up wait their turn.
+/// Notices shown while one is up wait their turn. They run on real time, so a paused game (time scale 0)
+/// still takes them down.
 /// </summary>
-public sealed class Notice : Behaviour, ISequenceSteps, IUpdatable
+public sealed class Notice : Behaviour, IUpdatable
 {
     public const float ShowSeconds = 2.2f;
+    public const float GapSeconds = 0.15f;
 
-    /// <summary>The bubble behind the text; a flat dark quad when no art was set.</summary>
-    public static Sprite? Bubble;
+    /// <summary>The bubble behind the text in the current world; a flat dark quad when no art was set.</summary>
+    public static Sprite? Bubble
+    {
+        get => RunState.Current.NoticeBubble;
+        set => RunState.Of(RunState.RequireWorld()).NoticeBubble = value;
+    }
 
-    /// <summary>Every notice text of the run, in order.</summary>
-    public static readonly List<string> History = new();
+    /// <summary>The notice texts of the current world's run, oldest first (the last thousand).</summary>
+    public static IReadOnlyList<string> History => RunState.Current.Notices();
 
     // requests may come from any thread; the notice takes them in its frame step
-    private static readonly System.Collections.Concurrent.ConcurrentQueue<(string Text, Action<string>? Shown)> _posted = new();
-
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Text, Action<string>? Shown)> _posted = new();
     private readonly Queue<(string Text, Action<string>? Shown)> _waiting = new();
+    private bool _showing;
+    private double _phaseEnds = double.NegativeInfinity;
     public UiText? Label;
     public Node? Panel;
 
     /// <summary>Queues a notice; <paramref name="shown"/> runs when it goes up on the screen.</summary>
     public static void Show(World world, string text, Action<string>? shown = null)
     {
-        lock (History) History.Add(text);
-        _posted.Enqueue((text, shown));
-        if (world.FindFirst<Notice>() is null) Create(world);
+        RunState.Of(world).AddNotice(text);
+        var notice = world.Single<Notice>() ?? Create(world);
+        notice._posted.Enqueue((text, shown));
     }
+
+    protected override void OnCreate() => World.ClaimSingle(this);
 
     public void OnUpdate()
     {
-        bool any = false;
-        while (_posted.TryDequeue(out var request))
+        while (_posted.TryDequeue(out var request)) _waiting.Enqueue(request);
+        double now = World.Time.UnscaledTime;
+        if (now < _phaseEnds) return;
+        if (_showing)
         {
-            _waiting.Enqueue(request);
-            any = true;
+            // a short gap between two notices, so the second reads as new
+            Panel?.SetActive(false);
+            _showing = false;
+            _phaseEnds = now + GapSeconds;
+            return;
         }
-        if (any && !World.Sequences.IsRunning(this, 0)) StartSequence(0);
+        if (!_waiting.TryDequeue(out var next)) return;
+        if (Label is not null) Label.Text = next.Text;
+        Panel?.SetActive(true);
+        _showing = true;
+        _phaseEnds = now + ShowSeconds;
+        next.Shown?.Invoke(next.Text);
     }
 
     private static Notice Create(World world)
@@ -49,9 +69,10 @@ public sealed class Notice : Behaviour, ISequenceSteps, IUpdatable
         root.LocalPosition = new Vector3(0, -430, 0);
         var panel = world.PersistentScene.CreateNode("Panel", root);
         var image = panel.AddComponent<UiImage>();
-        image.Sprite = Bubble;
-        image.Size = Bubble is null ? new Vector2(620, 110) : new Vector2(Bubble.Width, Bubble.Height);
-        image.Color = Bubble is null ? new Color(0.1f, 0.1f, 0.15f, 0.85f) : Color.White;
+        var bubble = RunState.Of(world).NoticeBubble;
+        image.Sprite = bubble;
+        image.Size = bubble is null ? new Vector2(620, 110) : new Vector2(bubble.Width, bubble.Height);
+        image.Color = bubble is null ? new Color(0.1f, 0.1f, 0.15f, 0.85f) : Color.White;
         image.SortingOrder = 9000;
         var labelNode = world.PersistentScene.CreateNode("Text", panel);
         var label = labelNode.AddComponent<UiText>();
@@ -62,25 +83,8 @@ public sealed class Notice : Behaviour, ISequenceSteps, IUpdatable
         var notice = root.AddComponent<Notice>();
         notice.Label = label;
         notice.Panel = panel;
+        world.SetSingle(notice);
         panel.SetActive(false);
         return notice;
-    }
-
-    public float RunStep(int sequenceId, int step)
-    {
-        if (step % 2 == 0)
-        {
-            if (!_waiting.TryDequeue(out var request))
-            {
-                Panel?.SetActive(false);
-                return SequenceRunner.End;
-            }
-            if (Label is not null) Label.Text = request.Text;
-            Panel?.SetActive(true);
-            request.Shown?.Invoke(request.Text);
-            return ShowSeconds;
-        }
-        Panel?.SetActive(false);
-        return 0.15f;
     }
 }

@@ -13,19 +13,22 @@ public static class GameSetup
     public const int CleaningIndex = 1;
     public const int TattooIndex = 2;
 
-    /// <summary>Puts the game into a world, with the desktop's ad network and event log.</summary>
-    public static void Install(World world, GameAssets assets, AdFill? fill = null, string? eventsPath = null, int? seed = null)
+    /// <summary>
+    /// Puts the game into a new world, with the deployment settings (the built-in ones when none are given),
+    /// the desktop's ad network and event log. Everything the run keeps lives in that world.
+    /// </summary>
+    public static void Install(World world, GameAssets assets, AdFill? fill = null, string? eventsPath = null, int? seed = null,
+        GameConfig? config = null)
     {
-        var network = new LocalAdNetwork(fill ?? GameConfig.Current.AdFill, seed, assets.Ads);
-        GameServices.UseDesktop(network, new EventLog(eventsPath));
-        AdsManager.Instance = null;
-        ShowToast.toastString = null;
-        lock (Notice.History) Notice.History.Clear();
+        world.MakeCurrent();
+        var run = RunState.Of(world);
+        if (config is not null) run.Config = config;
+        var network = new LocalAdNetwork(fill ?? run.Config.AdFill, seed, assets.Ads);
+        GameServices.UseDesktop(world, network, new EventLog(eventsPath));
+        run.NoticeBubble = assets.Menu.ToastBubble;
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new PlaceholderScene(assets, "Cleaning", "CLEANING"));
         world.RegisterScene(TattooIndex, new PlaceholderScene(assets, "Tattoo", "TATTOO"));
-        Notice.Bubble = assets.Menu.ToastBubble;
-        GameManager.instance = null;
     }
 
     /// <summary>The game's own keys in a dump: the game state and the saved progress.</summary>
@@ -41,14 +44,14 @@ public static class GameSetup
     private static void WriteEvents(Utf8JsonWriter w, World world)
     {
         w.WriteStartArray();
-        foreach (var e in GameServices.Events.Snapshot()) EventLog.Write(w, e);
+        foreach (var e in RunState.Of(world).Events.Snapshot()) EventLog.Write(w, e);
         w.WriteEndArray();
     }
 
     private static void WriteAdverts(Utf8JsonWriter w, World world)
     {
         w.WriteStartObject();
-        if (GameServices.LocalAds is { } ads)
+        if (RunState.Of(world).Ads is LocalAdNetwork ads)
         {
             w.WriteString("fill", AdFillNames.Name(ads.Fill));
             w.WriteBoolean("initialized", ads.IsInitialized);
@@ -80,7 +83,7 @@ public static class GameSetup
 
     private static void WriteGameState(Utf8JsonWriter w, World world)
     {
-        var state = GameManager.instance is { IsDestroyed: false } held && held.World == world ? held : null;
+        var state = world.Single<GameManager>();
         w.WriteStartObject();
         if (state is not null)
         {
@@ -108,8 +111,7 @@ public static class GameSetup
     private static void WriteNotices(Utf8JsonWriter w, World world)
     {
         w.WriteStartArray();
-        lock (Notice.History)
-            foreach (var text in Notice.History) w.WriteStringValue(text);
+        foreach (var text in RunState.Of(world).Notices()) w.WriteStringValue(text);
         w.WriteEndArray();
     }
 }

@@ -5,31 +5,19 @@ namespace Game.Ui;
 /// <summary>The music player: one lives for the whole run and keeps playing across scenes.</summary>
 public sealed class MusicController : Behaviour
 {
-    private static MusicController? _instance;
-
+    /// <summary>The live player of the current world; found in the loaded scenes when none is registered.</summary>
     public static MusicController? Instance
     {
         get
         {
             var world = World.Current;
             if (world is null) return null;
-            if (_instance is { IsDestroyed: false } held && held.World == world) return held;
-            _instance = world.FindFirst<MusicController>();
-            if (_instance is not null) world.DontDestroyOnLoad(_instance.Node);
-            return _instance;
+            if (world.Single<MusicController>() is { } held) return held;
+            var found = world.FindFirst<MusicController>();
+            if (found is not null) world.ClaimSingle(found);
+            return found;
         }
     }
 
-    protected override void OnCreate()
-    {
-        if (_instance is not { IsDestroyed: false } held || held.World != World)
-        {
-            _instance = this;
-            World.DontDestroyOnLoad(Node);
-        }
-        else if (held != this)
-        {
-            World.Destroy(Node);
-        }
-    }
+    protected override void OnCreate() => World.ClaimSingle(this);
 }

@@ -14,13 +14,13 @@ namespace Game.Tests.Support;
 public sealed class GameDriver
 {
     private static readonly Lazy<GameAssets> _assets = new(GameAssets.Create);
+    private static readonly Lazy<GameConfig> _shippedConfig = new(() => GameConfig.Load(GameConfig.DefaultPath));
 
     public GameDriver(MemoryPreferenceFile? prefs = null, AdFill fill = AdFill.NoFill, bool waitForLoading = true, int seed = 11)
     {
         Prefs = prefs ?? new MemoryPreferenceFile();
-        GameConfig.Current = GameConfig.Load(GameConfig.DefaultPath);
         World = new World(new WorldOptions(Preferences: Prefs, Services: Services, Seed: seed));
-        GameSetup.Install(World, Assets, fill, eventsPath: null, seed: seed);
+        GameSetup.Install(World, Assets, fill, eventsPath: null, seed: seed, config: _shippedConfig.Value);
         World.LoadSceneNow(GameSetup.MenuIndex);
         Host = new HeadlessHost(World);
         Host.RunFrames(1);

@@ -1,0 +1,58 @@
+using Engine;
+using Game.Platform;
+
+namespace Game.Core;
+
+/// <summary>
+/// What one run of the game keeps beside its scenes: the deployment settings, the outside services and the
+/// event log, the notices shown, the last toast. One lives in each world, so two games side by side (tests
+/// running in parallel) share nothing; the static doors (<see cref="GameServices"/>, <see cref="GameConfig.Current"/>,
+/// <see cref="Notice.History"/>...) open onto the current world's.
+/// </summary>
+public sealed class RunState
+{
+    /// <summary>How many notice texts the run keeps in memory for dumps and tests; older ones drop out.</summary>
+    public const int NoticeHistoryCapacity = 1000;
+
+    private readonly Queue<string> _notices = new();
+
+    public GameConfig Config { get; set; } = new();
+    public IAdMediation? Ads { get; set; }
+    public IAnalytics? Analytics { get; set; }
+    public IAttribution? Attribution { get; set; }
+    public EventLog Events { get; set; } = new();
+
+    /// <summary>The ad network key and units used when test adverts are asked for; the settings' test set unless replaced.</summary>
+    public AdUnitSet? TestAds { get; set; }
+
+    /// <summary>The bubble behind notices; a flat dark quad when no art was set.</summary>
+    public Sprite? NoticeBubble { get; set; }
+
+    public string? ToastText { get; set; }
+    public object? ToastBoard { get; set; }
+
+    /// <summary>The run's state in this world.</summary>
+    public static RunState Of(World world) => world.State<RunState>();
+
+    /// <summary>The current world's run state; with no world running, a fresh one that nothing keeps.</summary>
+    public static RunState Current => World.Current is { } world ? Of(world) : new RunState();
+
+    /// <summary>The world that code with no world of its own must be running in.</summary>
+    public static World RequireWorld() => World.Current ?? throw new InvalidOperationException("no world is running");
+
+    /// <summary>Remembers a notice text, keeping the last <see cref="NoticeHistoryCapacity"/>.</summary>
+    public void AddNotice(string text)
+    {
+        lock (_notices)
+        {
+            _notices.Enqueue(text);
+            while (_notices.Count > NoticeHistoryCapacity) _notices.Dequeue();
+        }
+    }
+
+    /// <summary>The notice texts kept, oldest first.</summary>
+    public string[] Notices()
+    {
+        lock (_notices) return _notices.ToArray();
+    }
+}
