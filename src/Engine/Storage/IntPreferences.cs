@@ -3,11 +3,14 @@ namespace Engine;
 /// <summary>Where preferences are kept between runs.</summary>
 public interface IPreferenceFile
 {
-    /// <summary>Reads every stored key; an unreadable store yields an empty one (and says so in the log).</summary>
+    /// <summary>Reads every stored key; an unreadable store yields what could be read (and says so in the log).</summary>
     Dictionary<string, int> Load();
 
     /// <summary>Replaces the stored keys with these, atomically.</summary>
     void Save(IReadOnlyDictionary<string, int> values);
+
+    /// <summary>True when saves are slow enough (a disk sync) to be kept off the frame.</summary>
+    bool SaveInBackground => false;
 }
 
 /// <summary>Keeps preferences in memory only; for tests and headless runs without a data folder.</summary>
@@ -27,22 +30,30 @@ public sealed class MemoryPreferenceFile : IPreferenceFile
 }
 
 /// <summary>
-/// 32-bit integers under case-sensitive keys. Every change is written through to the file at once,
-/// so a crash never loses a stored key.
+/// 32-bit integers under case-sensitive keys. Every change is written through to the file, at once or,
+/// for a file that saves in the background, by a writer that always writes the latest values;
+/// <see cref="Save"/> waits for it. A write that fails keeps the values in memory and is reported
+/// through <see cref="Trouble"/>.
 /// </summary>
 public sealed class IntPreferences
 {
     private readonly Dictionary<string, int> _values;
     private readonly IPreferenceFile _file;
+    private readonly PreferenceWriter? _writer;
+    private bool _failed;
 
     public IntPreferences(IPreferenceFile file)
     {
         _file = file;
         _values = file.Load();
+        if (file.SaveInBackground) _writer = new PreferenceWriter(file, Trouble);
     }
 
-    /// <summary>True when a change has not reached the file (only after a failed write).</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>Where this world's file writers report that they could not write.</summary>
+    public StorageTrouble Trouble { get; } = new();
+
+    /// <summary>True when a change has not reached the file yet: a background save is under way, or a write failed.</summary>
+    public bool IsDirty => _writer?.HasUnsaved ?? _failed;
 
     public IReadOnlyDictionary<string, int> All => _values;
 
@@ -64,24 +75,35 @@ public sealed class IntPreferences
         Flush();
     }
 
-    /// <summary>Writes pending changes now.</summary>
+    /// <summary>Writes pending changes now and waits until they are on disk (or failed).</summary>
     public void Save()
     {
-        if (IsDirty) Flush();
+        if (_writer is not null)
+        {
+            if (_writer.Failed) _writer.Post(_values);
+            _writer.WaitUntilIdle();
+        }
+        else if (_failed) Flush();
     }
 
     private void Flush()
     {
-        IsDirty = true;
+        if (_writer is not null)
+        {
+            _writer.Post(_values);
+            return;
+        }
         try
         {
             _file.Save(_values);
-            IsDirty = false;
+            _failed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the values stay in memory; the next change or Save tries again
+            _failed = true;
             Log.Warn($"could not save preferences: {e.Message}");
+            Trouble.Report(StorageSubject.Progress, e);
         }
     }
 }

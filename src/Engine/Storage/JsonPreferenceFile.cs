@@ -1,59 +1,206 @@
+using System.Buffers;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Engine;
 
 /// <summary>
 /// Preferences in one JSON object of integers. Writes go to a temporary file that is flushed to disk
-/// and then renamed over the old one, so the file is always either the old or the new version.
-/// A file that cannot be read is moved aside with a timestamp and the game starts from defaults.
+/// and then renamed over the old one, and the folder is synced after the rename, so the file is always
+/// either the old or the new version. A file that cannot be read is moved aside with a timestamp;
+/// the keys that still read well are kept and written back, the rest start from defaults.
 /// </summary>
 public sealed class JsonPreferenceFile : IPreferenceFile
 {
-    public JsonPreferenceFile(string path) => FilePath = path;
+    /// <summary>The game writes a few hundred bytes; a file past this size did not come from it and is set aside.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    private static readonly byte[] _bom = [0xEF, 0xBB, 0xBF];
+
+    private readonly Func<string, bool>? _keepKey;
+
+    /// <param name="path">The file.</param>
+    /// <param name="keepKey">The keys worth keeping from an oversized file; without it such a file keeps none.</param>
+    /// <param name="saveInBackground">Hand saves to a background writer so a save costs the frame almost nothing.</param>
+    public JsonPreferenceFile(string path, Func<string, bool>? keepKey = null, bool saveInBackground = false)
+    {
+        FilePath = path;
+        _keepKey = keepKey;
+        SaveInBackground = saveInBackground;
+    }
 
     public string FilePath { get; }
 
+    public bool SaveInBackground { get; }
+
+    private string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+
+    private string TempPrefix => "." + Path.GetFileName(FilePath) + ".";
+
     public Dictionary<string, int> Load()
     {
+        RemoveStrayTemporaries();
         var result = new Dictionary<string, int>(StringComparer.Ordinal);
         if (!File.Exists(FilePath)) return result;
+        string? problem;
         try
         {
             var bytes = File.ReadAllBytes(FilePath);
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-            foreach (var prop in doc.RootElement.EnumerateObject())
-            {
-                if (prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetInt32(out var v)) result[prop.Name] = v;
-                else throw new JsonException($"the value of \"{prop.Name}\" is not a 32-bit integer");
-            }
-            return result;
+            problem = bytes.Length > MaxFileBytes
+                ? $"it is {bytes.Length} bytes, far larger than the game writes"
+                : null;
+            var bad = Read(bytes, result, problem is null ? null : _keepKey ?? (static _ => false));
+            problem ??= bad;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff");
-            try { File.Move(FilePath, aside); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + moveError.Message + ")"; }
-            Log.Warn($"saved progress in {FilePath} could not be read ({e.Message}); moved it to {aside} and started with defaults");
-            return new Dictionary<string, int>(StringComparer.Ordinal);
+            result.Clear();
+            problem = e.Message;
         }
+        if (problem is null) return result;
+
+        var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        try { File.Move(FilePath, aside); }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + moveError.Message + ")"; }
+        var kept = result.Count == 0 ? "started with defaults" : $"kept the {result.Count} keys that read well, defaults for the rest";
+        Log.Warn($"saved progress in {FilePath} could not be read ({problem}); moved it to {aside} and {kept}");
+        if (result.Count > 0)
+        {
+            // the kept keys must not live only in memory: the original is no longer where the next start looks
+            try { Save(result); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"could not save preferences: {e.Message}"); }
+        }
+        return result;
+    }
+
+    // fills values with every key holding a 32-bit integer and returns what was wrong with the rest;
+    // a broken structure throws, since nothing in it can be trusted
+    private static string? Read(ReadOnlySpan<byte> bytes, Dictionary<string, int> values, Func<string, bool>? filter)
+    {
+        if (bytes.StartsWith(_bom)) bytes = bytes[_bom.Length..];
+        var reader = new Utf8JsonReader(bytes);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the top level is not an object");
+        string? firstBad = null;
+        int badCount = 0;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v))
+            {
+                if (filter is null || filter(name)) values[name] = v;
+                continue;
+            }
+            reader.Skip();
+            firstBad ??= name;
+            badCount++;
+        }
+        // whatever follows the object must be blank
+        while (reader.Read()) { }
+        if (badCount == 0) return null;
+        var quoted = firstBad!.Length > 80 ? firstBad[..80] + "..." : firstBad;
+        return badCount == 1
+            ? $"the value of \"{quoted}\" is not a 32-bit integer"
+            : $"the values of \"{quoted}\" and {badCount - 1} other keys are not 32-bit integers";
     }
 
     public void Save(IReadOnlyDictionary<string, int> values)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        var dir = Folder;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, "." + Path.GetFileName(FilePath) + "." + Environment.ProcessId + ".tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+        var temp = Path.Combine(dir, TempPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                writer.WriteStartObject();
-                foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
-                writer.WriteEndObject();
-            }
-            stream.Flush(flushToDisk: true);
+            writer.WriteStartObject();
+            foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
+            writer.WriteEndObject();
         }
-        File.Move(temp, FilePath, overwrite: true);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                stream.Write(buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+        // without this a power cut can bring back the old name
+        FolderSync.Sync(dir);
     }
+
+    // a run killed in the middle of a save leaves its temporary file; a live run's one is left alone
+    private void RemoveStrayTemporaries()
+    {
+        string[] strays;
+        try
+        {
+            var dir = Folder;
+            if (!Directory.Exists(dir)) return;
+            strays = Directory.GetFiles(dir, TempPrefix + "*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var stray in strays)
+        {
+            var middle = Path.GetFileName(stray)[TempPrefix.Length..^".tmp".Length];
+            if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(stray);
+                Log.Info($"removed {stray}, left by a run that ended during a save");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
+    }
+}
+
+/// <summary>Flushes a folder's entries (a rename) to disk where the system allows it.</summary>
+internal static class FolderSync
+{
+    private static bool _unavailable = OperatingSystem.IsWindows();
+
+    public static void Sync(string folder)
+    {
+        // NOTE: Windows cannot open a folder for flushing, and NTFS journals renames anyway
+        if (_unavailable) return;
+        try
+        {
+            int fd = open(folder, 0);
+            if (fd < 0) return;
+            fsync(fd);
+            close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
 }

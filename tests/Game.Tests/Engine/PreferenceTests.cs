@@ -1,4 +1,6 @@
+using System.Text;
 using Engine;
+using Game.Core;
 using Game.Tests.Support;
 using Xunit;
 
@@ -128,5 +130,127 @@ public sealed class PreferenceTests : IDisposable
         Assert.Empty(Open().All);
         Assert.Empty(prefs.All);
         Assert.Equal(["prefs.json"], _folder.FileNames());
+    }
+
+    [Theory]
+    [InlineData("{\"Music\": \"1\", \"Sound\": 1, \"Gloves3\": 1}", "the value of \"Music\"")]
+    [InlineData("{\"Sound\": 1, \"Music\": {\"on\": [1, 2]}, \"Gloves3\": 1}", "the value of \"Music\"")]
+    [InlineData("{\"Music\": null, \"Sound\": 1, \"x\": 1.5, \"Gloves3\": 1}", "\"Music\" and 1 other")]
+    public void OneBadValue_KeepsEveryKeyThatReadsWellAndMovesTheOriginalAside(string contents, string reason)
+    {
+        File.WriteAllText(PrefsPath, contents);
+        Log.ClearRecent();
+
+        var prefs = Open();
+
+        Assert.Equal([("Gloves3", 1), ("Sound", 1)], prefs.All.OrderBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value)));
+        var aside = Assert.Single(_folder.FileNames(), n => n.StartsWith("prefs.json.corrupt-"));
+        Assert.Equal(contents, File.ReadAllText(_folder.File(aside)));
+        Assert.Contains(Log.Recent(), line => line.Contains(aside) && line.Contains(reason) && line.Contains("kept the 2 keys"));
+        // the kept keys are on disk again, not only in memory
+        Assert.Equal(prefs.All.OrderBy(kv => kv.Key), Open().All.OrderBy(kv => kv.Key));
+    }
+
+    [Fact]
+    public void ByteOrderMark_IsReadAsAValidFile()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Music\": 1, \"UnlockTattoo\": 8}")]);
+
+        var prefs = Open();
+
+        Assert.Equal(1, prefs.GetInt("Music"));
+        Assert.Equal(8, prefs.GetInt("UnlockTattoo"));
+        Assert.Equal(["prefs.json"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void StrayTemporaryFile_OfARunThatEnded_IsRemovedAtLoad()
+    {
+        // no system hands out a process id this large
+        var stray = _folder.File(".prefs.json.999999999.tmp");
+        var live = _folder.File($".prefs.json.{Environment.ProcessId}.tmp");
+        File.WriteAllText(stray, "{\"Mus");
+        File.WriteAllText(live, "{}");
+        File.WriteAllText(PrefsPath, "{\"Music\": 1}");
+
+        var prefs = Open();
+
+        Assert.Equal(1, prefs.GetInt("Music"));
+        Assert.False(File.Exists(stray));
+        Assert.True(File.Exists(live), "a running game's temporary file is its own business");
+    }
+
+    [Fact]
+    public void OversizedFile_IsSetAsideKeepingOnlyTheKeysTheGameKnows()
+    {
+        var text = new StringBuilder("{\"Music\": 1, \"UnlockTattoo7\": 1, \"UnlockTattoo07\": 1, \"Gloves\": 1");
+        for (int i = 0; text.Length <= JsonPreferenceFile.MaxFileBytes; i++) text.Append($", \"junk{i}\": {i}");
+        text.Append(", \"UnlockTattoo\": 12, \"Gloves2\": 1}");
+        File.WriteAllText(PrefsPath, text.ToString());
+        Log.ClearRecent();
+
+        var prefs = new IntPreferences(new JsonPreferenceFile(PrefsPath, KnownPrefKeys.Contains));
+
+        Assert.Equal([("Gloves2", 1), ("Music", 1), ("UnlockTattoo", 12), ("UnlockTattoo7", 1)],
+            prefs.All.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => (kv.Key, kv.Value)));
+        var aside = Assert.Single(_folder.FileNames(), n => n.StartsWith("prefs.json.corrupt-"));
+        Assert.Contains(Log.Recent(), line => line.Contains(aside) && line.Contains("far larger"));
+        Assert.True(new FileInfo(PrefsPath).Length < 1000);
+    }
+
+    [Fact]
+    public void BackgroundSaves_AllReachTheFileBySave()
+    {
+        var prefs = new IntPreferences(new JsonPreferenceFile(PrefsPath, saveInBackground: true));
+        for (int i = 0; i < 200; i++) prefs.SetInt("Key" + (i % 7), i);
+
+        prefs.Save();
+
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(prefs.All.OrderBy(kv => kv.Key), Open().All.OrderBy(kv => kv.Key));
+        Assert.Equal(["prefs.json"], _folder.FileNames());
+    }
+
+    public enum Trouble { FileInPlaceOfTheFolder, DiskFull }
+
+    [Theory]
+    [InlineData(Trouble.FileInPlaceOfTheFolder, false)]
+    [InlineData(Trouble.FileInPlaceOfTheFolder, true)]
+    [InlineData(Trouble.DiskFull, false)]
+    [InlineData(Trouble.DiskFull, true)]
+    public void FailedSave_KeepsTheValuesInMemoryAndReportsItsCauseOnce(Trouble trouble, bool background)
+    {
+        if (trouble == Trouble.DiskFull && !File.Exists("/dev/full")) return;
+        var path = PrefsPath;
+        if (trouble == Trouble.FileInPlaceOfTheFolder)
+        {
+            File.WriteAllText(_folder.File("data"), "a file, not a folder");
+            path = Path.Combine(_folder.File("data"), "prefs.json");
+        }
+        else File.CreateSymbolicLink(_folder.File($".prefs.json.{Environment.ProcessId}.tmp"), "/dev/full");
+        var prefs = new IntPreferences(new JsonPreferenceFile(path, saveInBackground: background));
+
+        prefs.SetInt("Music", 1);
+        prefs.Save();
+
+        Assert.Equal(1, prefs.GetInt("Music"));
+        Assert.True(prefs.Trouble.TryTake(out var issue));
+        Assert.Equal(StorageSubject.Progress, issue.Subject);
+        Assert.Equal(trouble == Trouble.DiskFull ? StorageFault.DiskFull : StorageFault.Unusable, issue.Fault);
+        if (trouble == Trouble.FileInPlaceOfTheFolder)
+        {
+            Assert.True(prefs.IsDirty);
+            prefs.SetInt("Sound", 1);
+            prefs.Save();
+            Assert.False(prefs.Trouble.TryTake(out _));
+        }
+        else
+        {
+            // the failed save removed its temporary file, so the next one gets through
+            prefs.SetInt("Sound", 1);
+            prefs.Save();
+            Assert.False(prefs.IsDirty);
+            Assert.Equal(1, Open().GetInt("Music"));
+        }
     }
 }
