@@ -1,4 +1,5 @@
 using Engine;
+using Game.Desktop;
 
 namespace Game.Platform;
 
