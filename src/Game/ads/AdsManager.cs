@@ -1,6 +1,5 @@
 using Engine;
 using Game.Core;
-using Game.Menu;
 using Game.Platform;
 
 namespace Game.Ads;
@@ -345,7 +344,7 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
         LogEvent("rewarded_video_reward_recieved");
     }
 
-    private MainMenu? Menu() => World.Find("Script")?.GetComponent<MainMenu>();
+    private IRewardTarget? Menu() => World.Find("Script")?.GetComponent<IRewardTarget>();
 
     #endregion
 

@@ -11,7 +11,7 @@ namespace Game.Menu;
 /// at a time by the panel step, the back key and exit pop-up, settings, privacy and reward pop-ups.
 /// Lives on the scene's controller node, which is named "Script".
 /// </summary>
-public sealed class MainMenu : Behaviour, IUpdatable
+public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
 {
     // declared with the menu's other fields; nothing reads it
 #pragma warning disable CS0169, CS0414

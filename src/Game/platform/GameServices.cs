@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core;
+using Game.Desktop;
 
 namespace Game.Platform;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine;
 using Game.Ads;
 using Game.Core;
+using Game.Desktop;
 using Game.Platform;
 
 namespace Game.Scenes;

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core;
+using Game.Desktop;
 using Game.Platform;
 
 namespace Game.Ui;

@@ -2,6 +2,7 @@ using Engine;
 using Game.Ads;
 using Game.Core;
 using Game.Menu;
+using Game.Desktop;
 using Game.Platform;
 using Game.Scenes;
 using Game.Tests.Support;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Headless;
 using Game.Core;
+using Game.Desktop;
 using Game.Platform;
 using Game.Scenes;
 

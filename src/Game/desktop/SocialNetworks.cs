@@ -1,6 +1,7 @@
 using Engine;
+using Game.Platform;
 
-namespace Game.Platform;
+namespace Game.Desktop;
 
 /// <summary>Shares the game's link through the platform's share target.</summary>
 public static class SocialNetworks

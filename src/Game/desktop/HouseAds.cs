@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Platform;
 
-namespace Game.Platform;
+namespace Game.Desktop;
 
 /// <summary>
 /// Shows the local ad network's adverts over the game: full-screen interstitials and rewarded videos,

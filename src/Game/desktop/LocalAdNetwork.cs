@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Platform;
 
-namespace Game.Platform;
+namespace Game.Desktop;
 
 /// <summary>
 /// The desktop's ad network: it serves the game's own house adverts for the configured ad units, with a

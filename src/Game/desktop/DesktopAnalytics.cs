@@ -1,6 +1,7 @@
 using Engine;
+using Game.Platform;
 
-namespace Game.Platform;
+namespace Game.Desktop;
 
 /// <summary>The desktop's analytics service: events go to the run's event log.</summary>
 public sealed class DesktopAnalytics : IAnalytics
