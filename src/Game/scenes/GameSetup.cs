@@ -9,9 +9,9 @@ namespace Game.Scenes;
 /// <summary>Puts the game into a world: its scenes by build index and its dump sections.</summary>
 public static class GameSetup
 {
-    public const int MenuIndex = 0;
-    public const int CleaningIndex = 1;
-    public const int TattooIndex = 2;
+    public const int MenuIndex = SceneIndex.Menu;
+    public const int CleaningIndex = SceneIndex.Cleaning;
+    public const int TattooIndex = SceneIndex.Tattoo;
 
     /// <summary>Puts the game into a world, with the desktop's ad network and event log.</summary>
     public static void Install(World world, GameAssets assets, AdFill? fill = null, string? eventsPath = null, int? seed = null)
