@@ -10,9 +10,9 @@ namespace Game.Scenes;
 /// <summary>Puts the game into a world: its scenes by build index and its dump sections.</summary>
 public static class GameSetup
 {
-    public const int MenuIndex = 0;
-    public const int CleaningIndex = 1;
-    public const int TattooIndex = 2;
+    public const int MenuIndex = SceneIndex.Menu;
+    public const int CleaningIndex = SceneIndex.Cleaning;
+    public const int TattooIndex = SceneIndex.Tattoo;
 
     /// <summary>
     /// Puts the game into a new world, with the deployment settings (the built-in ones when none are given),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Core;
 using Game.Menu;
 using Game.Ui;
 
@@ -20,20 +21,20 @@ internal static class MenuChoices
 
     public static readonly string[] ClientNames = ["JAKE", "MIA"];
 
-    /// <summary>Client i at child i of <paramref name="charSelect"/>; child 0 of each is its highlight.</summary>
+    /// <summary>Client i at child i of <paramref name="charSelect"/>, laid out as <see cref="ChildLayout.Client"/>.</summary>
     public static void BuildClients(UiBuilder ui, Node charSelect, ClientArt art, MainMenu menu)
     {
         for (int i = 0; i < ClientArt.ClientCount; i++)
         {
             var button = ui.Button("Client" + i, charSelect, art.Portrait(i), i == 0 ? -160 : 160, 10, menu, nameof(MainMenu.OnCharClick), i);
-            var highlight = ui.Image("Highlight", button.Node, art.PortraitHighlight);
+            var highlight = UiBuilder.At(ChildLayout.Client.Highlight, ui.Image("Highlight", button.Node, art.PortraitHighlight));
             highlight.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.03f, 1.2f);
             highlight.SetActive(false);
             ui.Text("Name", button.Node, ClientNames[i], 40, Palette.TextLight, 0, -225, 240, 60, Palette.TextOutline, 4);
         }
     }
 
-    /// <summary>Body view c at child c of <paramref name="characters"/>; slot s at child s, with child 0 its lock (slot 2) and child 1 its highlight.</summary>
+    /// <summary>Body view c at child c of <paramref name="characters"/>; slot s at child s, laid out as <see cref="ChildLayout.Slot"/>.</summary>
     public static void BuildBodies(UiBuilder ui, Node characters, ClientArt art, MainMenu menu)
     {
         const float scale = 0.95f;
@@ -47,10 +48,11 @@ internal static class MenuChoices
                 var local = new Vector2(centre.X - ClientArt.BodyWidth / 2f, ClientArt.BodyHeight / 2f - centre.Y);
                 var slot = ui.Button("Slot" + s, view, art.SlotButton(s), local.X, local.Y, menu, nameof(MainMenu.OnPartClick), s);
                 slot.Node.LocalScale = new Vector3(0.75f, 0.75f, 1);
-                // only slot 2 carries a lock; the other slots keep an empty first child so the highlight stays child 1
-                var first = s == 2 ? ui.Image("Lock", slot.Node, art.Lock, 38, 38) : ui.Node("Free", slot.Node);
-                if (s == 2) first.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Swing, 8f, 1.6f);
-                var highlight = ui.Image("Highlight", slot.Node, art.SlotHighlight);
+                // only the locked slot carries a lock; the other slots keep an empty first child so the highlight keeps its index
+                bool locked = s == ChildLayout.Slot.LockedSlot;
+                var first = UiBuilder.At(ChildLayout.Slot.Lock, locked ? ui.Image("Lock", slot.Node, art.Lock, 38, 38) : ui.Node("Free", slot.Node));
+                if (locked) first.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Swing, 8f, 1.6f);
+                var highlight = UiBuilder.At(ChildLayout.Slot.Highlight, ui.Image("Highlight", slot.Node, art.SlotHighlight));
                 highlight.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.05f, 1f);
                 highlight.SetActive(false);
             }
@@ -58,7 +60,7 @@ internal static class MenuChoices
         }
     }
 
-    /// <summary>Design i at child i of <paramref name="tattoos"/>: 0 highlight, 1 picture, 2 progress lock, 3 video lock.</summary>
+    /// <summary>Design i at child i of <paramref name="tattoos"/>, laid out as <see cref="ChildLayout.Design"/>.</summary>
     public static float BuildDesigns(UiBuilder ui, Node tattoos, DesignLibrary designs, ClientArt art, MainMenu menu)
     {
         var list = designs.Designs;
@@ -68,17 +70,17 @@ internal static class MenuChoices
             int row = i / GridColumns, column = i % GridColumns;
             var tile = ui.Button("Design" + i, tattoos, art.ItemTile, left + column * TileStep, -TileStep / 2f - row * TileStep, menu, nameof(MainMenu.OnTattooClick), i);
             tile.Node.LocalScale = new Vector3(0.86f, 0.86f, 1);
-            var highlight = ui.Image("Highlight", tile.Node, art.ItemHighlight);
+            var highlight = UiBuilder.At(ChildLayout.Design.Highlight, ui.Image("Highlight", tile.Node, art.ItemHighlight));
             highlight.SetActive(false);
-            ui.Image("Picture", tile.Node, list[i].Thumbnail);
-            ui.Image("ProgressLock", tile.Node, art.ProgressLock, 44, -44).SetActive(false);
-            ui.Image("VideoLock", tile.Node, art.VideoLock, 42, -42).SetActive(false);
+            UiBuilder.At(ChildLayout.Design.Picture, ui.Image("Picture", tile.Node, list[i].Thumbnail));
+            UiBuilder.At(ChildLayout.Design.ProgressLock, ui.Image("ProgressLock", tile.Node, art.ProgressLock, 44, -44)).SetActive(false);
+            UiBuilder.At(ChildLayout.Design.VideoLock, ui.Image("VideoLock", tile.Node, art.VideoLock, 42, -42)).SetActive(false);
         }
         int rows = (list.Count + GridColumns - 1) / GridColumns;
         return rows * TileStep;
     }
 
-    /// <summary>Preview i at child i of <paramref name="previews"/>; button i at child i of <paramref name="buttons"/>: 0 highlight, 1 name, 2 picture, 3 video lock.</summary>
+    /// <summary>Preview i at child i of <paramref name="previews"/>; button i at child i of <paramref name="buttons"/>, laid out as <see cref="ChildLayout.Glove"/>.</summary>
     public static void BuildGloves(UiBuilder ui, Node previews, Node buttons, GloveArt art, ClientArt badges, MainMenu menu)
     {
         for (int i = 0; i < art.Count; i++)
@@ -94,11 +96,11 @@ internal static class MenuChoices
             hit.Bind(menu, nameof(MainMenu.onGlovesClick), i);
             hit.HitSize = new Vector2(GloveArt.ButtonSize, GloveArt.ButtonSize);
             hit.ClickSound = ui.ClickSound;
-            var highlight = ui.Image("Highlight", button, art.ButtonHighlight);
+            var highlight = UiBuilder.At(ChildLayout.Glove.Highlight, ui.Image("Highlight", button, art.ButtonHighlight));
             highlight.SetActive(false);
-            ui.Text("Name", button, art.Name(i).ToUpperInvariant(), 24, Palette.TextDark, 0, -88, 190, 34);
-            ui.Image("Picture", button, art.Button(i));
-            ui.Image("VideoLock", button, badges.VideoLock, 48, -48);
+            UiBuilder.At(ChildLayout.Glove.Name, ui.Text("Name", button, art.Name(i).ToUpperInvariant(), 24, Palette.TextDark, 0, -88, 190, 34));
+            UiBuilder.At(ChildLayout.Glove.Picture, ui.Image("Picture", button, art.Button(i)));
+            UiBuilder.At(ChildLayout.Glove.VideoLock, ui.Image("VideoLock", button, badges.VideoLock, 48, -48));
         }
     }
 

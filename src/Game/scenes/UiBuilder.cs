@@ -60,6 +60,14 @@ public sealed class UiBuilder
         return button;
     }
 
+    /// <summary>Checks that a node landed at the child index a behaviour reaches it by (<see cref="Core.ChildLayout"/>).</summary>
+    public static Node At(int index, Node node)
+    {
+        if (node.SiblingIndex != index)
+            throw new InvalidOperationException($"'{node.Path}' is child {node.SiblingIndex} of its parent; the layout wants it at {index}");
+        return node;
+    }
+
     /// <summary>A full-screen tinted sheet that catches every tap beneath a pop-up.</summary>
     public Node Dim(string name, Node parent, Sprite white, float alpha = 0.62f)
     {

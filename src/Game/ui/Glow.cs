@@ -2,12 +2,29 @@ using Engine;
 
 namespace Game.Ui;
 
-/// <summary>Blinks its node's image: shown for a second, hidden for half a second, over and over.</summary>
+/// <summary>
+/// Blinks its node's image: shown for a second, hidden for half a second, over and over. Hiding the node
+/// stops the blinking; showing it again starts over with the image shown.
+/// </summary>
 public sealed class Glow : Behaviour, ISequenceSteps
 {
     private const int BlinkSequence = 0;
 
-    protected override void OnStart() => startAnim();
+    private bool _started;
+
+    protected override void OnEnable()
+    {
+        // the first showing waits for the first frame; every later one restarts the sequence that hiding stopped
+        if (!_started) return;
+        StopSequences();
+        startAnim();
+    }
+
+    protected override void OnStart()
+    {
+        _started = true;
+        startAnim();
+    }
 
     /// <summary>Starts one round of the blinking sequence; each round starts the next.</summary>
     public void startAnim() => StartSequence(BlinkSequence);

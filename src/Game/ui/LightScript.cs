@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game.Ui;
 
-/// <summary>Lights its children one at a time, like a running chain of bulbs.</summary>
+/// <summary>
+/// Lights its children one at a time, like a running chain of bulbs. Hiding the node stops the chain;
+/// showing it again starts over from the child the chain first lit.
+/// </summary>
 public sealed class LightScript : Behaviour, ISequenceSteps
 {
     private const int ChainSequence = 0;
@@ -10,7 +13,25 @@ public sealed class LightScript : Behaviour, ISequenceSteps
     public int Current;
     private float wait = 0.2f;
 
-    protected override void OnStart() => NextLight();
+    private bool _started;
+    private int _first;
+
+    protected override void OnCreate() => _first = Current;
+
+    protected override void OnEnable()
+    {
+        // the first showing waits for the first frame; every later one restarts the sequence that hiding stopped
+        if (!_started) return;
+        StopSequences();
+        Current = _first;
+        NextLight();
+    }
+
+    protected override void OnStart()
+    {
+        _started = true;
+        NextLight();
+    }
 
     /// <summary>Lights the current child, waits, moves on, and starts the next round.</summary>
     public void NextLight() => StartSequence(ChainSequence);

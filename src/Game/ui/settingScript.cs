@@ -89,7 +89,7 @@ public sealed class settingScript : Behaviour
         PreferenceStore.SetInt(PrefKeys.GDPR, 1);
         GameManager.Instance.isPopUp = false;
         World.Time.TimeScale = 1f;
-        World.LoadScene(0);
+        World.LoadScene(SceneIndex.Menu);
     }
 
     public void rate() => Links.Open(GameConfig.Current.StoreUrl);

@@ -112,6 +112,45 @@ public sealed class FeedbackBehaviourTests
         Assert.Equal([0, 1, 2, 3, 0, 1], seen);
     }
 
+    [Fact]
+    public void Glow_StartsOverShownWhenItsNodeIsShownAgain()
+    {
+        var (w, node) = With<Glow>();
+        var image = node.Require<UiImage>();
+        w.Seconds(1.25f);
+        Assert.False(image.Enabled);
+        node.SetActive(false);
+        w.Seconds(3f);
+        node.SetActive(true);
+        Assert.True(image.Enabled);
+        w.Seconds(0.9f);
+        Assert.True(image.Enabled);
+        w.Seconds(0.2f);
+        Assert.False(image.Enabled);
+        w.Seconds(0.5f);
+        Assert.True(image.Enabled);
+    }
+
+    [Fact]
+    public void LightScript_StartsOverFromItsFirstChildWhenShownAgain()
+    {
+        var (w, node) = With<LightScript>(l => l.Current = 1, children: 4);
+        int Lit() => Enumerable.Range(0, node.ChildCount).Single(i => node.GetChild(i).ActiveSelf);
+        w.Frames(1);
+        w.Seconds(0.3f);
+        Assert.Equal(2, Lit());
+        node.SetActive(false);
+        w.Seconds(1f);
+        node.SetActive(true);
+        var seen = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            seen.Add(Lit());
+            w.Seconds(0.2f);
+        }
+        Assert.Equal([1, 2, 3, 0, 1], seen);
+    }
+
     [Theory]
     [InlineData(false, true, false, "destroyed")]
     [InlineData(false, false, true, "animator removed")]
