@@ -13,6 +13,15 @@ public sealed class AllocationTests
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    // with other tests compiling code beside it, the runtime may do its own one-off work on this thread
+    // in any one window; a real per-frame allocation shows in every window, so the quietest of three counts
+    private static long Quietest(Func<long> window)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < 3 && least > 0; i++) least = Math.Min(least, window());
+        return least;
+    }
+
     // the house network fills at once, so after the first interstitial is closed nothing is pending
     private const string CloseFirstAdvert = "wait 3.1\nclick HouseAds.CloseAdvert\nwait 2\n";
 
@@ -23,7 +32,7 @@ public sealed class AllocationTests
     {
         var game = new GameDriver(fill: global::Game.Platform.AdFill.Fill);
         game.Play(CloseFirstAdvert + setup);
-        Assert.True(AllocatedOver(game, 300) == 0, $"{what} allocated");
+        Assert.True(Quietest(() => AllocatedOver(game, 300)) == 0, $"{what} allocated");
     }
 
     [Fact]
@@ -33,7 +42,12 @@ public sealed class AllocationTests
         // warm the pools and caches with one opening first
         game.Play(CloseFirstAdvert + "click MainMenu.OnSettingClick\nwait 1\nclick MainMenu.HideSetting\nwait 0.5");
         var setting = game.Node("Menu/Setting");
-        setting.SetActive(true);
-        Assert.Equal(0, AllocatedOver(game, 30));
+        Assert.Equal(0, Quietest(() =>
+        {
+            setting.SetActive(false);
+            game.Host.RunFrames(5);
+            setting.SetActive(true);
+            return AllocatedOver(game, 30);
+        }));
     }
 }
