@@ -1,5 +1,6 @@
 using SkiaSharp;
 using static Game.Art.SkiaCanvas;
+using static Game.Art.ArtPieces;
 
 namespace Game.Art;
 

@@ -1,6 +1,7 @@
 using Engine;
 using SkiaSharp;
 using static Game.Art.SkiaCanvas;
+using static Game.Art.ArtPieces;
 
 namespace Game.Art;
 

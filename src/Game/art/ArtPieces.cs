@@ -7,7 +7,7 @@ namespace Game.Art;
 /// Painting pieces shared by several sets of sprites: the parts of the full-screen studio scenes that the
 /// menu and the adverts both show, gold twinkles, plum lettering, cream tiles and glowing selection frames.
 /// </summary>
-internal static class ArtPieces
+internal static partial class ArtPieces
 {
     /// <summary>Width of every full-screen picture.</summary>
     public const int ScreenWidth = 720;

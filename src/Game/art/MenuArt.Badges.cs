@@ -7,47 +7,11 @@ namespace Game.Art;
 // pop-up pictures and small effect sprites
 public sealed partial class MenuArt
 {
-    // glossy gold star used both as the selection star and inside other art
-    private static void PaintGoldStar(SKCanvas canvas, float cx, float cy, float outer, bool shadow)
-    {
-        using var star = MenuShapes.Star(cx, cy, outer, outer * 0.5f);
-        float round = outer * 0.16f;
-        using var body = RoundCorners(star, round);
-        if (shadow)
-            DrawShadow(canvas, body, 0, outer * 0.08f, outer * 0.14f, new SKColor(60, 30, 0, 110));
-        using var inner = MenuShapes.Star(cx, cy + outer * 0.02f, outer * 0.8f, outer * 0.4f);
-        using var innerBody = RoundCorners(inner, round * 0.8f);
-        ArtPieces.PaintGoldStarBody(canvas, body, innerBody, cx, cy, outer);
-        // gloss over the upper-left half of the face
-        canvas.Save();
-        canvas.ClipPath(innerBody, antialias: true);
-        using (var gloss = Fill(Vertical(cy - outer, cy + outer * 0.1f, SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(0))))
-        {
-            using var half = new SKPath();
-            half.MoveTo(cx - outer, cy - outer);
-            half.LineTo(cx + outer, cy - outer);
-            half.LineTo(cx + outer * 0.5f, cy - outer * 0.1f);
-            half.QuadTo(cx, cy + outer * 0.15f, cx - outer, cy + outer * 0.05f);
-            half.Close();
-            canvas.DrawPath(half, gloss);
-        }
-        canvas.Restore();
-        using (var glint = Fill(SKColors.White.WithAlpha(235)))
-        {
-            using var g = MenuShapes.Sparkle(cx - outer * 0.28f, cy - outer * 0.3f, outer * 0.16f, 0.2f);
-            canvas.DrawPath(g, glint);
-        }
-    }
+    private static ImageData DrawStar() => Render(110, 110, canvas => ArtPieces.PaintSelectionStar(canvas, 55, 56, 48, true));
 
-    private static ImageData DrawStar() => Render(110, 110, canvas => PaintGoldStar(canvas, 55, 56, 48, true));
-
-    private static void PaintSparkle(SKCanvas canvas, float cx, float cy, float size, byte glowAlpha)
-    {
-        DrawRadialGlow(canvas, new SKPoint(cx, cy), size, Palette.Gold.ToSk().WithAlpha(glowAlpha));
-        ArtPieces.PaintSparkleStar(canvas, cx, cy, size);
-        using (var dot = Fill(SKColors.White))
-            canvas.DrawCircle(cx, cy, size * 0.14f, dot);
-    }
+    // the menu's twinkles: the glow as wide as the star, and a white heart
+    private static void PaintSparkle(SKCanvas canvas, float cx, float cy, float size, byte glowAlpha) =>
+        ArtPieces.PaintSparkle(canvas, cx, cy, size, glowAlpha, glowReach: 1f, heart: true);
 
     private static ImageData DrawSparkle() => Render(40, 40, canvas => PaintSparkle(canvas, 20, 20, 17f, 150));
 

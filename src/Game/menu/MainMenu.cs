@@ -161,7 +161,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
         OnPlayClick();
     }
 
-    public void GlovesNext() => World.LoadScene(1);
+    public void GlovesNext() => World.LoadScene(SceneIndex.Cleaning);
 
     public void GlovesBack()
     {
@@ -209,9 +209,9 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
         Characters is not null && client >= 0 && client < Characters.ChildCount ? Characters.GetChild(client) : null;
 
     private Node? SlotLock(int client) =>
-        BodyView(client) is { ChildCount: > 2 } view && view.GetChild(2).ChildCount > 0 ? view.GetChild(2).GetChild(0) : null;
+        BodyView(client) is { } view && Child(view, ChildLayout.Slot.LockedSlot) is { } slot ? Child(slot, ChildLayout.Slot.Lock) : null;
 
-    // highlights sit at child 1 of each slot of the chosen client's body view
+    // each slot of the chosen client's body view carries its highlight
     private void SetSlotHighlights(int selected, bool spawnStar = false)
     {
         if (BodyView(GameManager.Instance.CharId) is not { } view) return;
@@ -220,12 +220,12 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
             var slot = view.GetChild(i);
             if (i == selected)
             {
-                if (slot.ChildCount > 1) slot.GetChild(1).SetActive(true);
+                if (slot.ChildCount > ChildLayout.Slot.Highlight) slot.GetChild(ChildLayout.Slot.Highlight).SetActive(true);
                 if (spawnStar) SpawnStar(slot);
             }
-            else if (slot.ChildCount > 1)
+            else if (slot.ChildCount > ChildLayout.Slot.Highlight)
             {
-                slot.GetChild(1).SetActive(false);
+                slot.GetChild(ChildLayout.Slot.Highlight).SetActive(false);
             }
         }
     }
@@ -238,21 +238,21 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
     public void lockedTattoo(int index)
     {
         if (Design(index) is not { } design) return;
-        if (design.ChildCount > 1 && design.GetChild(1).GetComponent<UiImage>() is { } picture) picture.Color = Locked;
+        if (Child(design, ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Locked;
         if (index % 2 == 1)
         {
-            if (design.ChildCount > 3)
+            if (Child(design, ChildLayout.Design.VideoLock) is { } videoLock)
             {
-                if (design.GetChild(3).GetComponent<UiImage>() is { } badge) badge.Enabled = true;
-                design.GetChild(3).SetActive(true);
+                if (videoLock.GetComponent<UiImage>() is { } badge) badge.Enabled = true;
+                videoLock.SetActive(true);
             }
         }
         else
         {
-            if (design.ChildCount > 2)
+            if (Child(design, ChildLayout.Design.ProgressLock) is { } progressLock)
             {
-                if (design.GetChild(2).GetComponent<UiImage>() is { } badge) badge.Enabled = true;
-                design.GetChild(2).SetActive(true);
+                if (progressLock.GetComponent<UiImage>() is { } badge) badge.Enabled = true;
+                progressLock.SetActive(true);
             }
             if (design.GetComponent<UiButton>() is { } button) button.Interactable = false;
         }
@@ -261,7 +261,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
     public void OnTattooClick(int id)
     {
         tattooid = id;
-        if (Design(id) is { ChildCount: > 3 } design && design.GetChild(3).ActiveSelf)
+        if (Design(id) is { } design && Child(design, ChildLayout.Design.VideoLock) is { ActiveSelf: true })
         {
             TattooPopUp?.SetActive(true);
             return;
@@ -297,15 +297,15 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
             {
                 if (i <= 5)
                 {
-                    Child(design, 3)?.SetActive(false);
-                    Child(design, 2)?.SetActive(false);
+                    Child(design, ChildLayout.Design.VideoLock)?.SetActive(false);
+                    Child(design, ChildLayout.Design.ProgressLock)?.SetActive(false);
                 }
                 else
                 {
-                    Child(design, 2)?.SetActive(false);
-                    Child(design, 3)?.SetActive(false);
+                    Child(design, ChildLayout.Design.ProgressLock)?.SetActive(false);
+                    Child(design, ChildLayout.Design.VideoLock)?.SetActive(false);
                 }
-                if (Child(design, 1)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+                if (Child(design, ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
             }
             else
             {
@@ -321,7 +321,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
     public void onGlovesClick(int id)
     {
         gloveid = id;
-        if (GlovesBtn is not null && id >= 0 && id < GlovesBtn.ChildCount && Child(GlovesBtn.GetChild(id), 3) is { ActiveSelf: true })
+        if (GlovesBtn is not null && id >= 0 && id < GlovesBtn.ChildCount && Child(GlovesBtn.GetChild(id), ChildLayout.Glove.VideoLock) is { ActiveSelf: true })
         {
             GlovePopUp?.SetActive(true);
             return;
@@ -352,8 +352,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
         {
             var button = GlovesBtn.GetChild(i);
             bool free = PreferenceStore.GetInt(PrefKeys.GlovesFor(i)) == 1;
-            Child(button, 3)?.SetActive(!free);
-            if (Child(button, 2)?.GetComponent<UiImage>() is { } picture) picture.Color = free ? Color.White : Locked;
+            Child(button, ChildLayout.Glove.VideoLock)?.SetActive(!free);
+            if (Child(button, ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = free ? Color.White : Locked;
         }
     }
 
@@ -409,8 +409,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
         if (Tattoos is not null && tattooid >= 0 && tattooid < Tattoos.ChildCount)
         {
             var design = Tattoos.GetChild(tattooid);
-            if (design.ChildCount > 3) design.GetChild(3).SetActive(false);
-            if (design.ChildCount > 1 && design.GetChild(1).GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+            Child(design, ChildLayout.Design.VideoLock)?.SetActive(false);
+            if (Child(design, ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
         }
         ShowReward("TATTOO");
     }
@@ -424,7 +424,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
         if (Characters is not null && client >= 0 && client < Characters.ChildCount)
         {
             var view = Characters.GetChild(client);
-            if (view.ChildCount > 2 && view.GetChild(2).ChildCount > 0) view.GetChild(2).GetChild(0).SetActive(false);
+            if (Child(view, ChildLayout.Slot.LockedSlot) is { } slot) Child(slot, ChildLayout.Slot.Lock)?.SetActive(false);
         }
         PreferenceStore.SetInt(PrefKeys.UnlockPartVideoFor(client), 1);
     }
@@ -437,8 +437,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
         if (GlovesBtn is not null && gloveid >= 0 && gloveid < GlovesBtn.ChildCount)
         {
             var button = GlovesBtn.GetChild(gloveid);
-            if (button.ChildCount > 3) button.GetChild(3).SetActive(false);
-            if (button.ChildCount > 2 && button.GetChild(2).GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+            Child(button, ChildLayout.Glove.VideoLock)?.SetActive(false);
+            if (Child(button, ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
         }
         ShowReward("GLOVES");
     }
@@ -474,14 +474,14 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
 
     private static Node? Child(Node node, int index) => index < node.ChildCount ? node.GetChild(index) : null;
 
-    // the highlight is child 0 of each item; -1 clears them all
+    // the highlight is the first child of each client, design and glove button; -1 clears them all
     private void SetHighlights(Node? container, int selected, bool spawnStar = false)
     {
         if (container is null) return;
         for (int i = 0; i < container.ChildCount; i++)
         {
             var item = container.GetChild(i);
-            Child(item, 0)?.SetActive(i == selected);
+            Child(item, ChildLayout.Design.Highlight)?.SetActive(i == selected);
             if (i == selected && spawnStar) SpawnStar(item);
         }
     }

@@ -105,16 +105,12 @@ internal static class MenuChoices
     }
 
     /// <summary>A pop-up offering a rewarded video; its buttons run the given operations.</summary>
-    public static Node BuildVideoPopUp(UiBuilder ui, Node canvas, MenuArt art, ClientArt badges, MainMenu menu, Node popSound,
+    public static Node BuildVideoPopUp(SceneKit kit, Node canvas, MainMenu menu, Node popSound,
         string name, string title, string message, string watch, string close)
     {
-        var root = ui.Node(name, canvas);
-        ui.Dim("Dim", root, art.White);
-        var window = ui.Node("Window", root);
-        window.AddComponent<PopUpScale>();
-        ui.Image("Card", window, art.PanelCard(600, MenuScene.PopUpHeight));
-        ui.Image("Header", window, art.PopupHeader(title), 0, MenuScene.PopUpHeight / 2f - 8);
-        var badge = ui.Image("Video", window, badges.VideoBadge, 0, 110);
+        var (ui, art) = (kit.Ui, kit.Art);
+        var (root, window) = kit.PopUp(canvas, name, title, popSound);
+        var badge = ui.Image("Video", window, kit.Assets.Clients.VideoBadge, 0, 110);
         badge.LocalScale = new Vector3(1.8f, 1.8f, 1);
         var pulse = badge.AddComponent<ScaleUpDown>();
         pulse.MinScale = 1.7f;
@@ -122,9 +118,7 @@ internal static class MenuChoices
         pulse.Speed = 0.6f;
         ui.Text("Message", window, message, 34, Palette.TextDark, 0, -50, 520, 110);
         ui.Button("Watch", window, art.WideButton("WATCH", ButtonColor.Orange), 0, -185, menu, watch);
-        ui.Button("Close", window, art.CloseButton, 262, MenuScene.PopUpHeight / 2f - 30, menu, close);
-        root.AddComponent<PlayOnShow>().Sound = popSound.GetComponent<AudioSource>();
-        root.SetActive(false);
+        ui.Button("Close", window, art.CloseButton, 262, SceneKit.PopUpHeight / 2f - 30, menu, close);
         return root;
     }
 

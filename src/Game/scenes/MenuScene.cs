@@ -27,38 +27,14 @@ public sealed class MenuScene : ISceneBuilder
     {
         var art = _assets.Menu;
         var sounds = _assets.Sounds;
-        var ui = new UiBuilder(scene);
+        var kit = new SceneKit(scene, _assets);
+        var ui = kit.Ui;
         scene.MainCamera!.Background = Palette.InkDeep;
 
-        // audio: the music player lives on across scenes, so only the first menu makes one; the tag that
-        // the settings look up must sit on one player only
-        if (!HasMusicPlayer(scene.World))
-        {
-            var music = ui.Node("MusicController", null);
-            music.Tag = "MusicController";
-            music.AddComponent<MusicController>();
-            var musicSource = music.AddComponent<AudioSource>();
-            musicSource.Clip = sounds.Music;
-            musicSource.Loop = true;
-            musicSource.PlayOnAwake = true;
-            musicSource.Volume = 0.55f;
-        }
-
-        var soundController = ui.Node("SoundController", null);
-        var click = soundController.AddComponent<AudioSource>();
-        click.Clip = sounds.Click;
-        ui.ClickSound = click;
-
-        var popSound = ui.Node("PopSound", null);
-        popSound.AddComponent<SoundOnOf>();
-        var pop = popSound.AddComponent<AudioSource>();
-        pop.Clip = sounds.Pop;
-        pop.Volume = 0.8f;
-
-        var sparkleSound = ui.Node("SparkleSound", null);
-        sparkleSound.AddComponent<SoundOnOf>();
-        var sparkle = sparkleSound.AddComponent<AudioSource>();
-        sparkle.Clip = sounds.Sparkle;
+        kit.MusicPlayer();
+        var click = kit.ClickSound();
+        var popSound = kit.SoundMarker("PopSound", sounds.Pop, 0.8f);
+        var sparkleSound = kit.SoundMarker("SparkleSound", sounds.Sparkle);
 
         // the ad manager comes with the first scene and lives on; a later copy removes itself
         var adsNode = ui.Node("AdsManager", null);
@@ -73,11 +49,7 @@ public sealed class MenuScene : ISceneBuilder
         ads.ShowDebugLogs = config.ShowDebugLogs;
         AdsManager.TestSet = config.TestAds;
 
-        var whooshSound = ui.Node("WhooshSound", null);
-        whooshSound.AddComponent<SoundOnOf>();
-        var whoosh = whooshSound.AddComponent<AudioSource>();
-        whoosh.Clip = sounds.Whoosh;
-        whoosh.Volume = 0.6f;
+        var whoosh = kit.SoundMarker("WhooshSound", sounds.Whoosh, 0.6f).Require<AudioSource>();
 
         var script = ui.Node("Script", null);
         var menu = script.AddComponent<MainMenu>();
@@ -117,15 +89,15 @@ public sealed class MenuScene : ISceneBuilder
         var stars = ui.Node("Stars", canvas);
         var star = BuildStar(ui, canvas, art);
 
-        var setting = BuildSettings(ui, canvas, art, menu, click, popSound);
-        var exit = BuildExit(ui, canvas, art, menu, popSound);
-        var privacy = BuildPrivacy(ui, canvas, art, menu, popSound);
-        var reward = BuildReward(ui, canvas, art, menu, sparkleSound, out var revTxt);
-        var tattooPopUp = MenuChoices.BuildVideoPopUp(ui, canvas, art, _assets.Clients, menu, popSound, "TattooPopUp", "UNLOCK DESIGN",
+        var setting = kit.Settings(canvas, menu, nameof(MainMenu.HideSetting), click, popSound, nameof(MainMenu.ShowMediationDebugger));
+        var exit = BuildExit(kit, canvas, menu, popSound);
+        var privacy = BuildPrivacy(kit, canvas, menu, popSound);
+        var reward = BuildReward(kit, canvas, menu, sparkleSound, out var revTxt);
+        var tattooPopUp = MenuChoices.BuildVideoPopUp(kit, canvas, menu, popSound, "TattooPopUp", "UNLOCK DESIGN",
             "Watch a short video to unlock this design!", nameof(MainMenu.TattoOnVideo), nameof(MainMenu.HideTattooPopUp));
-        var glovePopUp = MenuChoices.BuildVideoPopUp(ui, canvas, art, _assets.Clients, menu, popSound, "GlovePopUp", "UNLOCK GLOVES",
+        var glovePopUp = MenuChoices.BuildVideoPopUp(kit, canvas, menu, popSound, "GlovePopUp", "UNLOCK GLOVES",
             "Watch a short video to unlock these gloves!", nameof(MainMenu.GloveOnVideo), nameof(MainMenu.HideGlovePopUp));
-        var loading = BuildLoading(ui, canvas, art, _assets.Ads);
+        var loading = kit.Loading(canvas);
 
         menu.AllScene = [home, client, part, design, gloves];
         // a soft swoosh as each choice panel slides in
@@ -152,13 +124,6 @@ public sealed class MenuScene : ISceneBuilder
         menu.GlovesNextBtn = glovesNext;
 
         foreach (var panel in menu.AllScene) panel.SetActive(false);
-    }
-
-    private static bool HasMusicPlayer(World world)
-    {
-        foreach (var root in world.PersistentScene.Roots)
-            if (root.GetComponent<MusicController>() is { IsDestroyed: false }) return true;
-        return false;
     }
 
     private static Node BuildHome(UiBuilder ui, Node panels, MenuArt art, MainMenu menu)
@@ -212,33 +177,8 @@ public sealed class MenuScene : ISceneBuilder
         return panel;
     }
 
-    /// <summary>How long the menu's loading overlay takes to fill: short, so a desktop player barely waits.</summary>
-    public const float LoadingSeconds = 2.5f;
-
-    private static Node BuildLoading(UiBuilder ui, Node canvas, MenuArt art, AdArt ads)
-    {
-        var root = ui.Image("Loading", canvas, ads.LoadingCover);
-        var cover = root.Require<UiImage>();
-        cover.RaycastTarget = true;
-        cover.SortingOrder = 100;
-        var spinner = ui.Image("Spinner", root, ads.LoadingSpinner, 0, -230);
-        spinner.Require<UiImage>().SortingOrder = 101;
-        spinner.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 1.4f);
-        var label = ui.Text("Label", root, "LOADING...", 40, Palette.TextLight, 0, -315, 520, 60, Palette.TextOutline, 4);
-        label.Require<UiText>().SortingOrder = 101;
-        var back = ui.Image("Bar", root, art.LoadingBarBack, 0, -360);
-        back.Require<UiImage>().SortingOrder = 101;
-        var fill = ui.Image("Fill", back, art.LoadingBarFill);
-        var bar = fill.Require<UiImage>();
-        bar.SortingOrder = 102;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.FillAmount = 0f;
-        var overlay = root.AddComponent<Core.Loading>();
-        overlay.cooldown = bar;
-        overlay.waitTime = LoadingSeconds;
-        root.SetActive(false);
-        return root;
-    }
+    /// <summary>How long the menu's loading overlay takes to fill.</summary>
+    public const float LoadingSeconds = SceneKit.LoadingSeconds;
 
     private static Node BuildStar(UiBuilder ui, Node canvas, MenuArt art)
     {
@@ -263,73 +203,10 @@ public sealed class MenuScene : ISceneBuilder
         return star;
     }
 
-    /// <summary>Every pop-up shares one card size, so one card picture serves them all.</summary>
-    internal const int PopUpHeight = 640;
-
-    private static (Node Root, Node Window) PopUp(UiBuilder ui, Node canvas, MenuArt art, string name, string title, int width, int height, Node popSound)
+    private static Node BuildExit(SceneKit kit, Node canvas, MainMenu menu, Node popSound)
     {
-        var root = ui.Node(name, canvas);
-        ui.Dim("Dim", root, art.White);
-        var window = ui.Node("Window", root);
-        window.AddComponent<PopUpScale>();
-        ui.Image("Card", window, art.PanelCard(width, height));
-        ui.Image("Header", window, art.PopupHeader(title), 0, height / 2f - 8);
-        root.AddComponent<PlayOnShow>().Sound = popSound.GetComponent<AudioSource>();
-        root.SetActive(false);
-        return (root, window);
-    }
-
-    private static Node BuildSettings(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, AudioSource click, Node popSound)
-    {
-        var (root, window) = PopUp(ui, canvas, art, "Setting", "SETTINGS", 600, PopUpHeight, popSound);
-        var settings = root.AddComponent<settingScript>();
-
-        var music = ui.Node("Music", window, -130, 140);
-        var musicOn = ui.Button("MusicOn", music, art.IconButton(IconKind.MusicOn), 0, 0, settings, nameof(settingScript.MusicOnOff));
-        var musicOff = ui.Button("MusicOff", music, art.IconButton(IconKind.MusicOff), 0, 0, settings, nameof(settingScript.MusicOnOff));
-        musicOff.Node.SetActive(false);
-        ui.Text("Label", music, "Music", 32, Palette.TextDark, 0, -95, 220, 50);
-
-        var sound = ui.Node("Sound", window, 130, 140);
-        var soundOn = ui.Button("SoundOn", sound, art.IconButton(IconKind.SoundOn), 0, 0, settings, nameof(settingScript.SoundOnOff));
-        var soundOff = ui.Button("SoundOff", sound, art.IconButton(IconKind.SoundOff), 0, 0, settings, nameof(settingScript.SoundOnOff));
-        soundOff.Node.SetActive(false);
-        ui.Text("Label", sound, "Sound", 32, Palette.TextDark, 0, -95, 220, 50);
-
-        (IconKind Kind, string Label, string Op, float X)[] links =
-        [
-            (IconKind.Restart, "Restart", nameof(settingScript.Restart), -195),
-            (IconKind.Rate, "Rate", nameof(settingScript.rate), -65),
-            (IconKind.MoreGames, "More", nameof(settingScript.moreGames), 65),
-            (IconKind.Share, "Share", nameof(settingScript.share), 195),
-        ];
-        var row = ui.Node("Links", window, 0, -125);
-        foreach (var (kind, label, op, x) in links)
-        {
-            var b = ui.Button(label, row, art.IconButton(kind), x, 0, settings, op);
-            b.Node.LocalScale = new Vector3(0.82f, 0.82f, 1);
-            ui.Text("Label", row, label, 28, Palette.TextDark, x, -85, 130, 44);
-        }
-
-        ui.Button("Close", window, art.CloseButton, 262, 290, menu, nameof(MainMenu.HideSetting));
-
-        // a quiet version line that opens the ad network's debugger, for testers
-        var version = ui.Text("Version", window, "version 1.0", 24, Palette.TextMuted, 0, -262, 260, 40);
-        var debug = version.AddComponent<UiButton>();
-        debug.Bind(menu, nameof(MainMenu.ShowMediationDebugger));
-        debug.HitSize = new Vector2(260, 44);
-
-        settings.MusicOn = musicOn.Node;
-        settings.MusicOff = musicOff.Node;
-        settings.SoundOn = soundOn.Node;
-        settings.SoundOff = soundOff.Node;
-        settings.SoundController = click.Node;
-        return root;
-    }
-
-    private static Node BuildExit(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, Node popSound)
-    {
-        var (root, window) = PopUp(ui, canvas, art, "Exit", "EXIT", 600, PopUpHeight, popSound);
+        var (ui, art) = (kit.Ui, kit.Art);
+        var (root, window) = kit.PopUp(canvas, "Exit", "EXIT", popSound);
         ui.Image("Icon", window, art.ExitIcon, 0, 120);
         ui.Text("Question", window, "Leaving so soon?\nYour clients will miss you!", 36, Palette.TextDark, 0, -60, 520, 110);
         ui.Button("Yes", window, art.WideButton("YES", ButtonColor.Red), -130, -205, menu, nameof(MainMenu.ExitClicked));
@@ -337,9 +214,10 @@ public sealed class MenuScene : ISceneBuilder
         return root;
     }
 
-    private static Node BuildPrivacy(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, Node popSound)
+    private static Node BuildPrivacy(SceneKit kit, Node canvas, MainMenu menu, Node popSound)
     {
-        var (root, window) = PopUp(ui, canvas, art, "PrivacyPopUp", "PRIVACY", 600, PopUpHeight, popSound);
+        var (ui, art) = (kit.Ui, kit.Art);
+        var (root, window) = kit.PopUp(canvas, "PrivacyPopUp", "PRIVACY", popSound);
         ui.Image("Icon", window, art.PrivacyIcon, 0, 175);
         ui.Text("Message", window, "We use anonymous data to improve the game and to show you ads. Tap ACCEPT to agree.",
             31, Palette.TextDark, 0, -5, 520, 150);
@@ -351,9 +229,10 @@ public sealed class MenuScene : ISceneBuilder
         return root;
     }
 
-    private static Node BuildReward(UiBuilder ui, Node canvas, MenuArt art, MainMenu menu, Node sparkleSound, out UiText revTxt)
+    private static Node BuildReward(SceneKit kit, Node canvas, MainMenu menu, Node sparkleSound, out UiText revTxt)
     {
-        var (root, window) = PopUp(ui, canvas, art, "RewardPopUp", "REWARD", 600, PopUpHeight, sparkleSound);
+        var (ui, art) = (kit.Ui, kit.Art);
+        var (root, window) = kit.PopUp(canvas, "RewardPopUp", "REWARD", sparkleSound);
         var rays = ui.Image("Rays", window, art.Glow, 0, 110, Palette.GoldLight.WithAlpha(0.9f), new Vector2(380, 380));
         rays.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.08f, 1.6f);
         ui.Image("Icon", window, art.RewardIcon, 0, 110);
