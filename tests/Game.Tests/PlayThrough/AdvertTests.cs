@@ -64,6 +64,49 @@ public sealed class AdvertTests
     }
 
     [Theory]
+    [InlineData(GameSetup.MenuIndex)]
+    [InlineData(GameSetup.CleaningIndex)]
+    [InlineData(GameSetup.TattooIndex)]
+    public void BackKey_BelongsToTheAdvertWhileItCoversTheScreen(int scene)
+    {
+        var game = new GameDriver(fill: AdFill.Fill, waitForLoading: false);
+        if (scene != GameSetup.MenuIndex)
+        {
+            // leave the menu once an interstitial has loaded, before its overlay asks for it
+            game.Seconds(LocalAdNetwork.InitSeconds + game.Ads.LoadSeconds + 0.1f);
+            game.World.LoadScene(scene);
+            game.Seconds(0.1f);
+            AdsManager.Instance!.ShowInterstitialMediation();
+        }
+        else
+        {
+            // the start-up overlay closes with an interstitial over the home panel, where the key would ask to quit
+            game.Seconds(MenuScene.LoadingSeconds + 0.1f);
+        }
+        Assert.True(game.Ads.IsShowingFullscreen);
+        var exit = scene == GameSetup.MenuIndex ? game.Find<MainMenu>().Exit : null;
+
+        // before its close button shows the key does nothing at all
+        game.Play("wait 1\nkey back\nframes 2");
+        Assert.True(game.Ads.IsShowingFullscreen);
+        Assert.False(exit?.ActiveSelf ?? false);
+
+        Log.ClearRecent();
+        game.Play("wait 2.5\nkey back\nframes 2");
+        Assert.False(game.Ads.IsShowingFullscreen);
+        Assert.Equal(scene, game.World.ActiveScene!.BuildIndex);
+        Assert.False(exit?.ActiveSelf ?? false);
+        Assert.Contains(Log.Recent(), l => l == "Interstitial dismissed");
+
+        // with the advert gone the key is the game's again
+        if (scene == GameSetup.MenuIndex)
+        {
+            game.Play("key back\nframes 2");
+            Assert.True(exit!.ActiveSelf);
+        }
+    }
+
+    [Theory]
     [InlineData(0, "first_interstitial")]
     [InlineData(4, "fifth_interstitial")]
     [InlineData(9, "tenth_interstitial")]
