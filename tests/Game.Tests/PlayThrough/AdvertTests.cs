@@ -19,10 +19,14 @@ public sealed class AdvertTests
     public void FreshStart_LogsTheHomePanelThenInstallAndLaunchAfterConsent()
     {
         var prefs = new MemoryPreferenceFile();
-        var game = new GameDriver(prefs, AdFill.NoFill, waitForLoading: false);
+        var game = new GameDriver(prefs, AdFill.NoFill, waitForLoading: false, consented: false);
+        // a first launch asks first; the home panel opens once the player accepts
+        Assert.Empty(game.Events);
+        game.Play("wait 0.4\nclick MainMenu.AcceptPP");
         Assert.Equal([("analytics", MenuScene.HomePanel), ("attribution", "af_current_scene")], game.Events.Take(2));
 
-        game.Seconds(LocalAdNetwork.InitSeconds + 4.8f);
+        // the network became ready at 0.6 s and applied the consent then; the events follow 5 s later
+        game.Seconds(LocalAdNetwork.InitSeconds - 0.4f + 4.8f);
         Assert.DoesNotContain("af_app_launch", Names(game, "attribution"));
         game.Seconds(0.4f);
         var attribution = Names(game, "attribution");
@@ -30,7 +34,7 @@ public sealed class AdvertTests
         Assert.Equal(1, prefs.Stored[PrefKeys.InstalledApp]);
         Assert.Equal(1, prefs.Stored[PrefKeys.GdprAccepted]);
 
-        var again = new GameDriver(prefs, AdFill.NoFill, waitForLoading: false);
+        var again = new GameDriver(prefs, AdFill.NoFill, waitForLoading: false, consented: false);
         again.Seconds(6f);
         Assert.Equal(["af_current_scene", "af_app_launch"], Names(again, "attribution").Take(2));
         Assert.DoesNotContain("af_app_install", Names(again, "attribution"));
