@@ -4,7 +4,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Desktop services for the window host: web links, quitting, the clipboard.</summary>
-public sealed unsafe class RaylibAppServices : IAppServices
+public sealed class RaylibAppServices : IAppServices
 {
     private readonly Utf8Scratch _utf8 = new();
     private bool _awakeLogged;
@@ -15,14 +15,20 @@ public sealed unsafe class RaylibAppServices : IAppServices
     /// <summary>False once the window is gone, so clipboard calls become no-ops.</summary>
     internal bool WindowOpen { get; set; }
 
-    /// <summary>Opens an absolute http or https address in the desktop's browser; anything else is logged and ignored.</summary>
-    public void OpenUrl(string url)
+    /// <summary>How long an opener may run before it counts as having opened the address.</summary>
+    private static readonly TimeSpan OpenerWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Opens an absolute http or https address in the desktop's browser; anything else is logged and refused.
+    /// The answer comes once the opener has ended, from a worker thread.
+    /// </summary>
+    public Task<bool> OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
             (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warn($"not opening '{url}': only http and https addresses are opened");
-            return;
+            return Task.FromResult(false);
         }
 
         var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
@@ -31,12 +37,37 @@ public sealed unsafe class RaylibAppServices : IAppServices
         start.ArgumentList.Add(uri.AbsoluteUri);
         try
         {
-            using var process = Process.Start(start);
-            Log.Info($"opened {uri.AbsoluteUri}");
+            var process = Process.Start(start);
+            if (process is null) return Task.FromResult(false);
+            Log.Info($"asked {opener} to open {uri.AbsoluteUri}");
+            return WaitForOpener(process, opener, uri.AbsoluteUri);
         }
         catch (Exception e)
         {
             Log.Warn($"could not open {uri.AbsoluteUri} with {opener}: {e.Message}");
+            return Task.FromResult(false);
+        }
+    }
+
+    // an opener hands the address on and ends; a failing one ends with a non-zero code (xdg-open: no
+    // browser found), while one still running after the wait is busy with the page it opened
+    private static async Task<bool> WaitForOpener(Process process, string opener, string url)
+    {
+        using (process)
+        {
+            using var wait = new CancellationTokenSource(OpenerWait);
+            try
+            {
+                await process.WaitForExitAsync(wait.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return true;
+            }
+            // explorer.exe answers 1 even when the page opened, so only its start says anything
+            if (process.ExitCode == 0 || OperatingSystem.IsWindows()) return true;
+            Log.Warn($"{opener} could not open {url} (exit code {process.ExitCode})");
+            return false;
         }
     }
 
@@ -50,13 +81,14 @@ public sealed unsafe class RaylibAppServices : IAppServices
         Log.Info("keeping the screen awake is not available on the desktop; the screen may dim as usual");
     }
 
-    public void SetClipboardText(string text)
+    public unsafe bool SetClipboardText(string text)
     {
         if (!WindowOpen)
         {
             Log.Warn("no window; the clipboard was not set");
-            return;
+            return false;
         }
         fixed (byte* p = _utf8.Encode(text ?? "")) Rl.SetClipboardText((sbyte*)p);
+        return true;
     }
 }

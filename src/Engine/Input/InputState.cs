@@ -48,6 +48,12 @@ public sealed class InputState
     /// <summary>The scroll wheel's movement this frame; positive away from the player.</summary>
     public float ScrollDelta { get; private set; }
 
+    /// <summary>
+    /// Sees every key press before the scenes do, e.g. a full-screen advert that owns the back key while
+    /// it covers the game. One per world.
+    /// </summary>
+    public IKeyFilter? KeyFilter { get; set; }
+
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
     public bool GetKeyUp(Key key) => _keyUp[(int)key];
 
@@ -66,7 +72,8 @@ public sealed class InputState
         }
         for (int k = 0; k < _keyDown.Length; k++)
         {
-            _keyDown[k] = feed.KeyDowns[k];
+            // a press the filter takes never reaches the scenes, whatever order their steps run in
+            _keyDown[k] = feed.KeyDowns[k] && KeyFilter?.TakeKeyDown((Key)k) != true;
             _keyUp[k] = feed.KeyUps[k];
             feed.KeyDowns[k] = false;
             feed.KeyUps[k] = false;
@@ -74,4 +81,11 @@ public sealed class InputState
         ScrollDelta = feed.ScrollDelta;
         feed.ScrollDelta = 0;
     }
+}
+
+/// <summary>Something over every scene that may take a key press before the scenes see it.</summary>
+public interface IKeyFilter
+{
+    /// <summary>Runs at the start of the frame in which the key went down; true keeps the press from the scenes.</summary>
+    bool TakeKeyDown(Key key);
 }

@@ -3,8 +3,11 @@ namespace Engine;
 /// <summary>What the host desktop or device offers the game beyond drawing and input.</summary>
 public interface IAppServices
 {
-    /// <summary>Opens an address with the desktop's handler.</summary>
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens an address with the desktop's handler. The task ends true once a handler has taken it, and
+    /// false when there is none or it failed; it may end on another thread.
+    /// </summary>
+    Task<bool> OpenUrl(string url);
 
     /// <summary>Ends the app after the current frame.</summary>
     void Quit();
@@ -12,7 +15,8 @@ public interface IAppServices
     /// <summary>Keeps the screen from dimming while the game runs, where the platform allows.</summary>
     void KeepScreenAwake(bool awake);
 
-    void SetClipboardText(string text);
+    /// <summary>Puts a text on the clipboard; false where there is no clipboard to take it.</summary>
+    bool SetClipboardText(string text);
 }
 
 /// <summary>Records requests instead of acting on them; for headless runs and tests.</summary>
@@ -23,8 +27,25 @@ public sealed class RecordingAppServices : IAppServices
     public bool QuitRequested { get; private set; }
     public bool ScreenAwake { get; private set; }
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>What every link request answers: opened by default; a test can play a missing or slow opener.</summary>
+    public Task<bool> OpenUrlAnswer { get; set; } = Task.FromResult(true);
+
+    /// <summary>False plays a desktop without a clipboard.</summary>
+    public bool HasClipboard { get; set; } = true;
+
+    public Task<bool> OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return OpenUrlAnswer;
+    }
+
     public void Quit() => QuitRequested = true;
     public void KeepScreenAwake(bool awake) => ScreenAwake = awake;
-    public void SetClipboardText(string text) => Clipboard.Add(text);
+
+    public bool SetClipboardText(string text)
+    {
+        if (!HasClipboard) return false;
+        Clipboard.Add(text);
+        return true;
+    }
 }

@@ -34,6 +34,10 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
     public bool isTattoo;
     public bool isPart;
     public bool isGlove;
+    private bool _sdkStarted;
+    private bool _advertsSetUp;
+    private bool _consentApplied;
+    private bool _awaitingConsent;
 
     /// <summary>The ad network key and units used when test adverts are asked for.</summary>
     public static AdUnitSet TestSet
@@ -74,7 +78,7 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
 
     protected override void OnCreate()
     {
-        World.ClaimSingle(this);
+        bool first = World.ClaimSingle(this);
 
         if (IsShowTestAds)
         {
@@ -83,6 +87,16 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
             RewardedAdUnitId = TestSet.Rewarded;
             BannerAdUnitId = TestSet.Banner;
         }
+
+        // the first manager of a run asks once, before any first frame, so the menu can open on the question
+        if (first && Gdpr_accepted != 1) AskForConsent();
+    }
+
+    private void AskForConsent()
+    {
+        _awaitingConsent = true;
+        if (World.Find("Script")?.GetComponent<IConsentPrompt>() is { } prompt) prompt.AskForConsent();
+        else Log.Warn("no consent prompt in the first scene; adverts wait for consent");
     }
 
     // a duplicate destroyed at its creation never reaches its first frame
@@ -91,6 +105,10 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
     /// <summary>Starts the ad network; consent and the adverts follow when it reports ready.</summary>
     public void InitSdk()
     {
+        if (_sdkStarted) return;
+        _sdkStarted = true;
+        // until the player accepts, the network hears that there is no consent
+        if (_awaitingConsent) Sdk.SetHasUserConsent(false);
         Sdk.SdkInitialized += RecordConsent;
         Sdk.SdkInitialized += SdkReadyLine;
         Sdk.SetSdkKey(SdkKey);
@@ -101,6 +119,8 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
     private void RecordConsent(SdkConfiguration configuration)
     {
         if (IsDestroyed) return;
+        // a player still being asked gets no adverts yet; accepting applies the consent
+        if (_awaitingConsent) return;
         Gdpr_accepted = 1;
         ShowPopUp();
     }
@@ -113,9 +133,16 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
         Sdk.SetHasUserConsent(true);
         Sdk.SetIsAgeRestrictedUser(false);
         Sdk.SetDoNotSell(false);
-        InitializeInterstitialAds();
-        InitializeRewardedAds();
-        InitializeBannerAds();
+        // a second acceptance in the same run changes nothing more: every handler is registered once
+        if (_consentApplied) return;
+        _consentApplied = true;
+        if (!_advertsSetUp)
+        {
+            _advertsSetUp = true;
+            InitializeInterstitialAds();
+            InitializeRewardedAds();
+            InitializeBannerAds();
+        }
         InitializePaidEvents();
         GameServices.Analytics.CheckAndFixDependenciesAsync().ContinueWith(CalledAfterSomeTime, TaskScheduler.Default);
         Invoke(nameof(AppInstalled), 5f);
@@ -126,7 +153,9 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
     {
         World.Time.TimeScale = 1f;
         Gdpr_accepted = 1;
-        ShowPopUp();
+        _awaitingConsent = false;
+        // before the network is ready, its ready notification applies the consent just recorded
+        if (Sdk.IsInitialized) ShowPopUp();
     }
 
     /// <summary>A start-up without consent, revenue report or analytics.</summary>
@@ -135,6 +164,8 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
         Sdk.SdkInitialized += _ =>
         {
             if (ShowDebugLogs) Log.Info("ad network initialised");
+            if (_advertsSetUp) return;
+            _advertsSetUp = true;
             InitializeInterstitialAds();
             InitializeBannerAds();
             InitializeRewardedAds();

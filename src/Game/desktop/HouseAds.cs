@@ -10,7 +10,7 @@ namespace Game.Desktop;
 /// the banner strip and the mediation debugger. It also drives the network from the frame loop, on real
 /// time, so adverts run on while the game is paused.
 /// </summary>
-public sealed class HouseAds : Behaviour, IUpdatable
+public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
 {
     private const int FullscreenOrder = 5000;
     private const int BannerOrder = 4000;
@@ -47,6 +47,7 @@ public sealed class HouseAds : Behaviour, IUpdatable
         ads._network = network;
         ads._art = art;
         ads.Build(scene, root);
+        world.Input.KeyFilter = ads;
         return ads;
     }
 
@@ -194,6 +195,26 @@ public sealed class HouseAds : Behaviour, IUpdatable
         Fullscreen?.SetActive(true);
         if (rewarded) StepRewarded();
         else StepInterstitial();
+    }
+
+    /// <summary>
+    /// While a full-screen advert or the debugger covers the game the back key is theirs, as on a phone:
+    /// it closes the advert once its close button shows and does nothing before; the game never sees it.
+    /// </summary>
+    public bool TakeKeyDown(Key key)
+    {
+        if (key != Key.Back || IsDestroyed) return false;
+        if (_showingUnit is not null)
+        {
+            if (CloseButton is { ActiveSelf: true }) CloseAdvert();
+            return true;
+        }
+        if (Debugger is { ActiveSelf: true })
+        {
+            CloseDebugger();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The full-screen advert's close button.</summary>

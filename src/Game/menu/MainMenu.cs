@@ -11,7 +11,7 @@ namespace Game.Menu;
 /// at a time by the panel step, the back key and exit pop-up, settings, privacy and reward pop-ups.
 /// Lives on the scene's controller node, which is named "Script".
 /// </summary>
-public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
+public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPrompt
 {
     // declared with the menu's other fields; nothing reads it
 #pragma warning disable CS0169, CS0414
@@ -42,6 +42,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
     public Node? GloveToutorial;
     public UiText? revTxt;
 #pragma warning restore CS0169, CS0414
+    private bool _askingConsent;
 
     /// <summary>The panel the next panel step shows.</summary>
     public int SceneNum => sceneNum;
@@ -54,10 +55,18 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
             state.isFromLast = false;
             sceneNum = 1;
         }
-        PreferenceStore.SetInt(PrefKeys.GDPR, 1);
-        if (sceneNum != 1) Loading?.SetActive(true);
-        PrivacyPopUp?.SetActive(false);
-        OnPlayClick();
+        if (_askingConsent)
+        {
+            // a first launch opens on the privacy pop-up alone; accepting it shows the overlay and the home panel
+            PrivacyPopUp?.SetActive(true);
+        }
+        else
+        {
+            PreferenceStore.SetInt(PrefKeys.GDPR, 1);
+            if (sceneNum != 1) Loading?.SetActive(true);
+            PrivacyPopUp?.SetActive(false);
+            OnPlayClick();
+        }
         Setting?.GetComponent<settingScript>()?.Check();
         DrawDesignLocks();
         PreferenceStore.SetInt(PrefKeys.GlovesFor(0), 1);
@@ -383,7 +392,12 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget
         PrivacyPopUp?.SetActive(false);
         OnPlayClick();
         PreferenceStore.SetInt(PrefKeys.GDPR, 1);
+        _askingConsent = false;
+        AdsManager.Instance?.GDPRPopupAccepted();
     }
+
+    /// <summary>The ad manager found no recorded consent at the start of the run: the start-up asks first.</summary>
+    public void AskForConsent() => _askingConsent = true;
 
     public void PrivacyPolicy() => Links.Open(GameConfig.Current.PrivacyUrl);
 

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game.Platform;
 
-/// <summary>Opens web addresses from the game's settings; anything but http and https is refused.</summary>
+/// <summary>
+/// Opens web addresses from the game's settings; anything but http and https is refused. Where the
+/// desktop has no opener, or it fails, the address goes on the clipboard and a notice shows it.
+/// </summary>
 public static class Links
 {
     public static bool IsWebAddress(string? url) =>
@@ -17,6 +20,42 @@ public static class Links
             Log.Warn($"refused to open a link that is not a web address: {url}");
             return;
         }
-        world.Services.OpenUrl(url!);
+        var opened = world.Services.OpenUrl(url!);
+        if (opened.IsCompleted) Answer(world, opened, url!);
+        // the answer may come later and from another thread; it is taken in a frame step
+        else world.PersistentScene.CreateNode("LinkAnswer").AddComponent<PendingLink>().Watch(opened, url!);
+    }
+
+    /// <summary>Hands the player an address the desktop could not open: on the clipboard and in a notice.</summary>
+    public static void GiveByHand(World world, string url, string what = "Couldn't open the link")
+    {
+        bool copied = world.Services.SetClipboardText(url);
+        Notice.Show(world, copied ? $"{what} - copied it:\n{url}" : $"{what}:\n{url}");
+        Log.Info(copied ? $"link copied to the clipboard: {url}" : $"link shown, the clipboard is not available: {url}");
+    }
+
+    private static void Answer(World world, Task<bool> opened, string url)
+    {
+        if (!opened.IsCompletedSuccessfully || !opened.Result) GiveByHand(world, url);
+    }
+
+    private sealed class PendingLink : Behaviour, IUpdatable
+    {
+        private Task<bool>? _opened;
+        private string _url = "";
+
+        public void Watch(Task<bool> opened, string url)
+        {
+            _opened = opened;
+            _url = url;
+        }
+
+        public void OnUpdate()
+        {
+            if (_opened is not { IsCompleted: true } opened) return;
+            _opened = null;
+            Answer(World, opened, _url);
+            World.Destroy(Node);
+        }
     }
 }

@@ -19,10 +19,14 @@ public sealed class AdvertTests
     public void FreshStart_LogsTheHomePanelThenInstallAndLaunchAfterConsent()
     {
         var prefs = new MemoryPreferenceFile();
-        var game = new GameDriver(prefs, AdFill.NoFill, waitForLoading: false);
+        var game = new GameDriver(prefs, AdFill.NoFill, waitForLoading: false, consented: false);
+        // a first launch asks first; the home panel opens once the player accepts
+        Assert.Empty(game.Events);
+        game.Play("wait 0.4\nclick MainMenu.AcceptPP");
         Assert.Equal([("analytics", MenuScene.HomePanel), ("attribution", "af_current_scene")], game.Events.Take(2));
 
-        game.Seconds(LocalAdNetwork.InitSeconds + 4.8f);
+        // the network became ready at 0.6 s and applied the consent then; the events follow 5 s later
+        game.Seconds(LocalAdNetwork.InitSeconds - 0.4f + 4.8f);
         Assert.DoesNotContain("af_app_launch", Names(game, "attribution"));
         game.Seconds(0.4f);
         var attribution = Names(game, "attribution");
@@ -30,7 +34,7 @@ public sealed class AdvertTests
         Assert.Equal(1, prefs.Stored[PrefKeys.InstalledApp]);
         Assert.Equal(1, prefs.Stored[PrefKeys.GdprAccepted]);
 
-        var again = new GameDriver(prefs, AdFill.NoFill, waitForLoading: false);
+        var again = new GameDriver(prefs, AdFill.NoFill, waitForLoading: false, consented: false);
         again.Seconds(6f);
         Assert.Equal(["af_current_scene", "af_app_launch"], Names(again, "attribution").Take(2));
         Assert.DoesNotContain("af_app_install", Names(again, "attribution"));
@@ -61,6 +65,49 @@ public sealed class AdvertTests
         game.Play("wait 3\nclick HouseAds.CloseAdvert\nwait 1.5");
         Assert.False(game.Ads.IsShowingFullscreen);
         Assert.True(game.Find<AdsManager>().isInterstitialLoadedVideo());
+    }
+
+    [Theory]
+    [InlineData(GameSetup.MenuIndex)]
+    [InlineData(GameSetup.CleaningIndex)]
+    [InlineData(GameSetup.TattooIndex)]
+    public void BackKey_BelongsToTheAdvertWhileItCoversTheScreen(int scene)
+    {
+        var game = new GameDriver(fill: AdFill.Fill, waitForLoading: false);
+        if (scene != GameSetup.MenuIndex)
+        {
+            // leave the menu once an interstitial has loaded, before its overlay asks for it
+            game.Seconds(LocalAdNetwork.InitSeconds + game.Ads.LoadSeconds + 0.1f);
+            game.World.LoadScene(scene);
+            game.Seconds(0.1f);
+            AdsManager.Instance!.ShowInterstitialMediation();
+        }
+        else
+        {
+            // the start-up overlay closes with an interstitial over the home panel, where the key would ask to quit
+            game.Seconds(MenuScene.LoadingSeconds + 0.1f);
+        }
+        Assert.True(game.Ads.IsShowingFullscreen);
+        var exit = scene == GameSetup.MenuIndex ? game.Find<MainMenu>().Exit : null;
+
+        // before its close button shows the key does nothing at all
+        game.Play("wait 1\nkey back\nframes 2");
+        Assert.True(game.Ads.IsShowingFullscreen);
+        Assert.False(exit?.ActiveSelf ?? false);
+
+        Log.ClearRecent();
+        game.Play("wait 2.5\nkey back\nframes 2");
+        Assert.False(game.Ads.IsShowingFullscreen);
+        Assert.Equal(scene, game.World.ActiveScene!.BuildIndex);
+        Assert.False(exit?.ActiveSelf ?? false);
+        Assert.Contains(Log.Recent(), l => l == "Interstitial dismissed");
+
+        // with the advert gone the key is the game's again
+        if (scene == GameSetup.MenuIndex)
+        {
+            game.Play("key back\nframes 2");
+            Assert.True(exit!.ActiveSelf);
+        }
     }
 
     [Theory]

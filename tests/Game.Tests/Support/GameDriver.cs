@@ -10,16 +10,19 @@ namespace Game.Tests.Support;
 /// <summary>
 /// The real game on the headless host: starts at the menu, takes script steps through the same input
 /// feed the window uses, and exposes the world for assertions. By default the house ad network fills
-/// nothing, so no advert covers the menu, and the start-up loading overlay has closed.
+/// nothing, so no advert covers the menu, and the start-up loading overlay has closed. The player is a
+/// returning one whose consent is recorded, unless <c>consented</c> is false (a first launch asks first).
 /// </summary>
 public sealed class GameDriver
 {
     private static readonly Lazy<GameAssets> _assets = new(GameAssets.Create);
     private static readonly Lazy<GameConfig> _shippedConfig = new(() => GameConfig.Load(GameConfig.DefaultPath));
 
-    public GameDriver(MemoryPreferenceFile? prefs = null, AdFill fill = AdFill.NoFill, bool waitForLoading = true, int seed = 11)
+    public GameDriver(MemoryPreferenceFile? prefs = null, AdFill fill = AdFill.NoFill, bool waitForLoading = true, int seed = 11,
+        bool consented = true)
     {
         Prefs = prefs ?? new MemoryPreferenceFile();
+        if (consented) Prefs.Stored.TryAdd(PrefKeys.GdprAccepted, 1);
         World = new World(new WorldOptions(Preferences: Prefs, Services: Services, Seed: seed));
         GameSetup.Install(World, Assets, fill, eventsPath: null, seed: seed, config: _shippedConfig.Value);
         World.LoadSceneNow(GameSetup.MenuIndex);
