@@ -26,6 +26,7 @@ public static class GameSetup
         world.RegisterScene(TattooIndex, new PlaceholderScene(assets, "Tattoo", "TATTOO"));
         Notice.Bubble = assets.Menu.ToastBubble;
         GameManager.instance = null;
+        StorageNotice.Install(world);
     }
 
     /// <summary>The game's own keys in a dump: the game state and the saved progress.</summary>
