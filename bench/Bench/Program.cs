@@ -5,7 +5,8 @@ using Engine.Headless;
 using Game.Scenes;
 
 // Menu frame cost and allocations on the headless host. Targets: median frame under 50 us,
-// 0 bytes allocated per frame idle and while a pop-up animates.
+// 0 bytes allocated per frame idle and while a pop-up animates; a save of the progress file
+// costs the frame under 2 ms, even after a huge file was found at start-up.
 Log.ToConsole = false;
 var assetWatch = Stopwatch.StartNew();
 var assets = GameAssets.Create();
@@ -48,6 +49,10 @@ results.Add(Measure("design catalogue scrolling", 3000, frame =>
 }));
 world.Feed.PointerUp(0);
 
+results.Add(MeasureSaves("save on the frame, background writer", background: true, hugeFileAtStart: false));
+results.Add(MeasureSaves("save on the frame, written at once", background: false, hugeFileAtStart: false));
+results.Add(MeasureSaves("save on the frame after a 50 MB file was set aside", background: true, hugeFileAtStart: true));
+
 foreach (var r in results) Console.WriteLine(JsonSerializer.Serialize(r));
 Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object> { ["case"] = "art and sounds at start-up", ["ms"] = Math.Round(assetMs, 1) }));
 
@@ -80,4 +85,55 @@ Dictionary<string, object> Measure(string name, int frames, Action<int>? perFram
         ["allocatingFrames"] = allocatingFrames,
         ["drawn"] = world.LastDrawCount,
     };
+}
+
+// what one settings switch costs the frame it is flipped on, with the keys a long-played game holds
+Dictionary<string, object> MeasureSaves(string name, bool background, bool hugeFileAtStart)
+{
+    var folder = Directory.CreateTempSubdirectory("tattoo-bench-");
+    try
+    {
+        var path = Path.Combine(folder.FullName, "prefs.json");
+        if (hugeFileAtStart)
+        {
+            using var huge = new StreamWriter(path);
+            huge.Write("{\"Music\": 0");
+            for (int i = 0; i < 2_500_000; i++) huge.Write($", \"key{i:D7}\": {i}");
+            huge.Write("}");
+        }
+        var loadWatch = Stopwatch.StartNew();
+        var prefs = new IntPreferences(new JsonPreferenceFile(path, Game.Core.KnownPrefKeys.Contains, background));
+        var loadMs = loadWatch.Elapsed.TotalMilliseconds;
+        for (int i = 0; i < 40; i++) prefs.SetInt(Game.Core.PrefKeys.UnlockTattooFor(i), 1);
+        prefs.Save();
+
+        var times = new double[200];
+        var watch = new Stopwatch();
+        for (int i = 0; i < times.Length; i++)
+        {
+            watch.Restart();
+            prefs.SetInt(Game.Core.PrefKeys.Music, i % 2);
+            times[i] = watch.Elapsed.TotalMicroseconds;
+            // a few frames apart, as taps on a switch are
+            Thread.Sleep(3);
+        }
+        watch.Restart();
+        prefs.Save();
+        var exitWaitUs = watch.Elapsed.TotalMicroseconds;
+        Array.Sort(times);
+        return new Dictionary<string, object>
+        {
+            ["case"] = name,
+            ["saves"] = times.Length,
+            ["medianUs"] = Math.Round(times[times.Length / 2], 2),
+            ["p99Us"] = Math.Round(times[(int)(times.Length * 0.99)], 2),
+            ["maxUs"] = Math.Round(times[^1], 2),
+            ["saveAtExitUs"] = Math.Round(exitWaitUs, 2),
+            ["loadMs"] = Math.Round(loadMs, 1),
+        };
+    }
+    finally
+    {
+        folder.Delete(recursive: true);
+    }
 }

@@ -34,9 +34,13 @@ public static class Program
             // the parser names .NET types in its messages; players read "a whole number"
             var message = System.Text.RegularExpressions.Regex.Replace(parsed.Errors[0].Message,
                 @"as expected type '[^']*Int(32|64)[^']*'", "as a whole number");
+            // it also quotes the bad token whole, however long
+            message = System.Text.RegularExpressions.Regex.Replace(message, "'([^']*)'", m => TokenQuote.Of(m.Groups[1].Value));
             Console.Error.WriteLine($"{Name}: {message} (see --help)");
             return 2;
         }
+        if (parsed.GetValue(dataDir) is { } folder && string.IsNullOrWhiteSpace(folder))
+            return Fail("--data-dir needs a folder name");
         if (parsed.GetValue(frames) is < 0)
         {
             Console.Error.WriteLine($"{Name}: --frames must not be negative");
@@ -47,8 +51,7 @@ public static class Program
         {
             if (!Game.Platform.AdFillNames.TryParse(adsText, out var parsedFill))
             {
-                Console.Error.WriteLine($"{Name}: --ads takes fill, nofill, flaky or fail-display, not '{adsText}'");
-                return 2;
+                return Fail($"--ads takes fill, nofill, flaky or fail-display, not {TokenQuote.Of(adsText)}");
             }
             fill = parsedFill;
         }
@@ -86,15 +89,18 @@ public static class Program
         // the pictures take the longest at start-up, so they draw while the window opens
         var assetsTask = Task.Run(GameAssets.Create);
 
+        // an unusable data folder does not stop the game: progress stays in memory and a notice says why
+        Exception? folderError = null;
         try
         {
             Directory.CreateDirectory(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail($"cannot use the data folder {options.DataDir}: {e.Message}");
+            folderError = e;
         }
         Log.OpenFile(Path.Combine(options.DataDir, "tattoo-studio.log"));
+        if (folderError is not null) Log.Warn($"cannot use the data folder {options.DataDir}: {folderError.Message}; progress is kept in memory only");
 
         var settingsPath = options.SettingsPath ?? Game.Core.GameConfig.DefaultPath;
         if (options.SettingsPath is not null && !File.Exists(settingsPath)) return Fail($"settings file not found: {settingsPath}");
@@ -116,30 +122,40 @@ public static class Program
             if (!File.Exists(scriptPath)) return Fail($"script file not found: {scriptPath}");
             try
             {
-                runner = ScriptRunner.Parse(File.ReadAllText(scriptPath));
+                runner = ScriptRunner.Load(scriptPath);
             }
             catch (ScriptError e)
             {
                 return Fail($"{scriptPath}:{e.Line}: {e.Message}");
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail($"cannot read the script {scriptPath}: {e.Message}");
+            }
             runner.BaseFolder = Environment.CurrentDirectory;
             runner.WriteDump = (world, path) => SceneDump.WriteFile(world, path, GameSetup.DumpSections);
+            if (runner.CheckOutputs() is { } bad) return Fail($"{scriptPath}:{bad.Line}: {bad.Message}");
         }
 
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs the window; leave out --headless");
+        // what the run writes at its end is checked now, not after the whole run
+        var outputs = new OutputCheck();
+        if (options.DumpPath is { } dumpPath && outputs.Problem(dumpPath) is { } dumpProblem) return Fail($"--dump: {dumpProblem}");
+        if (options.ScreenshotPath is { } shotPath && outputs.Problem(shotPath) is { } shotProblem) return Fail($"--screenshot: {shotProblem}");
 
         var driver = new RunDriver(runner, options.Frames);
-        var prefs = new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"));
+        var prefs = new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: true);
 
         if (options.Headless)
         {
             var world = new World(new WorldOptions(Preferences: prefs, Services: new RecordingAppServices(), Seed: options.Seed));
             GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, eventsPath, options.Seed, config);
+            var unwatch = WatchStorage(world, folderError);
             world.LoadSceneNow(GameSetup.MenuIndex);
             var host = new HeadlessHost(world);
             host.Run(driver);
-            return Finish(world, options, driver, runner, screenshot: null);
+            return Finish(world, options, driver, runner, screenshot: null, unwatch);
         }
 
         if (!RaylibHost.TryCheckDisplay(out var displayMessage)) return Fail(displayMessage);
@@ -155,11 +171,24 @@ public static class Program
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GameSetup.Install(windowWorld, assets, options.AdFill, eventsPath, options.Seed, config);
+        var unwatchWindow = WatchStorage(windowWorld, folderError);
+        window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
         windowWorld.LoadSceneNow(GameSetup.MenuIndex);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
         window.Run(windowWorld, driver, fixedStep: runner is not null);
-        return Finish(windowWorld, options, driver, runner, path => TrySave(window, path));
+        return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    }
+
+    // the log and the data folder report their trouble to the world, whose game shows a notice
+    private static Action WatchStorage(World world, Exception? folderError)
+    {
+        var trouble = world.Prefs.Trouble;
+        if (folderError is not null) trouble.Report(StorageSubject.Progress, folderError);
+        Action<Exception> onLog = e => trouble.Report(StorageSubject.Log, e);
+        Log.FileFailed += onLog;
+        if (Log.FileError is { } lost) onLog(lost);
+        return () => Log.FileFailed -= onLog;
     }
 
     private static string? TrySave(RaylibHost window, string path)
@@ -169,13 +198,13 @@ public static class Program
             window.SaveScreenshot(path);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             return $"could not save the screenshot {path}: {e.Message}";
         }
     }
 
-    private static int Finish(World world, RunOptions options, RunDriver driver, ScriptRunner? runner, Func<string, string?>? screenshot)
+    private static int Finish(World world, RunOptions options, RunDriver driver, ScriptRunner? runner, Func<string, string?>? screenshot, Action unwatch)
     {
         int code = 0;
         if (runner?.Failure is { } failure)
@@ -183,7 +212,18 @@ public static class Program
             Console.Error.WriteLine($"{Name}: {options.ScriptPath}:{failure.Line}: {failure.Message}");
             code = 2;
         }
-        if (options.DumpPath is { } dump) SceneDump.WriteFile(world, dump, GameSetup.DumpSections);
+        if (options.DumpPath is { } dump)
+        {
+            try
+            {
+                SceneDump.WriteFile(world, dump, GameSetup.DumpSections);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{Name}: could not write the dump {dump}: {e.Message}");
+                code = 2;
+            }
+        }
         if (options.ScreenshotPath is { } shot && screenshot?.Invoke(shot) is { } error)
         {
             Console.Error.WriteLine($"{Name}: {error}");
@@ -192,6 +232,7 @@ public static class Program
         if (options.Stats) Console.WriteLine(driver.StatsJson());
         world.Prefs.Save();
         Game.Core.RunState.Of(world).Events.Dispose();
+        unwatch();
         Log.CloseFile();
         return code;
     }

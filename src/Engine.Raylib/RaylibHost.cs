@@ -59,6 +59,9 @@ public sealed unsafe class RaylibHost : IDisposable
     public RaylibAudio Audio { get; }
     public RaylibAppServices Services { get; }
 
+    /// <summary>Told when an F12 screenshot could not be written, so the game can say so.</summary>
+    public Action<Exception>? ScreenshotFailed { get; set; }
+
     /// <summary>When the first frame was on screen (local time, like <see cref="Process.StartTime"/>); null before.</summary>
     public DateTime? FirstFrameAt { get; private set; }
 
@@ -173,6 +176,7 @@ public sealed unsafe class RaylibHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"screenshot failed: {e.Message}");
+            ScreenshotFailed?.Invoke(e);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Text;
 
 namespace Engine;
 
@@ -10,11 +11,25 @@ public sealed class ScriptError(int line, string message) : Exception(message)
     public int Line { get; } = line;
 }
 
+/// <summary>Quotes what the user wrote in a message, cut to a readable length.</summary>
+public static class TokenQuote
+{
+    public const int MaxChars = 80;
+
+    /// <summary>The token in single quotes, its first <see cref="MaxChars"/> characters when it is longer.</summary>
+    public static string Of(string token) => "'" + Cut(token) + "'";
+
+    /// <summary>The token, or its first <see cref="MaxChars"/> characters, the length and an ellipsis.</summary>
+    public static string Cut(string token) =>
+        token.Length <= MaxChars ? token : token[..MaxChars] + $"... ({token.Length} characters)";
+}
+
 /// <summary>
 /// Drives a world from a text script, one step per line, '#' starts a comment. Input goes through
 /// the same feed the window uses, so taps take the real pointer path. Steps: wait S, frames N,
-/// click Type.Operation [ARG], tap TARGET, press TARGET | press X Y, move TARGET S | move X Y S,
-/// release, touch2 X Y, release2, key back, shot FILE, dump FILE.
+/// click Type.Operation [ARG], tap TARGET | tap X Y, press TARGET | press X Y, move TARGET S | move X Y S,
+/// release, touch2 X Y, release2, key back, shot FILE, dump FILE. A script is read a line at a time,
+/// when it is checked and again as it runs, so a long one costs no more memory than a short one.
 /// </summary>
 public sealed class ScriptRunner : IFrameDriver
 {
@@ -22,20 +37,28 @@ public sealed class ScriptRunner : IFrameDriver
 
     private static readonly Dictionary<string, (int Min, int Max)> _arity = new()
     {
-        ["wait"] = (1, 1), ["frames"] = (1, 1), ["click"] = (1, 2), ["tap"] = (1, 1), ["press"] = (1, 2),
+        ["wait"] = (1, 1), ["frames"] = (1, 1), ["click"] = (1, 2), ["tap"] = (1, 2), ["press"] = (1, 2),
         ["move"] = (2, 3), ["release"] = (0, 0), ["touch2"] = (2, 2), ["release2"] = (0, 0), ["key"] = (1, 1),
         ["shot"] = (1, 1), ["dump"] = (1, 1),
     };
 
-    private readonly List<Step> _steps;
-    private int _next;
+    // lines longer than this are no script step anyone wrote
+    private const int MaxLineChars = 4096;
+
+    private readonly Func<TextReader> _open;
+    private TextReader? _reader;
+    private IEnumerator<Step>? _steps;
     private int _waitFrames;
     private bool _releaseNext;
     private Vector2 _pointer;
     private Vector2 _moveFrom, _moveTo;
     private int _moveFrame, _moveFrames;
 
-    private ScriptRunner(List<Step> steps) => _steps = steps;
+    private ScriptRunner(Func<TextReader> open, int count)
+    {
+        _open = open;
+        StepCount = count;
+    }
 
     /// <summary>Takes a screenshot of the last drawn frame; returns an error message, or null when it worked.</summary>
     public Func<string, string?>? TakeScreenshot { get; set; }
@@ -48,30 +71,96 @@ public sealed class ScriptRunner : IFrameDriver
 
     public ScriptError? Failure { get; private set; }
     public bool Finished { get; private set; }
-    public int StepCount => _steps.Count;
+    public int StepCount { get; }
 
     /// <summary>Reads a script; an unknown step or a malformed argument is a <see cref="ScriptError"/>.</summary>
-    public static ScriptRunner Parse(string text)
+    public static ScriptRunner Parse(string text) => Check(() => new StringReader(text));
+
+    /// <summary>Reads a script file, checking every step; it is read again, a line at a time, as it runs.</summary>
+    /// <exception cref="IOException">The file could not be read.</exception>
+    public static ScriptRunner Load(string path)
     {
-        var steps = new List<Step>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        var full = Path.GetFullPath(path);
+        return Check(() => new StreamReader(full, Encoding.UTF8, detectEncodingFromByteOrderMarks: true));
+    }
+
+    private static ScriptRunner Check(Func<TextReader> open)
+    {
+        int count = 0;
+        using (var reader = open())
+            foreach (var _ in Steps(reader)) count++;
+        return new ScriptRunner(open, count);
+    }
+
+    private static IEnumerable<Step> Steps(TextReader reader)
+    {
+        var lines = new LineReader(reader);
+        for (int number = 1; lines.Next(out bool tooLong) is { } line; number++)
         {
-            var line = lines[i];
             int hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
+            else if (tooLong) throw new ScriptError(number, $"the line is longer than {MaxLineChars} characters: {TokenQuote.Of(line)}");
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             var verb = parts[0].ToLowerInvariant();
             var args = parts[1..];
             if (!_arity.TryGetValue(verb, out var arity))
-                throw new ScriptError(i + 1, $"unknown step '{parts[0]}'");
+                throw new ScriptError(number, $"unknown step {TokenQuote.Of(parts[0])}");
             if (args.Length < arity.Min || args.Length > arity.Max)
-                throw new ScriptError(i + 1, $"'{verb}' takes {(arity.Min == arity.Max ? arity.Min.ToString(CultureInfo.InvariantCulture) : $"{arity.Min} to {arity.Max}")} argument(s), got {args.Length}");
-            Validate(i + 1, verb, args);
-            steps.Add(new Step(i + 1, verb, args));
+                throw new ScriptError(number, $"'{verb}' takes {(arity.Min == arity.Max ? arity.Min.ToString(CultureInfo.InvariantCulture) : $"{arity.Min} to {arity.Max}")} argument(s), got {args.Length}");
+            Validate(number, verb, args);
+            yield return new Step(number, verb, args);
         }
-        return new ScriptRunner(steps);
+    }
+
+    // hands out one line at a time without its newline, at most MaxLineChars of it; the rest of a longer line is skipped
+    private sealed class LineReader(TextReader reader)
+    {
+        private readonly char[] _chunk = new char[1 << 16];
+        private readonly StringBuilder _line = new();
+        private int _pos, _length;
+
+        public string? Next(out bool tooLong)
+        {
+            _line.Clear();
+            tooLong = false;
+            bool any = false;
+            while (true)
+            {
+                if (_pos == _length)
+                {
+                    _pos = 0;
+                    _length = reader.Read(_chunk, 0, _chunk.Length);
+                    if (_length <= 0)
+                    {
+                        _length = 0;
+                        return any ? _line.ToString() : null;
+                    }
+                }
+                any = true;
+                int newline = Array.IndexOf(_chunk, '\n', _pos, _length - _pos);
+                int end = newline < 0 ? _length : newline;
+                int take = Math.Min(end - _pos, MaxLineChars - _line.Length);
+                if (take < end - _pos) tooLong = true;
+                _line.Append(_chunk, _pos, take);
+                _pos = newline < 0 ? _length : newline + 1;
+                if (newline >= 0) return _line.ToString();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Checks before the run that every shot and dump step can write its file, so a bad path fails
+    /// at once rather than after the steps before it; null when all is well.
+    /// </summary>
+    public ScriptError? CheckOutputs()
+    {
+        var check = new OutputCheck();
+        using var reader = _open();
+        foreach (var step in Steps(reader))
+            if (step.Verb is "shot" or "dump" && check.Problem(Path.Combine(BaseFolder, step.Args[0])) is { } problem)
+                return new ScriptError(step.Line, problem);
+        return null;
     }
 
     private static void Validate(int line, string verb, string[] args)
@@ -79,28 +168,28 @@ public sealed class ScriptRunner : IFrameDriver
         switch (verb)
         {
             case "wait": Seconds(line, args[0]); break;
-            case "frames": if (!int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0) throw new ScriptError(line, $"'{args[0]}' is not a frame count"); break;
+            case "frames": if (!int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0) throw new ScriptError(line, $"{TokenQuote.Of(args[0])} is not a frame count"); break;
             case "click":
                 if (!args[0].Contains('.')) throw new ScriptError(line, "click takes Type.Operation");
-                if (args.Length == 2 && !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new ScriptError(line, $"'{args[1]}' is not an integer argument");
+                if (args.Length == 2 && !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new ScriptError(line, $"{TokenQuote.Of(args[1])} is not an integer argument");
                 break;
-            case "press": if (args.Length == 2) { Number(line, args[0]); Number(line, args[1]); } break;
+            case "tap" or "press": if (args.Length == 2) { Number(line, args[0]); Number(line, args[1]); } break;
             case "move":
                 if (args.Length == 3) { Number(line, args[0]); Number(line, args[1]); }
                 Seconds(line, args[^1]);
                 break;
             case "touch2": Number(line, args[0]); Number(line, args[1]); break;
-            case "key": if (!args[0].Equals("back", StringComparison.OrdinalIgnoreCase)) throw new ScriptError(line, $"unknown key '{args[0]}' (only 'back')"); break;
+            case "key": if (!args[0].Equals("back", StringComparison.OrdinalIgnoreCase)) throw new ScriptError(line, $"unknown key {TokenQuote.Of(args[0])} (only 'back')"); break;
         }
     }
 
     private static float Number(int line, string s) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new ScriptError(line, $"'{s}' is not a number");
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new ScriptError(line, $"{TokenQuote.Of(s)} is not a number");
 
     private static float Seconds(int line, string s)
     {
         var v = Number(line, s);
-        return v >= 0 ? v : throw new ScriptError(line, $"'{s}' is not a duration");
+        return v >= 0 ? v : throw new ScriptError(line, $"{TokenQuote.Of(s)} is not a duration");
     }
 
     public bool BeforeFrame(World world)
@@ -113,8 +202,21 @@ public sealed class ScriptRunner : IFrameDriver
         catch (ScriptError e)
         {
             Failure = e;
-            return false;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the script file went away or became unreadable after it was checked
+            Failure = new ScriptError(0, $"could not read the script: {e.Message}");
+        }
+        Close();
+        return false;
+    }
+
+    private void Close()
+    {
+        _steps?.Dispose();
+        _reader?.Dispose();
+        _reader = null;
     }
 
     public void AfterFrame(World world) { }
@@ -140,11 +242,14 @@ public sealed class ScriptRunner : IFrameDriver
             return true;
         }
 
-        while (_next < _steps.Count)
+        if (_steps is null)
         {
-            var step = _steps[_next++];
-            if (Run(world, step)) return true;
+            _reader = _open();
+            _steps = Steps(_reader).GetEnumerator();
         }
+        while (_steps.MoveNext())
+            if (Run(world, _steps.Current)) return true;
+        Close();
         Finished = true;
         return false;
     }
@@ -169,7 +274,7 @@ public sealed class ScriptRunner : IFrameDriver
                 return true;
             }
             case "tap":
-                Tap(world, ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0]))));
+                Tap(world, a.Length == 2 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0]))));
                 return true;
             case "press":
                 _pointer = a.Length == 2 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0])));
@@ -208,9 +313,19 @@ public sealed class ScriptRunner : IFrameDriver
                 return false;
             }
             case "dump":
+            {
                 if (WriteDump is null) throw new ScriptError(line, "no dump writer is set");
-                WriteDump(world, Path.Combine(BaseFolder, a[0]));
+                var path = Path.Combine(BaseFolder, a[0]);
+                try
+                {
+                    WriteDump(world, path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+                {
+                    throw new ScriptError(line, $"could not write the dump {TokenQuote.Cut(path)}: {e.Message}");
+                }
                 return false;
+            }
             default:
                 throw new ScriptError(line, $"unknown step '{step.Verb}'");
         }
@@ -252,7 +367,7 @@ public sealed class ScriptRunner : IFrameDriver
             var (hit, _) = world.PickAt(ToBottomLeft(world, ScreenPointOf(world, button.Node)));
             if (hit == button) return button;
         }
-        var what = argument is int a ? $"{binding} {a}" : binding;
+        var what = TokenQuote.Cut(argument is int a ? $"{binding} {a}" : binding);
         throw new ScriptError(line, anyBound
             ? $"the button bound to {what} is not visible, interactable and uncovered now"
             : $"no visible button is bound to {what}");
@@ -260,7 +375,7 @@ public sealed class ScriptRunner : IFrameDriver
 
     // a finger can only touch what is on the screen
     private static Node Visible(int line, string target, Node node) =>
-        node.ActiveInHierarchy ? node : throw new ScriptError(line, $"'{target}' ({node.Path}) is not active");
+        node.ActiveInHierarchy ? node : throw new ScriptError(line, $"{TokenQuote.Of(target)} ({node.Path}) is not active");
 
     private static Vector2 ToBottomLeft(World world, Vector2 topLeft) => new(topLeft.X, world.ScreenHeight - topLeft.Y);
 
@@ -294,7 +409,7 @@ public sealed class ScriptRunner : IFrameDriver
             if (bracket >= 0)
             {
                 if (!field.EndsWith(']') || !int.TryParse(field[(bracket + 1)..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
-                    throw new ScriptError(line, $"bad index in '{head}'");
+                    throw new ScriptError(line, $"bad index in {TokenQuote.Of(head)}");
                 index = i;
                 field = field[..bracket];
             }
@@ -303,13 +418,13 @@ public sealed class ScriptRunner : IFrameDriver
         var behaviours = new List<Behaviour>();
         world.FindAll(behaviours, includeInactive: true);
         var owner = behaviours.FirstOrDefault(b => b.GetType().Name == typeName && b.IsLive)
-            ?? throw new ScriptError(line, $"no live {typeName}");
+            ?? throw new ScriptError(line, $"no live {TokenQuote.Cut(typeName)}");
 
         Node node = owner.Node;
         if (field.Length > 0)
         {
             var info = owner.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)
-                ?? throw new ScriptError(line, $"{typeName} has no public field '{field}'");
+                ?? throw new ScriptError(line, $"{typeName} has no public field {TokenQuote.Of(field)}");
             object? value = info.GetValue(owner);
             if (index is int i)
             {
@@ -329,7 +444,7 @@ public sealed class ScriptRunner : IFrameDriver
         for (int p = 1; p < parts.Length; p++)
         {
             if (!int.TryParse(parts[p], NumberStyles.Integer, CultureInfo.InvariantCulture, out var child))
-                throw new ScriptError(line, $"'{parts[p]}' is not a child index");
+                throw new ScriptError(line, $"{TokenQuote.Of(parts[p])} is not a child index");
             if (child < 0 || child >= node.ChildCount)
                 throw new ScriptError(line, $"'{node.Path}' has no child {child} (it has {node.ChildCount})");
             node = node.GetChild(child);
@@ -346,7 +461,7 @@ public sealed class ScriptRunner : IFrameDriver
             var node = Walk(scene.Roots, parts, 0);
             if (node is not null) return node;
         }
-        throw new ScriptError(line, $"no object at '{path}'");
+        throw new ScriptError(line, $"no object at {TokenQuote.Of(path)}");
     }
 
     private static Node? Walk(IReadOnlyList<Node> siblings, string[] parts, int depth)

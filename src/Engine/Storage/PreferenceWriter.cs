@@ -7,6 +7,8 @@ namespace Engine;
 /// </summary>
 internal sealed class PreferenceWriter
 {
+    private const int IdleMilliseconds = 5000;
+
     private readonly object _gate = new();
     private readonly IPreferenceFile _file;
     private readonly StorageTrouble _trouble;
@@ -64,7 +66,15 @@ internal sealed class PreferenceWriter
         {
             lock (_gate)
             {
-                while (!_hasNext) Monitor.Wait(_gate);
+                while (!_hasNext)
+                {
+                    // an idle writer ends; the next post starts another
+                    if (!Monitor.Wait(_gate, IdleMilliseconds) && !_hasNext)
+                    {
+                        _thread = null;
+                        return;
+                    }
+                }
                 (_next, _writing) = (_writing, _next);
                 _hasNext = false;
                 _busy = true;

@@ -8,18 +8,26 @@ namespace Game.Platform;
 public sealed record LoggedEvent(double Time, string Service, string Name, IReadOnlyList<KeyValuePair<string, object>> Parameters);
 
 /// <summary>
-/// Every analytics event, attribution event and revenue report of the run, kept in memory and appended
-/// to a JSON-lines file, one flushed line per event.
+/// Every analytics event, attribution event and revenue report of the run, appended to a JSON-lines
+/// file, one flushed line per event; the last <see cref="HistoryLimit"/> are also kept in memory.
+/// A file that cannot be written is given up with a log line and a storage report; the events go on in memory.
 /// </summary>
 public sealed class EventLog : IDisposable
 {
+    /// <summary>How many of the latest events stay in memory; the file keeps them all.</summary>
+    public const int HistoryLimit = 1000;
+
     private readonly object _gate = new();
-    private readonly List<LoggedEvent> _events = new();
-    private readonly StreamWriter? _file;
+    private readonly Queue<LoggedEvent> _events = new();
+    private readonly string? _path;
+    private StreamWriter? _file;
+    private Exception? _fileError;
+    private StorageTrouble? _trouble;
 
     /// <summary>A log kept in memory only, or also appended to a file.</summary>
     public EventLog(string? path = null)
     {
+        _path = path;
         if (path is null) return;
         try
         {
@@ -28,10 +36,25 @@ public sealed class EventLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _fileError = e;
             Log.Warn($"events will not be written to {path}: {e.Message}");
         }
     }
 
+    /// <summary>How many events the run has logged, including those no longer kept in memory.</summary>
+    public long Count { get; private set; }
+
+    /// <summary>Sends a failure to write the file to this world's storage reports, one already met included.</summary>
+    public void ReportTo(StorageTrouble trouble)
+    {
+        lock (_gate)
+        {
+            _trouble = trouble;
+            if (_fileError is not null) trouble.Report(StorageSubject.Events, _fileError);
+        }
+    }
+
+    /// <summary>The events kept in memory, oldest first.</summary>
     public IReadOnlyList<LoggedEvent> Snapshot()
     {
         lock (_gate) return _events.ToArray();
@@ -42,7 +65,9 @@ public sealed class EventLog : IDisposable
         var entry = new LoggedEvent(Math.Round(World.Current?.Time.Time ?? 0, 4), service, name, parameters);
         lock (_gate)
         {
-            _events.Add(entry);
+            Count++;
+            _events.Enqueue(entry);
+            if (_events.Count > HistoryLimit) _events.Dequeue();
             if (_file is null) return;
             try
             {
@@ -50,7 +75,13 @@ public sealed class EventLog : IDisposable
             }
             catch (IOException e)
             {
-                Log.Warn($"could not append an event: {e.Message}");
+                Log.Warn($"events will no longer be written to {_path}: {e.Message}");
+                // the writer still holds the line that did not fit and would fail again on closing
+                try { _file.Dispose(); }
+                catch (IOException) { }
+                _file = null;
+                _fileError = e;
+                _trouble?.Report(StorageSubject.Events, e);
             }
         }
     }
@@ -81,6 +112,11 @@ public sealed class EventLog : IDisposable
 
     public void Dispose()
     {
-        lock (_gate) _file?.Dispose();
+        lock (_gate)
+        {
+            try { _file?.Dispose(); }
+            catch (IOException) { }
+            _file = null;
+        }
     }
 }

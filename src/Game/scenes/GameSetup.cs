@@ -30,6 +30,7 @@ public static class GameSetup
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new PlaceholderScene(assets, "Cleaning", "CLEANING"));
         world.RegisterScene(TattooIndex, new PlaceholderScene(assets, "Tattoo", "TATTOO"));
+        StorageNotice.Install(world);
     }
 
     /// <summary>The game's own keys in a dump: the game state and the saved progress.</summary>

@@ -25,6 +25,8 @@ public sealed class ScriptRunnerTests
     [InlineData("touch2 10", 1)]
     [InlineData("key enter", 1)]
     [InlineData("wait NaN", 1)]
+    [InlineData("tap 10 abc", 1)]
+    [InlineData("frames 1\ntap 1 2 3", 2)]
     public void Parse_RejectsABadStepWithItsLineNumber(string script, int line)
     {
         var error = Assert.Throws<ScriptError>(() => ScriptRunner.Parse(script));
@@ -199,5 +201,81 @@ public sealed class ScriptRunnerTests
         Assert.Equal(["Down", "Drag", "Drag", "Drag", "Drag", "Drag", "Drag", "Up"], probe.Phases);
         var last = probe.Events[^1].World;
         Assert.True(Vector2.Distance(new Vector2(100, 100), last) < 1e-3f, $"released at {last}");
+    }
+
+    [Theory]
+    [InlineData("tap Tile")]
+    [InlineData("tap 360 640")]
+    public void Tap_OnATargetOrAPoint_PressesAndReleasesThere(string step)
+    {
+        PointerProbe probe = null!;
+        var t = new TestWorld(s =>
+        {
+            var tile = s.CreateNode("Tile");
+            tile.AddComponent<BoxCollider2D>();
+            probe = tile.AddComponent<PointerProbe>();
+        });
+
+        var runner = Run(t, step);
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(["Down", "Up"], probe.Phases);
+        Assert.True(Vector2.Distance(Vector2.Zero, probe.Events[0].World) < 1e-3f, $"tapped at {probe.Events[0].World}");
+    }
+
+    public static TheoryData<string> LongTokens => new()
+    {
+        "bogus" + new string('x', 100_000),
+        "frames " + new string('9', 100_000),
+        "key " + new string('k', 100_000),
+        "wait 1\nmove 1 2 " + new string('s', 3000),
+        "click Menu.Play " + new string('1', 500) + "z",
+        "frames 1\n" + new string('w', 10_000) + " # a line far too long to be a step",
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTokens))]
+    public void Errors_QuoteAtMostEightyCharactersOfABadToken(string script)
+    {
+        var error = Assert.Throws<ScriptError>(() => ScriptRunner.Parse(script));
+
+        Assert.True(error.Message.Length < 200, $"{error.Message.Length} characters");
+        Assert.Matches("'[^']{80}\\.\\.\\. \\(\\d+ characters\\)'", error.Message);
+    }
+
+    [Fact]
+    public void Load_ReadsAFileALineAtATimeWithTheSameSteps()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("steps.txt");
+        File.WriteAllText(path, "frames 2\n# comment\r\nwait 0.05\nframes 1 # trailing\n");
+
+        var runner = ScriptRunner.Load(path);
+        var t = new TestWorld();
+        t.Host.Run(runner, 1000);
+
+        Assert.Equal(3, runner.StepCount);
+        Assert.True(runner.Finished);
+        Assert.Equal(6, t.Host.Frames);
+    }
+
+    [Fact]
+    public void DumpStep_ThatCannotWrite_FailsAtItsLineAndCheckOutputsFindsItFirst()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("taken"), "a file where a folder should be");
+        var runner = ScriptRunner.Parse("frames 1\ndump fine.json\n\ndump taken/state.json");
+        runner.BaseFolder = folder.Path;
+        runner.WriteDump = (world, path) => SceneDump.WriteFile(world, path, []);
+
+        var early = runner.CheckOutputs();
+        var t = new TestWorld();
+        t.Host.Run(runner, 1000);
+
+        Assert.Equal(4, early?.Line);
+        Assert.Contains("taken", early!.Message);
+        Assert.Equal(4, runner.Failure?.Line);
+        Assert.Contains("could not write the dump", runner.Failure!.Message);
+        Assert.Equal(["fine.json", "taken"], folder.FileNames());
     }
 }

@@ -1,0 +1,172 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Game.Tests.Support;
+using Xunit;
+
+namespace Game.Tests.App;
+
+/// <summary>The TattooStudio program itself, run as a child process on the headless back-end.</summary>
+public sealed class AppRunTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    // the solution builds the program beside the tests, in the same configuration
+    private static readonly Lazy<string> _app = new(() =>
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+        {
+            var dll = Path.Combine(dir.FullName, "src", "App", "bin", configuration, "net10.0", "TattooStudio.dll");
+            if (File.Exists(Path.Combine(dir.FullName, "TattooStudio.slnx")))
+                return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
+        }
+        throw new DirectoryNotFoundException("no TattooStudio.slnx above " + here);
+    });
+
+    private Process Start(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _folder.Path };
+        info.ArgumentList.Add(_app.Value);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    private (int Exit, string Out, string Err) Run(params string[] args)
+    {
+        using var process = Start(args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("TattooStudio " + string.Join(' ', args));
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    private string[] Toasts(string dump)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return doc.RootElement.GetProperty("toasts").EnumerateArray().Select(t => t.GetString()!).ToArray();
+    }
+
+    [Fact]
+    public void FullDisk_UnderTheLogAndEvents_PlaysOnWithOneNotice()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var data = _folder.File("data");
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, "tattoo-studio.log"), "/dev/full");
+        File.CreateSymbolicLink(Path.Combine(data, "events.jsonl"), "/dev/full");
+
+        var (exit, _, err) = Run("--headless", "--frames", "400", "--data-dir", data, "--dump", "state.json");
+
+        Assert.Equal(0, exit);
+        Assert.Contains("[info] scene 0 (Menu) loaded", err);
+        Assert.Equal(["Progress can't be saved: the disk is full"], Toasts(_folder.File("state.json")));
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+    }
+
+    [Fact]
+    public void FileInPlaceOfTheDataFolder_KeepsProgressInMemory()
+    {
+        File.WriteAllText(_folder.File("data"), "not a folder");
+        File.WriteAllText(_folder.File("steps.txt"), "wait 1\nclick MainMenu.AcceptPP\nwait 4\nclick MainMenu.OnSettingClick\nwait 0.6\nclick settingScript.MusicOnOff\nwait 3\ndump state.json");
+
+        var (exit, _, err) = Run("--headless", "--ads", "nofill", "--data-dir", _folder.File("data"), "--script", "steps.txt");
+
+        Assert.Equal(0, exit);
+        Assert.Contains("cannot use the data folder", err);
+        using var doc = JsonDocument.Parse(File.ReadAllText(_folder.File("state.json")));
+        Assert.Equal(1, doc.RootElement.GetProperty("prefs").GetProperty("Music").GetInt32());
+        Assert.Equal(["Progress can't be saved: the data folder can't be used"], Toasts(_folder.File("state.json")));
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "", "--data-dir needs a folder name")]
+    [InlineData("--dump", "taken/state.json", "--dump: cannot write into")]
+    [InlineData("--dump", "folder", "is a folder")]
+    [InlineData("--script", "dumps.txt", "dumps.txt:3: cannot write into")]
+    [InlineData("--ads", "LONG", "... (100000 characters)'")]
+    [InlineData("--frames", "LONG", "... (100000 characters)'")]
+    public void BadOptions_FailBeforeTheRunWithOneLine(string option, string value, string message)
+    {
+        File.WriteAllText(_folder.File("taken"), "a file where a folder should be");
+        Directory.CreateDirectory(_folder.File("folder"));
+        File.WriteAllText(_folder.File("dumps.txt"), "wait 1\ndump fine.json\ndump taken/x.json");
+        if (value == "LONG") value = new string('7', 100_000);
+
+        // a run would take far longer than the test allows
+        var args = new List<string> { "--headless", option, value };
+        if (option != "--frames") args.AddRange(["--frames", "100000000"]);
+        if (option != "--data-dir") args.AddRange(["--data-dir", _folder.File("data")]);
+        var (exit, output, err) = Run([.. args]);
+
+        Assert.Equal(2, exit);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line);
+        Assert.True(line.Length < 300, $"{line.Length} characters");
+        Assert.DoesNotContain("Exception", err + output);
+    }
+
+    private static string? Switches(string prefs)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(prefs));
+            return doc.RootElement.TryGetProperty("Music", out var music) && doc.RootElement.TryGetProperty("Sound", out var sound) ? $"{music}{sound}" : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException) { return null; }
+    }
+
+    [Fact]
+    public void KilledDuringSaves_LeavesAFileThatParsesAndNoStrayTemporaryFile()
+    {
+        var data = _folder.File("data");
+        var steps = new System.Text.StringBuilder("wait 4\nclick MainMenu.OnSettingClick\nwait 0.6\n");
+        for (int i = 0; i < 2000; i++) steps.Append(i % 2 == 0 ? "click settingScript.MusicOnOff\n" : "click settingScript.SoundOnOff\n");
+        File.WriteAllText(_folder.File("toggle.txt"), steps.ToString());
+        var random = new Random(20240613);
+        var prefs = Path.Combine(data, "prefs.json");
+        // a returning player, so every run goes straight to the home panel
+        Directory.CreateDirectory(data);
+        File.WriteAllText(prefs, "{\"gdpr_accepted\": 1}");
+        int lastPid = 0;
+
+        for (int kill = 0; kill < 4; kill++)
+        {
+            using var child = Start("--headless", "--ads", "nofill", "--data-dir", data, "--script", "toggle.txt");
+            _ = child.StandardOutput.ReadToEndAsync();
+            _ = child.StandardError.ReadToEndAsync();
+            // once the switches are flipping, kill it somewhere among their saves
+            var watch = Stopwatch.StartNew();
+            string? seen = null;
+            for (int changes = 0; changes < 2 && watch.ElapsedMilliseconds < 20_000 && !child.HasExited; Thread.Sleep(1))
+            {
+                var now = Switches(prefs);
+                if (now is not null && now != seen) (seen, changes) = (now, changes + 1);
+            }
+            Assert.False(child.HasExited, "the game ended before it was killed");
+            Thread.Sleep(random.Next(0, 40));
+            lastPid = child.Id;
+            child.Kill();
+            child.WaitForExit();
+
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(prefs));
+            Assert.All(doc.RootElement.EnumerateObject(), p => p.Value.GetInt32());
+        }
+
+        // a kill may or may not have landed inside a write; make sure a stray is there to clean up
+        var stray = Path.Combine(data, $".prefs.json.{lastPid}.tmp");
+        if (!Directory.GetFiles(data, ".prefs.json.*.tmp").Any()) File.WriteAllText(stray, "{\"Mus");
+        var (exit, _, _) = Run("--headless", "--frames", "1", "--data-dir", data);
+
+        Assert.Equal(0, exit);
+        Assert.Empty(Directory.GetFiles(data, ".prefs.json.*.tmp"));
+        using var after = JsonDocument.Parse(File.ReadAllBytes(prefs));
+        Assert.Equal(JsonValueKind.Object, after.RootElement.ValueKind);
+    }
+}

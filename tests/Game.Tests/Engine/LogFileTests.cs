@@ -1,0 +1,33 @@
+using Engine;
+using Game.Tests.Support;
+using Xunit;
+
+namespace Game.Tests.Engine;
+
+public sealed class LogFileTests
+{
+    [Fact]
+    public void FullDevice_IsAFailedWriteNotAnException()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var folder = new TempFolder();
+        var path = folder.File("tattoo-studio.log");
+        File.CreateSymbolicLink(path, "/dev/full");
+
+        using var file = LogFile.Open(path, out var openError);
+
+        Assert.Null(openError);
+        Assert.False(file!.TryWrite("a line", out var error));
+        Assert.Equal(StorageFault.DiskFull, StorageTrouble.Classify(error!));
+    }
+
+    [Fact]
+    public void FolderInPlaceOfTheFile_CannotBeOpened()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("tattoo-studio.log"));
+
+        Assert.Null(LogFile.Open(folder.File("tattoo-studio.log"), out var error));
+        Assert.NotNull(error);
+    }
+}
