@@ -50,12 +50,21 @@ public sealed class PlaceholderScene : ISceneBuilder
 /// Takes the player back to the menu from a scene that is not built yet, and pauses it as the rooms do:
 /// the pause panel stops the game clock, and its settings button swaps it for the settings panel.
 /// </summary>
-public sealed class PlaceholderController : Behaviour
+public sealed class PlaceholderController : Behaviour, IUpdatable
 {
     public Node? Pause;
     public Node? Setting;
 
     protected override void OnStart() => Check();
+
+    // the back key pauses, and a second press resumes; over the settings panel it goes back to the pause panel
+    public void OnUpdate()
+    {
+        if (!World.Input.GetKeyDown(Key.Back)) return;
+        if (Setting is { ActiveSelf: true }) HideSetting();
+        else if (Pause is { ActiveSelf: true }) Resume();
+        else Back();
+    }
 
     public void BackToMenu()
     {

@@ -62,4 +62,22 @@ public sealed class RoomPauseTests
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.False(game.State.isPopUp);
     }
+
+    [Fact]
+    public void BackKey_PausesThenStepsBackOutOfThePanels()
+    {
+        var game = InRoom(GameSetup.CleaningIndex, "Cleaning");
+        game.Play("key back\nwait 0.3");
+        Assert.True(game.Node("Cleaning/Pause").ActiveSelf);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+
+        game.Play("click PlaceholderController.SettingClick\nwait 0.3\nkey back\nwait 0.3");
+        Assert.False(game.Node("Cleaning/Setting").ActiveSelf);
+        Assert.True(game.Node("Cleaning/Pause").ActiveSelf);
+
+        game.Play("key back\nwait 0.3");
+        Assert.False(game.Node("Cleaning/Pause").ActiveSelf);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.False(game.State.isPopUp);
+    }
 }
