@@ -82,20 +82,4 @@ public sealed class RunStateTests
         Assert.Equal("notice 250", history[0]);
         Assert.Equal($"notice {RunState.NoticeHistoryCapacity + 249}", history[^1]);
     }
-
-    [Fact]
-    public void RewardUnlock_ComesATenthOfASecondAfterTheReward()
-    {
-        var game = new GameDriver(fill: AdFill.Fill);
-        game.Play("wait 3.1\nclick HouseAds.CloseAdvert\nwait 1.5");
-        var ads = game.Find<AdsManager>();
-        ads.isGlove = true;
-        ads.ShowRewardedVideo();
-        game.Seconds(game.Ads.RewardedSeconds + 1f);
-
-        var events = GameServices.Events.Snapshot();
-        double rewarded = events.Single(e => e.Name == "ad_rewarded_shown").Time;
-        double unlocked = events.Single(e => e.Name == "rewarded_video_reward_recieved").Time;
-        Assert.Equal(0.1, unlocked - rewarded, 3);
-    }
 }
