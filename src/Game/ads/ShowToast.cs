@@ -1,6 +1,7 @@
 using Engine;
 using Game.Core;
 using Game.Platform;
+using Game.Ui;
 
 namespace Game.Ads;
 

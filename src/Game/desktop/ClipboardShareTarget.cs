@@ -1,5 +1,6 @@
 using Engine;
 using Game.Platform;
+using Game.Ui;
 
 namespace Game.Desktop;
 

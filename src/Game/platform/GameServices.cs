@@ -1,6 +1,5 @@
 using Engine;
 using Game.Core;
-using Game.Desktop;
 
 namespace Game.Platform;
 
@@ -15,25 +14,11 @@ public static class GameServices
     public static IAttribution Attribution => RunState.Current.Attribution ?? throw NotInstalled();
     public static EventLog Events => RunState.Current.Events;
 
-    /// <summary>The local ad network, when the desktop stand-in is in use.</summary>
-    public static LocalAdNetwork? LocalAds => RunState.Current.Ads as LocalAdNetwork;
-
-    /// <summary>Puts the desktop's stand-ins in place in the current world: house adverts and event-log analytics.</summary>
-    public static void UseDesktop(LocalAdNetwork ads, EventLog events, DependencyStatus analyticsStatus = DependencyStatus.Available) =>
-        UseDesktop(RunState.RequireWorld(), ads, events, analyticsStatus);
-
-    /// <summary>Puts the desktop's stand-ins in place in a world: house adverts and event-log analytics.</summary>
-    public static void UseDesktop(World world, LocalAdNetwork ads, EventLog events, DependencyStatus analyticsStatus = DependencyStatus.Available)
-    {
-        var run = RunState.Of(world);
-        if (!ReferenceEquals(run.Events, events)) run.Events.Dispose();
-        Use(world, ads, new DesktopAnalytics(events, analyticsStatus), new DesktopAttribution(events), events);
-    }
-
-    /// <summary>Puts other implementations in place, e.g. for tests that watch the calls.</summary>
+    /// <summary>Puts the services in place in the current world, e.g. for tests that watch the calls.</summary>
     public static void Use(IAdMediation ads, IAnalytics analytics, IAttribution attribution, EventLog events) =>
         Use(RunState.RequireWorld(), ads, analytics, attribution, events);
 
+    /// <summary>Puts the services in place in a world.</summary>
     public static void Use(World world, IAdMediation ads, IAnalytics analytics, IAttribution attribution, EventLog events)
     {
         var run = RunState.Of(world);

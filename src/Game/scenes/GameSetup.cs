@@ -4,6 +4,7 @@ using Game.Ads;
 using Game.Core;
 using Game.Desktop;
 using Game.Platform;
+using Game.Ui;
 
 namespace Game.Scenes;
 
@@ -25,7 +26,7 @@ public static class GameSetup
         var run = RunState.Of(world);
         if (config is not null) run.Config = config;
         var network = new LocalAdNetwork(fill ?? run.Config.AdFill, seed, assets.Ads);
-        GameServices.UseDesktop(world, network, new EventLog(eventsPath));
+        DesktopServices.Install(world, network, new EventLog(eventsPath));
         run.NoticeBubble = assets.Menu.ToastBubble;
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new PlaceholderScene(assets, "Cleaning", "CLEANING"));

@@ -6,6 +6,7 @@ using Xunit;
 namespace Game.Tests.App;
 
 /// <summary>The TattooStudio program itself, run as a child process on the headless back-end.</summary>
+[Collection(FullDiskCollection.Name)]
 public sealed class AppRunTests : IDisposable
 {
     private readonly TempFolder _folder = new();

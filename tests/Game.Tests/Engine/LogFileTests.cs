@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Game.Tests.Engine;
 
+[Collection(FullDiskCollection.Name)]
 public sealed class LogFileTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Engine;
 
+[Collection(FullDiskCollection.Name)]
 public sealed class PreferenceTests : IDisposable
 {
     private readonly TempFolder _folder = new();

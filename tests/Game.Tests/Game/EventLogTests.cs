@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Game.Tests.Game;
 
+[Collection(FullDiskCollection.Name)]
 public sealed class EventLogTests : IDisposable
 {
     private readonly TempFolder _folder = new();

@@ -17,8 +17,7 @@ public sealed class SeamTests
     [InlineData("Game.Ads", "Game.Art", "")]
     [InlineData("Game.Menu", "Game.Desktop", "")]
     [InlineData("Game.Platform", "Game.Art", "")]
-    // the service registry puts the desktop stand-ins in place, so it alone may name them
-    [InlineData("Game.Platform", "Game.Desktop", "GameServices")]
+    [InlineData("Game.Platform", "Game.Desktop", "")]
     public void Namespace_DoesNotReferenceTheOther(string from, string forbidden, string allowedType)
     {
         var assembly = typeof(global::Game.Ads.AdsManager).Assembly;

@@ -7,6 +7,7 @@ using Game.Platform;
 using Game.Scenes;
 using Game.Tests.Support;
 using Xunit;
+using Game.Ui;
 
 namespace Game.Tests.PlayThrough;
 
@@ -257,7 +258,7 @@ public sealed class AdvertTests
     {
         Log.ClearRecent();
         var game = new GameDriver(fill: AdFill.NoFill, waitForLoading: false);
-        GameServices.UseDesktop(game.Ads, GameServices.Events, DependencyStatus.UnavailableMissing);
+        DesktopServices.Install(game.Ads, GameServices.Events, DependencyStatus.UnavailableMissing);
         game.Seconds(1f);
         Thread.Sleep(300);
         Assert.Single(Log.Recent(), l => l.EndsWith(": UnavailableMissing"));

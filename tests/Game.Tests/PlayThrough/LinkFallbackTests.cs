@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Platform;
 using Game.Tests.Support;
 using Xunit;
+using Game.Ui;
 
 namespace Game.Tests.PlayThrough;
 

@@ -5,6 +5,7 @@ using Game.Platform;
 using Game.Scenes;
 using Game.Tests.Support;
 using Xunit;
+using Game.Ui;
 
 namespace Game.Tests.PlayThrough;
 

@@ -38,7 +38,7 @@ public sealed class GameDriver
     public MemoryPreferenceFile Prefs { get; }
     public RecordingAppServices Services { get; } = new();
     public GameManager State => GameManager.Instance;
-    public LocalAdNetwork Ads => GameServices.LocalAds!;
+    public LocalAdNetwork Ads => DesktopServices.LocalAds!;
 
     /// <summary>The events the services received so far, as (service, name) pairs.</summary>
     public List<(string Service, string Name)> Events =>

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Platform;
 
-namespace Game.Platform;
+namespace Game.Ui;
 
 /// <summary>
 /// Tells the player, once per run and cause, that a file the game writes could not be written: the

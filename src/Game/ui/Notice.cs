@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Core;
 
-namespace Game.Platform;
+namespace Game.Ui;
 
 /// <summary>
 /// A short self-dismissing notice near the bottom of the screen, over whatever scene is showing.
