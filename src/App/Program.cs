@@ -22,10 +22,11 @@ public static class Program
         var stats = new Option<bool>("--stats") { Description = "print frame and memory figures as one JSON line at exit" };
         var ads = new Option<string?>("--ads") { Description = "how the house ad network fills requests: fill, nofill, flaky or fail-display", HelpName = "MODE" };
         var settings = new Option<string?>("--settings") { Description = "the settings file (default: assets/settings.json next to the program)", HelpName = "FILE" };
+        var cacheDir = new Option<string?>("--cache-dir") { Description = "folder for the painted pictures kept between runs", HelpName = "DIR" };
 
         var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
         {
-            dataDir, headless, frames, seed, script, dump, screenshot, stats, ads, settings,
+            dataDir, headless, frames, seed, script, dump, screenshot, stats, ads, settings, cacheDir,
         };
 
         var parsed = root.Parse(args);
@@ -41,6 +42,8 @@ public static class Program
         }
         if (parsed.GetValue(dataDir) is { } folder && string.IsNullOrWhiteSpace(folder))
             return Fail("--data-dir needs a folder name");
+        if (parsed.GetValue(cacheDir) is { } cacheFolder && string.IsNullOrWhiteSpace(cacheFolder))
+            return Fail("--cache-dir needs a folder name");
         if (parsed.GetValue(frames) is < 0)
         {
             Console.Error.WriteLine($"{Name}: --frames must not be negative");
@@ -71,6 +74,7 @@ public static class Program
                 Stats = result.GetValue(stats),
                 AdFill = fill,
                 SettingsPath = result.GetValue(settings),
+                CacheDir = Path.GetFullPath(result.GetValue(cacheDir) ?? Game.Art.ArtCache.DefaultFolder()),
             };
             exit = Run(options);
         });
@@ -87,7 +91,8 @@ public static class Program
     public static int Run(RunOptions options)
     {
         // the pictures take the longest at start-up, so they draw while the window opens
-        var assetsTask = Task.Run(GameAssets.Create);
+        var cache = new Game.Art.ArtCache(options.CacheDir);
+        var assetsTask = Task.Run(() => GameAssets.Create(cache));
 
         // an unusable data folder does not stop the game: progress stays in memory and a notice says why
         Exception? folderError = null;
@@ -155,6 +160,7 @@ public static class Program
             world.LoadSceneNow(GameSetup.MenuIndex);
             var host = new HeadlessHost(world);
             host.Run(driver);
+            cache.Flush();
             return Finish(world, options, driver, runner, screenshot: null, unwatch);
         }
 
@@ -177,6 +183,7 @@ public static class Program
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
         window.Run(windowWorld, driver, fixedStep: runner is not null);
+        cache.Flush();
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
     }
 

@@ -14,6 +14,9 @@ public sealed record RunOptions
     public Game.Platform.AdFill? AdFill { get; init; }
     public string? SettingsPath { get; init; }
 
+    /// <summary>Where painted pictures are kept between runs (default: <see cref="Game.Art.ArtCache.DefaultFolder"/>).</summary>
+    public required string CacheDir { get; init; }
+
     /// <summary>The default data folder under the XDG rules: $XDG_DATA_HOME/tattoo-studio, else ~/.local/share/tattoo-studio.</summary>
     public static string DefaultDataDir()
     {

@@ -136,11 +136,9 @@ public sealed partial class AdArt
     public TimeSpan BuildTime { get; }
 
     /// <summary>Draws every advert and loading sprite, spreading the work over the thread pool.</summary>
-    public static AdArt Create()
+    public static AdArt Create(ArtCache? cache = null)
     {
         var watch = Stopwatch.StartNew();
-        _ = ArtFonts.Ui;
-        _ = ArtFonts.Display;
 
         // the five full-screen pictures are cut into bands so they spread over the threads; the heaviest go first
         const int bands = 4;
@@ -155,7 +153,7 @@ public sealed partial class AdArt
             ArtJob.Drawn("ad.tag", DrawAdTag),
             ArtJob.Drawn("loading.spinner", DrawSpinner),
         };
-        return new AdArt(ArtJob.RenderAll(jobs), watch.Elapsed);
+        return new AdArt(ArtJob.RenderAll(jobs, cache), watch.Elapsed);
     }
 
     private static Lazy<Sprite> Later(string name, Action<SKCanvas> paint) =>

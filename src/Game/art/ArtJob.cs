@@ -12,8 +12,9 @@ internal sealed class ArtJob
     private readonly Func<ImageData>? _draw;
     private readonly Action<SKCanvas>? _paint;
     private readonly int _width, _height;
-    private readonly byte[]? _pixels;
+    private byte[]? _pixels;
     private ImageData? _image;
+    private bool _fromCache;
 
     private ArtJob(string name, int bands, Func<ImageData>? draw, Action<SKCanvas>? paint, int width, int height)
     {
@@ -23,8 +24,6 @@ internal sealed class ArtJob
         _paint = paint;
         _width = width;
         _height = height;
-        // every band clears its own rows first, so the buffer needs no zeroing here
-        if (paint is not null) _pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
     }
 
     public string Name { get; }
@@ -47,6 +46,8 @@ internal sealed class ArtJob
             _image = _draw();
             return;
         }
+        // every band clears its own rows first, so the buffer needs no zeroing
+        if (_pixels is null) Interlocked.CompareExchange(ref _pixels, GC.AllocateUninitializedArray<byte>(_width * _height * 4), null);
         int y0 = _height * band / Bands, y1 = _height * (band + 1) / Bands;
         SkiaCanvas.RenderBand(_pixels!, _width, _height, y0, y1, _paint!);
     }
@@ -54,11 +55,28 @@ internal sealed class ArtJob
     /// <summary>The finished pixels, once every band has run.</summary>
     public ImageData Result() => _image ??= new ImageData(_width, _height, _pixels!);
 
-    /// <summary>Draws this one job now, its bands side by side on the thread pool.</summary>
-    public ImageData Render()
+    /// <summary>Takes the picture from the cache when it holds a usable copy; true when it did.</summary>
+    private bool TryLoad(ArtCache? cache)
     {
+        if (cache?.TryRead(Name, _width, _height) is not { } image) return false;
+        _image = image;
+        _fromCache = true;
+        return true;
+    }
+
+    // a freshly painted picture goes to the cache for the next start
+    private void Keep(ArtCache? cache)
+    {
+        if (cache is not null && !_fromCache && Name.Length > 0) cache.Store(Name, Result());
+    }
+
+    /// <summary>Draws this one job now, its bands side by side on the thread pool, or reads it from the cache.</summary>
+    public ImageData Render(ArtCache? cache = null)
+    {
+        if (TryLoad(cache)) return _image!;
         if (Bands == 1) Run(0);
         else Parallel.For(0, Bands, Run);
+        Keep(cache);
         return Result();
     }
 
@@ -66,13 +84,24 @@ internal sealed class ArtJob
     public static ImageData Paint(int width, int height, Action<SKCanvas> paint) =>
         Painted("", width, height, 1, paint).Render();
 
-    /// <summary>Draws every band of every job over the thread pool and returns the sprites by name.</summary>
-    public static Dictionary<string, Sprite> RenderAll(IReadOnlyList<ArtJob> jobs)
+    /// <summary>
+    /// Draws every band of every job over the thread pool and returns the sprites by name; with a cache, what it
+    /// holds is read instead, and what had to be painted is written to it.
+    /// </summary>
+    public static Dictionary<string, Sprite> RenderAll(IReadOnlyList<ArtJob> jobs, ArtCache? cache = null)
     {
+        if (cache is not null) Parallel.For(0, jobs.Count, i => jobs[i].TryLoad(cache));
+        if (jobs.Any(job => !job._fromCache))
+        {
+            // touch the typefaces first so the parallel jobs do not all wait on the same lazy load; a start that
+            // reads everything from the cache never loads them
+            _ = ArtFonts.Ui;
+            _ = ArtFonts.Display;
+        }
         var itemJobs = new List<ArtJob>();
         var itemBands = new List<int>();
         foreach (var job in jobs)
-            for (int band = 0; band < job.Bands; band++)
+            for (int band = 0; band < job.Bands && !job._fromCache; band++)
             {
                 itemJobs.Add(job);
                 itemBands.Add(band);
@@ -88,7 +117,10 @@ internal sealed class ArtJob
 
         var sprites = new Dictionary<string, Sprite>(jobs.Count);
         foreach (var job in jobs)
+        {
+            job.Keep(cache);
             sprites[job.Name] = new Sprite(job.Name, job.Result());
+        }
         return sprites;
     }
 }

@@ -96,10 +96,9 @@ public sealed partial class ClientArt
     public Sprite SlotButton(int slot) => _slotButtons[CheckSlot(slot)];
 
     /// <summary>Draws every sprite, spreading the work over the thread pool.</summary>
-    public static ClientArt Create()
+    public static ClientArt Create(ArtCache? cache = null)
     {
         var watch = Stopwatch.StartNew();
-        _ = ArtFonts.Ui;
         // the two figures are the biggest pictures, so each is split into two bands drawn side by side;
         // every band draws the whole figure clipped to itself, so more bands would only waste work
         var jobs = new List<ArtJob>
@@ -122,7 +121,7 @@ public sealed partial class ClientArt
             int k = slot;
             jobs.Add(ArtJob.Painted($"client.slot{k}", 150, 150, 1, c => PaintSlotButton(c, k)));
         }
-        return new ClientArt(ArtJob.RenderAll(jobs), watch.Elapsed);
+        return new ClientArt(ArtJob.RenderAll(jobs, cache), watch.Elapsed);
     }
 
     private static int CheckClient(int client)

@@ -35,7 +35,7 @@ public sealed partial class DesignLibrary
     /// Traces every design and draws its thumbnail, spreading the work over the thread pool; the big picture
     /// and line art of a design are drawn the first time they are asked for.
     /// </summary>
-    public static DesignLibrary Create()
+    public static DesignLibrary Create(ArtCache? cache = null)
     {
         var watch = Stopwatch.StartNew();
         int count = _motifs.Length;
@@ -46,11 +46,22 @@ public sealed partial class DesignLibrary
         // each job builds its own paths, so no skia object is shared between threads
         Parallel.For(0, count, index =>
         {
+            string key = "design." + _motifs[index].Name.ToLowerInvariant();
+            // a start whose cache holds both the tracing and the thumbnail never builds the sketch
+            if (cache?.TryRead(key + ".thumbnail", ThumbnailSize, ThumbnailSize) is { } cached
+                && TracedShape.Read(cache.TryReadData(key + ".trace")) is { } traced)
+            {
+                thumbnails[index] = cached;
+                (outlines[index], guides[index]) = traced;
+                return;
+            }
             using var sketch = NewSketch(index);
             (outlines[index], guides[index]) = Trace(sketch);
+            cache?.StoreData(key + ".trace", TracedShape.Write(outlines[index], guides[index]));
             // thin lines vanish when the grid shrinks, so the catalogue gets bolder ink, and a little
             // air round the motif so it sits inside a tile instead of touching its rim
             thumbnails[index] = RenderDesign(sketch, ThumbnailSize, inkOnly: false, lineScale: 1.3f, inset: ThumbnailInset);
+            cache?.Store(key + ".thumbnail", thumbnails[index]);
         });
 
         var designs = new TattooDesign[count];
@@ -78,5 +89,62 @@ public sealed partial class DesignLibrary
     {
         using var sketch = NewSketch(index);
         return RenderDesign(sketch, PictureSize, inkOnly, lineScale: 1f);
+    }
+}
+
+/// <summary>A design's traced outline and guide points as bytes, for the picture cache.</summary>
+internal static class TracedShape
+{
+    public static byte[] Write(Vector2[][] outline, Vector2[] guides)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream))
+        {
+            writer.Write(outline.Length);
+            foreach (var line in outline) WritePoints(writer, line);
+            WritePoints(writer, guides);
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>The shape, or null for bytes that do not hold one whole.</summary>
+    public static (Vector2[][] Outline, Vector2[] Guides)? Read(byte[]? bytes)
+    {
+        if (bytes is null) return null;
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(bytes, writable: false));
+            var outline = new Vector2[Count(reader, bytes.Length)][];
+            for (int i = 0; i < outline.Length; i++) outline[i] = ReadPoints(reader, bytes.Length);
+            var guides = ReadPoints(reader, bytes.Length);
+            return reader.BaseStream.Position == bytes.Length ? (outline, guides) : null;
+        }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static void WritePoints(BinaryWriter writer, Vector2[] points)
+    {
+        writer.Write(points.Length);
+        foreach (var p in points)
+        {
+            writer.Write(p.X);
+            writer.Write(p.Y);
+        }
+    }
+
+    private static Vector2[] ReadPoints(BinaryReader reader, int length)
+    {
+        var points = new Vector2[Count(reader, length / 8)];
+        for (int i = 0; i < points.Length; i++) points[i] = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        return points;
+    }
+
+    private static int Count(BinaryReader reader, int most)
+    {
+        int n = reader.ReadInt32();
+        return n >= 0 && n <= most ? n : throw new InvalidDataException("count out of range");
     }
 }

@@ -68,7 +68,7 @@ public sealed class GloveArt
     public Sprite Hand(int index) => _hands[Check(index)];
 
     /// <summary>Draws every glove sprite, spreading the work over the thread pool.</summary>
-    public static GloveArt Create()
+    public static GloveArt Create(ArtCache? cache = null)
     {
         var watch = Stopwatch.StartNew();
         static string Key(Style style) => "glove." + style.Name.ToLowerInvariant();
@@ -81,7 +81,7 @@ public sealed class GloveArt
             jobs.Add(ArtJob.Painted(key + ".hand", HandSize, HandSize, 1, c => PaintHand(c, style)));
         }
         jobs.Add(ArtJob.Painted("glove.button_highlight", 170, 170, 1, PaintHighlight));
-        var sprites = ArtJob.RenderAll(jobs);
+        var sprites = ArtJob.RenderAll(jobs, cache);
         Sprite[] All(string kind) => _styles.Select(style => sprites[$"{Key(style)}.{kind}"]).ToArray();
         return new GloveArt(All("preview"), All("button"), All("hand"), sprites["glove.button_highlight"], watch.Elapsed);
     }

@@ -19,6 +19,7 @@ public sealed partial class MenuArt
 
     private readonly ConcurrentDictionary<string, Sprite> _cache = new();
     private readonly Dictionary<IconKind, Sprite> _icons;
+    private ArtCache? _art;
 
     private MenuArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
     {
@@ -110,13 +111,9 @@ public sealed partial class MenuArt
     public TimeSpan BuildTime { get; }
 
     /// <summary>Draws all fixed menu sprites, spreading the work over the thread pool.</summary>
-    public static MenuArt Create()
+    public static MenuArt Create(ArtCache? cache = null)
     {
         var watch = Stopwatch.StartNew();
-        // touch the typefaces first so the parallel jobs do not all wait on the same lazy load
-        _ = ArtFonts.Ui;
-        _ = ArtFonts.Display;
-
         // full-screen scenes are split into horizontal bands so several threads share them;
         // everything else is one small job each
         var jobs = new List<ArtJob>
@@ -145,7 +142,7 @@ public sealed partial class MenuArt
         foreach (var kind in Enum.GetValues<IconKind>())
             jobs.Add(ArtJob.Drawn(IconName(kind), () => DrawIconButton(kind)));
 
-        return new MenuArt(ArtJob.RenderAll(jobs), watch.Elapsed);
+        return new MenuArt(ArtJob.RenderAll(jobs, cache), watch.Elapsed) { _art = cache };
     }
 
     /// <summary>Round glossy 130x130 button (100 px body) with a white pictogram; Off variants are grey with a slash.</summary>
@@ -153,11 +150,11 @@ public sealed partial class MenuArt
 
     /// <summary>A pink ribbon banner, 600x130, with the given title baked in; long titles shrink to fit.</summary>
     public Sprite HeaderRibbon(string text) =>
-        _cache.GetOrAdd("ribbon:" + text, key => new Sprite(key, DrawHeaderRibbon(text)));
+        _cache.GetOrAdd("ribbon:" + text, key => new Sprite(key, Paint(key, () => DrawHeaderRibbon(text))));
 
     /// <summary>A teal title tab, 520x110, for the top edge of a pop-up card.</summary>
     public Sprite PopupHeader(string text) =>
-        _cache.GetOrAdd("popup_header:" + text, key => new Sprite(key, DrawPopupHeader(text)));
+        _cache.GetOrAdd("popup_header:" + text, key => new Sprite(key, Paint(key, () => DrawPopupHeader(text))));
 
     /// <summary>
     /// A cream rounded card whose body is width x height; the bitmap is larger by
@@ -167,12 +164,15 @@ public sealed partial class MenuArt
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 64);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 64);
-        return _cache.GetOrAdd($"card:{width}x{height}", key => new Sprite(key, DrawPanelCard(width, height)));
+        return _cache.GetOrAdd($"card:{width}x{height}", key => new Sprite(key, Paint(key, () => DrawPanelCard(width, height))));
     }
 
     /// <summary>A 280x104 pill button (250x78 body) in the given colour with white outlined text.</summary>
     public Sprite WideButton(string text, ButtonColor color) =>
-        _cache.GetOrAdd($"wide:{color}:{text}", key => new Sprite(key, DrawWideButton(text, color)));
+        _cache.GetOrAdd($"wide:{color}:{text}", key => new Sprite(key, Paint(key, () => DrawWideButton(text, color))));
+
+    // pictures drawn on first use come from the cache too, when there is one
+    private ImageData Paint(string key, Func<ImageData> draw) => _art is { } art ? art.GetOrPaint(key, draw) : draw();
 
     private static string IconName(IconKind kind) => "menu.icon_" + kind.ToString().ToLowerInvariant();
 }

@@ -24,16 +24,25 @@ public sealed class GameAssets
     /// <summary>The tattoo designs, shared by the menu's catalogue and the tattoo room.</summary>
     public DesignLibrary Designs { get; }
 
+    /// <summary>Where the pictures were read from and written to, if anywhere.</summary>
+    public ArtCache? Cache { get; private init; }
+
     /// <summary>Draws every picture and synthesises every sound, side by side.</summary>
-    public static GameAssets Create()
+    public static GameAssets Create() => Create(null);
+
+    /// <summary>Draws every picture and synthesises every sound, side by side; pictures the cache holds are read.</summary>
+    public static GameAssets Create(ArtCache? cache)
     {
         var sounds = Task.Run(SoundBank.Create);
-        var ads = Task.Run(AdArt.Create);
-        var clients = Task.Run(ClientArt.Create);
-        var gloves = Task.Run(GloveArt.Create);
-        var designs = Task.Run(DesignLibrary.Create);
-        var menu = MenuArt.Create();
+        var ads = Task.Run(() => AdArt.Create(cache));
+        var clients = Task.Run(() => ClientArt.Create(cache));
+        var gloves = Task.Run(() => GloveArt.Create(cache));
+        var designs = Task.Run(() => DesignLibrary.Create(cache));
+        var menu = MenuArt.Create(cache);
         return new GameAssets(menu, sounds.GetAwaiter().GetResult(), ads.GetAwaiter().GetResult(),
-            clients.GetAwaiter().GetResult(), gloves.GetAwaiter().GetResult(), designs.GetAwaiter().GetResult());
+            clients.GetAwaiter().GetResult(), gloves.GetAwaiter().GetResult(), designs.GetAwaiter().GetResult())
+        {
+            Cache = cache,
+        };
     }
 }

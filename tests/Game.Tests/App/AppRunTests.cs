@@ -30,6 +30,8 @@ public sealed class AppRunTests : IDisposable
     private Process Start(params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _folder.Path };
+        // the painted pictures go to this test's folder, never the user's cache
+        info.Environment["XDG_CACHE_HOME"] = _folder.File("cache");
         info.ArgumentList.Add(_app.Value);
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info)!;
@@ -88,6 +90,7 @@ public sealed class AppRunTests : IDisposable
 
     [Theory]
     [InlineData("--data-dir", "", "--data-dir needs a folder name")]
+    [InlineData("--cache-dir", " ", "--cache-dir needs a folder name")]
     [InlineData("--dump", "taken/state.json", "--dump: cannot write into")]
     [InlineData("--dump", "folder", "is a folder")]
     [InlineData("--script", "dumps.txt", "dumps.txt:3: cannot write into")]
@@ -111,6 +114,24 @@ public sealed class AppRunTests : IDisposable
         Assert.Contains(message, line);
         Assert.True(line.Length < 300, $"{line.Length} characters");
         Assert.DoesNotContain("Exception", err + output);
+    }
+
+    [Fact]
+    public void SecondStart_ReadsThePicturesTheFirstPainted()
+    {
+        var log = Path.Combine(_folder.File("data"), "tattoo-studio.log");
+        var (exit, _, _) = Run("--headless", "--frames", "1", "--data-dir", _folder.File("data"));
+        Assert.Equal(0, exit);
+        Assert.Contains("pictures: 0 read from the cache", File.ReadAllText(log));
+        // the default folder follows XDG_CACHE_HOME, and --cache-dir names the same one here
+        var folder = Path.Combine(_folder.File("cache"), "tattoo-studio");
+        Assert.NotEmpty(Directory.GetFiles(folder, "*.px"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+
+        File.Delete(log);
+        (exit, _, _) = Run("--headless", "--frames", "1", "--data-dir", _folder.File("data"), "--cache-dir", folder);
+        Assert.Equal(0, exit);
+        Assert.Matches(@"pictures: [1-9]\d* read from the cache, 0 painted", File.ReadAllText(log));
     }
 
     private static string? Switches(string prefs)

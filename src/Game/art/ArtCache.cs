@@ -1,0 +1,243 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Engine;
+
+namespace Game.Art;
+
+/// <summary>
+/// Painted pictures kept on disk between runs, so a second start reads pixels instead of painting them.
+/// Every entry carries the stamp of the build that painted it and a checksum of its pixels: a missing, stale,
+/// truncated or damaged entry reads as absent and is painted and written again. A folder that cannot be written
+/// only costs the painting time.
+/// </summary>
+public sealed class ArtCache
+{
+    // magic, entry stamp, width, height, pixel checksum
+    private const int HeaderSize = 32;
+    private static readonly ulong Magic = BinaryPrimitives.ReadUInt64LittleEndian("TSART01\0"u8);
+
+    private readonly ulong _build;
+    private readonly List<Task> _writes = [];
+    private int _reads, _painted, _writeFailed;
+
+    /// <summary>A cache in <paramref name="folder"/> for the pictures of this build.</summary>
+    public ArtCache(string folder) : this(folder, BuildStamp())
+    {
+    }
+
+    /// <summary>A cache whose entries belong to the given build stamp; another stamp's entries read as stale.</summary>
+    public ArtCache(string folder, ulong build)
+    {
+        Folder = Path.GetFullPath(folder);
+        _build = build;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Entries read from disk so far.</summary>
+    public int Reads => Volatile.Read(ref _reads);
+
+    /// <summary>Pictures painted because their entry was missing or unusable.</summary>
+    public int Painted => Volatile.Read(ref _painted);
+
+    /// <summary>The user's cache folder under the XDG rules: $XDG_CACHE_HOME/tattoo-studio, else ~/.cache/tattoo-studio.</summary>
+    public static string DefaultFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tattoo-studio");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", "tattoo-studio");
+    }
+
+    /// <summary>
+    /// What the pictures are painted from: the game's code, the drawing library and the typefaces. Any change to
+    /// one of them makes every entry stale.
+    /// </summary>
+    public static ulong BuildStamp()
+    {
+        var stamp = new List<byte>();
+        stamp.AddRange(typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        stamp.AddRange(typeof(SkiaSharp.SKCanvas).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        foreach (var font in new[] { ArtFonts.UiFileName, ArtFonts.DisplayFileName })
+        {
+            var path = Path.Combine(ArtFonts.FontFolder, font);
+            try
+            {
+                stamp.AddRange(File.ReadAllBytes(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // the painting reports a missing font itself; the stamp just differs from a run that had it
+                stamp.AddRange(Encoding.UTF8.GetBytes(font));
+            }
+        }
+        return Checksum(CollectionsMarshal.AsSpan(stamp));
+    }
+
+    /// <summary>
+    /// The entry's pixels, or null when it is missing, from another build, of another size, cut short or damaged.
+    /// A width and height of 0 take any size.
+    /// </summary>
+    public ImageData? TryRead(string name, int width = 0, int height = 0) =>
+        TryReadEntry(name, width, height, data: false) is { } e ? new ImageData(e.Width, e.Height, e.Bytes) : null;
+
+    /// <summary>A data entry's bytes (anything painted from the same inputs, such as traced outlines), or null like <see cref="TryRead"/>.</summary>
+    public byte[]? TryReadData(string name) => TryReadEntry(name, 0, 0, data: true)?.Bytes;
+
+    /// <summary>Writes a data entry in the background, like <see cref="Store"/>.</summary>
+    public void StoreData(string name, byte[] bytes) => Queue(name, bytes.Length, 0, bytes);
+
+    private (int Width, int Height, byte[] Bytes)? TryReadEntry(string name, int width, int height, bool data)
+    {
+        var path = PathOf(name);
+        try
+        {
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            if (RandomAccess.Read(file, header, 0) != HeaderSize) return null;
+            if (BinaryPrimitives.ReadUInt64LittleEndian(header) != Magic) return null;
+            if (BinaryPrimitives.ReadUInt64LittleEndian(header[8..]) != EntryStamp(name)) return null;
+            int w = BinaryPrimitives.ReadInt32LittleEndian(header[16..]), h = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
+            if (data ? w < 0 || h != 0 : w <= 0 || h <= 0 || w > 16384 || h > 16384) return null;
+            if (width > 0 && (w != width || h != height)) return null;
+            long length = data ? w : (long)w * h * 4;
+            if (RandomAccess.GetLength(file) != HeaderSize + length) return null;
+            var pixels = GC.AllocateUninitializedArray<byte>((int)length);
+            int got = 0;
+            while (got < pixels.Length)
+            {
+                int n = RandomAccess.Read(file, pixels.AsSpan(got), HeaderSize + got);
+                if (n == 0) return null;
+                got += n;
+            }
+            if (Checksum(pixels) != BinaryPrimitives.ReadUInt64LittleEndian(header[24..])) return null;
+            Interlocked.Increment(ref _reads);
+            return (w, h, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // missing or unreadable: painted again like any other miss
+            return null;
+        }
+    }
+
+    /// <summary>The entry's pixels when it is usable; otherwise paints them and writes the entry in the background.</summary>
+    public ImageData GetOrPaint(string name, Func<ImageData> paint)
+    {
+        if (TryRead(name) is { } cached) return cached;
+        var image = paint();
+        Store(name, image);
+        return image;
+    }
+
+    /// <summary>Writes a freshly painted picture in the background; a failed write is logged once and forgotten.</summary>
+    public void Store(string name, ImageData image)
+    {
+        // the back-end may drop the image's pixels once they are uploaded; the array itself stays as it was
+        Queue(name, image.Width, image.Height, image.Pixels);
+    }
+
+    private void Queue(string name, int width, int height, byte[] pixels)
+    {
+        Interlocked.Increment(ref _painted);
+        var write = Task.Run(() => Write(name, width, height, pixels));
+        lock (_writes)
+        {
+            _writes.RemoveAll(t => t.IsCompleted);
+            _writes.Add(write);
+        }
+    }
+
+    /// <summary>Waits for the background writes still under way, so the next start finds them.</summary>
+    public void Flush()
+    {
+        Task[] pending;
+        lock (_writes)
+        {
+            pending = [.. _writes];
+            _writes.Clear();
+        }
+        Task.WaitAll(pending);
+        Log.Info($"pictures: {Reads} read from the cache, {Painted} painted");
+    }
+
+    private void Write(string name, int width, int height, byte[] pixels)
+    {
+        var path = PathOf(name);
+        // a unique temporary name, renamed over the entry, so a reader never sees half an entry
+        var temp = Path.Combine(Folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            Span<byte> header = stackalloc byte[HeaderSize];
+            BinaryPrimitives.WriteUInt64LittleEndian(header, Magic);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[8..], EntryStamp(name));
+            BinaryPrimitives.WriteInt32LittleEndian(header[16..], width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[20..], height);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[24..], Checksum(pixels));
+            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None, HeaderSize + pixels.LongLength))
+            {
+                RandomAccess.Write(file, header, 0);
+                RandomAccess.Write(file, pixels, HeaderSize);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
+            {
+                // nothing more to do about a folder we cannot write
+            }
+            // one line per run is enough: the pictures are simply painted again next time
+            if (Interlocked.Exchange(ref _writeFailed, 1) == 0) Log.Warn($"cannot write the picture cache in {Folder}: {e.Message}");
+        }
+    }
+
+    // the name is hashed into the file name so any text (a ribbon's title) makes a safe one; the stamp inside
+    // the entry ties it to both the name and the build
+    private string PathOf(string name) => Path.Combine(Folder, $"{Checksum(Encoding.UTF8.GetBytes(name)):x16}.px");
+
+    private ulong EntryStamp(string name)
+    {
+        Span<byte> stamp = stackalloc byte[8];
+        BinaryPrimitives.WriteUInt64LittleEndian(stamp, _build);
+        return Mix(Checksum(stamp) ^ Checksum(Encoding.UTF8.GetBytes(name)));
+    }
+
+    /// <summary>A fast 64-bit checksum in four independent lanes; it catches damage, not tampering.</summary>
+    // optimised from the first call: at start-up it runs over every cached picture before tiering could help
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        const ulong P1 = 0x9E3779B185EBCA87UL, P2 = 0xC2B2AE3D27D4EB4FUL;
+        ulong a = P1, b = P2, c = 0, d = unchecked(P1 * P2);
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = BitOperations.RotateLeft(a + words[i] * P2, 31) * P1;
+            b = BitOperations.RotateLeft(b + words[i + 1] * P2, 31) * P1;
+            c = BitOperations.RotateLeft(c + words[i + 2] * P2, 31) * P1;
+            d = BitOperations.RotateLeft(d + words[i + 3] * P2, 31) * P1;
+        }
+        ulong h = BitOperations.RotateLeft(a, 1) + BitOperations.RotateLeft(b, 7) + BitOperations.RotateLeft(c, 12) + BitOperations.RotateLeft(d, 18);
+        for (; i < words.Length; i++) h = BitOperations.RotateLeft(h ^ (words[i] * P2), 27) * P1;
+        for (int k = words.Length * 8; k < data.Length; k++) h = BitOperations.RotateLeft(h ^ (data[k] * P1), 11) * P2;
+        return Mix(h ^ (ulong)data.Length);
+    }
+
+    private static ulong Mix(ulong h)
+    {
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCDUL;
+        h ^= h >> 33;
+        h *= 0xC4CEB9FE1A85EC53UL;
+        return h ^ (h >> 33);
+    }
+}

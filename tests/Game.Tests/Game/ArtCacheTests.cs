@@ -1,0 +1,130 @@
+using Engine;
+using Game.Art;
+using Game.Tests.Support;
+using Xunit;
+
+namespace Game.Tests.Game;
+
+public sealed class ArtCacheTests : IDisposable
+{
+    private const ulong Build = 0x5EED;
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static ImageData Picture(byte shade)
+    {
+        var pixels = new byte[5 * 3 * 4];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = (byte)(shade + i);
+        return new ImageData(5, 3, pixels);
+    }
+
+    private string EntryFile() => Assert.Single(Directory.GetFiles(_folder.Path, "*.px"));
+
+    [Fact]
+    public void StoredPicture_ReadsBackThePixelsAtItsSize()
+    {
+        var cache = new ArtCache(_folder.Path, Build);
+        cache.Store("menu.star", Picture(10));
+        cache.Flush();
+
+        var read = new ArtCache(_folder.Path, Build).TryRead("menu.star", 5, 3);
+        Assert.NotNull(read);
+        Assert.Equal(Picture(10).Pixels, read.Pixels);
+        // another size than the painting would make is no use
+        Assert.Null(new ArtCache(_folder.Path, Build).TryRead("menu.star", 6, 3));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    public static TheoryData<string> Damage => new() { "missing", "stale", "truncated", "corrupt", "header only", "empty", "grown" };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void UnusableEntry_IsPaintedAgainAndReplaced(string damage)
+    {
+        var first = new ArtCache(_folder.Path, Build);
+        first.Store("menu.star", Picture(10));
+        first.Flush();
+        var file = EntryFile();
+        var bytes = File.ReadAllBytes(file);
+        ulong build = Build;
+        switch (damage)
+        {
+            case "missing": File.Delete(file); break;
+            case "stale": build = Build + 1; break;
+            case "truncated": File.WriteAllBytes(file, bytes[..^7]); break;
+            case "corrupt": bytes[^9] ^= 0x40; File.WriteAllBytes(file, bytes); break;
+            case "header only": File.WriteAllBytes(file, bytes[..32]); break;
+            case "empty": File.WriteAllBytes(file, []); break;
+            case "grown": File.WriteAllBytes(file, [.. bytes, 0, 0, 0, 0]); break;
+        }
+
+        var cache = new ArtCache(_folder.Path, build);
+        Assert.Null(cache.TryRead("menu.star"));
+        int painted = 0;
+        var image = cache.GetOrPaint("menu.star", () => { painted++; return Picture(20); });
+        cache.Flush();
+
+        Assert.Equal(1, painted);
+        Assert.Equal(Picture(20).Pixels, image.Pixels);
+        Assert.Equal(Picture(20).Pixels, new ArtCache(_folder.Path, build).TryRead("menu.star")!.Pixels);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void FolderThatCannotBeWritten_OnlyCostsThePainting()
+    {
+        var blocked = _folder.File("cache");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var cache = new ArtCache(blocked, Build);
+
+        int painted = 0;
+        for (int run = 0; run < 2; run++)
+        {
+            var image = cache.GetOrPaint("menu.star", () => { painted++; return Picture(10); });
+            cache.Flush();
+            Assert.Equal(Picture(10).Pixels, image.Pixels);
+        }
+        Assert.Equal(2, painted);
+        Assert.Equal(["cache"], _folder.FileNames());
+    }
+
+    [Fact]
+    public void DataEntry_ReadsBackWholeOrNotAtAll()
+    {
+        var cache = new ArtCache(_folder.Path, Build);
+        cache.StoreData("design.rose.trace", [1, 2, 3]);
+        cache.Flush();
+        Assert.Equal([1, 2, 3], cache.TryReadData("design.rose.trace"));
+        // a picture entry is not data, and data is not a picture
+        Assert.Null(cache.TryRead("design.rose.trace"));
+        Assert.Null(cache.TryReadData("design.tulip.trace"));
+    }
+
+    [Fact]
+    public void SecondStart_ReadsEveryPictureAndTracingItPaintedFirst()
+    {
+        var first = new ArtCache(_folder.Path, Build);
+        var painted = DesignLibrary.Create(first);
+        var gloves = GloveArt.Create(first);
+        first.Flush();
+        Assert.Equal(0, first.Reads);
+
+        var second = new ArtCache(_folder.Path, Build);
+        var read = DesignLibrary.Create(second);
+        var readGloves = GloveArt.Create(second);
+        Assert.Equal(0, second.Painted);
+        Assert.Equal(first.Painted, second.Reads);
+
+        for (int i = 0; i < painted.Designs.Count; i++)
+        {
+            var (a, b) = (painted.Designs[i], read.Designs[i]);
+            Assert.Equal(a.Thumbnail.Image.Pixels, b.Thumbnail.Image.Pixels);
+            Assert.Equal(a.GuidePoints, b.GuidePoints);
+            Assert.Equal(a.Outline.Count, b.Outline.Count);
+            for (int k = 0; k < a.Outline.Count; k++) Assert.Equal(a.Outline[k], b.Outline[k]);
+        }
+        Assert.Equal(gloves.Hand(0).Image.Pixels, readGloves.Hand(0).Image.Pixels);
+        Assert.Equal(gloves.ButtonHighlight.Image.Pixels, readGloves.ButtonHighlight.Image.Pixels);
+    }
+}
