@@ -94,6 +94,53 @@ public static class Program
         var cache = new Game.Art.ArtCache(options.CacheDir);
         var assetsTask = Task.Run(() => GameAssets.Create(cache));
 
+        // the folders, settings and script are read while the window opens: the window is the slowest part of start-up
+        var preparing = Task.Run(() => Prepare(options));
+        if (options.Headless)
+        {
+            if (preparing.GetAwaiter().GetResult() is not { } ready) return 2;
+            var world = new World(new WorldOptions(Preferences: ready.Prefs, Services: new RecordingAppServices(), Seed: options.Seed));
+            GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, ready.EventsPath, options.Seed, ready.Config);
+            var unwatch = WatchStorage(world, ready.FolderError);
+            world.LoadSceneNow(GameSetup.MenuIndex);
+            var host = new HeadlessHost(world);
+            host.Run(ready.Driver);
+            cache.Flush();
+            return Finish(world, options, ready.Driver, ready.Runner, screenshot: null, unwatch);
+        }
+
+        // a bad option is reported before a missing display, as it always was
+        if (!RaylibHost.TryCheckDisplay(out var displayMessage)) return preparing.GetAwaiter().GetResult() is null ? 2 : Fail(displayMessage);
+
+        using var window = new RaylibHost(new RaylibHostOptions
+        {
+            FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
+            ScreenshotFolder = options.DataDir,
+        });
+        if (preparing.GetAwaiter().GetResult() is not { } prepared) return 2;
+        var (runner, driver) = (prepared.Runner, prepared.Driver);
+        var windowWorld = new World(new WorldOptions(Preferences: prepared.Prefs, Services: window.Services, Seed: options.Seed));
+        var assets = assetsTask.GetAwaiter().GetResult();
+        // drawing the art leaves a lot of short-lived buffers behind; hand them back before the textures go up
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GameSetup.Install(windowWorld, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config);
+        var unwatchWindow = WatchStorage(windowWorld, prepared.FolderError);
+        window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
+        windowWorld.LoadSceneNow(GameSetup.MenuIndex);
+        if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
+        driver.HostStartup = () => window.StartupTime;
+        window.Run(windowWorld, driver, fixedStep: runner is not null);
+        cache.Flush();
+        return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    }
+
+    private sealed record Prepared(Exception? FolderError, Game.Core.GameConfig Config, string EventsPath, ScriptRunner? Runner,
+        RunDriver Driver, JsonPreferenceFile Prefs);
+
+    // everything the run needs that is not the window; null when it cannot start, with the reason printed
+    private static Prepared? Prepare(RunOptions options)
+    {
         // an unusable data folder does not stop the game: progress stays in memory and a notice says why
         Exception? folderError = null;
         try
@@ -108,7 +155,7 @@ public static class Program
         if (folderError is not null) Log.Warn($"cannot use the data folder {options.DataDir}: {folderError.Message}; progress is kept in memory only");
 
         var settingsPath = options.SettingsPath ?? Game.Core.GameConfig.DefaultPath;
-        if (options.SettingsPath is not null && !File.Exists(settingsPath)) return Fail($"settings file not found: {settingsPath}");
+        if (options.SettingsPath is not null && !File.Exists(settingsPath)) return Failed($"settings file not found: {settingsPath}");
         var config = new Game.Core.GameConfig();
         try
         {
@@ -117,74 +164,48 @@ public static class Program
         }
         catch (Game.Core.ConfigError e)
         {
-            return Fail(e.Message);
+            return Failed(e.Message);
         }
         var eventsPath = Path.Combine(options.DataDir, "events.jsonl");
 
         ScriptRunner? runner = null;
         if (options.ScriptPath is { } scriptPath)
         {
-            if (!File.Exists(scriptPath)) return Fail($"script file not found: {scriptPath}");
+            if (!File.Exists(scriptPath)) return Failed($"script file not found: {scriptPath}");
             try
             {
                 runner = ScriptRunner.Load(scriptPath);
             }
             catch (ScriptError e)
             {
-                return Fail($"{scriptPath}:{e.Line}: {e.Message}");
+                return Failed($"{scriptPath}:{e.Line}: {e.Message}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Fail($"cannot read the script {scriptPath}: {e.Message}");
+                return Failed($"cannot read the script {scriptPath}: {e.Message}");
             }
             runner.BaseFolder = Environment.CurrentDirectory;
             runner.WriteDump = (world, path) => SceneDump.WriteFile(world, path, GameSetup.DumpSections);
-            if (runner.CheckOutputs() is { } bad) return Fail($"{scriptPath}:{bad.Line}: {bad.Message}");
+            if (runner.CheckOutputs() is { } bad) return Failed($"{scriptPath}:{bad.Line}: {bad.Message}");
         }
 
         if (options.Headless && options.ScreenshotPath is not null)
-            return Fail("--screenshot needs the window; leave out --headless");
+            return Failed("--screenshot needs the window; leave out --headless");
         // what the run writes at its end is checked now, not after the whole run
         var outputs = new OutputCheck();
-        if (options.DumpPath is { } dumpPath && outputs.Problem(dumpPath) is { } dumpProblem) return Fail($"--dump: {dumpProblem}");
-        if (options.ScreenshotPath is { } shotPath && outputs.Problem(shotPath) is { } shotProblem) return Fail($"--screenshot: {shotProblem}");
+        if (options.DumpPath is { } dumpPath && outputs.Problem(dumpPath) is { } dumpProblem) return Failed($"--dump: {dumpProblem}");
+        if (options.ScreenshotPath is { } shotPath && outputs.Problem(shotPath) is { } shotProblem) return Failed($"--screenshot: {shotProblem}");
 
         var driver = new RunDriver(runner, options.Frames);
         var prefs = new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: true);
 
-        if (options.Headless)
-        {
-            var world = new World(new WorldOptions(Preferences: prefs, Services: new RecordingAppServices(), Seed: options.Seed));
-            GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, eventsPath, options.Seed, config);
-            var unwatch = WatchStorage(world, folderError);
-            world.LoadSceneNow(GameSetup.MenuIndex);
-            var host = new HeadlessHost(world);
-            host.Run(driver);
-            cache.Flush();
-            return Finish(world, options, driver, runner, screenshot: null, unwatch);
-        }
+        return new Prepared(folderError, config, eventsPath, runner, driver, prefs);
+    }
 
-        if (!RaylibHost.TryCheckDisplay(out var displayMessage)) return Fail(displayMessage);
-
-        using var window = new RaylibHost(new RaylibHostOptions
-        {
-            FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
-            ScreenshotFolder = options.DataDir,
-        });
-        var windowWorld = new World(new WorldOptions(Preferences: prefs, Services: window.Services, Seed: options.Seed));
-        var assets = assetsTask.GetAwaiter().GetResult();
-        // drawing the art leaves a lot of short-lived buffers behind; hand them back before the textures go up
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GameSetup.Install(windowWorld, assets, options.AdFill, eventsPath, options.Seed, config);
-        var unwatchWindow = WatchStorage(windowWorld, folderError);
-        window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
-        windowWorld.LoadSceneNow(GameSetup.MenuIndex);
-        if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
-        driver.HostStartup = () => window.StartupTime;
-        window.Run(windowWorld, driver, fixedStep: runner is not null);
-        cache.Flush();
-        return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    private static Prepared? Failed(string message)
+    {
+        Fail(message);
+        return null;
     }
 
     // the log and the data folder report their trouble to the world, whose game shows a notice
