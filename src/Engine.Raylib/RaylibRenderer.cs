@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
@@ -84,18 +85,24 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             sprite.BackendHandle = new SpriteTexture(this, default);
             return default;
         }
-        fixed (byte* pixels = data.Pixels)
+        if (data.IsHeld)
         {
-            // raylib copies the pixels to the GPU at once, so the image may point at our array
-            var image = new RlImage
+            fixed (byte* pixels = data.Pixels) texture = LoadTexture(pixels, data.Width, data.Height);
+        }
+        else
+        {
+            // a picture fetched on demand (from the cache) goes straight from a native buffer to the texture, so
+            // no managed copy of it ever exists
+            var buffer = (byte*)NativeMemory.Alloc((nuint)data.ByteCount);
+            try
             {
-                Data = pixels,
-                Width = data.Width,
-                Height = data.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Rl.LoadTextureFromImage(image);
+                data.CopyPixelsTo(new Span<byte>(buffer, data.ByteCount));
+                texture = LoadTexture(buffer, data.Width, data.Height);
+            }
+            finally
+            {
+                NativeMemory.Free(buffer);
+            }
         }
         // a failed upload keeps its handle (id 0 draws as a flat quad) so it is reported once, not every frame
         if (texture.Id == 0) Log.Warn($"sprite '{sprite.Name}' ({data.Width}x{data.Height}) could not be uploaded");
@@ -108,6 +115,20 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (texture.Id != 0) data.ReleasePixels();
         _textures.Add(handle);
         return texture;
+    }
+
+    private static Texture2D LoadTexture(byte* pixels, int width, int height)
+    {
+        // raylib copies the pixels to the GPU at once, so the image may point at our buffer
+        var image = new RlImage
+        {
+            Data = pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Rl.LoadTextureFromImage(image);
     }
 
     // sets the colour for the next vertices, premultiplied to match the textures

@@ -1,24 +1,108 @@
 namespace Engine;
 
-/// <summary>A bitmap in RGBA8 order with premultiplied alpha, rows top to bottom.</summary>
+/// <summary>
+/// A bitmap in RGBA8 order with premultiplied alpha, rows top to bottom. Its pixels are either held in an array
+/// or fetched when first needed (read from a file, say), so a picture that is never drawn costs no memory and one
+/// that goes to the GPU need never be held in managed memory at all.
+/// </summary>
 public sealed class ImageData
 {
+    private readonly Lock _gate = new();
+    private byte[] _pixels;
+    private Action<Span<byte>>? _source;
+
     public ImageData(int width, int height, byte[] pixels)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "image size must be positive");
+        CheckSize(width, height);
         if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
+    }
+
+    /// <summary>
+    /// A picture whose pixels <paramref name="source"/> writes into a buffer of <see cref="ByteCount"/> bytes the
+    /// first time they are needed; it may run on any thread, and must fill the whole buffer.
+    /// </summary>
+    public ImageData(int width, int height, Action<Span<byte>> source)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        _pixels = [];
+        _source = source;
     }
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; private set; }
+
+    /// <summary>The size of the pixels in bytes.</summary>
+    public int ByteCount => Width * Height * 4;
+
+    /// <summary>The pixels as an array, fetched (and then kept) on first use; empty once released.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_source is { } source)
+                {
+                    var pixels = GC.AllocateUninitializedArray<byte>(ByteCount);
+                    source(pixels);
+                    _pixels = pixels;
+                    _source = null;
+                }
+                return _pixels;
+            }
+        }
+    }
 
     /// <summary>False once a back-end that keeps its own copy (a GPU texture) has let the pixels go.</summary>
-    public bool HasPixels => Pixels.Length > 0;
+    public bool HasPixels
+    {
+        get
+        {
+            lock (_gate) return _source is not null || _pixels.Length > 0;
+        }
+    }
 
-    /// <summary>Drops the pixel buffer to save memory; a back-end calls it after copying the pixels to a texture.</summary>
-    public void ReleasePixels() => Pixels = [];
+    /// <summary>True while the pixels are held in an array; false before a deferred picture is fetched.</summary>
+    public bool IsHeld
+    {
+        get
+        {
+            lock (_gate) return _source is null && _pixels.Length > 0;
+        }
+    }
+
+    /// <summary>
+    /// Writes the pixels into <paramref name="destination"/> (<see cref="ByteCount"/> bytes) without keeping an array
+    /// of them: a back-end that uploads them from a buffer of its own calls this and then <see cref="ReleasePixels"/>.
+    /// </summary>
+    public void CopyPixelsTo(Span<byte> destination)
+    {
+        if (destination.Length < ByteCount) throw new ArgumentException("buffer too small for the picture", nameof(destination));
+        lock (_gate)
+        {
+            if (_source is { } source) source(destination[..ByteCount]);
+            else if (_pixels.Length > 0) _pixels.CopyTo(destination);
+            else throw new InvalidOperationException("the pixels were released");
+        }
+    }
+
+    /// <summary>Drops the pixels to save memory; a back-end calls it after copying them to a texture.</summary>
+    public void ReleasePixels()
+    {
+        lock (_gate)
+        {
+            _pixels = [];
+            _source = null;
+        }
+    }
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "image size must be positive");
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Engine;
+using Microsoft.Win32.SafeHandles;
 
 namespace Game.Art;
 
@@ -91,36 +92,92 @@ public sealed class ArtCache
 
     private (int Width, int Height, byte[] Bytes)? TryReadEntry(string name, int width, int height, bool data)
     {
-        var path = PathOf(name);
         try
         {
-            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
-            Span<byte> header = stackalloc byte[HeaderSize];
-            if (RandomAccess.Read(file, header, 0) != HeaderSize) return null;
-            if (BinaryPrimitives.ReadUInt64LittleEndian(header) != Magic) return null;
-            if (BinaryPrimitives.ReadUInt64LittleEndian(header[8..]) != EntryStamp(name)) return null;
-            int w = BinaryPrimitives.ReadInt32LittleEndian(header[16..]), h = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
-            if (data ? w < 0 || h != 0 : w <= 0 || h <= 0 || w > 16384 || h > 16384) return null;
-            if (width > 0 && (w != width || h != height)) return null;
-            long length = data ? w : (long)w * h * 4;
-            if (RandomAccess.GetLength(file) != HeaderSize + length) return null;
-            var pixels = GC.AllocateUninitializedArray<byte>((int)length);
-            int got = 0;
-            while (got < pixels.Length)
-            {
-                int n = RandomAccess.Read(file, pixels.AsSpan(got), HeaderSize + got);
-                if (n == 0) return null;
-                got += n;
-            }
-            if (Checksum(pixels) != BinaryPrimitives.ReadUInt64LittleEndian(header[24..])) return null;
+            using var file = File.OpenHandle(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            if (ReadHeader(file, name, width, height, data) is not { } header) return null;
+            var bytes = GC.AllocateUninitializedArray<byte>(header.Length);
+            if (!ReadBody(file, bytes, header.Checksum)) return null;
             Interlocked.Increment(ref _reads);
-            return (w, h, pixels);
+            return (header.Width, header.Height, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // missing or unreadable: painted again like any other miss
             return null;
         }
+    }
+
+    /// <summary>
+    /// The entry's picture when its header belongs to this build and name (and size, unless 0); its pixels are read
+    /// and checked only when first needed, so a picture that is never shown is never read. An entry found damaged
+    /// then is painted with <paramref name="paint"/> and written again, like a miss.
+    /// </summary>
+    public ImageData? TryOpen(string name, Func<ImageData> paint, int width = 0, int height = 0)
+    {
+        (int Width, int Height, int Length, ulong Checksum)? found;
+        try
+        {
+            using var file = File.OpenHandle(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read);
+            found = ReadHeader(file, name, width, height, data: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (found is not { } header) return null;
+        Interlocked.Increment(ref _reads);
+        return new ImageData(header.Width, header.Height, destination =>
+        {
+            if (TryReadPixels(name, destination, header.Checksum)) return;
+            // changed or damaged since it was opened: painted again and replaced, never trusted
+            Log.Warn($"picture cache entry for {name} was damaged; painting it again");
+            var image = paint();
+            Store(name, image);
+            if (image.Width == header.Width && image.Height == header.Height) image.CopyPixelsTo(destination);
+            else destination.Clear();
+        });
+    }
+
+    private bool TryReadPixels(string name, Span<byte> destination, ulong checksum)
+    {
+        try
+        {
+            using var file = File.OpenHandle(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            return RandomAccess.GetLength(file) == HeaderSize + destination.Length && ReadBody(file, destination, checksum);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // the entry's size and checksum when its header is this build's and name's, of the size asked for (0 takes any)
+    // and its length matches; null otherwise
+    private (int Width, int Height, int Length, ulong Checksum)? ReadHeader(SafeFileHandle file, string name, int width, int height, bool data)
+    {
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (RandomAccess.Read(file, header, 0) != HeaderSize) return null;
+        if (BinaryPrimitives.ReadUInt64LittleEndian(header) != Magic) return null;
+        if (BinaryPrimitives.ReadUInt64LittleEndian(header[8..]) != EntryStamp(name)) return null;
+        int w = BinaryPrimitives.ReadInt32LittleEndian(header[16..]), h = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
+        if (data ? w < 0 || h != 0 : w <= 0 || h <= 0 || w > 16384 || h > 16384) return null;
+        if (width > 0 && (w != width || h != height)) return null;
+        long length = data ? w : (long)w * h * 4;
+        if (RandomAccess.GetLength(file) != HeaderSize + length) return null;
+        return (w, h, (int)length, BinaryPrimitives.ReadUInt64LittleEndian(header[24..]));
+    }
+
+    private static bool ReadBody(SafeFileHandle file, Span<byte> destination, ulong checksum)
+    {
+        int got = 0;
+        while (got < destination.Length)
+        {
+            int n = RandomAccess.Read(file, destination[got..], HeaderSize + got);
+            if (n == 0) return false;
+            got += n;
+        }
+        return Checksum(destination) == checksum;
     }
 
     /// <summary>The entry's pixels when it is usable; otherwise paints them and writes the entry in the background.</summary>

@@ -55,14 +55,20 @@ internal sealed class ArtJob
     /// <summary>The finished pixels, once every band has run.</summary>
     public ImageData Result() => _image ??= new ImageData(_width, _height, _pixels!);
 
-    /// <summary>Takes the picture from the cache when it holds a usable copy; true when it did.</summary>
+    /// <summary>
+    /// Takes the picture from the cache when it holds a usable entry; true when it did. Its pixels are read when
+    /// first drawn, and an entry found damaged then is painted again on the spot.
+    /// </summary>
     private bool TryLoad(ArtCache? cache)
     {
-        if (cache?.TryRead(Name, _width, _height) is not { } image) return false;
+        if (cache?.TryOpen(Name, PaintAgain, _width, _height) is not { } image) return false;
         _image = image;
         _fromCache = true;
         return true;
     }
+
+    // the same picture painted whole on the calling thread, for a cache entry that turns out damaged
+    private ImageData PaintAgain() => _draw is not null ? _draw() : Paint(_width, _height, _paint!);
 
     // a freshly painted picture goes to the cache for the next start
     private void Keep(ArtCache? cache)

@@ -48,7 +48,7 @@ public sealed partial class DesignLibrary
         {
             string key = "design." + _motifs[index].Name.ToLowerInvariant();
             // a start whose cache holds both the tracing and the thumbnail never builds the sketch
-            if (cache?.TryRead(key + ".thumbnail", ThumbnailSize, ThumbnailSize) is { } cached
+            if (cache?.TryOpen(key + ".thumbnail", () => Thumbnail(index), ThumbnailSize, ThumbnailSize) is { } cached
                 && TracedShape.Read(cache.TryReadData(key + ".trace")) is { } traced)
             {
                 thumbnails[index] = cached;
@@ -58,9 +58,7 @@ public sealed partial class DesignLibrary
             using var sketch = NewSketch(index);
             (outlines[index], guides[index]) = Trace(sketch);
             cache?.StoreData(key + ".trace", TracedShape.Write(outlines[index], guides[index]));
-            // thin lines vanish when the grid shrinks, so the catalogue gets bolder ink, and a little
-            // air round the motif so it sits inside a tile instead of touching its rim
-            thumbnails[index] = RenderDesign(sketch, ThumbnailSize, inkOnly: false, lineScale: 1.3f, inset: ThumbnailInset);
+            thumbnails[index] = Thumbnail(sketch);
             cache?.Store(key + ".thumbnail", thumbnails[index]);
         });
 
@@ -83,6 +81,17 @@ public sealed partial class DesignLibrary
         _motifs[index].Draw(sketch);
         sketch.Finish();
         return sketch;
+    }
+
+    // thin lines vanish when the grid shrinks, so the catalogue gets bolder ink, and a little
+    // air round the motif so it sits inside a tile instead of touching its rim
+    private static ImageData Thumbnail(Sketch sketch) =>
+        RenderDesign(sketch, ThumbnailSize, inkOnly: false, lineScale: 1.3f, inset: ThumbnailInset);
+
+    private static ImageData Thumbnail(int index)
+    {
+        using var sketch = NewSketch(index);
+        return Thumbnail(sketch);
     }
 
     private static ImageData Draw(int index, bool inkOnly)

@@ -72,6 +72,58 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
+    public void OpenedEntry_IsReadOnlyWhenItsPixelsAreFetched()
+    {
+        var first = new ArtCache(_folder.Path, Build);
+        first.Store("menu.star", Picture(10));
+        first.Flush();
+
+        var cache = new ArtCache(_folder.Path, Build);
+        var image = cache.TryOpen("menu.star", () => throw new InvalidOperationException("an intact entry is never painted"));
+        Assert.NotNull(image);
+        Assert.Equal((5, 3, 1), (image.Width, image.Height, cache.Reads));
+        Assert.False(image.IsHeld);
+        // a back-end copies the pixels into a buffer of its own; nothing is kept behind
+        var copy = new byte[image.ByteCount];
+        image.CopyPixelsTo(copy);
+        Assert.Equal(Picture(10).Pixels, copy);
+        Assert.False(image.IsHeld);
+        Assert.Equal(Picture(10).Pixels, image.Pixels);
+        Assert.True(image.IsHeld);
+        Assert.Null(cache.TryOpen("menu.star", () => Picture(0), 6, 3));
+    }
+
+    [Theory]
+    [InlineData("corrupt")]
+    [InlineData("truncated")]
+    [InlineData("missing")]
+    public void EntryDamagedAfterItWasOpened_IsPaintedWhenFetchedAndReplaced(string damage)
+    {
+        var first = new ArtCache(_folder.Path, Build);
+        first.Store("menu.star", Picture(10));
+        first.Flush();
+        var cache = new ArtCache(_folder.Path, Build);
+        int painted = 0;
+        var image = cache.TryOpen("menu.star", () => { painted++; return Picture(20); })!;
+
+        var file = EntryFile();
+        var bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "corrupt": bytes[^9] ^= 0x40; File.WriteAllBytes(file, bytes); break;
+            case "truncated": File.WriteAllBytes(file, bytes[..^7]); break;
+            case "missing": File.Delete(file); break;
+        }
+        var copy = new byte[image.ByteCount];
+        image.CopyPixelsTo(copy);
+        cache.Flush();
+
+        Assert.Equal(1, painted);
+        Assert.Equal(Picture(20).Pixels, copy);
+        Assert.Equal(Picture(20).Pixels, new ArtCache(_folder.Path, Build).TryRead("menu.star")!.Pixels);
+    }
+
+    [Fact]
     public void FolderThatCannotBeWritten_OnlyCostsThePainting()
     {
         var blocked = _folder.File("cache");

@@ -1,0 +1,35 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Engine;
+
+public sealed class ImageDataTests
+{
+    [Fact]
+    public void DeferredPixels_AreFetchedOnceWhenHeldAndNeverAfterRelease()
+    {
+        int fetched = 0;
+        var image = new ImageData(2, 1, destination =>
+        {
+            fetched++;
+            destination.Fill(7);
+        });
+        Assert.True(image.HasPixels);
+        Assert.Equal(0, fetched);
+
+        var copy = new byte[image.ByteCount];
+        image.CopyPixelsTo(copy);
+        Assert.Equal(Enumerable.Repeat((byte)7, 8), copy);
+        // a copy keeps nothing, so the next one fetches again; an array, once asked for, is kept
+        Assert.Equal(1, fetched);
+        Assert.Equal(copy, image.Pixels);
+        Assert.Equal(copy, image.Pixels);
+        Assert.Equal(2, fetched);
+
+        image.ReleasePixels();
+        Assert.False(image.HasPixels);
+        Assert.Empty(image.Pixels);
+        Assert.Throws<InvalidOperationException>(() => image.CopyPixelsTo(copy));
+        Assert.Equal(2, fetched);
+    }
+}
