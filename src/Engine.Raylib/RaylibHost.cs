@@ -110,9 +110,17 @@ public sealed unsafe class RaylibHost : IDisposable
             _target = Rl.LoadRenderTexture(_options.LogicalWidth, _options.LogicalHeight);
             if (_target.Id == 0) throw new IOException("could not make the screenshot's render target");
         }
-        Rl.BeginTextureMode(_target);
-        Draw(_shown, Vector2.Zero, 1f);
-        Rl.EndTextureMode();
+        Renderer.BakeTexts();
+        // the first pass asks for the texts' bakes at this scale, the second draws with them
+        Renderer.BakeAtFirstDraw = true;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Rl.BeginTextureMode(_target);
+            Draw(_shown, Vector2.Zero, 1f);
+            Rl.EndTextureMode();
+            if (pass == 0 && Renderer.BakeTexts() == 0) break;
+        }
+        Renderer.BakeAtFirstDraw = false;
         var image = Rl.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -190,6 +198,8 @@ public sealed unsafe class RaylibHost : IDisposable
     private void Present(World world)
     {
         _shown = world;
+        // texts that settled in the last frames are baked before this frame starts drawing
+        Renderer.BakeTexts();
         Rl.BeginDrawing();
         var (offset, scale) = Letterbox();
         float w = _options.LogicalWidth * scale, h = _options.LogicalHeight * scale;

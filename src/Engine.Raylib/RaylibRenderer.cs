@@ -152,6 +152,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        DisposeBakes();
         foreach (var t in _textures) Rl.UnloadTexture(t.Texture);
         _textures.Clear();
         _font.Dispose();
