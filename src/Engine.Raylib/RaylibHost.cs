@@ -7,8 +7,9 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The desktop window: it owns raylib, draws the world into a fixed logical-size target and shows it
-/// letterboxed in a resizable window, feeds mouse and keys to the world, and plays its audio.
+/// The desktop window: it owns raylib, draws the world's fixed logical-size picture letterboxed straight
+/// into a resizable window (and into a logical-size target only for screenshots), feeds mouse and keys
+/// to the world, and plays its audio.
 /// </summary>
 public sealed unsafe class RaylibHost : IDisposable
 {
@@ -16,7 +17,8 @@ public sealed unsafe class RaylibHost : IDisposable
     private const int MinWindowHeight = 320;
 
     private readonly RaylibHostOptions _options;
-    private readonly RenderTexture2D _target;
+    private RenderTexture2D _target;
+    private World? _shown;
     private readonly Utf8Scratch _utf8 = new();
     private Vector2 _lastPointer = new(float.NaN);
     private bool _disposed;
@@ -41,10 +43,6 @@ public sealed unsafe class RaylibHost : IDisposable
         Rl.SetTargetFPS(options.TargetFps);
         // mirrored quads wind the other way and must not be culled
         Rlgl.DisableBackfaceCulling();
-
-        _target = Rl.LoadRenderTexture(options.LogicalWidth, options.LogicalHeight);
-        Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        Rl.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
 
         Renderer = new RaylibRenderer(LoadFont(fontJob, fontPath));
         Audio = new RaylibAudio();
@@ -106,6 +104,23 @@ public sealed unsafe class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // the window shows the picture at its own size; the shot draws the same frame again at the logical size
+        if (_target.Id == 0)
+        {
+            _target = Rl.LoadRenderTexture(_options.LogicalWidth, _options.LogicalHeight);
+            if (_target.Id == 0) throw new IOException("could not make the screenshot's render target");
+        }
+        Renderer.BakeTexts();
+        // the first pass asks for the texts' bakes at this scale, the second draws with them
+        Renderer.BakeAtFirstDraw = true;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Rl.BeginTextureMode(_target);
+            Draw(_shown, Vector2.Zero, 1f);
+            Rl.EndTextureMode();
+            if (pass == 0 && Renderer.BakeTexts() == 0) break;
+        }
+        Renderer.BakeAtFirstDraw = false;
         var image = Rl.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -182,29 +197,31 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private void Present(World world)
     {
-        var background = world.MainCamera?.Background ?? Engine.Color.Black;
-        Rl.BeginTextureMode(_target);
-        Rl.ClearBackground(Premultiplied(background));
-        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Renderer.BeginFrame();
-        world.Render(Renderer);
-        Rl.EndBlendMode();
-        Rl.EndTextureMode();
-
+        _shown = world;
+        // texts that settled in the last frames are baked before this frame starts drawing
+        Renderer.BakeTexts();
         Rl.BeginDrawing();
-        Rl.ClearBackground(RlColor.Black);
         var (offset, scale) = Letterbox();
-        float w = _options.LogicalWidth, h = _options.LogicalHeight;
-        // the target's texture is upside down, hence the negative source height
-        var source = new Rectangle(0, 0, w, -h);
-        var dest = new Rectangle(offset.X, offset.Y, w * scale, h * scale);
-        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rl.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
-        Rl.EndBlendMode();
+        float w = _options.LogicalWidth * scale, h = _options.LogicalHeight * scale;
+        // the bars beside the picture stay black; a window the picture fills needs no clearing of its own
+        if (offset.X > 0 || offset.Y > 0 || w < Rl.GetScreenWidth() || h < Rl.GetScreenHeight()) Rl.ClearBackground(RlColor.Black);
+        Draw(world, offset, scale);
         Rl.EndDrawing();
 
         FrameCount++;
         FirstFrameAt ??= DateTime.Now;
+    }
+
+    // clears the picture's rectangle to the camera's background (a clear honours the scissor) and draws the world over it
+    private void Draw(World? world, Vector2 offset, float scale)
+    {
+        var background = world?.MainCamera?.Background ?? Engine.Color.Black;
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Renderer.BeginFrame(offset, scale, _options.LogicalWidth, _options.LogicalHeight);
+        Rl.ClearBackground(Premultiplied(background));
+        world?.Render(Renderer);
+        Renderer.EndFrame();
+        Rl.EndBlendMode();
     }
 
     private static RlColor Premultiplied(Engine.Color c)
@@ -261,7 +278,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Services.WindowOpen = false;
         Audio.Dispose();
         Renderer.Dispose();
-        Rl.UnloadRenderTexture(_target);
+        if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         Rl.CloseWindow();
     }
 }

@@ -7,8 +7,11 @@ namespace Engine.Raylib;
 // all with a one-pixel feathered rim since the render target has no multisampling
 public sealed partial class RaylibRenderer
 {
-    private const float Feather = 0.5f;
+    // half a device pixel, in logical pixels: the rim stays one device pixel wide at any window size
+    private const float DeviceFeather = 0.5f;
     private const float MinStep = 0.01f;
+
+    private float Feather => DeviceFeather / _viewScale;
 
     private byte _r, _g, _b, _a;
 
@@ -133,9 +136,9 @@ public sealed partial class RaylibRenderer
     }
 
     // lines thinner than the feather get fainter instead of thinner
-    private static float Inner(float h) => MathF.Max(h - Feather, 0f);
+    private float Inner(float h) => MathF.Max(h - Feather, 0f);
 
-    private static float Fade(float h) => MathF.Min(1f, h / Feather);
+    private float Fade(float h) => MathF.Min(1f, h / Feather);
 
     private void Vertex(Vector2 p, float fade)
     {

@@ -1,14 +1,40 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 
 namespace Engine.Raylib;
 
-// text: cached layouts turned into glyph quads from the premultiplied font atlas
+// text: cached layouts turned into glyph quads from the premultiplied font atlas, and each steady
+// text baked once, outline and all, into a texture that a frame draws as one quad
 public sealed partial class RaylibRenderer
 {
     // unit offsets for the outline copies; wide outlines need more of them to stay round
     private static readonly Vector2[] _outline8 = Directions(8);
     private static readonly Vector2[] _outline16 = Directions(16);
+
+    // bakes are made at scales a quarter octave apart, so a pulsing text does not bake every frame
+    // and a bake is never shrunk by more than 16% when drawn
+    private const float ScaleSteps = 4f;
+    private const int MaxBakeSide = 2048;
+    // a bake not drawn for this many frames gives its texture back
+    private const long IdleFrames = 600;
+
+    private readonly ConditionalWeakTable<UiText, TextBake> _bakes = new();
+    private readonly List<TextBake> _allBakes = new(64);
+    private readonly List<(UiText Text, TextBake Bake)> _pendingBakes = new(32);
+    private long _frame;
+    private long _bakedTexels;
+
+    /// <summary>How many texels the text bakes hold at most, together; the least recently drawn make room.</summary>
+    public long BakeBudgetTexels { get; set; } = 4L << 20;
+
+    /// <summary>How many texts are baked into textures now.</summary>
+    public int BakedTextCount => _allBakes.Count;
+
+    /// <summary>Whether a text that cannot use its bake is queued at its first draw, not its second (for screenshots).</summary>
+    internal bool BakeAtFirstDraw { get; set; }
 
     public void DrawText(UiText text, Vector2 anchor, float scale, float rotationDegrees, Color tint)
     {
@@ -20,8 +46,40 @@ public sealed partial class RaylibRenderer
         var ax = new Vector2(cos, sin) * scale;
         var ay = new Vector2(-sin, cos) * scale;
 
+        var bake = BakeOf(text);
+        bake.LastUsed = _frame;
+        float pixelScale = PixelScale(scale * _viewScale);
+        var key = new BakeKey(text.Version, text.FontSize, text.BoxSize.X, text.LineSpacing, text.Align,
+            text.OutlineWidth, text.OutlineColor, tint.WithAlpha(1f), pixelScale);
+        if (bake.Valid && bake.Key == key)
+        {
+            DrawBake(bake, anchor, ax, ay, rotationDegrees == 0f && MathF.Abs(scale * _viewScale - pixelScale) < 1e-3f, tint.A);
+            return;
+        }
+
+        // a text that changes from draw to draw (a ticking number) is never baked
+        if (bake.Wanted == key) bake.WantedDraws++;
+        else
+        {
+            bake.Wanted = key;
+            bake.WantedDraws = 1;
+            bake.TooLarge = false;
+        }
+        if (!bake.Queued && !bake.TooLarge && (bake.WantedDraws >= 2 || BakeAtFirstDraw))
+        {
+            bake.Queued = true;
+            _pendingBakes.Add((text, bake));
+        }
+
         Rlgl.SetTexture(_font.TextureId);
         Rlgl.Begin(Quads);
+        EmitText(layout, text, anchor, ax, ay, scale, tint);
+        Rlgl.End();
+    }
+
+    // the outline copies, then the text over them
+    private void EmitText(TextLayout layout, UiText text, Vector2 anchor, Vector2 ax, Vector2 ay, float scale, Color tint)
+    {
         float outline = text.OutlineWidth * scale;
         var outlineColor = text.OutlineColor;
         if (outline > 0f && outlineColor.A > 0f)
@@ -33,7 +91,194 @@ public sealed partial class RaylibRenderer
         }
         SetColor(tint);
         EmitGlyphs(layout, anchor, ax, ay);
+    }
+
+    private static float PixelScale(float deviceScale)
+    {
+        // the small allowance keeps an exact step (1.0) from rounding up to the next one
+        float step = MathF.Ceiling(MathF.Log2(deviceScale) * ScaleSteps - 0.01f);
+        return MathF.Pow(2f, step / ScaleSteps);
+    }
+
+    private TextBake BakeOf(UiText text)
+    {
+        if (!_bakes.TryGetValue(text, out var bake))
+        {
+            bake = new TextBake();
+            _bakes.Add(text, bake);
+            _allBakes.Add(bake);
+        }
+        return bake;
+    }
+
+    private void DrawBake(TextBake bake, Vector2 anchor, Vector2 ax, Vector2 ay, bool pixelAligned, float alpha)
+    {
+        float k = 1f / bake.Key.PixelScale;
+        var topLeft = anchor + ax * bake.Origin.X + ay * bake.Origin.Y;
+        if (pixelAligned)
+        {
+            // drawn at the scale it was baked, texel for pixel: snap to whole device pixels so no filtering blurs it
+            var device = _viewOffset + topLeft * _viewScale;
+            topLeft = (new Vector2(MathF.Round(device.X), MathF.Round(device.Y)) - _viewOffset) / _viewScale;
+        }
+        var right = ax * (bake.Width * k);
+        var down = ay * (bake.Height * k);
+        float u1 = (float)bake.Width / bake.Target.Texture.Width;
+        // render targets are stored bottom row first, so the bake's top row is at v = 1
+        float vBottom = 1f - (float)bake.Height / bake.Target.Texture.Height;
+
+        Rlgl.SetTexture(bake.Target.Texture.Id);
+        Rlgl.Begin(Quads);
+        SetColor(new Color(1f, 1f, 1f, alpha));
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(0f, vBottom);
+        Rlgl.Vertex2f(topLeft.X + down.X, topLeft.Y + down.Y);
+        Rlgl.TexCoord2f(u1, vBottom);
+        Rlgl.Vertex2f(topLeft.X + down.X + right.X, topLeft.Y + down.Y + right.Y);
+        Rlgl.TexCoord2f(u1, 1f);
+        Rlgl.Vertex2f(topLeft.X + right.X, topLeft.Y + right.Y);
         Rlgl.End();
+        QuadCount++;
+    }
+
+    /// <summary>
+    /// Bakes the texts that last frames drew unchanged but could not draw from a bake, and frees bakes
+    /// long out of use. Call outside a frame (it draws into render textures); returns how many were baked.
+    /// </summary>
+    internal int BakeTexts()
+    {
+        _frame++;
+        for (int i = _allBakes.Count - 1; i >= 0; i--)
+            if (_frame - _allBakes[i].LastUsed > IdleFrames && !_allBakes[i].Queued) Release(_allBakes[i], i);
+
+        int baked = 0;
+        for (int i = 0; i < _pendingBakes.Count; i++)
+        {
+            var (text, bake) = _pendingBakes[i];
+            bake.Queued = false;
+            if (Bake(text, bake)) baked++;
+        }
+        _pendingBakes.Clear();
+        return baked;
+    }
+
+    private bool Bake(UiText text, TextBake bake)
+    {
+        var key = bake.Wanted;
+        var layout = LayoutOf(text);
+        // the text changed after it was queued; its next steady draws queue it again
+        if (key.Version != text.Version || key.FontSize != text.FontSize || key.OutlineWidth != text.OutlineWidth ||
+            key.Outline != text.OutlineColor || key.WrapWidth != text.BoxSize.X || key.LineSpacing != text.LineSpacing ||
+            key.Align != text.Align || layout.Count == 0)
+            return false;
+
+        // the glyph quads' bounds, widened by the outline and a pixel of clear border for the filter
+        var glyphs = layout.Glyphs;
+        var min = glyphs[0].Min;
+        var max = glyphs[0].Max;
+        for (int i = 1; i < glyphs.Length; i++)
+        {
+            min = Vector2.Min(min, glyphs[i].Min);
+            max = Vector2.Max(max, glyphs[i].Max);
+        }
+        float s = key.PixelScale;
+        float outline = key.Outline.A > 0f ? MathF.Max(0f, key.OutlineWidth) : 0f;
+        var border = new Vector2(outline + 1f / s);
+        min -= border;
+        max += border;
+        int width = (int)MathF.Ceiling((max.X - min.X) * s), height = (int)MathF.Ceiling((max.Y - min.Y) * s);
+        if (width > MaxBakeSide || height > MaxBakeSide || width <= 0 || height <= 0)
+        {
+            bake.TooLarge = true;
+            return false;
+        }
+        if (!EnsureTarget(bake, width, height)) return false;
+
+        Rl.BeginTextureMode(bake.Target);
+        Rl.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(_font.TextureId);
+        Rlgl.Begin(Quads);
+        EmitText(layout, text, -min * s, new Vector2(s, 0f), new Vector2(0f, s), s, key.Fill);
+        Rlgl.End();
+        Rl.EndBlendMode();
+        Rl.EndTextureMode();
+
+        bake.Key = key;
+        bake.Valid = true;
+        bake.Origin = min;
+        bake.Width = width;
+        bake.Height = height;
+        return true;
+    }
+
+    // reuses the bake's target when the text still fits, else makes a larger one within the budget
+    private bool EnsureTarget(TextBake bake, int width, int height)
+    {
+        var t = bake.Target.Texture;
+        if (bake.Target.Id != 0 && t.Width >= width && t.Height >= height) return true;
+        // whole 32-pixel steps, and never smaller than before, so a growing text soon stops reallocating
+        int w = Math.Min(MaxBakeSide, Math.Max(t.Width, (width + 31) & ~31));
+        int h = Math.Min(MaxBakeSide, Math.Max(t.Height, (height + 31) & ~31));
+        FreeTarget(bake);
+        long needed = (long)w * h;
+        while (_bakedTexels + needed > BakeBudgetTexels && EvictLeastRecent()) { }
+        if (_bakedTexels + needed > BakeBudgetTexels) return false;
+
+        bake.Target = Rl.LoadRenderTexture(w, h);
+        if (bake.Target.Id == 0) return false;
+        Rl.SetTextureFilter(bake.Target.Texture, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(bake.Target.Texture, TextureWrap.Clamp);
+        _bakedTexels += bake.Texels;
+        return true;
+    }
+
+    // frees the bake drawn longest ago, sparing those of the frame being drawn
+    private bool EvictLeastRecent()
+    {
+        int oldest = -1;
+        for (int i = 0; i < _allBakes.Count; i++)
+        {
+            var b = _allBakes[i];
+            if (b.Target.Id == 0 || b.LastUsed >= _frame - 1) continue;
+            if (oldest < 0 || b.LastUsed < _allBakes[oldest].LastUsed) oldest = i;
+        }
+        if (oldest < 0) return false;
+        FreeTarget(_allBakes[oldest]);
+        return true;
+    }
+
+    private void FreeTarget(TextBake bake)
+    {
+        if (bake.Target.Id != 0)
+        {
+            _bakedTexels -= bake.Texels;
+            Rl.UnloadRenderTexture(bake.Target);
+        }
+        bake.Target = default;
+        bake.Valid = false;
+    }
+
+    // drops a bake for good; its text, if still alive, makes a new one at its next steady draws
+    private void Release(TextBake bake, int index)
+    {
+        FreeTarget(bake);
+        _allBakes.RemoveAt(index);
+        foreach (var (text, b) in _bakes)
+            if (ReferenceEquals(b, bake))
+            {
+                _bakes.Remove(text);
+                break;
+            }
+    }
+
+    private void DisposeBakes()
+    {
+        foreach (var bake in _allBakes) FreeTarget(bake);
+        _allBakes.Clear();
+        _bakes.Clear();
+        _pendingBakes.Clear();
     }
 
     /// <summary>The size a text takes at scale 1, as it would be drawn now.</summary>

@@ -8,8 +8,9 @@ using RlImage = Raylib_cs.Image;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the world with raylib's batched immediate mode, into the host's logical-size render target.
-/// Every texture holds premultiplied alpha, and everything draws with the premultiplied blend mode.
+/// Draws the world with raylib's batched immediate mode, straight into the window with the letterbox
+/// transform (or into the host's logical-size target for a screenshot). Every texture holds
+/// premultiplied alpha, and everything draws with the premultiplied blend mode.
 /// </summary>
 public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
@@ -33,15 +34,43 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many sprite textures are on the GPU.</summary>
     public int TextureCount => _textures.Count;
 
-    internal void BeginFrame() => QuadCount = 0;
+    private Vector2 _viewOffset;
+    private float _viewScale = 1f;
+    private Engine.Rect _viewRect;
+
+    /// <summary>
+    /// Starts a frame drawn onto the current surface with the logical screen (width by height) placed at
+    /// offset and scaled; nothing is drawn outside it. Pair with <see cref="EndFrame"/>.
+    /// </summary>
+    internal void BeginFrame(Vector2 offset, float scale, float width, float height)
+    {
+        QuadCount = 0;
+        _viewOffset = offset;
+        _viewScale = scale;
+        _viewRect = new Engine.Rect(offset.X, offset.Y, width * scale, height * scale);
+        // vertices are transformed as they are sent, so the mapping holds across batch flushes
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(offset.X, offset.Y, 0f);
+        Rlgl.Scalef(scale, scale, 1f);
+        SetClip(null);
+    }
+
+    internal void EndFrame()
+    {
+        Rl.EndScissorMode();
+        Rlgl.PopMatrix();
+    }
 
     /// <summary>Limits drawing to a rectangle of the logical screen; raylib flushes the batch on each change.</summary>
     public void SetClip(Engine.Rect? screenRect)
     {
-        if (screenRect is not { } r)
+        // the logical screen's own edge always clips, so nothing spills into the letterbox bars
+        var r = _viewRect;
+        if (screenRect is { } s)
         {
-            Rl.EndScissorMode();
-            return;
+            float x0 = MathF.Max(r.X, _viewOffset.X + s.X * _viewScale), y0 = MathF.Max(r.Y, _viewOffset.Y + s.Y * _viewScale);
+            float x1 = MathF.Min(r.XMax, _viewOffset.X + s.XMax * _viewScale), y1 = MathF.Min(r.YMax, _viewOffset.Y + s.YMax * _viewScale);
+            r = new Engine.Rect(x0, y0, x1 - x0, y1 - y0);
         }
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = (int)MathF.Ceiling(r.XMax) - x, h = (int)MathF.Ceiling(r.YMax) - y;
@@ -144,6 +173,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        DisposeBakes();
         foreach (var t in _textures) Rl.UnloadTexture(t.Texture);
         _textures.Clear();
         _font.Dispose();

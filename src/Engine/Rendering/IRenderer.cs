@@ -61,4 +61,7 @@ public abstract class Renderable : Component
     public int SortingOrder { get; set; }
 
     protected internal abstract void Draw(RenderContext context);
+
+    /// <summary>Whether this frame it paints every pixel of the screen rectangle opaquely, hiding what lies beneath.</summary>
+    protected internal virtual bool CoversScreen(RenderContext context, Rect screen) => false;
 }

@@ -38,8 +38,9 @@ public sealed partial class World
             span[j + 1] = item;
         }
 
+        int first = FirstVisible(span);
         int clip = -1;
-        for (int i = 0; i < span.Length; i++)
+        for (int i = first; i < span.Length; i++)
         {
             if (span[i].Clip != clip)
             {
@@ -49,8 +50,29 @@ public sealed partial class World
             span[i].Item.Draw(_context);
         }
         if (clip >= 0) renderer.SetClip(null);
-        LastDrawCount = span.Length;
+        LastDrawCount = span.Length - first;
     }
+
+    // the topmost opaque picture that fills the whole screen hides everything drawn before it,
+    // which under a full-screen advert is the whole menu
+    private int FirstVisible(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span)
+    {
+        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
+        for (int i = span.Length - 1; i > 0; i--)
+        {
+            int clip = span[i].Clip;
+            if (clip >= 0 && !Covers(ToScreen(_clips[clip], _context.WorldToScreen), screen)) continue;
+            if (span[i].Item.CoversScreen(_context, screen)) return i;
+        }
+        return 0;
+    }
+
+    internal static bool Covers(Rect outer, Rect inner) =>
+        outer.X <= inner.X + CoverSlack && outer.Y <= inner.Y + CoverSlack &&
+        outer.XMax >= inner.XMax - CoverSlack && outer.YMax >= inner.YMax - CoverSlack;
+
+    // a picture sized to the screen may miss an edge by a rounding error, never by a visible pixel
+    private const float CoverSlack = 0.01f;
 
     private void Gather(Scene scene)
     {

@@ -43,6 +43,12 @@ public sealed class UiImage : Renderable
     /// <summary>Whether the image catches the pointer, so nothing beneath it gets the press.</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// Whether every pixel of the sprite is opaque, so a picture that fills the screen lets the draw
+    /// pass skip everything beneath it. A flat quad (no sprite) is opaque whenever its colour is.
+    /// </summary>
+    public bool Opaque { get; set; }
+
     /// <summary>Normalised pivot (0, 0 top left); the sprite's pivot unless set.</summary>
     public Vector2? Pivot { get; set; }
 
@@ -71,8 +77,27 @@ public sealed class UiImage : Renderable
 
     protected internal override void Draw(RenderContext context)
     {
+        if (!TryQuad(context, out var quad)) return;
+        context.Renderer.DrawQuad(_sprite, quad, ButtonTint());
+    }
+
+    protected internal override bool CoversScreen(RenderContext context, Rect screen)
+    {
+        if (!Opaque && _sprite is not null) return false;
+        if (ButtonTint().A < 1f || !TryQuad(context, out var q)) return false;
+        // only an upright rectangle is checked; a turned picture never counts as covering
+        if (q.TopLeft.Y != q.TopRight.Y || q.BottomLeft.Y != q.BottomRight.Y || q.TopLeft.X != q.BottomLeft.X || q.TopRight.X != q.BottomRight.X)
+            return false;
+        var bounds = new Rect(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.TopLeft.Y, q.BottomLeft.Y),
+            MathF.Abs(q.TopRight.X - q.TopLeft.X), MathF.Abs(q.BottomLeft.Y - q.TopLeft.Y));
+        return global::Engine.World.Covers(bounds, screen);
+    }
+
+    private bool TryQuad(RenderContext context, out Quad quad)
+    {
+        quad = default;
         float fill = FillMethod == FillMethod.None ? 1f : Math.Clamp(FillAmount, 0f, 1f);
-        if (fill <= 0f || Color.A <= 0f) return;
+        if (fill <= 0f || Color.A <= 0f) return false;
         var pivot = EffectivePivot;
         float left = -pivot.X * _size.X, top = pivot.Y * _size.Y;
         float right = left + _size.X, bottom = top - _size.Y;
@@ -90,7 +115,7 @@ public sealed class UiImage : Renderable
         }
 
         var m = context.LocalToScreen(Node);
-        var quad = new Quad
+        quad = new Quad
         {
             TopLeft = Vector2.Transform(new Vector2(left, top), m),
             TopRight = Vector2.Transform(new Vector2(right, top), m),
@@ -99,7 +124,7 @@ public sealed class UiImage : Renderable
             UvMin = uvMin,
             UvMax = uvMax,
         };
-        context.Renderer.DrawQuad(_sprite, quad, ButtonTint());
+        return true;
     }
 
     // a button on the same node darkens its picture while pressed and greys it while it can't be tapped

@@ -59,6 +59,8 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
         Fullscreen = scene.CreateNode("Fullscreen", root);
         Image(scene, "Cover", Fullscreen, null, Vector2.Zero, new Vector2(w + 40, h + 240), Color.Black, FullscreenOrder).RaycastTarget = true;
         Picture = Image(scene, "Picture", Fullscreen, null, Vector2.Zero, new Vector2(w, h), Color.White, FullscreenOrder + 1);
+        // every house advert is painted edge to edge without transparency
+        Picture.Opaque = true;
         Picture.Node.AddComponent<UiButton>().Bind(this, nameof(ClickAdvert));
         // the house adverts carry their "Ad" tag in the picture; a plain cover gets one drawn on top
         if (_art is null) Text(scene, "Tag", Fullscreen, "Ad", 28, new Vector2(-w / 2 + 54, h / 2 - 34), FullscreenOrder + 2);

@@ -55,7 +55,7 @@ public sealed class MenuScene : ISceneBuilder
         var menu = script.AddComponent<MainMenu>();
 
         var canvas = ui.Node("Menu", null);
-        ui.Image("Background", canvas, art.Background);
+        ui.Image("Background", canvas, art.Background).Require<UiImage>().Opaque = true;
 
         var panels = ui.Node("Panels", canvas);
         var home = BuildHome(ui, panels, art, menu);
@@ -129,7 +129,7 @@ public sealed class MenuScene : ISceneBuilder
     private static Node BuildHome(UiBuilder ui, Node panels, MenuArt art, MainMenu menu)
     {
         var home = ui.Node(HomePanel, panels);
-        ui.Image("Scenery", home, art.HomeBackground);
+        ui.Image("Scenery", home, art.HomeBackground).Require<UiImage>().Opaque = true;
 
         var title = ui.Image("Title", home, art.Title, 0, 300);
         title.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Bob, 10f, 3f);

@@ -32,7 +32,7 @@ public sealed class PlaceholderScene : ISceneBuilder
         var popSound = kit.SoundMarker("PopSound", _assets.Sounds.Pop, 0.8f);
 
         var root = ui.Node(Name, null);
-        ui.Image("Background", root, art.Background);
+        ui.Image("Background", root, art.Background).Require<UiImage>().Opaque = true;
         ui.Image("Card", root, art.PanelCard(SceneKit.PopUpWidth, SceneKit.PopUpHeight));
         ui.Image("Header", root, art.PopupHeader(_title), 0, SceneKit.PopUpHeight / 2f - 8);
         ui.Text("Message", root, "The studio is getting this room ready.\nCome back soon!", 36, Palette.TextDark, 0, 40, 520, 120);

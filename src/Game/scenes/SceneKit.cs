@@ -173,6 +173,7 @@ public sealed class SceneKit
         var root = Ui.Image("Loading", canvas, Assets.Ads.LoadingCover);
         var cover = root.Require<UiImage>();
         cover.RaycastTarget = true;
+        cover.Opaque = true;
         cover.SortingOrder = 100;
         var spinner = Ui.Image("Spinner", root, Assets.Ads.LoadingSpinner, 0, -230);
         spinner.Require<UiImage>().SortingOrder = 101;
