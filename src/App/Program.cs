@@ -98,41 +98,51 @@ public static class Program
         var preparing = Task.Run(() => Prepare(options));
         if (options.Headless)
         {
-            if (preparing.GetAwaiter().GetResult() is not { } ready) return 2;
-            var world = new World(new WorldOptions(Preferences: ready.Prefs, Services: new RecordingAppServices(), Seed: options.Seed));
-            GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, ready.EventsPath, options.Seed, ready.Config);
-            var unwatch = WatchStorage(world, ready.FolderError);
-            world.LoadSceneNow(GameSetup.MenuIndex);
+            if (Build(options, preparing, assetsTask, new RecordingAppServices()) is not { } ready) return 2;
+            var world = ready.World;
             var host = new HeadlessHost(world);
-            host.Run(ready.Driver);
+            host.Run(ready.Prepared.Driver);
             cache.Flush();
-            return Finish(world, options, ready.Driver, ready.Runner, screenshot: null, unwatch);
+            return Finish(world, options, ready.Prepared.Driver, ready.Prepared.Runner, screenshot: null, ready.Unwatch);
         }
 
         // a bad option is reported before a missing display, as it always was
         if (!RaylibHost.TryCheckDisplay(out var displayMessage)) return preparing.GetAwaiter().GetResult() is null ? 2 : Fail(displayMessage);
 
+        // the game is built on a worker while the window opens on this thread: building the menu touches no window
+        var services = new RaylibAppServices();
+        var building = Task.Run(() => Build(options, preparing, assetsTask, services));
         using var window = new RaylibHost(new RaylibHostOptions
         {
             FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
             ScreenshotFolder = options.DataDir,
-        });
-        if (preparing.GetAwaiter().GetResult() is not { } prepared) return 2;
-        var (runner, driver) = (prepared.Runner, prepared.Driver);
-        var windowWorld = new World(new WorldOptions(Preferences: prepared.Prefs, Services: window.Services, Seed: options.Seed));
-        var assets = assetsTask.GetAwaiter().GetResult();
-        // drawing the art leaves a lot of short-lived buffers behind; hand them back before the textures go up
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GameSetup.Install(windowWorld, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config);
-        var unwatchWindow = WatchStorage(windowWorld, prepared.FolderError);
+        }, services);
+        if (building.GetAwaiter().GetResult() is not { } built) return 2;
+        var (windowWorld, runner, driver, unwatchWindow) = (built.World, built.Prepared.Runner, built.Prepared.Driver, built.Unwatch);
         window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
-        windowWorld.LoadSceneNow(GameSetup.MenuIndex);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
         window.Run(windowWorld, driver, fixedStep: runner is not null);
         cache.Flush();
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    }
+
+    private sealed record Built(World World, Prepared Prepared, Action Unwatch);
+
+    // the world with its menu loaded (for the window, made on a worker while it opens); null when the run cannot start
+    private static Built? Build(RunOptions options, Task<Prepared?> preparing, Task<GameAssets> assetsTask, IAppServices services)
+    {
+        if (preparing.GetAwaiter().GetResult() is not { } prepared) return null;
+        var world = new World(new WorldOptions(Preferences: prepared.Prefs, Services: services, Seed: options.Seed));
+        var assets = assetsTask.GetAwaiter().GetResult();
+        // painting the art leaves a lot of short-lived buffers behind; hand them back before the textures go up
+        // (a collection here stops only managed threads, not the window opening in native code)
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config);
+        var unwatch = WatchStorage(world, prepared.FolderError);
+        world.LoadSceneNow(GameSetup.MenuIndex);
+        return new Built(world, prepared, unwatch);
     }
 
     private sealed record Prepared(Exception? FolderError, Game.Core.GameConfig Config, string EventsPath, ScriptRunner? Runner,

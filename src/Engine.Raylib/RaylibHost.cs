@@ -25,7 +25,16 @@ public sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>Opens the window with its render target and font; the audio device opens after the first frame.</summary>
     /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
-    public RaylibHost(RaylibHostOptions options)
+    public RaylibHost(RaylibHostOptions options) : this(options, new RaylibAppServices())
+    {
+    }
+
+    /// <summary>
+    /// Opens the window for a world already built with <paramref name="services"/>, which start working once the
+    /// window is open: the game can be built on a worker while the window comes up.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
+    public RaylibHost(RaylibHostOptions options, RaylibAppServices services)
     {
         _options = options = Normalise(options);
         // the font rasterises on a worker while the window and GL context come up
@@ -46,7 +55,8 @@ public sealed unsafe class RaylibHost : IDisposable
 
         Renderer = new RaylibRenderer(LoadFont(fontJob, fontPath));
         Audio = new RaylibAudio();
-        Services = new RaylibAppServices { WindowOpen = true };
+        Services = services;
+        services.WindowOpen = true;
     }
 
     /// <summary>Checks that a window can be opened; raylib would otherwise crash the process without a display.</summary>
