@@ -123,7 +123,8 @@ public static class Program
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
         window.Run(windowWorld, driver, fixedStep: runner is not null);
-        cache.Flush();
+        // a first start may end before everything it painted is written; an entry left out is painted next time
+        cache.Flush(TimeSpan.FromSeconds(1));
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
     }
 

@@ -21,7 +21,7 @@ public sealed class ArtCache
 
     private readonly ulong _build;
     private readonly List<Task> _writes = [];
-    private int _reads, _painted, _writeFailed;
+    private int _reads, _painted, _writeFailed, _swept;
 
     /// <summary>A cache in <paramref name="folder"/> for the pictures of this build.</summary>
     public ArtCache(string folder) : this(folder, BuildStamp())
@@ -207,17 +207,39 @@ public sealed class ArtCache
         }
     }
 
-    /// <summary>Waits for the background writes still under way, so the next start finds them.</summary>
-    public void Flush()
+    /// <summary>Counts <paramref name="work"/> (pictures painted behind the start) among what <see cref="Flush"/> waits for.</summary>
+    public void Track(Task work)
     {
-        Task[] pending;
-        lock (_writes)
+        lock (_writes) _writes.Add(work);
+    }
+
+    /// <summary>
+    /// Waits for the painting and writes still under way, so the next start finds them; with a limit, waits no
+    /// longer than that and says whether everything was written. An entry left unwritten is painted next time.
+    /// </summary>
+    public bool Flush(TimeSpan? limit = null)
+    {
+        long deadline = limit is { } l ? Environment.TickCount64 + (long)l.TotalMilliseconds : long.MaxValue;
+        bool done = true;
+        while (true)
         {
-            pending = [.. _writes];
-            _writes.Clear();
+            Task[] pending;
+            lock (_writes)
+            {
+                _writes.RemoveAll(t => t.IsCompleted);
+                pending = [.. _writes];
+            }
+            if (pending.Length == 0) break;
+            // a finished painting may have queued more writes, so look again until nothing is left
+            long left = deadline == long.MaxValue ? Timeout.Infinite : Math.Max(0, deadline - Environment.TickCount64);
+            if (!Task.WaitAll(pending, TimeSpan.FromMilliseconds(left == Timeout.Infinite ? -1 : left)))
+            {
+                done = false;
+                break;
+            }
         }
-        Task.WaitAll(pending);
-        Log.Info($"pictures: {Reads} read from the cache, {Painted} painted");
+        Log.Info($"pictures: {Reads} read from the cache, {Painted} painted{(done ? "" : "; the rest are written next time")}");
+        return done;
     }
 
     private void Write(string name, int width, int height, byte[] pixels)
@@ -228,6 +250,7 @@ public sealed class ArtCache
         try
         {
             Directory.CreateDirectory(Folder);
+            if (Interlocked.Exchange(ref _swept, 1) == 0) SweepTemporaries();
             Span<byte> header = stackalloc byte[HeaderSize];
             BinaryPrimitives.WriteUInt64LittleEndian(header, Magic);
             BinaryPrimitives.WriteUInt64LittleEndian(header[8..], EntryStamp(name));
@@ -253,6 +276,38 @@ public sealed class ArtCache
             }
             // one line per run is enough: the pictures are simply painted again next time
             if (Interlocked.Exchange(ref _writeFailed, 1) == 0) Log.Warn($"cannot write the picture cache in {Folder}: {e.Message}");
+        }
+    }
+
+    // a run that exited before its writes were done (the wait at exit is bounded) leaves temporary files behind;
+    // those of processes no longer running are removed
+    private void SweepTemporaries()
+    {
+        foreach (var path in Directory.EnumerateFiles(Folder, ".*.tmp"))
+        {
+            var parts = Path.GetFileName(path).Split('.');
+            if (parts.Length < 4 || !int.TryParse(parts[^3], out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // left for the next start
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

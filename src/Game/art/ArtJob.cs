@@ -15,6 +15,8 @@ internal sealed class ArtJob
     private byte[]? _pixels;
     private ImageData? _image;
     private bool _fromCache;
+    private int _bandsLeft;
+    private readonly TaskCompletionSource<ImageData> _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private ArtJob(string name, int bands, Func<ImageData>? draw, Action<SKCanvas>? paint, int width, int height)
     {
@@ -90,9 +92,31 @@ internal sealed class ArtJob
     public static ImageData Paint(int width, int height, Action<SKCanvas> paint) =>
         Painted("", width, height, 1, paint).Render();
 
+    // the last band to finish completes the job: its picture goes to the cache and whoever waits on it goes on
+    private void RunBand(int band, ArtCache? cache)
+    {
+        try
+        {
+            Run(band);
+        }
+        catch (Exception e)
+        {
+            _finished.TrySetException(e);
+            return;
+        }
+        if (Interlocked.Decrement(ref _bandsLeft) != 0) return;
+        Keep(cache);
+        _finished.TrySetResult(Result());
+    }
+
+    // the painted picture, waiting for the workers still painting it
+    private ImageData Finished() => _finished.Task.GetAwaiter().GetResult();
+
     /// <summary>
     /// Draws every band of every job over the thread pool and returns the sprites by name; with a cache, what it
-    /// holds is read instead, and what had to be painted is written to it.
+    /// holds is read instead (when first drawn), and what had to be painted is written to it. Pictures of a fixed
+    /// size are painted behind the return: their sprites wait for them only when first drawn, so the first frame
+    /// waits for what it shows and nothing else. Jobs early in the list are painted first.
     /// </summary>
     public static Dictionary<string, Sprite> RenderAll(IReadOnlyList<ArtJob> jobs, ArtCache? cache = null)
     {
@@ -106,26 +130,42 @@ internal sealed class ArtJob
         }
         var itemJobs = new List<ArtJob>();
         var itemBands = new List<int>();
-        foreach (var job in jobs)
-            for (int band = 0; band < job.Bands && !job._fromCache; band++)
+        // the sprites of drawn jobs are waited for before the return, so they go first; the fixed-size pictures
+        // follow in list order
+        foreach (var drawnFirst in (bool[])[true, false])
+            foreach (var job in jobs)
             {
-                itemJobs.Add(job);
-                itemBands.Add(band);
+                if (job._fromCache || (job._draw is not null) != drawnFirst) continue;
+                job._bandsLeft = job.Bands;
+                for (int band = 0; band < job.Bands; band++)
+                {
+                    itemJobs.Add(job);
+                    itemBands.Add(band);
+                }
             }
-        // each thread takes the next item in list order, so none is left holding a queue of heavy bands; a plain
-        // counter also keeps start-up free of compiling generic partitioner code
-        int next = -1;
-        Parallel.For(0, Math.Min(Environment.ProcessorCount, itemJobs.Count), worker =>
+        if (itemJobs.Count > 0)
         {
-            for (int i = Interlocked.Increment(ref next); i < itemJobs.Count; i = Interlocked.Increment(ref next))
-                itemJobs[i].Run(itemBands[i]);
-        });
+            // each thread takes the next item in list order, so none is left holding a queue of heavy bands; a plain
+            // counter also keeps start-up free of compiling generic partitioner code. A failed band fails only its
+            // own job, whose sprite reports it when drawn
+            int next = -1;
+            var painting = Task.Run(() => Parallel.For(0, Math.Min(Environment.ProcessorCount, itemJobs.Count), worker =>
+            {
+                for (int i = Interlocked.Increment(ref next); i < itemJobs.Count; i = Interlocked.Increment(ref next))
+                    itemJobs[i].RunBand(itemBands[i], cache);
+            }));
+            cache?.Track(painting);
+        }
 
         var sprites = new Dictionary<string, Sprite>(jobs.Count);
         foreach (var job in jobs)
         {
-            job.Keep(cache);
-            sprites[job.Name] = new Sprite(job.Name, job.Result());
+            ImageData image;
+            if (job._fromCache) image = job._image!;
+            // a picture of a known size need not be ready yet: it is waited for when its pixels are
+            else if (job._draw is null) image = new ImageData(job._width, job._height, pixels => job.Finished().CopyPixelsTo(pixels));
+            else image = job.Finished();
+            sprites[job.Name] = new Sprite(job.Name, image);
         }
         return sprites;
     }

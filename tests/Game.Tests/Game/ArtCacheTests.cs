@@ -159,12 +159,16 @@ public sealed class ArtCacheTests : IDisposable
         var first = new ArtCache(_folder.Path, Build);
         var painted = DesignLibrary.Create(first);
         var gloves = GloveArt.Create(first);
+        // the full-screen pictures are still being painted when Create returns: the flush waits for them too
+        var menu = MenuArt.Create(first);
         first.Flush();
+        int entries = Directory.GetFiles(_folder.Path, "*.px").Length;
         Assert.Equal(0, first.Reads);
 
         var second = new ArtCache(_folder.Path, Build);
         var read = DesignLibrary.Create(second);
         var readGloves = GloveArt.Create(second);
+        var readMenu = MenuArt.Create(second);
         Assert.Equal(0, second.Painted);
         Assert.Equal(first.Painted, second.Reads);
 
@@ -178,5 +182,49 @@ public sealed class ArtCacheTests : IDisposable
         }
         Assert.Equal(gloves.Hand(0).Image.Pixels, readGloves.Hand(0).Image.Pixels);
         Assert.Equal(gloves.ButtonHighlight.Image.Pixels, readGloves.ButtonHighlight.Image.Pixels);
+        Assert.Equal(menu.HomeBackground.Image.Pixels, readMenu.HomeBackground.Image.Pixels);
+        Assert.Equal(menu.Title.Image.Pixels, readMenu.Title.Image.Pixels);
+        // nothing was still on its way after the flush
+        Assert.Equal(entries, Directory.GetFiles(_folder.Path, "*.px").Length);
+    }
+
+    [Fact]
+    public void FlushWithALimit_GivesUpOnWorkStillRunning()
+    {
+        var cache = new ArtCache(_folder.Path, Build);
+        var hold = new TaskCompletionSource();
+        cache.Track(hold.Task);
+        cache.Store("menu.star", Picture(10));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(cache.Flush(TimeSpan.FromMilliseconds(100)));
+        Assert.InRange(watch.ElapsedMilliseconds, 90, 5000);
+
+        // tracked work that queues a write when it ends is waited for, and so is that write
+        var late = Task.Run(async () =>
+        {
+            await hold.Task;
+            cache.Store("menu.sparkle", Picture(30));
+        });
+        cache.Track(late);
+        hold.SetResult();
+        Assert.True(cache.Flush());
+        Assert.Equal(2, Directory.GetFiles(_folder.Path, "*.px").Length);
+    }
+
+    [Fact]
+    public void TemporaryFilesOfEndedRuns_AreSweptByTheNextWrite()
+    {
+        Directory.CreateDirectory(_folder.Path);
+        // no process has that id (above the kernel's largest); our own run's files are never touched
+        var ended = _folder.File(".0123456789abcdef.px.99999999.0a1b.tmp");
+        var ours = _folder.File($".0123456789abcdef.px.{Environment.ProcessId}.0a1b.tmp");
+        File.WriteAllText(ended, "cut short");
+        File.WriteAllText(ours, "being written");
+
+        var cache = new ArtCache(_folder.Path, Build);
+        cache.Store("menu.star", Picture(10));
+        cache.Flush();
+        Assert.False(File.Exists(ended));
+        Assert.True(File.Exists(ours));
     }
 }
