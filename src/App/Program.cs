@@ -20,12 +20,13 @@ public static class Program
         var dump = new Option<string?>("--dump") { Description = "write the game's state as JSON at exit", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "save a PNG of the last frame at exit", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "print frame and memory figures as one JSON line at exit" };
+        var fps = new Option<int?>("--fps") { Description = "cap the window at N frames a second; 0 runs uncapped", HelpName = "N" };
         var ads = new Option<string?>("--ads") { Description = "how the house ad network fills requests: fill, nofill, flaky or fail-display", HelpName = "MODE" };
         var settings = new Option<string?>("--settings") { Description = "the settings file (default: assets/settings.json next to the program)", HelpName = "FILE" };
 
         var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
         {
-            dataDir, headless, frames, seed, script, dump, screenshot, stats, ads, settings,
+            dataDir, headless, frames, seed, script, dump, screenshot, stats, fps, ads, settings,
         };
 
         var parsed = root.Parse(args);
@@ -46,6 +47,7 @@ public static class Program
             Console.Error.WriteLine($"{Name}: --frames must not be negative");
             return 2;
         }
+        if (parsed.GetValue(fps) is < 0) return Fail("--fps must not be negative");
         Game.Platform.AdFill? fill = null;
         if (parsed.GetValue(ads) is { } adsText)
         {
@@ -69,6 +71,7 @@ public static class Program
                 DumpPath = result.GetValue(dump),
                 ScreenshotPath = result.GetValue(screenshot),
                 Stats = result.GetValue(stats),
+                Fps = result.GetValue(fps),
                 AdFill = fill,
                 SettingsPath = result.GetValue(settings),
             };
@@ -145,12 +148,15 @@ public static class Program
         if (options.ScreenshotPath is { } shotPath && outputs.Problem(shotPath) is { } shotProblem) return Fail($"--screenshot: {shotProblem}");
 
         var driver = new RunDriver(runner, options.Frames);
+        var assetsForStats = assetsTask;
+        driver.AdvertPaints = () => assetsForStats.IsCompletedSuccessfully ? assetsForStats.Result.Ads.FullscreenPaints : 0;
         var prefs = new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: true);
 
         if (options.Headless)
         {
             var world = new World(new WorldOptions(Preferences: prefs, Services: new RecordingAppServices(), Seed: options.Seed));
             GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, eventsPath, options.Seed, config);
+            driver.AdvertShowing = () => Game.Core.RunState.Of(world).Ads is Game.Desktop.LocalAdNetwork { IsShowingFullscreen: true };
             var unwatch = WatchStorage(world, folderError);
             world.LoadSceneNow(GameSetup.MenuIndex);
             var host = new HeadlessHost(world);
@@ -164,6 +170,8 @@ public static class Program
         {
             FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
             ScreenshotFolder = options.DataDir,
+            // the window's options run uncapped below zero
+            TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
         });
         var windowWorld = new World(new WorldOptions(Preferences: prefs, Services: window.Services, Seed: options.Seed));
         var assets = assetsTask.GetAwaiter().GetResult();
@@ -171,6 +179,7 @@ public static class Program
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GameSetup.Install(windowWorld, assets, options.AdFill, eventsPath, options.Seed, config);
+        driver.AdvertShowing = () => Game.Core.RunState.Of(windowWorld).Ads is Game.Desktop.LocalAdNetwork { IsShowingFullscreen: true };
         var unwatchWindow = WatchStorage(windowWorld, folderError);
         window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
         windowWorld.LoadSceneNow(GameSetup.MenuIndex);

@@ -158,11 +158,20 @@ public sealed partial class AdArt
         return new AdArt(ArtJob.RenderAll(jobs), watch.Elapsed);
     }
 
-    private static Lazy<Sprite> Later(string name, Action<SKCanvas> paint) =>
+    /// <summary>How many full-screen advert pictures this art has painted so far.</summary>
+    public int FullscreenPaints => Volatile.Read(ref _paints);
+
+    private int _paints;
+
+    private Lazy<Sprite> Later(string name, Action<SKCanvas> paint) =>
         new(() => Draw(name, paint), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static Sprite Draw(string name, Action<SKCanvas> paint) =>
-        new(name, ArtJob.Painted(name, ScreenWidth, ScreenHeight, 4, paint).Render());
+    private Sprite Draw(string name, Action<SKCanvas> paint)
+    {
+        var sprite = new Sprite(name, ArtJob.Painted(name, ScreenWidth, ScreenHeight, 4, paint).Render());
+        Interlocked.Increment(ref _paints);
+        return sprite;
+    }
 
     /// <summary>A fixed list of sprites, each drawn the first time it is read.</summary>
     private sealed class LazySprites(Lazy<Sprite>[] items) : IReadOnlyList<Sprite>

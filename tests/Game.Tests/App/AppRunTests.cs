@@ -93,6 +93,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--script", "dumps.txt", "dumps.txt:3: cannot write into")]
     [InlineData("--ads", "LONG", "... (100000 characters)'")]
     [InlineData("--frames", "LONG", "... (100000 characters)'")]
+    [InlineData("--fps", "-1", "--fps must not be negative")]
     public void BadOptions_FailBeforeTheRunWithOneLine(string option, string value, string message)
     {
         File.WriteAllText(_folder.File("taken"), "a file where a folder should be");
@@ -111,6 +112,25 @@ public sealed class AppRunTests : IDisposable
         Assert.Contains(message, line);
         Assert.True(line.Length < 300, $"{line.Length} characters");
         Assert.DoesNotContain("Exception", err + output);
+    }
+
+    [Fact]
+    public void Stats_CoverEveryFrameAndTheFrameAnAdvertFirstShowsOn()
+    {
+        // a first launch: the loading overlay closes with an interstitial, whose picture is ready by then
+        File.WriteAllText(_folder.File("steps.txt"), "wait 0.6\nclick MainMenu.AcceptPP\nwait 4\nframes 5000");
+
+        var (exit, output, err) = Run("--headless", "--ads", "fill", "--seed", "3", "--data-dir", _folder.File("data"), "--script", "steps.txt", "--stats");
+
+        Assert.True(exit == 0, err);
+        using var stats = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+        double Number(string key) => stats.RootElement.GetProperty(key).GetDouble();
+        Assert.True(Number("frames") > 5000);
+        Assert.InRange(Number("frameMsMedian"), double.Epsilon, Number("frameMsP99"));
+        Assert.InRange(Number("frameMsP99"), Number("frameMsMedian"), Number("frameMsMax"));
+        foreach (var key in new[] { "allocatedBytesPerFrame", "peakMemoryMB", "managedHeapMB", "managedCommittedMB", "firstFrameMs" })
+            Assert.True(stats.RootElement.TryGetProperty(key, out _), key);
+        Assert.True(Number("advertFirstFrameMs") > 0);
     }
 
     private static string? Switches(string prefs)
