@@ -131,6 +131,23 @@ public sealed class AppRunTests : IDisposable
         foreach (var key in new[] { "allocatedBytesPerFrame", "peakMemoryMB", "managedHeapMB", "managedCommittedMB", "firstFrameMs" })
             Assert.True(stats.RootElement.TryGetProperty(key, out _), key);
         Assert.True(Number("advertFirstFrameMs") > 0);
+        Assert.Equal(0, Number("advertFirstFramePaints"));
+    }
+
+    [Fact]
+    public void SeededRunWithAdverts_GivesTheSameDumpTwice()
+    {
+        // the advert pictures paint on workers, at whatever pace; the game's course must not follow it
+        File.WriteAllText(_folder.File("steps.txt"), "wait 0.6\nclick MainMenu.AcceptPP\nwait 6\nclick HouseAds.CloseAdvert\nwait 2\ndump state.json");
+        var dumps = new List<string>();
+        foreach (var run in new[] { "a", "b" })
+        {
+            var (exit, _, err) = Run("--headless", "--ads", "fill", "--seed", "7", "--data-dir", _folder.File(run), "--script", "steps.txt");
+            Assert.True(exit == 0, err);
+            dumps.Add(File.ReadAllText(_folder.File("state.json")));
+        }
+        Assert.Contains("interstitial_shown_event", dumps[0]);
+        Assert.Equal(dumps[0], dumps[1]);
     }
 
     private static string? Switches(string prefs)
