@@ -148,8 +148,7 @@ public static class Program
         if (options.ScreenshotPath is { } shotPath && outputs.Problem(shotPath) is { } shotProblem) return Fail($"--screenshot: {shotProblem}");
 
         var driver = new RunDriver(runner, options.Frames);
-        var assetsForStats = assetsTask;
-        driver.AdvertPaints = () => assetsForStats.IsCompletedSuccessfully ? assetsForStats.Result.Ads.FullscreenPaints : 0;
+        driver.AdvertPaints = () => assetsTask.IsCompletedSuccessfully ? assetsTask.Result.Ads.FullscreenPaints : 0;
         var prefs = new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: true);
 
         if (options.Headless)
