@@ -91,6 +91,20 @@ public sealed class ImageData
         }
     }
 
+    /// <summary>
+    /// Lets a held array go in favour of <paramref name="source"/>, which fetches the same pixels again when they
+    /// are needed (a copy written to disk, say); a picture already released or already deferred stays as it is.
+    /// </summary>
+    public void Defer(Action<Span<byte>> source)
+    {
+        lock (_gate)
+        {
+            if (_source is not null || _pixels.Length == 0) return;
+            _pixels = [];
+            _source = source;
+        }
+    }
+
     /// <summary>Drops the pixels to save memory; a back-end calls it after copying them to a texture.</summary>
     public void ReleasePixels()
     {

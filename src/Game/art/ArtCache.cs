@@ -127,17 +127,20 @@ public sealed class ArtCache
         }
         if (found is not { } header) return null;
         Interlocked.Increment(ref _reads);
-        return new ImageData(header.Width, header.Height, destination =>
-        {
-            if (TryReadPixels(name, destination, header.Checksum)) return;
-            // changed or damaged since it was opened: painted again and replaced, never trusted
-            Log.Warn($"picture cache entry for {name} was damaged; painting it again");
-            var image = paint();
-            Store(name, image);
-            if (image.Width == header.Width && image.Height == header.Height) image.CopyPixelsTo(destination);
-            else destination.Clear();
-        });
+        return new ImageData(header.Width, header.Height, EntrySource(name, header.Width, header.Height, header.Checksum, paint));
     }
+
+    // reads an entry's pixels into a buffer, checked against the checksum it was written with
+    private Action<Span<byte>> EntrySource(string name, int width, int height, ulong checksum, Func<ImageData> paint) => destination =>
+    {
+        if (TryReadPixels(name, destination, checksum)) return;
+        // changed or damaged since it was opened: painted again and replaced, never trusted
+        Log.Warn($"picture cache entry for {name} was damaged; painting it again");
+        var image = paint();
+        Store(name, image);
+        if (image.Width == width && image.Height == height) image.CopyPixelsTo(destination);
+        else destination.Clear();
+    };
 
     private bool TryReadPixels(string name, Span<byte> destination, ulong checksum)
     {
@@ -185,21 +188,32 @@ public sealed class ArtCache
     {
         if (TryRead(name) is { } cached) return cached;
         var image = paint();
-        Store(name, image);
+        Store(name, image, paint);
         return image;
     }
 
-    /// <summary>Writes a freshly painted picture in the background; a failed write is logged once and forgotten.</summary>
-    public void Store(string name, ImageData image)
+    /// <summary>
+    /// Writes a freshly painted picture in the background; a failed write is logged once and forgotten. With
+    /// <paramref name="repaint"/>, a picture not yet uploaded when its entry is written lets its array go and reads
+    /// the entry when needed (painting it again should the entry be damaged by then).
+    /// </summary>
+    public void Store(string name, ImageData image, Func<ImageData>? repaint = null)
     {
         // the back-end may drop the image's pixels once they are uploaded; the array itself stays as it was
-        Queue(name, image.Width, image.Height, image.Pixels);
+        var pixels = image.Pixels;
+        Queue(name, image.Width, image.Height, pixels, checksum =>
+        {
+            if (repaint is not null) image.Defer(EntrySource(name, image.Width, image.Height, checksum, repaint));
+        });
     }
 
-    private void Queue(string name, int width, int height, byte[] pixels)
+    private void Queue(string name, int width, int height, byte[] pixels, Action<ulong>? written = null)
     {
         Interlocked.Increment(ref _painted);
-        var write = Task.Run(() => Write(name, width, height, pixels));
+        var write = Task.Run(() =>
+        {
+            if (Write(name, width, height, pixels) is { } checksum) written?.Invoke(checksum);
+        });
         lock (_writes)
         {
             _writes.RemoveAll(t => t.IsCompleted);
@@ -242,7 +256,8 @@ public sealed class ArtCache
         return done;
     }
 
-    private void Write(string name, int width, int height, byte[] pixels)
+    // the checksum written, or null when the entry could not be written
+    private ulong? Write(string name, int width, int height, byte[] pixels)
     {
         var path = PathOf(name);
         // a unique temporary name, renamed over the entry, so a reader never sees half an entry
@@ -256,13 +271,15 @@ public sealed class ArtCache
             BinaryPrimitives.WriteUInt64LittleEndian(header[8..], EntryStamp(name));
             BinaryPrimitives.WriteInt32LittleEndian(header[16..], width);
             BinaryPrimitives.WriteInt32LittleEndian(header[20..], height);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[24..], Checksum(pixels));
+            ulong checksum = Checksum(pixels);
+            BinaryPrimitives.WriteUInt64LittleEndian(header[24..], checksum);
             using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None, HeaderSize + pixels.LongLength))
             {
                 RandomAccess.Write(file, header, 0);
                 RandomAccess.Write(file, pixels, HeaderSize);
             }
             File.Move(temp, path, overwrite: true);
+            return checksum;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -276,6 +293,7 @@ public sealed class ArtCache
             }
             // one line per run is enough: the pictures are simply painted again next time
             if (Interlocked.Exchange(ref _writeFailed, 1) == 0) Log.Warn($"cannot write the picture cache in {Folder}: {e.Message}");
+            return null;
         }
     }
 

@@ -75,7 +75,7 @@ internal sealed class ArtJob
     // a freshly painted picture goes to the cache for the next start
     private void Keep(ArtCache? cache)
     {
-        if (cache is not null && !_fromCache && Name.Length > 0) cache.Store(Name, Result());
+        if (cache is not null && !_fromCache && Name.Length > 0) cache.Store(Name, Result(), PaintAgain);
     }
 
     /// <summary>Draws this one job now, its bands side by side on the thread pool, or reads it from the cache.</summary>
@@ -105,8 +105,11 @@ internal sealed class ArtJob
             return;
         }
         if (Interlocked.Decrement(ref _bandsLeft) != 0) return;
+        var image = Result();
+        // the picture owns the pixels now, so they can go once written to the cache
+        _pixels = null;
         Keep(cache);
-        _finished.TrySetResult(Result());
+        _finished.TrySetResult(image);
     }
 
     // the painted picture, waiting for the workers still painting it

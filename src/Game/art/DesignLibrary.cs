@@ -59,7 +59,7 @@ public sealed partial class DesignLibrary
             (outlines[index], guides[index]) = Trace(sketch);
             cache?.StoreData(key + ".trace", TracedShape.Write(outlines[index], guides[index]));
             thumbnails[index] = Thumbnail(sketch);
-            cache?.Store(key + ".thumbnail", thumbnails[index]);
+            cache?.Store(key + ".thumbnail", thumbnails[index], () => Thumbnail(index));
         });
 
         var designs = new TattooDesign[count];

@@ -93,6 +93,23 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Null(cache.TryOpen("menu.star", () => Picture(0), 6, 3));
     }
 
+    [Fact]
+    public void StoredPicture_LetsItsArrayGoOnceWrittenAndReadsTheEntryBack()
+    {
+        var cache = new ArtCache(_folder.Path, Build);
+        var kept = Picture(10);
+        var spilled = Picture(10);
+        cache.Store("menu.star", kept);
+        cache.Store("menu.sparkle", spilled, () => Picture(20));
+        cache.Flush();
+
+        Assert.True(kept.IsHeld);
+        // nothing holds the painted pixels in memory any longer: the entry is read when they are needed
+        Assert.False(spilled.IsHeld);
+        Assert.True(spilled.HasPixels);
+        Assert.Equal(Picture(10).Pixels, spilled.Pixels);
+    }
+
     [Theory]
     [InlineData("corrupt")]
     [InlineData("truncated")]
