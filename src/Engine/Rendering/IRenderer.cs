@@ -62,6 +62,26 @@ public abstract class Renderable : Component
 
     protected internal abstract void Draw(RenderContext context);
 
-    /// <summary>Whether this frame it paints every pixel of the screen rectangle opaquely, hiding what lies beneath.</summary>
-    protected internal virtual bool CoversScreen(RenderContext context, Rect screen) => false;
+    /// <summary>
+    /// The screen rectangle (logical pixels) this frame's drawing stays inside, when the renderable can tell;
+    /// the draw pass skips it when that lies outside its clip or the screen. Those that cannot tell always draw.
+    /// </summary>
+    protected internal virtual bool TryScreenBounds(RenderContext context, out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
+    /// <summary>
+    /// A screen rectangle whose every pixel it paints opaquely this frame, hiding what lies beneath; false when
+    /// there is none. A pixel counts only if its colour there owes nothing to what was drawn before.
+    /// </summary>
+    protected internal virtual bool TryOpaqueRect(RenderContext context, out Rect rect)
+    {
+        rect = default;
+        return false;
+    }
+
+    /// <summary>Draws all of itself but the screen rectangle <paramref name="hole"/>; false when it can only draw whole.</summary>
+    protected internal virtual bool DrawAround(RenderContext context, Rect hole) => false;
 }

@@ -5,6 +5,7 @@ public sealed partial class World
 {
     private readonly RefList<(Renderable Item, int Order, int Clip)> _drawList = new(256);
     private readonly RefList<Rect> _clips = new(8);
+    private readonly RefList<Rect> _screenClips = new(8);
     private readonly RenderContext _context = new();
 
     /// <summary>How many renderables the last frame drew.</summary>
@@ -38,38 +39,96 @@ public sealed partial class World
             span[j + 1] = item;
         }
 
-        int first = FirstVisible(span);
-        int clip = -1;
+        _screenClips.Clear();
+        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
+        for (int i = 0; i < _clips.Count; i++) _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _context.WorldToScreen), screen));
+
+        int first = FirstVisible(span, screen);
+        int occluder = Occluder(span, first, out var hole);
+        int clip = -1, drawn = 0;
         for (int i = first; i < span.Length; i++)
         {
+            var item = span[i].Item;
+            bool around = false;
+            if (item.TryScreenBounds(_context, out var bounds))
+            {
+                // tiles scrolled out of their list, or pictures off the screen, would paint nothing
+                var visible = span[i].Clip < 0 ? screen : _screenClips[span[i].Clip];
+                if (!Overlaps(bounds, visible, CullMargin)) continue;
+                if (i < occluder)
+                {
+                    // beneath an opaque picture drawn later: skipped when wholly hidden, drawn around it when much of it is
+                    if (Covers(hole, bounds, 0f)) continue;
+                    around = OverlapArea(bounds, hole) >= MinOccluderArea;
+                }
+            }
             if (span[i].Clip != clip)
             {
                 clip = span[i].Clip;
-                renderer.SetClip(clip < 0 ? null : ToScreen(_clips[clip], _context.WorldToScreen));
+                renderer.SetClip(clip < 0 ? null : _screenClips[clip]);
             }
-            span[i].Item.Draw(_context);
+            if (!around || !item.DrawAround(_context, hole)) item.Draw(_context);
+            drawn++;
         }
         if (clip >= 0) renderer.SetClip(null);
-        LastDrawCount = span.Length - first;
+        LastDrawCount = drawn;
     }
 
     // the topmost opaque picture that fills the whole screen hides everything drawn before it,
     // which under a full-screen advert is the whole menu
-    private int FirstVisible(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span)
+    private int FirstVisible(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span, Rect screen)
     {
-        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
         for (int i = span.Length - 1; i > 0; i--)
         {
-            int clip = span[i].Clip;
-            if (clip >= 0 && !Covers(ToScreen(_clips[clip], _context.WorldToScreen), screen)) continue;
-            if (span[i].Item.CoversScreen(_context, screen)) return i;
+            if (!OpaqueRect(span[i], out var rect)) continue;
+            if (Covers(rect, screen, CoverSlack)) return i;
         }
         return 0;
     }
 
-    internal static bool Covers(Rect outer, Rect inner) =>
-        outer.X <= inner.X + CoverSlack && outer.Y <= inner.Y + CoverSlack &&
-        outer.XMax >= inner.XMax - CoverSlack && outer.YMax >= inner.YMax - CoverSlack;
+    // the largest opaque rectangle above the bottom picture (a panel's card over the menu's background):
+    // what is drawn before it there is never seen
+    private int Occluder(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span, int first, out Rect hole)
+    {
+        hole = default;
+        int best = -1;
+        float bestArea = MinOccluderArea;
+        for (int i = first + 1; i < span.Length; i++)
+        {
+            if (!OpaqueRect(span[i], out var rect)) continue;
+            float area = rect.Width * rect.Height;
+            if (area <= bestArea) continue;
+            best = i;
+            bestArea = area;
+            hole = rect;
+        }
+        return best;
+    }
+
+    // the opaque rectangle of an item, cut to its clip
+    private bool OpaqueRect(in (Renderable Item, int Order, int Clip) entry, out Rect rect)
+    {
+        if (!entry.Item.TryOpaqueRect(_context, out rect)) return false;
+        if (entry.Clip >= 0) rect = ClipRect.Intersect(rect, _screenClips[entry.Clip]);
+        return rect.Width > 0 && rect.Height > 0;
+    }
+
+    private static bool Overlaps(Rect a, Rect b, float margin) =>
+        a.X < b.XMax + margin && b.X - margin < a.XMax && a.Y < b.YMax + margin && b.Y - margin < a.YMax;
+
+    private static float OverlapArea(Rect a, Rect b) =>
+        MathF.Max(0, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
+
+    // a window's scissor is rounded out to whole pixels, which at the smallest window are 4 logical pixels wide,
+    // so only what lies farther than that outside its clip is surely invisible
+    private const float CullMargin = 8f;
+
+    // smaller opaque pictures hide too little to be worth cutting the ones beneath into pieces
+    private const float MinOccluderArea = 128f * 128f;
+
+    internal static bool Covers(Rect outer, Rect inner, float slack) =>
+        outer.X <= inner.X + slack && outer.Y <= inner.Y + slack &&
+        outer.XMax >= inner.XMax - slack && outer.YMax >= inner.YMax - slack;
 
     // a picture sized to the screen may miss an edge by a rounding error, never by a visible pixel
     private const float CoverSlack = 0.01f;
