@@ -20,13 +20,14 @@ public static class Program
         var dump = new Option<string?>("--dump") { Description = "write the game's state as JSON at exit", HelpName = "FILE" };
         var screenshot = new Option<string?>("--screenshot") { Description = "save a PNG of the last frame at exit", HelpName = "FILE" };
         var stats = new Option<bool>("--stats") { Description = "print frame and memory figures as one JSON line at exit" };
+        var fps = new Option<int?>("--fps") { Description = "cap the window at N frames a second; 0 runs uncapped", HelpName = "N" };
         var ads = new Option<string?>("--ads") { Description = "how the house ad network fills requests: fill, nofill, flaky or fail-display", HelpName = "MODE" };
         var settings = new Option<string?>("--settings") { Description = "the settings file (default: assets/settings.json next to the program)", HelpName = "FILE" };
         var cacheDir = new Option<string?>("--cache-dir") { Description = "folder for the painted pictures kept between runs", HelpName = "DIR" };
 
         var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
         {
-            dataDir, headless, frames, seed, script, dump, screenshot, stats, ads, settings, cacheDir,
+            dataDir, headless, frames, seed, script, dump, screenshot, stats, fps, ads, settings, cacheDir,
         };
 
         var parsed = root.Parse(args);
@@ -49,6 +50,7 @@ public static class Program
             Console.Error.WriteLine($"{Name}: --frames must not be negative");
             return 2;
         }
+        if (parsed.GetValue(fps) is < 0) return Fail("--fps must not be negative");
         Game.Platform.AdFill? fill = null;
         if (parsed.GetValue(ads) is { } adsText)
         {
@@ -72,6 +74,7 @@ public static class Program
                 DumpPath = result.GetValue(dump),
                 ScreenshotPath = result.GetValue(screenshot),
                 Stats = result.GetValue(stats),
+                Fps = result.GetValue(fps),
                 AdFill = fill,
                 SettingsPath = result.GetValue(settings),
                 CacheDir = Path.GetFullPath(result.GetValue(cacheDir) ?? Game.Art.ArtCache.DefaultFolder()),
@@ -101,6 +104,7 @@ public static class Program
             if (preparing.GetAwaiter().GetResult() is not { } ready) return 2;
             var world = new World(new WorldOptions(Preferences: ready.Prefs, Services: new RecordingAppServices(), Seed: options.Seed));
             GameSetup.Install(world, assetsTask.GetAwaiter().GetResult(), options.AdFill, ready.EventsPath, options.Seed, ready.Config);
+            WatchAdverts(ready.Driver, world, assetsTask);
             var unwatch = WatchStorage(world, ready.FolderError);
             world.LoadSceneNow(GameSetup.MenuIndex);
             var host = new HeadlessHost(world);
@@ -116,6 +120,8 @@ public static class Program
         {
             FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
             ScreenshotFolder = options.DataDir,
+            // the window's options run uncapped below zero
+            TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
         });
         if (preparing.GetAwaiter().GetResult() is not { } prepared) return 2;
         var (runner, driver) = (prepared.Runner, prepared.Driver);
@@ -125,6 +131,7 @@ public static class Program
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GameSetup.Install(windowWorld, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config);
+        WatchAdverts(driver, windowWorld, assetsTask);
         var unwatchWindow = WatchStorage(windowWorld, prepared.FolderError);
         window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
         windowWorld.LoadSceneNow(GameSetup.MenuIndex);
@@ -133,6 +140,13 @@ public static class Program
         window.Run(windowWorld, driver, fixedStep: runner is not null);
         cache.Flush();
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    }
+
+    // the stats note the frame a full-screen advert first shows on, and whether anything was painted for it
+    private static void WatchAdverts(RunDriver driver, World world, Task<GameAssets> assets)
+    {
+        driver.AdvertShowing = () => Game.Core.RunState.Of(world).Ads is Game.Desktop.LocalAdNetwork { IsShowingFullscreen: true };
+        driver.AdvertPaints = () => assets.IsCompletedSuccessfully ? assets.Result.Ads.FullscreenPaints : 0;
     }
 
     private sealed record Prepared(Exception? FolderError, Game.Core.GameConfig Config, string EventsPath, ScriptRunner? Runner,

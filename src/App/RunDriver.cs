@@ -5,21 +5,29 @@ namespace TattooStudio;
 
 /// <summary>
 /// Wraps the optional script: stops after a frame limit and measures frame times, steady-state
-/// allocations and the time from process start to the first presented frame.
+/// allocations, the time from process start to the first presented frame and the frame on which a
+/// full-screen advert first shows.
 /// </summary>
 public sealed class RunDriver : IFrameDriver
 {
     // frames before allocations count as steady state: art uploads, first layouts, caches
     private const int WarmUpFrames = 120;
 
+    // the first frames upload the art and lay out the first screen; a short run leaves out a tenth of them
+    private const int StartFrames = 10;
+
     private readonly ScriptRunner? _script;
     private readonly long _maxFrames;
     private readonly Stopwatch _frameWatch = new();
-    private readonly List<double> _frameMs = new(4096);
+    private readonly FrameHistogram _times = new();
+    private readonly double[] _startMs = new double[StartFrames];
     private long _frames;
     private long _allocAtWarm = -1;
     private long _allocLast;
     private long _steadyFrames;
+    private long _allocAtFrameStart;
+    private int _paintsAtFrameStart;
+    private bool _advertWasShowing;
 
     public RunDriver(ScriptRunner? script, long? maxFrames)
     {
@@ -33,19 +41,45 @@ public sealed class RunDriver : IFrameDriver
     /// <summary>The host's own measure of process start to the first presented frame, when it has one.</summary>
     public Func<TimeSpan?>? HostStartup { get; set; }
 
+    /// <summary>Whether a full-screen advert covers the game; watched to catch the frame it first shows on.</summary>
+    public Func<bool>? AdvertShowing { get; set; }
+
+    /// <summary>How many full-screen advert pictures have been painted so far, counted across that frame.</summary>
+    public Func<int>? AdvertPaints { get; set; }
+
+    /// <summary>The frame on which a full-screen advert first showed: its time, bytes allocated and pictures painted.</summary>
+    public (double Ms, long Bytes, int Paints)? AdvertFirstFrame { get; private set; }
+
     public bool BeforeFrame(World world)
     {
         if (_frames >= _maxFrames) return false;
         if (_script is not null && !_script.BeforeFrame(world)) return false;
         if (_frames == WarmUpFrames) _allocAtWarm = GC.GetAllocatedBytesForCurrentThread();
+        if (AdvertFirstFrame is null)
+        {
+            _allocAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
+            _paintsAtFrameStart = AdvertPaints?.Invoke() ?? 0;
+        }
         _frameWatch.Restart();
         return true;
     }
 
     public void AfterFrame(World world)
     {
+        double ms = _frameWatch.Elapsed.TotalMilliseconds;
+        if (_frames < StartFrames) _startMs[_frames] = ms;
+        else _times.Add(ms);
         _frames++;
-        if (_frameMs.Count < _frameMs.Capacity) _frameMs.Add(_frameWatch.Elapsed.TotalMilliseconds);
+        if (AdvertFirstFrame is null && AdvertShowing is { } showing)
+        {
+            bool now = showing();
+            if (now && !_advertWasShowing)
+            {
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocAtFrameStart;
+                AdvertFirstFrame = (ms, bytes, (AdvertPaints?.Invoke() ?? 0) - _paintsAtFrameStart);
+            }
+            _advertWasShowing = now;
+        }
         if (FirstFrameMs < 0)
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (_allocAtWarm >= 0)
@@ -56,23 +90,81 @@ public sealed class RunDriver : IFrameDriver
         _script?.AfterFrame(world);
     }
 
-    /// <summary>One line of JSON with the run's figures.</summary>
+    /// <summary>One line of JSON with the run's figures; frame times cover every frame but the first few.</summary>
     public string StatsJson()
     {
-        var sorted = _frameMs.Skip(Math.Min(10, _frameMs.Count / 10)).OrderBy(x => x).ToArray();
-        double Pct(double p) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+        // the first frames count again in a short run, where a tenth of it is fewer than all of them
+        var times = _times.Copy();
+        int kept = (int)Math.Min(_frames, StartFrames);
+        for (int i = (int)Math.Min(StartFrames, _frames / 10); i < kept; i++) times.Add(_startMs[i]);
         double perFrame = _steadyFrames > 0 ? (_allocLast - _allocAtWarm) / (double)_steadyFrames : -1;
         var peak = Process.GetCurrentProcess().PeakWorkingSet64;
-        return System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+        var stats = new Dictionary<string, object>
         {
             ["frames"] = _frames,
-            ["frameMsMedian"] = Math.Round(Pct(0.5), 4),
-            ["frameMsP99"] = Math.Round(Pct(0.99), 4),
+            ["frameMsMedian"] = Math.Round(times.Percentile(0.5), 4),
+            ["frameMsP99"] = Math.Round(times.Percentile(0.99), 4),
+            ["frameMsMax"] = Math.Round(times.Max, 4),
             ["allocatedBytesPerFrame"] = Math.Round(perFrame, 2),
             ["peakMemoryMB"] = Math.Round(peak / (1024.0 * 1024.0), 1),
             ["managedHeapMB"] = Math.Round(GC.GetGCMemoryInfo().HeapSizeBytes / (1024.0 * 1024.0), 1),
             ["managedCommittedMB"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), 1),
             ["firstFrameMs"] = Math.Round(HostStartup?.Invoke()?.TotalMilliseconds ?? FirstFrameMs, 1),
-        });
+        };
+        if (AdvertFirstFrame is { } advert)
+        {
+            stats["advertFirstFrameMs"] = Math.Round(advert.Ms, 3);
+            stats["advertFirstFrameBytes"] = advert.Bytes;
+            stats["advertFirstFramePaints"] = advert.Paints;
+        }
+        return System.Text.Json.JsonSerializer.Serialize(stats);
     }
+}
+
+/// <summary>
+/// Frame times in fixed buckets 1% wide, from 1 us to over a minute, so a run of any length is measured
+/// without keeping its frames or allocating per frame. A percentile is exact to within half a bucket.
+/// </summary>
+public sealed class FrameHistogram
+{
+    private const double MinMs = 0.001;
+    private const int Buckets = 2000;
+    private static readonly double Step = Math.Log(1.01);
+
+    private readonly long[] _counts = new long[Buckets];
+
+    public long Count { get; private set; }
+    public double Max { get; private set; }
+
+    public void Add(double ms)
+    {
+        _counts[Bucket(ms)]++;
+        Count++;
+        if (ms > Max) Max = ms;
+    }
+
+    /// <summary>The frame time at or below which the given share of frames fall (0 without frames).</summary>
+    public double Percentile(double p)
+    {
+        if (Count == 0) return 0;
+        long rank = Math.Clamp((long)Math.Ceiling(p * Count), 1, Count);
+        long seen = 0;
+        for (int i = 0; i < Buckets; i++)
+        {
+            seen += _counts[i];
+            // the bucket's middle, but never above the slowest frame seen
+            if (seen >= rank) return Math.Min(MinMs * Math.Exp((i + 0.5) * Step), Max);
+        }
+        return Max;
+    }
+
+    public FrameHistogram Copy()
+    {
+        var copy = new FrameHistogram { Count = Count, Max = Max };
+        Array.Copy(_counts, copy._counts, Buckets);
+        return copy;
+    }
+
+    private static int Bucket(double ms) =>
+        ms <= MinMs ? 0 : (int)Math.Min(Buckets - 1, Math.Log(ms / MinMs) / Step);
 }

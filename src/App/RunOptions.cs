@@ -11,6 +11,9 @@ public sealed record RunOptions
     public string? DumpPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>The window's frame rate cap; 0 runs uncapped, null keeps the default.</summary>
+    public int? Fps { get; init; }
     public Game.Platform.AdFill? AdFill { get; init; }
     public string? SettingsPath { get; init; }
 

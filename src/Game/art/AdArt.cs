@@ -61,20 +61,20 @@ public sealed partial class AdArt
     /// <summary>Bottom of the calm band of <see cref="LoadingCover"/>.</summary>
     public const int LoadingClearBottom = 1050;
 
-    private readonly Lazy<Sprite>[] _interstitials;
-    private readonly Lazy<Sprite> _rewarded;
+    private readonly FullscreenPicture[] _interstitials;
+    private readonly FullscreenPicture _rewarded;
 
     private AdArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
     {
-        // the full-screen adverts are drawn when first shown, so they cost neither start-up time nor memory before
+        // the full-screen adverts are drawn when an advert first loads, so they cost neither start-up time nor memory before
         _interstitials =
         [
-            new Lazy<Sprite>(() =>
+            new FullscreenPicture(new Lazy<Sprite>(() =>
             {
                 // the puzzle tiles are drawn once and copied onto every band of the board
                 using var tiles = new TileKitHolder();
                 return Draw("ad.interstitial_ink_match", canvas => PaintInkMatch(canvas, tiles.Kit));
-            }, LazyThreadSafetyMode.ExecutionAndPublication),
+            }, LazyThreadSafetyMode.ExecutionAndPublication)),
             Later("ad.interstitial_starlight", PaintStarlight),
             Later("ad.interstitial_sequel", PaintSequel),
         ];
@@ -102,7 +102,14 @@ public sealed partial class AdArt
     /// <see cref="RewardedBandTop"/> to <see cref="RewardedBandBottom"/> is a calm dark strip for the runtime
     /// "Reward in 5" text and progress bar; the top-right corner is left for the countdown badge.
     /// </summary>
-    public Sprite RewardedBackdrop => _rewarded.Value;
+    public Sprite RewardedBackdrop => _rewarded.Sprite;
+
+    /// <summary>
+    /// The picture the given full-screen advert shows: the rewarded promo, or the interstitials in turn by
+    /// impression (1 for the first). The ad network paints it ahead when the advert loads.
+    /// </summary>
+    public FullscreenPicture Fullscreen(bool rewarded, int impression) =>
+        rewarded ? _rewarded : _interstitials[(Math.Max(impression, 1) - 1) % _interstitials.Length];
 
     /// <summary>Round dark translucent badge, 110x110 (96 px body), for the runtime countdown number.</summary>
     public Sprite CountdownBadge { get; }
@@ -156,21 +163,57 @@ public sealed partial class AdArt
         return new AdArt(ArtJob.RenderAll(jobs, cache), watch.Elapsed);
     }
 
-    private static Lazy<Sprite> Later(string name, Action<SKCanvas> paint) =>
-        new(() => Draw(name, paint), LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>How many full-screen advert pictures this art has painted so far.</summary>
+    public int FullscreenPaints => Volatile.Read(ref _paints);
 
-    private static Sprite Draw(string name, Action<SKCanvas> paint) =>
-        new(name, ArtJob.Painted(name, ScreenWidth, ScreenHeight, 4, paint).Render());
+    private int _paints;
+
+    private FullscreenPicture Later(string name, Action<SKCanvas> paint) =>
+        new(new Lazy<Sprite>(() => Draw(name, paint), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    private Sprite Draw(string name, Action<SKCanvas> paint)
+    {
+        var sprite = new Sprite(name, ArtJob.Painted(name, ScreenWidth, ScreenHeight, 4, paint).Render());
+        Interlocked.Increment(ref _paints);
+        return sprite;
+    }
+
+    /// <summary>
+    /// A full-screen advert's picture, painted once: ahead on a worker when its advert loads, or at the
+    /// latest when it is first read.
+    /// </summary>
+    public sealed class FullscreenPicture
+    {
+        private readonly Lazy<Sprite> _paint;
+        private Task? _job;
+
+        internal FullscreenPicture(Lazy<Sprite> paint) => _paint = paint;
+
+        /// <summary>True once the picture is painted.</summary>
+        public bool IsPainted => _paint.IsValueCreated;
+
+        /// <summary>The picture; waits for the worker painting it, or paints it here when nobody has started.</summary>
+        public Sprite Sprite => _paint.Value;
+
+        /// <summary>Starts painting the picture on a worker, unless it is painted or under way.</summary>
+        public void PaintAhead()
+        {
+            if (_paint.IsValueCreated || Volatile.Read(ref _job) is not null) return;
+            var job = new Task(() => _ = _paint.Value);
+            // another world sharing the art may have asked at the same moment
+            if (Interlocked.CompareExchange(ref _job, job, null) is null) job.Start(TaskScheduler.Default);
+        }
+    }
 
     /// <summary>A fixed list of sprites, each drawn the first time it is read.</summary>
-    private sealed class LazySprites(Lazy<Sprite>[] items) : IReadOnlyList<Sprite>
+    private sealed class LazySprites(FullscreenPicture[] items) : IReadOnlyList<Sprite>
     {
-        public Sprite this[int index] => items[index].Value;
+        public Sprite this[int index] => items[index].Sprite;
         public int Count => items.Length;
 
         public IEnumerator<Sprite> GetEnumerator()
         {
-            foreach (var item in items) yield return item.Value;
+            foreach (var item in items) yield return item.Sprite;
         }
 
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();

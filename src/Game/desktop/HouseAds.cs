@@ -15,6 +15,8 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
     private const int FullscreenOrder = 5000;
     private const int BannerOrder = 4000;
     private const int DebuggerOrder = 6000;
+    // above everything, so no opaque picture hides it from the draw pass
+    private const int UploadOrder = 9000;
 
     private LocalAdNetwork _network = null!;
     private AdArt? _art;
@@ -38,6 +40,7 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
     public UiImage? BannerStrip;
     public Node? Debugger;
     public UiText[] DebuggerRows = [];
+    private PictureUpload _upload = null!;
 
     internal static HouseAds Create(World world, LocalAdNetwork network, AdArt? art)
     {
@@ -48,6 +51,9 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
         ads._art = art;
         ads.Build(scene, root);
         world.Input.KeyFilter = ads;
+        ads._upload = root.AddComponent<PictureUpload>();
+        ads._upload.SortingOrder = UploadOrder;
+        ads._upload.Enabled = false;
         return ads;
     }
 
@@ -172,7 +178,7 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
         CountdownText.Text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    internal void OpenFullscreen(string adUnitId, bool rewarded, int impression)
+    internal void OpenFullscreen(string adUnitId, bool rewarded, Sprite? picture)
     {
         _showingUnit = adUnitId;
         _showingRewarded = rewarded;
@@ -181,9 +187,7 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
         _shownSeconds = -1;
         if (Picture is not null)
         {
-            Picture.Sprite = _art is null ? null
-                : rewarded ? _art.RewardedBackdrop
-                : _art.Interstitials[(impression - 1) % _art.Interstitials.Count];
+            Picture.Sprite = _art is null ? null : picture;
             Picture.Size = new Vector2(World.ScreenWidth, World.ScreenHeight);
             Picture.Color = _art is null ? Color.FromHex(rewarded ? 0x2F9BEAu : 0xFF4F8Bu) : Color.White;
         }
@@ -198,6 +202,9 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
         if (rewarded) StepRewarded();
         else StepInterstitial();
     }
+
+    /// <summary>Hands a painted advert picture to the GPU on this frame's draw, ahead of the frame that shows it.</summary>
+    internal void Upload(Sprite picture) => _upload.Add(picture);
 
     /// <summary>
     /// While a full-screen advert or the debugger covers the game the back key is theirs, as on a phone:
@@ -283,6 +290,34 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
             lines.Add($"  {u.State}{(u.Visible ? ", on screen" : "")} - loads {u.Loads}, failed {u.Failures}, shown {u.Impressions}");
         }
         for (int i = 0; i < DebuggerRows.Length; i++) DebuggerRows[i].Text = i < lines.Count ? lines[i] : "";
+    }
+
+    /// <summary>
+    /// Draws each picture it is handed once, as a quad of no area, so the back-end uploads its texture on
+    /// that frame and the frame that shows the picture only draws it.
+    /// </summary>
+    private sealed class PictureUpload : Renderable
+    {
+        // at most the interstitial and the rewarded video load at once
+        private readonly List<Sprite> _pending = new(4);
+
+        // enabled only while a picture waits, so the draw pass does not visit it for nothing
+        public void Add(Sprite picture)
+        {
+            if (!_pending.Contains(picture)) _pending.Add(picture);
+            Enabled = true;
+        }
+
+        protected override void Draw(RenderContext context)
+        {
+            if (_pending.Count == 0) return;
+            // a faint tint: a clear one would be skipped before the texture is looked up
+            var tint = new Color(0, 0, 0, 0.001f);
+            var quad = new Quad { UvMax = Vector2.One };
+            foreach (var picture in _pending) context.Renderer.DrawQuad(picture, quad, tint);
+            _pending.Clear();
+            Enabled = false;
+        }
     }
 
     private static UiImage Image(Scene scene, string name, Node parent, Sprite? sprite, Vector2 position, Vector2? size, Color color, int order)

@@ -32,6 +32,12 @@ public sealed partial class LocalAdNetwork : IAdMediation
         public int Impressions;
         public int Loads;
         public int Failures;
+
+        // the full-screen picture the next impression shows, painted ahead while the advert loads
+        public AdArt.FullscreenPicture? Picture;
+
+        // the picture went to the GPU on the frame the load finished; the advert is ready on the next
+        public bool Uploading;
     }
 
     private readonly List<Unit> _units = new();
@@ -140,6 +146,11 @@ public sealed partial class LocalAdNetwork : IAdMediation
         if (unit.State is UnitState.Loading or UnitState.Ready) return;
         unit.State = UnitState.Loading;
         unit.Timer = LoadSeconds;
+        unit.Uploading = false;
+        // the picture paints on a worker while the advert loads, never on the frame that shows it;
+        // an empty network never fills, so it paints nothing
+        unit.Picture = _art?.Fullscreen(unit.Kind == UnitKind.Rewarded, unit.Impressions + 1);
+        if (Fill != AdFill.NoFill) unit.Picture?.PaintAhead();
     }
 
     private void Show(Unit unit)
@@ -165,7 +176,7 @@ public sealed partial class LocalAdNetwork : IAdMediation
         unit.State = UnitState.Showing;
         unit.Impressions++;
         var paid = InfoFor(unit, Revenue(unit.Kind));
-        EnsureHost().OpenFullscreen(unit.Id, unit.Kind == UnitKind.Rewarded, unit.Impressions);
+        EnsureHost().OpenFullscreen(unit.Id, unit.Kind == UnitKind.Rewarded, unit.Picture?.Sprite);
         Post(() =>
         {
             if (unit.Kind == UnitKind.Interstitial)
@@ -276,7 +287,8 @@ public sealed partial class LocalAdNetwork : IAdMediation
             if (unit.State == UnitState.Loading)
             {
                 unit.Timer -= realDelta;
-                if (unit.Timer <= 0) FinishLoad(unit);
+                if (unit.Uploading) Ready(unit);
+                else if (unit.Timer <= 0) FinishLoad(unit);
             }
             else if (unit.Kind == UnitKind.Banner && unit.Created)
             {
@@ -308,6 +320,19 @@ public sealed partial class LocalAdNetwork : IAdMediation
             return;
         }
 
+        if (unit.Picture is { } picture)
+        {
+            // waits for the worker in the rare case it is not done; this frame draws it to the GPU
+            EnsureHost().Upload(picture.Sprite);
+            unit.Uploading = true;
+            return;
+        }
+        Ready(unit);
+    }
+
+    private void Ready(Unit unit)
+    {
+        unit.Uploading = false;
         unit.State = UnitState.Ready;
         unit.Timer = BannerRefreshSeconds;
         var info = InfoFor(unit, 0);

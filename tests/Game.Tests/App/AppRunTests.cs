@@ -96,6 +96,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--script", "dumps.txt", "dumps.txt:3: cannot write into")]
     [InlineData("--ads", "LONG", "... (100000 characters)'")]
     [InlineData("--frames", "LONG", "... (100000 characters)'")]
+    [InlineData("--fps", "-1", "--fps must not be negative")]
     public void BadOptions_FailBeforeTheRunWithOneLine(string option, string value, string message)
     {
         File.WriteAllText(_folder.File("taken"), "a file where a folder should be");
@@ -132,6 +133,42 @@ public sealed class AppRunTests : IDisposable
         (exit, _, _) = Run("--headless", "--frames", "1", "--data-dir", _folder.File("data"), "--cache-dir", folder);
         Assert.Equal(0, exit);
         Assert.Matches(@"pictures: [1-9]\d* read from the cache, 0 painted", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void Stats_CoverEveryFrameAndTheFrameAnAdvertFirstShowsOn()
+    {
+        // a first launch: the loading overlay closes with an interstitial, whose picture is ready by then
+        File.WriteAllText(_folder.File("steps.txt"), "wait 0.6\nclick MainMenu.AcceptPP\nwait 4\nframes 5000");
+
+        var (exit, output, err) = Run("--headless", "--ads", "fill", "--seed", "3", "--data-dir", _folder.File("data"), "--script", "steps.txt", "--stats");
+
+        Assert.True(exit == 0, err);
+        using var stats = JsonDocument.Parse(output.Trim().Split('\n')[^1]);
+        double Number(string key) => stats.RootElement.GetProperty(key).GetDouble();
+        Assert.True(Number("frames") > 5000);
+        Assert.InRange(Number("frameMsMedian"), double.Epsilon, Number("frameMsP99"));
+        Assert.InRange(Number("frameMsP99"), Number("frameMsMedian"), Number("frameMsMax"));
+        foreach (var key in new[] { "allocatedBytesPerFrame", "peakMemoryMB", "managedHeapMB", "managedCommittedMB", "firstFrameMs" })
+            Assert.True(stats.RootElement.TryGetProperty(key, out _), key);
+        Assert.True(Number("advertFirstFrameMs") > 0);
+        Assert.Equal(0, Number("advertFirstFramePaints"));
+    }
+
+    [Fact]
+    public void SeededRunWithAdverts_GivesTheSameDumpTwice()
+    {
+        // the advert pictures paint on workers, at whatever pace; the game's course must not follow it
+        File.WriteAllText(_folder.File("steps.txt"), "wait 0.6\nclick MainMenu.AcceptPP\nwait 6\nclick HouseAds.CloseAdvert\nwait 2\ndump state.json");
+        var dumps = new List<string>();
+        foreach (var run in new[] { "a", "b" })
+        {
+            var (exit, _, err) = Run("--headless", "--ads", "fill", "--seed", "7", "--data-dir", _folder.File(run), "--script", "steps.txt");
+            Assert.True(exit == 0, err);
+            dumps.Add(File.ReadAllText(_folder.File("state.json")));
+        }
+        Assert.Contains("interstitial_shown_event", dumps[0]);
+        Assert.Equal(dumps[0], dumps[1]);
     }
 
     private static string? Switches(string prefs)

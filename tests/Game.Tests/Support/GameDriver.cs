@@ -19,12 +19,12 @@ public sealed class GameDriver
     private static readonly Lazy<GameConfig> _shippedConfig = new(() => GameConfig.Load(GameConfig.DefaultPath));
 
     public GameDriver(MemoryPreferenceFile? prefs = null, AdFill fill = AdFill.NoFill, bool waitForLoading = true, int seed = 11,
-        bool consented = true)
+        bool consented = true, GameAssets? assets = null)
     {
         Prefs = prefs ?? new MemoryPreferenceFile();
         if (consented) Prefs.Stored.TryAdd(PrefKeys.GdprAccepted, 1);
         World = new World(new WorldOptions(Preferences: Prefs, Services: Services, Seed: seed));
-        GameSetup.Install(World, Assets, fill, eventsPath: null, seed: seed, config: _shippedConfig.Value);
+        GameSetup.Install(World, assets ?? Assets, fill, eventsPath: null, seed: seed, config: _shippedConfig.Value);
         World.LoadSceneNow(GameSetup.MenuIndex);
         Host = new HeadlessHost(World);
         Host.RunFrames(1);

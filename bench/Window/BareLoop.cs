@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Raylib_cs;
+
+/// <summary>
+/// The bare raylib loops the game's frames are compared with, run as a child of the benchmark: an empty
+/// window, or a 720x1280 render texture cleared and copied to a window the game's default size.
+/// </summary>
+internal static class BareLoop
+{
+    private const int WarmUpFrames = 60;
+
+    /// <summary>Runs <paramref name="frames"/> uncapped frames and prints one JSON line: median, p99 and peak memory.</summary>
+    public static int Run(int frames, bool renderTexture)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(450, 800, "bare loop");
+        Raylib.SetTargetFPS(0);
+        var target = Raylib.LoadRenderTexture(720, 1280);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var times = new double[frames];
+        var watch = new Stopwatch();
+        for (int i = -WarmUpFrames; i < frames; i++)
+        {
+            watch.Restart();
+            if (renderTexture)
+            {
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(Color.DarkGray);
+                Raylib.EndTextureMode();
+            }
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            if (renderTexture)
+            {
+                // scaled to the window as the game shows its logical picture
+                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 720, -1280), new Rectangle(0, 0, 450, 800), Vector2.Zero, 0f, Color.White);
+            }
+            Raylib.EndDrawing();
+            if (i >= 0) times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+        Array.Sort(times);
+        Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["frameMsMedian"] = times[frames / 2],
+            ["frameMsP99"] = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)],
+            ["peakMemoryMB"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1),
+        }));
+        return 0;
+    }
+}

@@ -1,0 +1,310 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+// The window benchmark: the real TattooStudio binary against bare raylib loops, in one run, paired and
+// interleaved (game, bare, game, bare...), medians of the pairs. Run it under a virtual display:
+//   xvfb-run -a -s "-screen 0 720x1280x24" dotnet run --project bench/Window -c Release -- menu
+// Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, all.
+// Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
+
+if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
+    return BareLoop.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), renderTexture: args[0] == "bare-loop");
+
+var group = args.Length > 0 ? args[0] : "menu";
+int pairs = 3;
+for (int i = 1; i + 1 < args.Length; i++)
+    if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
+string[] groups = ["startup", "menu", "memory", "advert", "all"];
+if (!groups.Contains(group))
+{
+    Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
+    return 2;
+}
+if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+{
+    Console.Error.WriteLine("Window: no display; run it under xvfb-run -a -s \"-screen 0 720x1280x24\"");
+    return 2;
+}
+
+using var bench = new WindowBench(pairs);
+bench.Build();
+bool all = group == "all";
+if (all || group == "startup") bench.Startup();
+if (all || group == "menu")
+{
+    bench.IdleHome();
+    bench.CatalogueScrolling();
+}
+// one walk through every panel with an interstitial gives both the memory and the advert figures
+if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
+return 0;
+
+internal sealed class WindowBench(int pairs) : IDisposable
+{
+    private const int BareFrames = 1500;
+
+    private readonly string _root = FindRoot();
+    private readonly string _work = Directory.CreateTempSubdirectory("tattoo-window-bench-").FullName;
+
+    private int _runs;
+
+    private string App => Path.Combine(_root, "src", "App", "bin", "Release", "net10.0", "TattooStudio");
+    // the bench's own picture cache, warmed by the first run: figures are of a returning player's start
+    private string Cache => Path.Combine(_work, "cache");
+    private string BareWindow => Path.Combine(_root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow");
+    private static string Self => Environment.ProcessPath!;
+
+    /// <summary>Builds the game and the bare window in Release, so the figures are never of a stale binary.</summary>
+    public void Build()
+    {
+        foreach (var project in new[] { "src/App", "bench/BareWindow" })
+        {
+            var (code, _, err) = Run("dotnet", ["build", Path.Combine(_root, project), "-c", "Release", "-v", "q", "-nologo"], _root);
+            if (code != 0) throw new InvalidOperationException($"building {project} failed: {err}");
+        }
+        // a null sound device lets the game's audio open on a machine without a sound card
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH")))
+        {
+            var conf = Path.Combine(_work, "asound.conf");
+            File.WriteAllText(conf, "pcm.!default {type null}\nctl.!default {type hw card 0}\n");
+            Environment.SetEnvironmentVariable("ALSA_CONFIG_PATH", conf);
+        }
+    }
+
+    /// <summary>Whole process, start to exit: the game with one frame against the bare window.</summary>
+    public void Startup()
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        var data = Path.Combine(_work, "startup-data");
+        // one of each first, not counted: the disk cache and the runtime's own files warm up
+        Wall(App, ["--frames", "1", "--data-dir", data, "--cache-dir", Cache]);
+        Wall(BareWindow, []);
+        for (int i = 0; i < Math.Max(pairs, 5); i++)
+        {
+            game.Add(Wall(App, ["--frames", "1", "--data-dir", data, "--cache-dir", Cache]));
+            bare.Add(Wall(BareWindow, []));
+        }
+        Print("start-up, whole process --frames 1 vs BareWindow", game, bare, "at most 2x", ("unit", JsonValue.Create("ms")));
+    }
+
+    /// <summary>The home panel left idle, uncapped, against the render-texture loop and the empty loop.</summary>
+    public void IdleHome()
+    {
+        const string script = "wait 0.6\nclick MainMenu.AcceptPP\n# the loading overlay closes; nothing fills, so no advert covers the home panel\nwait 5\nwait 25\n";
+        var game = new List<double>();
+        var bare = new List<double>();
+        var empty = new List<double>();
+        for (int i = 0; i < pairs; i++)
+        {
+            game.Add(Number(Game("idle", script, "nofill"), "frameMsMedian"));
+            bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
+            empty.Add(Number(Bare("bare-empty"), "frameMsMedian"));
+        }
+        Print("idle home panel frame, uncapped", game, bare, "at most 1.3x", ("bareEmptyMs", JsonValue.Create(Math.Round(Median(empty), 3))));
+    }
+
+    /// <summary>The design catalogue dragged up and down for 20 s, uncapped, against the render-texture loop.</summary>
+    public void CatalogueScrolling()
+    {
+        var script = new System.Text.StringBuilder("wait 0.6\nclick MainMenu.AcceptPP\nwait 5\n");
+        script.Append("click MainMenu.OnPlayClick\nwait 0.5\nclick MainMenu.OnCharClick 1\nwait 0.3\nclick MainMenu.CharNext\nwait 0.5\n");
+        script.Append("click MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5\npress 360 900\n");
+        for (int i = 0; i < 10; i++) script.Append("move 360 400 1\nmove 360 900 1\n");
+        script.Append("release\n");
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < pairs; i++)
+        {
+            game.Add(Number(Game("catalogue", script.ToString(), "nofill"), "frameMsMedian"));
+            bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
+        }
+        Print("catalogue scrolling frame, uncapped", game, bare, "at most 1.3x");
+    }
+
+    /// <summary>A first launch through every panel, with an interstitial on the way: peak memory and the advert's first frame.</summary>
+    public void PanelsAndAdvert(bool memory, bool advert)
+    {
+        const string script = """
+            wait 0.6
+            click MainMenu.AcceptPP
+            wait 3
+            wait 3.2
+            click HouseAds.CloseAdvert
+            wait 0.5
+            click MainMenu.OnPlayClick
+            wait 0.5
+            click MainMenu.OnCharClick 1
+            wait 0.3
+            click MainMenu.CharNext
+            wait 0.5
+            click MainMenu.OnPartClick 0
+            click MainMenu.onPartNext
+            wait 0.5
+            press 360 900
+            move 360 500 0.4
+            release
+            wait 0.5
+            press 360 400
+            move 360 900 0.4
+            release
+            wait 1
+            click MainMenu.OnTattooClick 1
+            click MainMenu.TatooNext
+            wait 6
+            click HouseAds.CloseAdvert
+            wait 0.5
+            click MainMenu.onGlovesClick 0
+            wait 0.5
+            click MainMenu.GlovesBack
+            wait 0.5
+            click MainMenu.OnSettingClick
+            wait 0.8
+            click MainMenu.HideSetting
+            wait 0.3
+            """;
+        var peak = new List<double>();
+        var barePeak = new List<double>();
+        var advertMs = new List<double>();
+        var advertBytes = new List<double>();
+        var advertPaints = new List<double>();
+        for (int i = 0; i < pairs; i++)
+        {
+            var stats = Game("panels", script, "fill");
+            peak.Add(Number(stats, "peakMemoryMB"));
+            advertMs.Add(Number(stats, "advertFirstFrameMs"));
+            advertBytes.Add(Number(stats, "advertFirstFrameBytes"));
+            advertPaints.Add(Number(stats, "advertFirstFramePaints"));
+            if (memory) barePeak.Add(Number(Bare("bare-loop"), "peakMemoryMB"));
+        }
+        if (memory)
+        {
+            double ratio = Math.Round(Median(peak.Zip(barePeak, (a, b) => a / b).ToList()), 2);
+            Line(new JsonObject
+            {
+                ["case"] = "peak memory after every panel and an interstitial",
+                ["frameMs"] = null,
+                ["bareMs"] = null,
+                ["ratio"] = ratio,
+                ["peakMB"] = Median(peak),
+                ["barePeakMB"] = Median(barePeak),
+                ["target"] = "under 230 MB",
+                ["runs"] = peak.Count,
+            });
+        }
+        if (advert)
+        {
+            Line(new JsonObject
+            {
+                ["case"] = "worst frame when a full-screen advert first shows",
+                ["frameMs"] = Math.Round(Median(advertMs), 3),
+                ["bareMs"] = null,
+                ["ratio"] = null,
+                ["bytesAllocated"] = Median(advertBytes),
+                ["picturesPainted"] = Median(advertPaints),
+                ["maxFrameMs"] = Math.Round(advertMs.Max(), 3),
+                ["target"] = "under 20 ms, nothing painted on the frame",
+                ["runs"] = advertMs.Count,
+            });
+        }
+    }
+
+    // the game with a script, uncapped, from a fresh data folder (a first launch); its --stats line
+    private JsonObject Game(string name, string script, string ads)
+    {
+        var folder = Path.Combine(_work, $"{name}-{++_runs}");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "steps.txt"), script);
+        var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", Cache, "--script", "steps.txt", "--ads", ads, "--fps", "0", "--stats"], folder);
+        if (code != 0) throw new InvalidOperationException($"TattooStudio ({name}) exited with {code}: {err}");
+        return LastJson(output, "TattooStudio");
+    }
+
+    private JsonObject Bare(string mode)
+    {
+        var (code, output, err) = Run(Self, [mode, BareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], _work);
+        if (code != 0) throw new InvalidOperationException($"the bare loop exited with {code}: {err}");
+        return LastJson(output, "the bare loop");
+    }
+
+    // whole process wall time in milliseconds
+    private double Wall(string file, string[] arguments)
+    {
+        var watch = Stopwatch.StartNew();
+        var (code, _, err) = Run(file, arguments, _work);
+        double ms = watch.Elapsed.TotalMilliseconds;
+        if (code != 0) throw new InvalidOperationException($"{Path.GetFileName(file)} exited with {code}: {err}");
+        return ms;
+    }
+
+    private void Print(string name, List<double> game, List<double> bare, string target, params (string Key, JsonNode? Value)[] extra)
+    {
+        // the ratio of each pair, so a drift of the machine's speed between pairs cancels out
+        double ratio = Median(game.Zip(bare, (a, b) => a / b).ToList());
+        var line = new JsonObject
+        {
+            ["case"] = name,
+            ["frameMs"] = Math.Round(Median(game), 3),
+            ["bareMs"] = Math.Round(Median(bare), 3),
+            ["ratio"] = Math.Round(ratio, 2),
+            ["target"] = target,
+            ["pairs"] = game.Count,
+        };
+        foreach (var (key, value) in extra) line[key] = value;
+        Line(line);
+    }
+
+    private static void Line(JsonObject line) => Console.WriteLine(line.ToJsonString());
+
+    private static double Number(JsonObject stats, string key) =>
+        stats[key] is { } value ? value.GetValue<double>() : double.NaN;
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
+        if (sorted.Length == 0) return double.NaN;
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static JsonObject LastJson(string output, string who)
+    {
+        var line = output.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'))
+            ?? throw new InvalidOperationException($"{who} printed no JSON line");
+        return JsonNode.Parse(line)!.AsObject();
+    }
+
+    private static (int Code, string Out, string Err) Run(string file, string[] arguments, string folder)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(300_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} took over 5 minutes");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_work, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a child still holding a file only leaves the temp folder behind
+        }
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "TattooStudio.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no TattooStudio.slnx above " + AppContext.BaseDirectory);
+    }
+}
