@@ -82,6 +82,12 @@ public abstract class Renderable : Component
         return false;
     }
 
+    /// <summary>
+    /// What the back-end draws it with (a sprite), so draws that share one can be brought together when they do
+    /// not overlap; null when unknown. Asked only of renderables that give their screen bounds.
+    /// </summary>
+    protected internal virtual object? BatchKey => null;
+
     /// <summary>Draws all of itself but the screen rectangle <paramref name="hole"/>; false when it can only draw whole.</summary>
     protected internal virtual bool DrawAround(RenderContext context, Rect hole) => false;
 }

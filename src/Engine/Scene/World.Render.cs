@@ -45,12 +45,13 @@ public sealed partial class World
 
         int first = FirstVisible(span, screen);
         int occluder = Occluder(span, first, out var hole);
-        int clip = -1, drawn = 0;
+        _batch.Clear();
         for (int i = first; i < span.Length; i++)
         {
             var item = span[i].Item;
             bool around = false;
-            if (item.TryScreenBounds(_context, out var bounds))
+            bool known = item.TryScreenBounds(_context, out var bounds);
+            if (known)
             {
                 // tiles scrolled out of their list, or pictures off the screen, would paint nothing
                 var visible = span[i].Clip < 0 ? screen : _screenClips[span[i].Clip];
@@ -62,17 +63,56 @@ public sealed partial class World
                     around = OverlapArea(bounds, hole) >= MinOccluderArea;
                 }
             }
-            if (span[i].Clip != clip)
+            Batch(new Planned(i, span[i].Clip, known ? item.BatchKey : null, bounds, around));
+        }
+
+        int clip = -1;
+        var planned = _batch.Span;
+        for (int k = 0; k < planned.Length; k++)
+        {
+            ref readonly var p = ref planned[k];
+            if (p.Clip != clip)
             {
-                clip = span[i].Clip;
+                clip = p.Clip;
                 renderer.SetClip(clip < 0 ? null : _screenClips[clip]);
             }
-            if (!around || !item.DrawAround(_context, hole)) item.Draw(_context);
-            drawn++;
+            var item = span[p.Index].Item;
+            if (!p.Around || !item.DrawAround(_context, hole)) item.Draw(_context);
         }
         if (clip >= 0) renderer.SetClip(null);
-        LastDrawCount = drawn;
+        LastDrawCount = planned.Length;
     }
+
+    private readonly record struct Planned(int Index, int Clip, object? Key, Rect Bounds, bool Around);
+
+    private readonly RefList<Planned> _batch = new(256);
+
+    // draws that share a texture are brought together, so the back-end switches textures less often:
+    // a draw moves back to just after the last one with its texture and clip when nothing it passes
+    // overlaps it (then the order between them changes no pixel); a draw of unknown extent moves nothing past it
+    private void Batch(in Planned p)
+    {
+        int at = _batch.Count;
+        if (p.Key is not null)
+            for (int j = _batch.Count - 1; j >= 0 && _batch.Count - j <= BatchLookBack; j--)
+            {
+                ref readonly var o = ref _batch[j];
+                if (ReferenceEquals(o.Key, p.Key) && o.Clip == p.Clip)
+                {
+                    at = j + 1;
+                    break;
+                }
+                if (o.Key is null || Overlaps(o.Bounds, p.Bounds, BatchMargin)) break;
+            }
+        if (at == _batch.Count) _batch.Add(p);
+        else _batch.Insert(at, p);
+    }
+
+    // how far back a draw looks for its texture, which bounds the cost of a long list
+    private const int BatchLookBack = 64;
+
+    // filtering and the rounding of edges to pixels reach a little past a quad's corners
+    private const float BatchMargin = 2f;
 
     // the topmost opaque picture that fills the whole screen hides everything drawn before it,
     // which under a full-screen advert is the whole menu

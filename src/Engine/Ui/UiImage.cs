@@ -99,6 +99,11 @@ public sealed class UiImage : Renderable
         return true;
     }
 
+    // flat quads share the back-end's white texture
+    private static readonly object FlatKey = new();
+
+    protected internal override object? BatchKey => _sprite ?? FlatKey;
+
     protected internal override bool TryOpaqueRect(RenderContext context, out Rect rect)
     {
         rect = default;

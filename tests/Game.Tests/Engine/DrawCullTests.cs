@@ -123,4 +123,56 @@ public sealed class DrawCullTests
         float area = pieces.Sum(p => Bounds(p.Quad).Width * Bounds(p.Quad).Height);
         Assert.Equal(400f * 400f - 200f * 200f, area, 1f);
     }
+
+    // three pictures in drawing order, the first and the last sharing a sprite; the last is brought next to
+    // the first only when what it would pass lies apart from it
+    [Theory]
+    [InlineData(300f, false, new[] { "a", "a", "b" })]
+    [InlineData(40f, false, new[] { "a", "b", "a" })]
+    [InlineData(300f, true, new[] { "a", "b", "a" })]
+    public void DrawsSharingASprite_AreBroughtTogetherOnlyWhereNoOverlapIsPassed(float gap, bool textBetween, string[] order)
+    {
+        var a = new Sprite("a", new ImageData(4, 4, new byte[4 * 4 * 4]));
+        var b = new Sprite("b", new ImageData(4, 4, new byte[4 * 4 * 4]));
+        var t = new TestWorld(scene =>
+        {
+            void Picture(string name, Sprite sprite, float x)
+            {
+                var node = scene.CreateNode(name);
+                node.LocalPosition = new Vector3(x, 0, 0);
+                var image = node.AddComponent<UiImage>();
+                image.Sprite = sprite;
+                image.Size = new Vector2(100, 100);
+            }
+            Picture("First", a, -300);
+            Picture("Between", b, 0);
+            if (textBetween) scene.CreateNode("Label").AddComponent<UiText>().Text = "NEW";
+            Picture("Last", a, gap);
+        });
+        t.Frames(1);
+        var drawn = new RecordingRenderer().Draw(t.World);
+
+        Assert.Equal(order, drawn.Quads.Select(q => q.Sprite!.Name).ToArray());
+    }
+
+    [Fact]
+    public void ScrollingDesignGrid_DrawsItsTilesTogetherAndEachLockOverItsPicture()
+    {
+        var game = new GameDriver();
+        game.Play("click MainMenu.OnPlayClick\nwait 0.5\nclick MainMenu.OnCharClick 1\nwait 0.3\nclick MainMenu.CharNext\nwait 0.5\n" +
+            "click MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5\npress 360 900\nmove 360 640 0.3");
+        var quads = new RecordingRenderer().Draw(game.World).Quads;
+        var clients = GameDriver.Assets.Clients;
+
+        var tiles = quads.Select((q, i) => (q, i)).Where(x => x.q.Sprite == clients.ItemTile).Select(x => x.i).ToList();
+        Assert.True(tiles.Count > 8);
+        Assert.Equal(tiles.Count - 1, tiles[^1] - tiles[0]);
+        // every picture and lock still comes after the tile beneath it, and a lock after the picture it sits on
+        for (int i = 0; i < quads.Count; i++)
+        {
+            if (quads[i].Sprite != clients.ProgressLock && quads[i].Sprite != clients.VideoLock) continue;
+            int picture = quads.FindLastIndex(i, q => q.Sprite != null && q.Sprite.Name.EndsWith(".thumbnail") && Vector2.Distance(q.Centre, quads[i].Centre) < 80f);
+            Assert.True(picture > tiles[^1], $"lock {i} has no picture beneath it");
+        }
+    }
 }
