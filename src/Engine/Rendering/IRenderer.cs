@@ -88,6 +88,9 @@ public abstract class Renderable : Component
     /// </summary>
     protected internal virtual object? BatchKey => null;
 
-    /// <summary>Draws all of itself but the screen rectangle <paramref name="hole"/>; false when it can only draw whole.</summary>
-    protected internal virtual bool DrawAround(RenderContext context, Rect hole) => false;
+    /// <summary>
+    /// Draws only the given screen rectangles of itself (pieces of its bounds, the rest hidden by what is drawn
+    /// later), each as it would look drawn whole; false when it can only draw whole.
+    /// </summary>
+    protected internal virtual bool DrawPieces(RenderContext context, ReadOnlySpan<Rect> pieces) => false;
 }

@@ -44,26 +44,23 @@ public sealed partial class World
         for (int i = 0; i < _clips.Count; i++) _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _context.WorldToScreen), screen));
 
         int first = FirstVisible(span, screen);
-        int occluder = Occluder(span, first, out var hole);
+        FindOccluders(span, first);
         _batch.Clear();
+        _pieces.Clear();
         for (int i = first; i < span.Length; i++)
         {
             var item = span[i].Item;
-            bool around = false;
             bool known = item.TryScreenBounds(_context, out var bounds);
+            int pieceStart = _pieces.Count, pieceCount = -1;
             if (known)
             {
                 // tiles scrolled out of their list, or pictures off the screen, would paint nothing
                 var visible = span[i].Clip < 0 ? screen : _screenClips[span[i].Clip];
                 if (!Overlaps(bounds, visible, CullMargin)) continue;
-                if (i < occluder)
-                {
-                    // beneath an opaque picture drawn later: skipped when wholly hidden, drawn around it when much of it is
-                    if (Covers(hole, bounds, 0f)) continue;
-                    around = OverlapArea(bounds, hole) >= MinOccluderArea;
-                }
+                // beneath opaque pictures drawn later: skipped when wholly hidden, drawn around them when much of it is
+                if (!Uncovered(i, bounds, out pieceCount)) continue;
             }
-            Batch(new Planned(i, span[i].Clip, known ? item.BatchKey : null, bounds, around));
+            Batch(new Planned(i, span[i].Clip, known ? item.BatchKey : null, bounds, pieceStart, pieceCount));
         }
 
         int clip = -1;
@@ -77,13 +74,14 @@ public sealed partial class World
                 renderer.SetClip(clip < 0 ? null : _screenClips[clip]);
             }
             var item = span[p.Index].Item;
-            if (!p.Around || !item.DrawAround(_context, hole)) item.Draw(_context);
+            if (p.PieceCount < 0 || !item.DrawPieces(_context, _pieces.Span.Slice(p.PieceStart, p.PieceCount))) item.Draw(_context);
         }
         if (clip >= 0) renderer.SetClip(null);
         LastDrawCount = planned.Length;
     }
 
-    private readonly record struct Planned(int Index, int Clip, object? Key, Rect Bounds, bool Around);
+    // a draw in its final order; PieceCount >= 0 when it is drawn as those pieces of itself
+    private readonly record struct Planned(int Index, int Clip, object? Key, Rect Bounds, int PieceStart, int PieceCount);
 
     private readonly RefList<Planned> _batch = new(256);
 
@@ -126,24 +124,96 @@ public sealed partial class World
         return 0;
     }
 
-    // the largest opaque rectangle above the bottom picture (a panel's card over the menu's background):
-    // what is drawn before it there is never seen
-    private int Occluder(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span, int first, out Rect hole)
+    private readonly RefList<(int Index, Rect Rect)> _occluders = new(64);
+    private readonly RefList<Rect> _holes = new(64);
+    private readonly RefList<Rect> _pieces = new(256);
+
+    // the opaque rectangles above the bottom picture (a panel's card, the tiles on it): what is drawn before
+    // one of them there is never seen
+    private void FindOccluders(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span, int first)
     {
-        hole = default;
-        int best = -1;
-        float bestArea = MinOccluderArea;
+        _occluders.Clear();
         for (int i = first + 1; i < span.Length; i++)
-        {
-            if (!OpaqueRect(span[i], out var rect)) continue;
-            float area = rect.Width * rect.Height;
-            if (area <= bestArea) continue;
-            best = i;
-            bestArea = area;
-            hole = rect;
-        }
-        return best;
+            if (OpaqueRect(span[i], out var rect) && rect.Width * rect.Height >= MinOccluderArea) _occluders.Add((i, rect));
     }
+
+    // false when item i lies wholly beneath an opaque picture drawn after it; else, when opaque pictures drawn
+    // after it hide enough of it, the pieces of its bounds they leave (added to the piece list), or -1 to draw it whole
+    private bool Uncovered(int i, Rect bounds, out int pieceCount)
+    {
+        pieceCount = -1;
+        _holes.Clear();
+        float hidden = 0f;
+        var occluders = _occluders.Span;
+        for (int k = 0; k < occluders.Length; k++)
+        {
+            if (occluders[k].Index <= i) continue;
+            var r = ClipRect.Intersect(occluders[k].Rect, bounds);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            if (Covers(r, bounds, 0f)) return false;
+            _holes.Add(r);
+            hidden += r.Width * r.Height;
+        }
+        if (hidden < MinOccluderArea || _holes.Count > MaxHoles) return true;
+        // a hole inside another (a tile on the card) cuts nothing more
+        for (int a = _holes.Count - 1; a >= 0; a--)
+            for (int b = 0; b < _holes.Count; b++)
+                if (a != b && Covers(_holes[b], _holes[a], 0f))
+                {
+                    _holes.RemoveAt(a);
+                    break;
+                }
+        int before = _pieces.Count;
+        CutAround(bounds, _holes.Span, _pieces);
+        pieceCount = _pieces.Count - before;
+        return true;
+    }
+
+    // the part of a rectangle outside the holes, as bands from top to bottom, each cut where holes cross it;
+    // the pieces and the holes share their edges exactly, so no pixel is drawn twice or missed
+    private static void CutAround(Rect r, Span<Rect> holes, RefList<Rect> pieces)
+    {
+        Span<float> ys = stackalloc float[MaxHoles * 2 + 2];
+        int n = 0;
+        ys[n++] = r.Y;
+        ys[n++] = r.YMax;
+        for (int i = 0; i < holes.Length; i++)
+        {
+            ys[n++] = holes[i].Y;
+            ys[n++] = holes[i].YMax;
+        }
+        var edges = ys[..n];
+        edges.Sort();
+        // holes by their left edge, so each band is swept left to right
+        for (int i = 1; i < holes.Length; i++)
+        {
+            var h = holes[i];
+            int j = i - 1;
+            while (j >= 0 && holes[j].X > h.X)
+            {
+                holes[j + 1] = holes[j];
+                j--;
+            }
+            holes[j + 1] = h;
+        }
+        for (int e = 0; e + 1 < edges.Length; e++)
+        {
+            float y0 = edges[e], y1 = edges[e + 1];
+            if (y1 <= y0) continue;
+            float x = r.X;
+            for (int i = 0; i < holes.Length; i++)
+            {
+                var h = holes[i];
+                if (h.Y > y0 || h.YMax < y1) continue;
+                if (h.X > x) pieces.Add(new Rect(x, y0, h.X - x, y1 - y0));
+                x = MathF.Max(x, h.XMax);
+            }
+            if (x < r.XMax) pieces.Add(new Rect(x, y0, r.XMax - x, y1 - y0));
+        }
+    }
+
+    // a picture under more holes than this is drawn whole
+    private const int MaxHoles = 48;
 
     // the opaque rectangle of an item, cut to its clip
     private bool OpaqueRect(in (Renderable Item, int Order, int Clip) entry, out Rect rect)
@@ -164,7 +234,7 @@ public sealed partial class World
     private const float CullMargin = 8f;
 
     // smaller opaque pictures hide too little to be worth cutting the ones beneath into pieces
-    private const float MinOccluderArea = 128f * 128f;
+    private const float MinOccluderArea = 96f * 96f;
 
     internal static bool Covers(Rect outer, Rect inner, float slack) =>
         outer.X <= inner.X + slack && outer.Y <= inner.Y + slack &&

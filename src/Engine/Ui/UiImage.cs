@@ -134,24 +134,11 @@ public sealed class UiImage : Renderable
 
     private const float EdgeSlack = 0.01f;
 
-    protected internal override bool DrawAround(RenderContext context, Rect hole)
+    protected internal override bool DrawPieces(RenderContext context, ReadOnlySpan<Rect> pieces)
     {
         if (!TryQuad(context, out var q) || !Upright(q)) return false;
         var tint = ButtonTint();
-        float left = MathF.Min(q.TopLeft.X, q.TopRight.X), right = MathF.Max(q.TopLeft.X, q.TopRight.X);
-        float top = MathF.Min(q.TopLeft.Y, q.BottomLeft.Y), bottom = MathF.Max(q.TopLeft.Y, q.BottomLeft.Y);
-        float hx0 = MathF.Max(left, hole.X), hx1 = MathF.Min(right, hole.XMax);
-        float hy0 = MathF.Max(top, hole.Y), hy1 = MathF.Min(bottom, hole.YMax);
-        if (hx1 <= hx0 || hy1 <= hy0)
-        {
-            context.Renderer.DrawQuad(_sprite, q, tint);
-            return true;
-        }
-        // up to four bands around the hole, sharing their edges exactly so no pixel is drawn twice or missed
-        Piece(context, q, tint, left, top, right, hy0);
-        Piece(context, q, tint, left, hy1, right, bottom);
-        Piece(context, q, tint, left, hy0, hx0, hy1);
-        Piece(context, q, tint, hx1, hy0, right, hy1);
+        for (int i = 0; i < pieces.Length; i++) Piece(context, q, tint, pieces[i].X, pieces[i].Y, pieces[i].XMax, pieces[i].YMax);
         return true;
     }
 

@@ -10,6 +10,15 @@ namespace Game.Tests.Engine;
 // of a picture that an opaque one drawn later covers
 public sealed class DrawCullTests
 {
+    // the design panel with the finger held down partway through a drag that scrolls the grid to a given height
+    private static GameDriver OnDesignPanelMidScroll(float fingerY)
+    {
+        var game = new GameDriver();
+        game.Play("click MainMenu.OnPlayClick\nwait 0.5\nclick MainMenu.OnCharClick 1\nwait 0.3\nclick MainMenu.CharNext\nwait 0.5\n" +
+            $"click MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5\npress 360 900\nmove 360 {fingerY} 0.3");
+        return game;
+    }
+
     private static Rect ScreenRect(World world, Rect r)
     {
         var m = world.MainCamera!.WorldToTopLeftPixels();
@@ -31,9 +40,7 @@ public sealed class DrawCullTests
     [Fact]
     public void ScrollingDesignGrid_DrawsEveryTileInItsClipAndNoneOutside()
     {
-        var game = new GameDriver();
-        game.Play("click MainMenu.OnPlayClick\nwait 0.5\nclick MainMenu.OnCharClick 1\nwait 0.3\nclick MainMenu.CharNext\nwait 0.5\n" +
-            "click MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5\npress 360 900\nmove 360 640 0.3");
+        var game = OnDesignPanelMidScroll(640);
         var drawn = new RecordingRenderer().Draw(game.World);
 
         var grid = game.Node("Menu/TattooGrid");
@@ -158,9 +165,7 @@ public sealed class DrawCullTests
     [Fact]
     public void ScrollingDesignGrid_DrawsItsTilesTogetherAndEachLockOverItsPicture()
     {
-        var game = new GameDriver();
-        game.Play("click MainMenu.OnPlayClick\nwait 0.5\nclick MainMenu.OnCharClick 1\nwait 0.3\nclick MainMenu.CharNext\nwait 0.5\n" +
-            "click MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5\npress 360 900\nmove 360 640 0.3");
+        var game = OnDesignPanelMidScroll(640);
         var quads = new RecordingRenderer().Draw(game.World).Quads;
         var clients = GameDriver.Assets.Clients;
 
@@ -174,5 +179,37 @@ public sealed class DrawCullTests
             int picture = quads.FindLastIndex(i, q => q.Sprite != null && q.Sprite.Name.EndsWith(".thumbnail") && Vector2.Distance(q.Centre, quads[i].Centre) < 80f);
             Assert.True(picture > tiles[^1], $"lock {i} has no picture beneath it");
         }
+    }
+
+    [Fact]
+    public void PanelCard_IsNotDrawnBeneathTheFacesOfTheDesignTiles()
+    {
+        var game = OnDesignPanelMidScroll(700);
+        var quads = new RecordingRenderer().Draw(game.World).Quads;
+        var card = game.Node("Menu/Panels/TattooSelection/Card").Require<UiImage>();
+        var clip = ScreenRect(game.World, game.Node("Menu/TattooGrid").Require<ClipRect>().WorldRect);
+
+        var pieces = quads.Where(q => q.Sprite == card.Sprite).ToList();
+        Assert.True(pieces.Count > 4, $"{pieces.Count} pieces");
+        // the card's whole extent, from the piece that samples its top-left corner and the one at its bottom right
+        float left = pieces.Min(p => Bounds(p.Quad).X), top = pieces.Min(p => Bounds(p.Quad).Y);
+        float right = pieces.Max(p => Bounds(p.Quad).XMax), bottom = pieces.Max(p => Bounds(p.Quad).YMax);
+        foreach (var p in pieces)
+        {
+            Assert.Equal((p.Quad.TopLeft.X - left) / (right - left), p.Quad.UvMin.X, 3);
+            Assert.Equal((p.Quad.BottomRight.Y - top) / (bottom - top), p.Quad.UvMax.Y, 3);
+        }
+        int faces = 0;
+        foreach (var tile in quads.Where(q => q.Sprite == GameDriver.Assets.Clients.ItemTile))
+        {
+            var b = Bounds(tile.Quad);
+            // the middle of the face of a tile wholly inside the grid (a sliver at its edge hides too little to cut);
+            // a greyed tile is see-through and hides nothing
+            var face = new Rect(b.X + b.Width * 0.2f, b.Y + b.Height * 0.2f, b.Width * 0.6f, b.Height * 0.6f);
+            if (b.Y < clip.Y || b.YMax > clip.YMax || tile.Tint.A < 1f) continue;
+            faces++;
+            Assert.All(pieces, p => Assert.True(Overlap(Bounds(p.Quad), face) <= 0f, "the card is drawn beneath a tile's face"));
+        }
+        Assert.True(faces >= 4, $"{faces} opaque tiles in view");
     }
 }
