@@ -22,6 +22,12 @@ public interface IRenderer
     /// <summary>Draws a sprite, or a flat tinted quad when the sprite is null.</summary>
     void DrawQuad(Sprite? sprite, in Quad quad, Color tint);
 
+    /// <summary>
+    /// Draws a sprite known to be opaque in every pixel with an opaque tint: the result owes nothing to what lies
+    /// beneath, so a back-end may write it without blending.
+    /// </summary>
+    void DrawOpaqueQuad(Sprite? sprite, in Quad quad, Color tint) => DrawQuad(sprite, quad, tint);
+
     /// <summary>Draws a text centred on its box: anchor is the box centre in screen pixels.</summary>
     void DrawText(UiText text, Vector2 anchor, float scale, float rotationDegrees, Color tint);
 

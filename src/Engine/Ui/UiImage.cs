@@ -84,7 +84,9 @@ public sealed class UiImage : Renderable
     protected internal override void Draw(RenderContext context)
     {
         if (!TryQuad(context, out var quad)) return;
-        context.Renderer.DrawQuad(_sprite, quad, ButtonTint());
+        var tint = ButtonTint();
+        if (Opaque && tint.A >= 1f) context.Renderer.DrawOpaqueQuad(_sprite, quad, tint);
+        else context.Renderer.DrawQuad(_sprite, quad, tint);
     }
 
     protected internal override bool TryScreenBounds(RenderContext context, out Rect bounds)
@@ -138,12 +140,13 @@ public sealed class UiImage : Renderable
     {
         if (!TryQuad(context, out var q) || !Upright(q)) return false;
         var tint = ButtonTint();
-        for (int i = 0; i < pieces.Length; i++) Piece(context, q, tint, pieces[i].X, pieces[i].Y, pieces[i].XMax, pieces[i].YMax);
+        bool opaque = Opaque && tint.A >= 1f;
+        for (int i = 0; i < pieces.Length; i++) Piece(context, q, tint, opaque, pieces[i].X, pieces[i].Y, pieces[i].XMax, pieces[i].YMax);
         return true;
     }
 
     // the part of an upright quad between screen x0..x1 and y0..y1, with its texture coordinates cut to match
-    private void Piece(RenderContext context, in Quad q, Color tint, float x0, float y0, float x1, float y1)
+    private void Piece(RenderContext context, in Quad q, Color tint, bool opaque, float x0, float y0, float x1, float y1)
     {
         if (x1 <= x0 || y1 <= y0) return;
         float w = q.TopRight.X - q.TopLeft.X, h = q.BottomLeft.Y - q.TopLeft.Y;
@@ -160,7 +163,8 @@ public sealed class UiImage : Renderable
             UvMin = new Vector2(q.UvMin.X + (xa - q.TopLeft.X) * du, q.UvMin.Y + (ya - q.TopLeft.Y) * dv),
             UvMax = new Vector2(q.UvMin.X + (xb - q.TopLeft.X) * du, q.UvMin.Y + (yb - q.TopLeft.Y) * dv),
         };
-        context.Renderer.DrawQuad(_sprite, piece, tint);
+        if (opaque) context.Renderer.DrawOpaqueQuad(_sprite, piece, tint);
+        else context.Renderer.DrawQuad(_sprite, piece, tint);
     }
 
     // only an upright rectangle is cut or counted as covering; a turned picture never is

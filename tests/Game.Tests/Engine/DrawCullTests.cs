@@ -212,4 +212,35 @@ public sealed class DrawCullTests
         }
         Assert.True(faces >= 4, $"{faces} opaque tiles in view");
     }
+
+    private sealed class OpaqueRecorder : IRenderer
+    {
+        public readonly List<bool> Opaque = new();
+        public void DrawQuad(Sprite? sprite, in Quad quad, Color tint) => Opaque.Add(false);
+        public void DrawOpaqueQuad(Sprite? sprite, in Quad quad, Color tint) => Opaque.Add(true);
+        public void DrawText(UiText text, Vector2 anchor, float scale, float rotationDegrees, Color tint) { }
+        public void DrawLineStrip(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color color) { }
+    }
+
+    // only a picture that says it is opaque, drawn without fading, may be written without blending
+    [Theory]
+    [InlineData(true, 1f, true)]
+    [InlineData(true, 0.9f, false)]
+    [InlineData(false, 1f, false)]
+    public void OnlyOpaquePictures_AreDrawnAsOpaque(bool marked, float alpha, bool opaque)
+    {
+        var t = new TestWorld(scene =>
+        {
+            var image = scene.CreateNode("Picture").AddComponent<UiImage>();
+            image.Sprite = new Sprite("picture", new ImageData(4, 4, new byte[4 * 4 * 4]));
+            image.Size = new Vector2(100, 100);
+            image.Opaque = marked;
+            image.Color = Color.White.WithAlpha(alpha);
+        });
+        t.Frames(1);
+        var recorder = new OpaqueRecorder();
+        t.World.Render(recorder);
+
+        Assert.Equal([opaque], recorder.Opaque);
+    }
 }
