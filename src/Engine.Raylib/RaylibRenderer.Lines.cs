@@ -28,6 +28,7 @@ public sealed partial class RaylibRenderer
         _b = ToByte(color.B * a);
         _a = ToByte(a);
 
+        Blend(true);
         Rlgl.SetTexture(_white);
         Rlgl.Begin(Quads);
 

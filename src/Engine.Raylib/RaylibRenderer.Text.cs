@@ -39,6 +39,7 @@ public sealed partial class RaylibRenderer
     public void DrawText(UiText text, Vector2 anchor, float scale, float rotationDegrees, Color tint)
     {
         if (scale <= 0f || tint.A <= 0f) return;
+        Blend(true);
         var layout = LayoutOf(text);
         if (layout.Count == 0) return;
 

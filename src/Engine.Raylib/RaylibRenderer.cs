@@ -57,6 +57,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     internal void EndFrame()
     {
+        Blend(true);
         Rl.EndScissorMode();
         Rlgl.PopMatrix();
     }
@@ -77,9 +78,28 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 
-    public void DrawQuad(Sprite? sprite, in Quad quad, Color tint)
+    private bool _blendOff;
+
+    // an opaque picture written without blending is cheaper to fill in software, and the same picture:
+    // premultiplied blending of an opaque pixel keeps nothing of what lies beneath
+    public void DrawOpaqueQuad(Sprite? sprite, in Quad quad, Color tint) => Emit(sprite, quad, tint, blend: false);
+
+    public void DrawQuad(Sprite? sprite, in Quad quad, Color tint) => Emit(sprite, quad, tint, blend: true);
+
+    // switching blending flushes the batch, so it is switched only when a draw needs the other state
+    private void Blend(bool on)
+    {
+        if (_blendOff != on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendOff = !on;
+    }
+
+    private void Emit(Sprite? sprite, in Quad quad, Color tint, bool blend)
     {
         if (tint.A <= 0f) return;
+        Blend(blend);
         uint texture = sprite is null ? _white : TextureOf(sprite);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);

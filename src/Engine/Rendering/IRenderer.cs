@@ -22,6 +22,12 @@ public interface IRenderer
     /// <summary>Draws a sprite, or a flat tinted quad when the sprite is null.</summary>
     void DrawQuad(Sprite? sprite, in Quad quad, Color tint);
 
+    /// <summary>
+    /// Draws a sprite known to be opaque in every pixel with an opaque tint: the result owes nothing to what lies
+    /// beneath, so a back-end may write it without blending.
+    /// </summary>
+    void DrawOpaqueQuad(Sprite? sprite, in Quad quad, Color tint) => DrawQuad(sprite, quad, tint);
+
     /// <summary>Draws a text centred on its box: anchor is the box centre in screen pixels.</summary>
     void DrawText(UiText text, Vector2 anchor, float scale, float rotationDegrees, Color tint);
 
@@ -62,6 +68,35 @@ public abstract class Renderable : Component
 
     protected internal abstract void Draw(RenderContext context);
 
-    /// <summary>Whether this frame it paints every pixel of the screen rectangle opaquely, hiding what lies beneath.</summary>
-    protected internal virtual bool CoversScreen(RenderContext context, Rect screen) => false;
+    /// <summary>
+    /// The screen rectangle (logical pixels) this frame's drawing stays inside, when the renderable can tell;
+    /// the draw pass skips it when that lies outside its clip or the screen. Those that cannot tell always draw.
+    /// </summary>
+    protected internal virtual bool TryScreenBounds(RenderContext context, out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
+    /// <summary>
+    /// A screen rectangle whose every pixel it paints opaquely this frame, hiding what lies beneath; false when
+    /// there is none. A pixel counts only if its colour there owes nothing to what was drawn before.
+    /// </summary>
+    protected internal virtual bool TryOpaqueRect(RenderContext context, out Rect rect)
+    {
+        rect = default;
+        return false;
+    }
+
+    /// <summary>
+    /// What the back-end draws it with (a sprite), so draws that share one can be brought together when they do
+    /// not overlap; null when unknown. Asked only of renderables that give their screen bounds.
+    /// </summary>
+    protected internal virtual object? BatchKey => null;
+
+    /// <summary>
+    /// Draws only the given screen rectangles of itself (pieces of its bounds, the rest hidden by what is drawn
+    /// later), each as it would look drawn whole; false when it can only draw whole.
+    /// </summary>
+    protected internal virtual bool DrawPieces(RenderContext context, ReadOnlySpan<Rect> pieces) => false;
 }

@@ -5,6 +5,7 @@ public sealed partial class World
 {
     private readonly RefList<(Renderable Item, int Order, int Clip)> _drawList = new(256);
     private readonly RefList<Rect> _clips = new(8);
+    private readonly RefList<Rect> _screenClips = new(8);
     private readonly RenderContext _context = new();
 
     /// <summary>How many renderables the last frame drew.</summary>
@@ -38,38 +39,206 @@ public sealed partial class World
             span[j + 1] = item;
         }
 
-        int first = FirstVisible(span);
-        int clip = -1;
+        _screenClips.Clear();
+        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
+        for (int i = 0; i < _clips.Count; i++) _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _context.WorldToScreen), screen));
+
+        int first = FirstVisible(span, screen);
+        FindOccluders(span, first);
+        _batch.Clear();
+        _pieces.Clear();
         for (int i = first; i < span.Length; i++)
         {
-            if (span[i].Clip != clip)
+            var item = span[i].Item;
+            bool known = item.TryScreenBounds(_context, out var bounds);
+            int pieceStart = _pieces.Count, pieceCount = -1;
+            if (known)
             {
-                clip = span[i].Clip;
-                renderer.SetClip(clip < 0 ? null : ToScreen(_clips[clip], _context.WorldToScreen));
+                // tiles scrolled out of their list, or pictures off the screen, would paint nothing
+                var visible = span[i].Clip < 0 ? screen : _screenClips[span[i].Clip];
+                if (!Overlaps(bounds, visible, CullMargin)) continue;
+                // beneath opaque pictures drawn later: skipped when wholly hidden, drawn around them when much of it is
+                if (!Uncovered(i, bounds, out pieceCount)) continue;
             }
-            span[i].Item.Draw(_context);
+            Batch(new Planned(i, span[i].Clip, known ? item.BatchKey : null, bounds, pieceStart, pieceCount));
+        }
+
+        int clip = -1;
+        var planned = _batch.Span;
+        for (int k = 0; k < planned.Length; k++)
+        {
+            ref readonly var p = ref planned[k];
+            if (p.Clip != clip)
+            {
+                clip = p.Clip;
+                renderer.SetClip(clip < 0 ? null : _screenClips[clip]);
+            }
+            var item = span[p.Index].Item;
+            if (p.PieceCount < 0 || !item.DrawPieces(_context, _pieces.Span.Slice(p.PieceStart, p.PieceCount))) item.Draw(_context);
         }
         if (clip >= 0) renderer.SetClip(null);
-        LastDrawCount = span.Length - first;
+        LastDrawCount = planned.Length;
     }
+
+    // a draw in its final order; PieceCount >= 0 when it is drawn as those pieces of itself
+    private readonly record struct Planned(int Index, int Clip, object? Key, Rect Bounds, int PieceStart, int PieceCount);
+
+    private readonly RefList<Planned> _batch = new(256);
+
+    // draws that share a texture are brought together, so the back-end switches textures less often:
+    // a draw moves back to just after the last one with its texture and clip when nothing it passes
+    // overlaps it (then the order between them changes no pixel); a draw of unknown extent moves nothing past it
+    private void Batch(in Planned p)
+    {
+        int at = _batch.Count;
+        if (p.Key is not null)
+            for (int j = _batch.Count - 1; j >= 0 && _batch.Count - j <= BatchLookBack; j--)
+            {
+                ref readonly var o = ref _batch[j];
+                if (ReferenceEquals(o.Key, p.Key) && o.Clip == p.Clip)
+                {
+                    at = j + 1;
+                    break;
+                }
+                if (o.Key is null || Overlaps(o.Bounds, p.Bounds, BatchMargin)) break;
+            }
+        if (at == _batch.Count) _batch.Add(p);
+        else _batch.Insert(at, p);
+    }
+
+    // how far back a draw looks for its texture, which bounds the cost of a long list
+    private const int BatchLookBack = 64;
+
+    // filtering and the rounding of edges to pixels reach a little past a quad's corners
+    private const float BatchMargin = 2f;
 
     // the topmost opaque picture that fills the whole screen hides everything drawn before it,
     // which under a full-screen advert is the whole menu
-    private int FirstVisible(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span)
+    private int FirstVisible(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span, Rect screen)
     {
-        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
         for (int i = span.Length - 1; i > 0; i--)
         {
-            int clip = span[i].Clip;
-            if (clip >= 0 && !Covers(ToScreen(_clips[clip], _context.WorldToScreen), screen)) continue;
-            if (span[i].Item.CoversScreen(_context, screen)) return i;
+            if (!OpaqueRect(span[i], out var rect)) continue;
+            if (Covers(rect, screen, CoverSlack)) return i;
         }
         return 0;
     }
 
-    internal static bool Covers(Rect outer, Rect inner) =>
-        outer.X <= inner.X + CoverSlack && outer.Y <= inner.Y + CoverSlack &&
-        outer.XMax >= inner.XMax - CoverSlack && outer.YMax >= inner.YMax - CoverSlack;
+    private readonly RefList<(int Index, Rect Rect)> _occluders = new(64);
+    private readonly RefList<Rect> _holes = new(64);
+    private readonly RefList<Rect> _pieces = new(256);
+
+    // the opaque rectangles above the bottom picture (a panel's card, the tiles on it): what is drawn before
+    // one of them there is never seen
+    private void FindOccluders(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span, int first)
+    {
+        _occluders.Clear();
+        for (int i = first + 1; i < span.Length; i++)
+            if (OpaqueRect(span[i], out var rect) && rect.Width * rect.Height >= MinOccluderArea) _occluders.Add((i, rect));
+    }
+
+    // false when item i lies wholly beneath an opaque picture drawn after it; else, when opaque pictures drawn
+    // after it hide enough of it, the pieces of its bounds they leave (added to the piece list), or -1 to draw it whole
+    private bool Uncovered(int i, Rect bounds, out int pieceCount)
+    {
+        pieceCount = -1;
+        _holes.Clear();
+        float hidden = 0f;
+        var occluders = _occluders.Span;
+        for (int k = 0; k < occluders.Length; k++)
+        {
+            if (occluders[k].Index <= i) continue;
+            var r = ClipRect.Intersect(occluders[k].Rect, bounds);
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            if (Covers(r, bounds, 0f)) return false;
+            _holes.Add(r);
+            hidden += r.Width * r.Height;
+        }
+        if (hidden < MinOccluderArea || _holes.Count > MaxHoles) return true;
+        // a hole inside another (a tile on the card) cuts nothing more
+        for (int a = _holes.Count - 1; a >= 0; a--)
+            for (int b = 0; b < _holes.Count; b++)
+                if (a != b && Covers(_holes[b], _holes[a], 0f))
+                {
+                    _holes.RemoveAt(a);
+                    break;
+                }
+        int before = _pieces.Count;
+        CutAround(bounds, _holes.Span, _pieces);
+        pieceCount = _pieces.Count - before;
+        return true;
+    }
+
+    // the part of a rectangle outside the holes, as bands from top to bottom, each cut where holes cross it;
+    // the pieces and the holes share their edges exactly, so no pixel is drawn twice or missed
+    private static void CutAround(Rect r, Span<Rect> holes, RefList<Rect> pieces)
+    {
+        Span<float> ys = stackalloc float[MaxHoles * 2 + 2];
+        int n = 0;
+        ys[n++] = r.Y;
+        ys[n++] = r.YMax;
+        for (int i = 0; i < holes.Length; i++)
+        {
+            ys[n++] = holes[i].Y;
+            ys[n++] = holes[i].YMax;
+        }
+        var edges = ys[..n];
+        edges.Sort();
+        // holes by their left edge, so each band is swept left to right
+        for (int i = 1; i < holes.Length; i++)
+        {
+            var h = holes[i];
+            int j = i - 1;
+            while (j >= 0 && holes[j].X > h.X)
+            {
+                holes[j + 1] = holes[j];
+                j--;
+            }
+            holes[j + 1] = h;
+        }
+        for (int e = 0; e + 1 < edges.Length; e++)
+        {
+            float y0 = edges[e], y1 = edges[e + 1];
+            if (y1 <= y0) continue;
+            float x = r.X;
+            for (int i = 0; i < holes.Length; i++)
+            {
+                var h = holes[i];
+                if (h.Y > y0 || h.YMax < y1) continue;
+                if (h.X > x) pieces.Add(new Rect(x, y0, h.X - x, y1 - y0));
+                x = MathF.Max(x, h.XMax);
+            }
+            if (x < r.XMax) pieces.Add(new Rect(x, y0, r.XMax - x, y1 - y0));
+        }
+    }
+
+    // a picture under more holes than this is drawn whole
+    private const int MaxHoles = 48;
+
+    // the opaque rectangle of an item, cut to its clip
+    private bool OpaqueRect(in (Renderable Item, int Order, int Clip) entry, out Rect rect)
+    {
+        if (!entry.Item.TryOpaqueRect(_context, out rect)) return false;
+        if (entry.Clip >= 0) rect = ClipRect.Intersect(rect, _screenClips[entry.Clip]);
+        return rect.Width > 0 && rect.Height > 0;
+    }
+
+    private static bool Overlaps(Rect a, Rect b, float margin) =>
+        a.X < b.XMax + margin && b.X - margin < a.XMax && a.Y < b.YMax + margin && b.Y - margin < a.YMax;
+
+    private static float OverlapArea(Rect a, Rect b) =>
+        MathF.Max(0, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
+
+    // a window's scissor is rounded out to whole pixels, which at the smallest window are 4 logical pixels wide,
+    // so only what lies farther than that outside its clip is surely invisible
+    private const float CullMargin = 8f;
+
+    // smaller opaque pictures hide too little to be worth cutting the ones beneath into pieces
+    private const float MinOccluderArea = 96f * 96f;
+
+    internal static bool Covers(Rect outer, Rect inner, float slack) =>
+        outer.X <= inner.X + slack && outer.Y <= inner.Y + slack &&
+        outer.XMax >= inner.XMax - slack && outer.YMax >= inner.YMax - slack;
 
     // a picture sized to the screen may miss an edge by a rounding error, never by a visible pixel
     private const float CoverSlack = 0.01f;

@@ -49,6 +49,12 @@ public sealed class UiImage : Renderable
     /// </summary>
     public bool Opaque { get; set; }
 
+    /// <summary>
+    /// A part of the image known to be opaque when the whole is not (a card's body inside its rounded corners
+    /// and shadow), as fractions of the image from its top-left corner; what lies wholly beneath it is not drawn.
+    /// </summary>
+    public Rect? OpaqueArea { get; set; }
+
     /// <summary>Normalised pivot (0, 0 top left); the sprite's pivot unless set.</summary>
     public Vector2? Pivot { get; set; }
 
@@ -78,20 +84,93 @@ public sealed class UiImage : Renderable
     protected internal override void Draw(RenderContext context)
     {
         if (!TryQuad(context, out var quad)) return;
-        context.Renderer.DrawQuad(_sprite, quad, ButtonTint());
+        var tint = ButtonTint();
+        if (Opaque && tint.A >= 1f) context.Renderer.DrawOpaqueQuad(_sprite, quad, tint);
+        else context.Renderer.DrawQuad(_sprite, quad, tint);
     }
 
-    protected internal override bool CoversScreen(RenderContext context, Rect screen)
+    protected internal override bool TryScreenBounds(RenderContext context, out Rect bounds)
     {
-        if (!Opaque && _sprite is not null) return false;
-        if (ButtonTint().A < 1f || !TryQuad(context, out var q)) return false;
-        // only an upright rectangle is checked; a turned picture never counts as covering
-        if (q.TopLeft.Y != q.TopRight.Y || q.BottomLeft.Y != q.BottomRight.Y || q.TopLeft.X != q.BottomLeft.X || q.TopRight.X != q.BottomRight.X)
-            return false;
-        var bounds = new Rect(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.TopLeft.Y, q.BottomLeft.Y),
-            MathF.Abs(q.TopRight.X - q.TopLeft.X), MathF.Abs(q.BottomLeft.Y - q.TopLeft.Y));
-        return global::Engine.World.Covers(bounds, screen);
+        bounds = default;
+        if (!TryQuad(context, out var q)) return false;
+        float x0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomLeft.X, q.BottomRight.X));
+        float y0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomLeft.Y, q.BottomRight.Y));
+        float x1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomLeft.X, q.BottomRight.X));
+        float y1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomLeft.Y, q.BottomRight.Y));
+        bounds = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
+
+    // flat quads share the back-end's white texture
+    private static readonly object FlatKey = new();
+
+    protected internal override object? BatchKey => _sprite ?? FlatKey;
+
+    protected internal override bool TryOpaqueRect(RenderContext context, out Rect rect)
+    {
+        rect = default;
+        // a flat quad is opaque wherever it is drawn; a sprite only where it says so
+        Rect area = Opaque || _sprite is null ? new Rect(0, 0, 1, 1) : OpaqueArea ?? default;
+        if (area.Width <= 0 || area.Height <= 0 || FillMethod != FillMethod.None) return false;
+        if (ButtonTint().A < 1f || !TryQuad(context, out var q) || !Upright(q)) return false;
+
+        // the texture is filtered, so a pixel within a texel of the area's edge may mix in what lies outside it;
+        // the image's own edges clamp to their texels and need no margin
+        var px = q.TopRight.X - q.TopLeft.X;
+        var py = q.BottomLeft.Y - q.TopLeft.Y;
+        float mx = _sprite is null ? 0f : MathF.Abs(px) / _sprite.Width + EdgeSlack;
+        float my = _sprite is null ? 0f : MathF.Abs(py) / _sprite.Height + EdgeSlack;
+        float a0 = q.TopLeft.X + px * area.X, a1 = q.TopLeft.X + px * area.XMax;
+        float b0 = q.TopLeft.Y + py * area.Y, b1 = q.TopLeft.Y + py * area.YMax;
+        float x0 = MathF.Min(a0, a1) + (Inner(px > 0 ? area.X : area.XMax) ? mx : 0f);
+        float x1 = MathF.Max(a0, a1) - (Inner(px > 0 ? area.XMax : area.X) ? mx : 0f);
+        float y0 = MathF.Min(b0, b1) + (Inner(py > 0 ? area.Y : area.YMax) ? my : 0f);
+        float y1 = MathF.Max(b0, b1) - (Inner(py > 0 ? area.YMax : area.Y) ? my : 0f);
+        if (x1 <= x0 || y1 <= y0) return false;
+        rect = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    // whether an edge of the opaque area (a fraction of the image) lies inside the image rather than on its border
+    private static bool Inner(float edge) => edge > 0f && edge < 1f;
+
+    private const float EdgeSlack = 0.01f;
+
+    protected internal override bool DrawPieces(RenderContext context, ReadOnlySpan<Rect> pieces)
+    {
+        if (!TryQuad(context, out var q) || !Upright(q)) return false;
+        var tint = ButtonTint();
+        bool opaque = Opaque && tint.A >= 1f;
+        for (int i = 0; i < pieces.Length; i++) Piece(context, q, tint, opaque, pieces[i].X, pieces[i].Y, pieces[i].XMax, pieces[i].YMax);
+        return true;
+    }
+
+    // the part of an upright quad between screen x0..x1 and y0..y1, with its texture coordinates cut to match
+    private void Piece(RenderContext context, in Quad q, Color tint, bool opaque, float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        float w = q.TopRight.X - q.TopLeft.X, h = q.BottomLeft.Y - q.TopLeft.Y;
+        // a mirrored quad runs its texture the other way: its top-left corner sits at the larger x or y
+        float xa = w >= 0 ? x0 : x1, xb = w >= 0 ? x1 : x0;
+        float ya = h >= 0 ? y0 : y1, yb = h >= 0 ? y1 : y0;
+        float du = (q.UvMax.X - q.UvMin.X) / w, dv = (q.UvMax.Y - q.UvMin.Y) / h;
+        var piece = new Quad
+        {
+            TopLeft = new Vector2(xa, ya),
+            TopRight = new Vector2(xb, ya),
+            BottomRight = new Vector2(xb, yb),
+            BottomLeft = new Vector2(xa, yb),
+            UvMin = new Vector2(q.UvMin.X + (xa - q.TopLeft.X) * du, q.UvMin.Y + (ya - q.TopLeft.Y) * dv),
+            UvMax = new Vector2(q.UvMin.X + (xb - q.TopLeft.X) * du, q.UvMin.Y + (yb - q.TopLeft.Y) * dv),
+        };
+        if (opaque) context.Renderer.DrawOpaqueQuad(_sprite, piece, tint);
+        else context.Renderer.DrawQuad(_sprite, piece, tint);
+    }
+
+    // only an upright rectangle is cut or counted as covering; a turned picture never is
+    private static bool Upright(in Quad q) =>
+        q.TopLeft.Y == q.TopRight.Y && q.BottomLeft.Y == q.BottomRight.Y && q.TopLeft.X == q.BottomLeft.X && q.TopRight.X == q.BottomRight.X &&
+        q.TopLeft.X != q.TopRight.X && q.TopLeft.Y != q.BottomLeft.Y;
 
     private bool TryQuad(RenderContext context, out Quad quad)
     {

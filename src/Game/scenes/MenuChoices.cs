@@ -21,6 +21,9 @@ internal static class MenuChoices
 
     public static readonly string[] ClientNames = ["JAKE", "MIA"];
 
+    // the 160 px tile's body starts 7 px in with corners of 26 px, which cut at most 8 px into a square inside it
+    private static readonly Rect TileFace = new(15f / 160f, 15f / 160f, 130f / 160f, 130f / 160f);
+
     /// <summary>Client i at child i of <paramref name="charSelect"/>, laid out as <see cref="ChildLayout.Client"/>.</summary>
     public static void BuildClients(UiBuilder ui, Node charSelect, ClientArt art, MainMenu menu)
     {
@@ -70,6 +73,8 @@ internal static class MenuChoices
             int row = i / GridColumns, column = i % GridColumns;
             var tile = ui.Button("Design" + i, tattoos, art.ItemTile, left + column * TileStep, -TileStep / 2f - row * TileStep, menu, nameof(MainMenu.OnTattooClick), i);
             tile.Node.LocalScale = new Vector3(0.86f, 0.86f, 1);
+            // the tile's face inside its shadow and rounded corners is opaque, so the card beneath it need not be drawn
+            tile.Node.Require<UiImage>().OpaqueArea = TileFace;
             var highlight = UiBuilder.At(ChildLayout.Design.Highlight, ui.Image("Highlight", tile.Node, art.ItemHighlight));
             highlight.SetActive(false);
             UiBuilder.At(ChildLayout.Design.Picture, ui.Image("Picture", tile.Node, list[i].Thumbnail));

@@ -166,7 +166,7 @@ public sealed class MenuScene : ISceneBuilder
     {
         var panel = ui.Node(name, panels);
         // the bottom 110 px are the banner's, so the card and the buttons sit above it
-        ui.Image("Card", panel, art.PanelCard(660, 800), 0, 20);
+        ui.Image("Card", panel, art.PanelCard(660, 800), 0, 20).Require<UiImage>().OpaqueArea = CardBody(660, 800);
         ui.Image("Header", panel, art.HeaderRibbon(title), 0, 490);
         ui.Text("Subtitle", panel, subtitle, 36, Palette.TextDark, 0, 375, 580, 60);
         ui.Button("Settings", panel, art.SettingsButton, 296, 590, menu, nameof(MainMenu.OnSettingClick));
@@ -175,6 +175,16 @@ public sealed class MenuScene : ISceneBuilder
         nextButton.Node.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.05f, 0.9f);
         MainMenu.ResetNext(nextButton);
         return panel;
+    }
+
+    // the card's opaque body: inside its shadow margin, and in from the rounded corners far enough that the
+    // rectangle misses their curve (a corner of radius r cuts at most r(1 - 1/sqrt 2) into a square inside it)
+    private static Rect CardBody(int width, int height)
+    {
+        int m = MenuArt.PanelCardMargin;
+        const float inset = 14f;
+        float w = width + m * 2, h = height + m * 2;
+        return new Rect((m + inset) / w, (m + inset) / h, (width - inset * 2) / w, (height - inset * 2) / h);
     }
 
     /// <summary>How long the menu's loading overlay takes to fill.</summary>

@@ -44,10 +44,11 @@ public sealed class ClipRectTests
 
         var recorder = new ClipRecorder();
         t.World.Render(recorder);
-        // the clip goes on for the two items (in screen pixels, top-left origin) and comes off after them
+        // the clip goes on for the item inside (in screen pixels, top-left origin) and comes off after it;
+        // the one wholly outside is not drawn at all
         Assert.Equal(new Rect(260, 540, 200, 200), recorder.Clips[0]);
         Assert.Null(recorder.Clips[^1]);
-        Assert.Equal(2, recorder.Quads);
+        Assert.Equal(1, recorder.Quads);
 
         t.TapWorld(0, 0);
         Assert.Equal(1, counter.Clicks);

@@ -59,22 +59,24 @@ public sealed class OpaqueCoverTests
         return new RecordingRenderer().Draw(t.World);
     }
 
+    // a full-screen opaque picture hides all beneath it; a smaller one (or one cut by its clip) hides the
+    // menu quad it wholly covers, but not the text, whose extent only the back-end knows
     [Theory]
-    [InlineData(Cover.FlatOpaque, true)]
-    [InlineData(Cover.MarkedSprite, true)]
-    [InlineData(Cover.UnmarkedSprite, false)]
-    [InlineData(Cover.Translucent, false)]
-    [InlineData(Cover.SmallerThanScreen, false)]
-    [InlineData(Cover.Turned, false)]
-    [InlineData(Cover.InsideClip, false)]
-    [InlineData(Cover.HalfFilled, false)]
-    public void FullScreenOpaquePicture_HidesOnlyWhatItCovers(Cover cover, bool hides)
+    [InlineData(Cover.FlatOpaque, true, true)]
+    [InlineData(Cover.MarkedSprite, true, true)]
+    [InlineData(Cover.UnmarkedSprite, false, false)]
+    [InlineData(Cover.Translucent, false, false)]
+    [InlineData(Cover.SmallerThanScreen, true, false)]
+    [InlineData(Cover.Turned, false, false)]
+    [InlineData(Cover.InsideClip, true, false)]
+    [InlineData(Cover.HalfFilled, false, false)]
+    public void OpaquePicture_HidesOnlyWhatItCovers(Cover cover, bool hidesQuad, bool hidesText)
     {
         var drawn = DrawOver(cover);
 
         // the picture and the badge above it always draw; the menu beneath only when it can show through
-        Assert.Equal(hides ? 2 : 3, drawn.Quads.Count);
-        Assert.Equal(hides ? 0 : 1, drawn.Texts.Count);
+        Assert.Equal(hidesQuad ? 2 : 3, drawn.Quads.Count);
+        Assert.Equal(hidesText ? 0 : 1, drawn.Texts.Count);
         var badge = drawn.Quads[^1].Quad;
         Assert.Equal(80f, Vector2.Distance(badge.TopLeft, badge.TopRight), 3);
     }
@@ -124,5 +126,20 @@ public sealed class OpaqueCoverTests
             for (int i = 3; i < pixels.Length; i += 4)
                 Assert.True(pixels[i] == 255, $"{sprite.Name} has a transparent pixel");
         }
+
+        // a picture opaque only in part (a card inside its shadow) has no transparent pixel there
+        int parts = 0;
+        foreach (var image in images)
+        {
+            if (image.OpaqueArea is not { } area || image.Sprite is not { } sprite) continue;
+            parts++;
+            var data = sprite.Image;
+            int x0 = (int)MathF.Floor(area.X * data.Width), x1 = (int)MathF.Ceiling(area.XMax * data.Width);
+            int y0 = (int)MathF.Floor(area.Y * data.Height), y1 = (int)MathF.Ceiling(area.YMax * data.Height);
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    Assert.True(data.Pixels[(y * data.Width + x) * 4 + 3] == 255, $"{sprite.Name} has a transparent pixel at {x},{y}");
+        }
+        Assert.True(parts >= 4);
     }
 }
