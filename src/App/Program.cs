@@ -93,7 +93,6 @@ public static class Program
 
     public static int Run(RunOptions options)
     {
-        KeepLargeBlocksMapped();
         // the pictures take the longest at start-up, so they draw while the window opens
         var cache = new Game.Art.ArtCache(options.CacheDir);
         var assetsTask = Task.Run(() => GameAssets.Create(cache));
@@ -133,26 +132,6 @@ public static class Program
         cache.Flush(TimeSpan.FromSeconds(1));
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
     }
-
-    // glibc raises its threshold for mapping large blocks each time one is freed, after which pictures' upload
-    // buffers and the software GL's textures come from the main heap, whose freed holes stay resident; a fixed
-    // threshold keeps every large block in a mapping of its own that goes back to the system when freed
-    private static void KeepLargeBlocksMapped()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        const int MmapThreshold = -3;
-        try
-        {
-            _ = Mallopt(MmapThreshold, 128 * 1024);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // another C library: it keeps its own ways
-        }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "mallopt")]
-    private static extern int Mallopt(int param, int value);
 
     private sealed record Built(World World, Prepared Prepared, Action Unwatch);
 
