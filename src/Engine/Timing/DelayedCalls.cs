@@ -14,8 +14,6 @@ public sealed class DelayedCalls
 
     // waits end on a game-clock reading, so a call made inside a frame counts from that frame's time
     // instead of losing the frame it was made in
-    private const double Tolerance = 1e-5;
-
     private readonly RefList<Entry> _entries = new(32);
     private readonly GameTime _clock;
     private bool _stepping;
@@ -50,7 +48,6 @@ public sealed class DelayedCalls
     internal void Step()
     {
         if (_entries.Count == 0) return;
-        double now = _clock.Time;
         _stepping = true;
         // calls added while stepping start counting next frame
         int count = _entries.Count;
@@ -59,7 +56,7 @@ public sealed class DelayedCalls
             ref var e = ref _entries[i];
             if (e.Cancelled) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
-            if (now < e.Due - Tolerance) continue;
+            if (!_clock.HasReached(e.Due)) continue;
             e.Cancelled = true;
             var owner = e.Owner;
             e.Operation(owner);

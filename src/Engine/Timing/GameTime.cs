@@ -21,6 +21,12 @@ public sealed class GameTime
     public double UnscaledTime { get; private set; }
     public long FrameCount { get; private set; }
 
+    // float frame deltas add up a hair short of exact waits; the tolerance keeps them from losing a whole frame
+    private const double WaitTolerance = 1e-5;
+
+    /// <summary>True once game time has reached a reading taken earlier plus a wait (a due time).</summary>
+    internal bool HasReached(double due) => Time >= due - WaitTolerance;
+
     internal void Advance(float realDelta)
     {
         UnscaledDeltaTime = realDelta;

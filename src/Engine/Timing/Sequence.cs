@@ -20,8 +20,6 @@ public sealed class SequenceRunner
     }
 
     // a wait ends on a game-clock reading taken when the wait began, inside a frame or between frames
-    private const double Tolerance = 1e-5;
-
     private readonly RefList<Running> _running = new(32);
     private readonly GameTime _clock;
     private bool _stepping;
@@ -76,8 +74,7 @@ public sealed class SequenceRunner
             ref var r = ref _running[i];
             if (r.Done) continue;
             if (r.Owner.IsDestroyed || !r.Owner.Node.ActiveInHierarchy) { r.Done = true; continue; }
-            // a tiny tolerance keeps float frame deltas from losing a whole frame on exact waits
-            if (now < r.Due - Tolerance) continue;
+            if (!_clock.HasReached(r.Due)) continue;
             var steps = r.Steps;
             int id = r.Id;
             int step = r.NextStep++;

@@ -44,14 +44,9 @@ public sealed class GameManager : Behaviour
             var holder = world.CreateNode("Razuzir");
             var created = holder.AddComponent<GameManager>();
             // the creation step registers it when the node is active; make sure either way
-            return world.Single<GameManager>() ?? Register(world, created);
+            if (world.Single<GameManager>() is null) world.SetSingle(created);
+            return created;
         }
-    }
-
-    private static GameManager Register(World world, GameManager holder)
-    {
-        world.SetSingle(holder);
-        return holder;
     }
 
     protected override void OnCreate() => World.ClaimSingle(this);

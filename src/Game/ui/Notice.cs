@@ -83,7 +83,6 @@ public sealed class Notice : Behaviour, IUpdatable
         var notice = root.AddComponent<Notice>();
         notice.Label = label;
         notice.Panel = panel;
-        world.SetSingle(notice);
         panel.SetActive(false);
         return notice;
     }
