@@ -70,7 +70,7 @@ public sealed class RandomPlayTests
 
     private static Vector2? AimAtAButton(World world, Random random, List<UiButton> buttons)
     {
-        if (random.Next(4) == 0 || world.MainCamera is not { } camera) return null;
+        if (random.Next(4) == 0 || world.MainCamera is null) return null;
         buttons.Clear();
         world.FindAll(buttons, includeInactive: false);
         buttons.RemoveAll(b => !b.Interactable || !b.Enabled);
@@ -85,8 +85,7 @@ public sealed class RandomPlayTests
             pick -= Weight(b);
             if (pick < 0) { button = b; break; }
         }
-        var p = button.Node.Position;
-        return Vector2.Transform(new Vector2(p.X, p.Y), camera.WorldToTopLeftPixels());
+        return ScriptRunner.ScreenPointOf(world, button.Node);
     }
 
     private static int Weight(UiButton button) => button.Operation switch
