@@ -274,16 +274,16 @@ public sealed class ScriptRunner : IFrameDriver
                 return true;
             }
             case "tap":
-                Tap(world, a.Length == 2 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0]))));
+                Tap(world, PointOf(world, line, a, xy: a.Length == 2));
                 return true;
             case "press":
-                _pointer = a.Length == 2 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0])));
+                _pointer = PointOf(world, line, a, xy: a.Length == 2);
                 world.Feed.PointerMoved(0, _pointer);
                 world.Feed.PointerDown(0);
                 return true;
             case "move":
             {
-                var to = a.Length == 3 ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0])));
+                var to = PointOf(world, line, a, xy: a.Length == 3);
                 _moveFrom = _pointer;
                 _moveTo = to;
                 _moveFrames = Math.Max(1, (int)MathF.Round(Seconds(line, a[^1]) * 60f));
@@ -372,6 +372,10 @@ public sealed class ScriptRunner : IFrameDriver
             ? $"the button bound to {what} is not visible, interactable and uncovered now"
             : $"no visible button is bound to {what}");
     }
+
+    // where a step points: the screen point X Y it gives, or its target's centre on the screen
+    private static Vector2 PointOf(World world, int line, string[] a, bool xy) =>
+        xy ? new Vector2(Number(line, a[0]), Number(line, a[1])) : ScreenPointOf(world, Visible(line, a[0], ResolveTarget(world, line, a[0])));
 
     // a finger can only touch what is on the screen
     private static Node Visible(int line, string target, Node node) =>

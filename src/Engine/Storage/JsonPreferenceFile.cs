@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -151,7 +150,7 @@ public sealed class JsonPreferenceFile : IPreferenceFile
         foreach (var stray in strays)
         {
             var middle = Path.GetFileName(stray)[TempPrefix.Length..^".tmp".Length];
-            if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && IsRunning(pid)) continue;
+            if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && TemporaryFiles.OwnerIsRunning(pid)) continue;
             try
             {
                 File.Delete(stray);
@@ -159,17 +158,6 @@ public sealed class JsonPreferenceFile : IPreferenceFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        if (pid == Environment.ProcessId) return true;
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
     }
 }
 

@@ -304,7 +304,7 @@ public sealed class ArtCache
         foreach (var path in Directory.EnumerateFiles(Folder, ".*.tmp"))
         {
             var parts = Path.GetFileName(path).Split('.');
-            if (parts.Length < 4 || !int.TryParse(parts[^3], out int pid) || pid == Environment.ProcessId || IsRunning(pid)) continue;
+            if (parts.Length < 4 || !int.TryParse(parts[^3], out int pid) || TemporaryFiles.OwnerIsRunning(pid)) continue;
             try
             {
                 File.Delete(path);
@@ -313,19 +313,6 @@ public sealed class ArtCache
             {
                 // left for the next start
             }
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
         }
     }
 

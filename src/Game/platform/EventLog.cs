@@ -19,26 +19,16 @@ public sealed class EventLog : IDisposable
 
     private readonly object _gate = new();
     private readonly Queue<LoggedEvent> _events = new();
-    private readonly string? _path;
-    private StreamWriter? _file;
+    private LogFile? _file;
     private Exception? _fileError;
     private StorageTrouble? _trouble;
 
     /// <summary>A log kept in memory only, or also appended to a file.</summary>
     public EventLog(string? path = null)
     {
-        _path = path;
         if (path is null) return;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _fileError = e;
-            Log.Warn($"events will not be written to {path}: {e.Message}");
-        }
+        _file = LogFile.Open(path, out _fileError);
+        if (_fileError is not null) Log.Warn($"events will not be written to {path}: {_fileError.Message}");
     }
 
     /// <summary>How many events the run has logged, including those no longer kept in memory.</summary>
@@ -68,21 +58,12 @@ public sealed class EventLog : IDisposable
             Count++;
             _events.Enqueue(entry);
             if (_events.Count > HistoryLimit) _events.Dequeue();
-            if (_file is null) return;
-            try
-            {
-                _file.WriteLine(ToJson(entry));
-            }
-            catch (IOException e)
-            {
-                Log.Warn($"events will no longer be written to {_path}: {e.Message}");
-                // the writer still holds the line that did not fit and would fail again on closing
-                try { _file.Dispose(); }
-                catch (IOException) { }
-                _file = null;
-                _fileError = e;
-                _trouble?.Report(StorageSubject.Events, e);
-            }
+            if (_file is null || _file.TryWrite(ToJson(entry), out var error)) return;
+            Log.Warn($"events will no longer be written to {_file.Path}: {error!.Message}");
+            _file.Dispose();
+            _file = null;
+            _fileError = error;
+            _trouble?.Report(StorageSubject.Events, error);
         }
     }
 
@@ -114,8 +95,7 @@ public sealed class EventLog : IDisposable
     {
         lock (_gate)
         {
-            try { _file?.Dispose(); }
-            catch (IOException) { }
+            _file?.Dispose();
             _file = null;
         }
     }
