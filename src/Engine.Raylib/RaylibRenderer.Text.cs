@@ -50,8 +50,7 @@ public sealed partial class RaylibRenderer
         var bake = BakeOf(text);
         bake.LastUsed = _frame;
         float pixelScale = PixelScale(scale * _viewScale);
-        var key = new BakeKey(text.Version, text.FontSize, text.BoxSize.X, text.LineSpacing, text.Align,
-            text.OutlineWidth, text.OutlineColor, tint.WithAlpha(1f), pixelScale);
+        var key = KeyOf(text, tint.WithAlpha(1f), pixelScale);
         if (bake.Valid && bake.Key == key)
         {
             DrawBake(bake, anchor, ax, ay, rotationDegrees == 0f && MathF.Abs(scale * _viewScale - pixelScale) < 1e-3f, tint.A);
@@ -93,6 +92,11 @@ public sealed partial class RaylibRenderer
         SetColor(tint);
         EmitGlyphs(layout, anchor, ax, ay);
     }
+
+    // everything of the text that shapes its bake, with the fill and scale of the draw
+    private static BakeKey KeyOf(UiText text, Color fill, float pixelScale) =>
+        new(text.Version, text.FontSize, text.BoxSize.X, text.LineSpacing, text.Align,
+            text.OutlineWidth, text.OutlineColor, fill, pixelScale);
 
     private static float PixelScale(float deviceScale)
     {
@@ -169,10 +173,7 @@ public sealed partial class RaylibRenderer
         var key = bake.Wanted;
         var layout = LayoutOf(text);
         // the text changed after it was queued; its next steady draws queue it again
-        if (key.Version != text.Version || key.FontSize != text.FontSize || key.OutlineWidth != text.OutlineWidth ||
-            key.Outline != text.OutlineColor || key.WrapWidth != text.BoxSize.X || key.LineSpacing != text.LineSpacing ||
-            key.Align != text.Align || layout.Count == 0)
-            return false;
+        if (key != KeyOf(text, key.Fill, key.PixelScale) || layout.Count == 0) return false;
 
         // the glyph quads' bounds, widened by the outline and a pixel of clear border for the filter
         var glyphs = layout.Glyphs;

@@ -184,18 +184,8 @@ public sealed partial class World
         }
         var edges = ys[..n];
         edges.Sort();
-        // holes by their left edge, so each band is swept left to right
-        for (int i = 1; i < holes.Length; i++)
-        {
-            var h = holes[i];
-            int j = i - 1;
-            while (j >= 0 && holes[j].X > h.X)
-            {
-                holes[j + 1] = holes[j];
-                j--;
-            }
-            holes[j + 1] = h;
-        }
+        // holes by their left edge, so each band is swept left to right; ties may fall either way
+        holes.Sort(static (a, b) => a.X.CompareTo(b.X));
         for (int e = 0; e + 1 < edges.Length; e++)
         {
             float y0 = edges[e], y1 = edges[e + 1];
@@ -225,9 +215,6 @@ public sealed partial class World
 
     private static bool Overlaps(Rect a, Rect b, float margin) =>
         a.X < b.XMax + margin && b.X - margin < a.XMax && a.Y < b.YMax + margin && b.Y - margin < a.YMax;
-
-    private static float OverlapArea(Rect a, Rect b) =>
-        MathF.Max(0, MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X)) * MathF.Max(0, MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y));
 
     // a window's scissor is rounded out to whole pixels, which at the smallest window are 4 logical pixels wide,
     // so only what lies farther than that outside its clip is surely invisible

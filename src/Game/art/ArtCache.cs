@@ -233,7 +233,7 @@ public sealed class ArtCache
     /// </summary>
     public bool Flush(TimeSpan? limit = null)
     {
-        long deadline = limit is { } l ? Environment.TickCount64 + (long)l.TotalMilliseconds : long.MaxValue;
+        long deadline = Environment.TickCount64 + (long)(limit?.TotalMilliseconds ?? 0);
         bool done = true;
         while (true)
         {
@@ -245,8 +245,8 @@ public sealed class ArtCache
             }
             if (pending.Length == 0) break;
             // a finished painting may have queued more writes, so look again until nothing is left
-            long left = deadline == long.MaxValue ? Timeout.Infinite : Math.Max(0, deadline - Environment.TickCount64);
-            if (!Task.WaitAll(pending, TimeSpan.FromMilliseconds(left == Timeout.Infinite ? -1 : left)))
+            int wait = limit is null ? Timeout.Infinite : (int)Math.Clamp(deadline - Environment.TickCount64, 0, int.MaxValue);
+            if (!Task.WaitAll(pending, wait))
             {
                 done = false;
                 break;

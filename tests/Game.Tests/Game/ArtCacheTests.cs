@@ -19,14 +19,21 @@ public sealed class ArtCacheTests : IDisposable
         return new ImageData(5, 3, pixels);
     }
 
+    // a cache that has written the star entry from Picture(10)
+    private ArtCache StoredStar()
+    {
+        var cache = new ArtCache(_folder.Path, Build);
+        cache.Store("menu.star", Picture(10));
+        cache.Flush();
+        return cache;
+    }
+
     private string EntryFile() => Assert.Single(Directory.GetFiles(_folder.Path, "*.px"));
 
     [Fact]
     public void StoredPicture_ReadsBackThePixelsAtItsSize()
     {
-        var cache = new ArtCache(_folder.Path, Build);
-        cache.Store("menu.star", Picture(10));
-        cache.Flush();
+        StoredStar();
 
         var read = new ArtCache(_folder.Path, Build).TryRead("menu.star", 5, 3);
         Assert.NotNull(read);
@@ -42,9 +49,7 @@ public sealed class ArtCacheTests : IDisposable
     [MemberData(nameof(Damage))]
     public void UnusableEntry_IsPaintedAgainAndReplaced(string damage)
     {
-        var first = new ArtCache(_folder.Path, Build);
-        first.Store("menu.star", Picture(10));
-        first.Flush();
+        StoredStar();
         var file = EntryFile();
         var bytes = File.ReadAllBytes(file);
         ulong build = Build;
@@ -74,9 +79,7 @@ public sealed class ArtCacheTests : IDisposable
     [Fact]
     public void OpenedEntry_IsReadOnlyWhenItsPixelsAreFetched()
     {
-        var first = new ArtCache(_folder.Path, Build);
-        first.Store("menu.star", Picture(10));
-        first.Flush();
+        StoredStar();
 
         var cache = new ArtCache(_folder.Path, Build);
         var image = cache.TryOpen("menu.star", () => throw new InvalidOperationException("an intact entry is never painted"));
@@ -116,9 +119,7 @@ public sealed class ArtCacheTests : IDisposable
     [InlineData("missing")]
     public void EntryDamagedAfterItWasOpened_IsPaintedWhenFetchedAndReplaced(string damage)
     {
-        var first = new ArtCache(_folder.Path, Build);
-        first.Store("menu.star", Picture(10));
-        first.Flush();
+        StoredStar();
         var cache = new ArtCache(_folder.Path, Build);
         int painted = 0;
         var image = cache.TryOpen("menu.star", () => { painted++; return Picture(20); })!;
@@ -238,9 +239,7 @@ public sealed class ArtCacheTests : IDisposable
         File.WriteAllText(ended, "cut short");
         File.WriteAllText(ours, "being written");
 
-        var cache = new ArtCache(_folder.Path, Build);
-        cache.Store("menu.star", Picture(10));
-        cache.Flush();
+        StoredStar();
         Assert.False(File.Exists(ended));
         Assert.True(File.Exists(ours));
     }
