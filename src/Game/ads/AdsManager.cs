@@ -39,12 +39,8 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
     private bool _consentApplied;
     private bool _awaitingConsent;
 
-    /// <summary>The ad network key and units used when test adverts are asked for.</summary>
-    public static AdUnitSet TestSet
-    {
-        get => RunState.Current.TestAds ?? GameConfig.Current.TestAds;
-        set => RunState.Of(RunState.RequireWorld()).TestAds = value;
-    }
+    /// <summary>The ad network key and units used when test adverts are asked for: the settings' test set.</summary>
+    public static AdUnitSet TestSet => GameConfig.Current.TestAds;
 
     private static IAdMediation Sdk => GameServices.Ads;
 

@@ -23,9 +23,6 @@ public sealed class RunState
     public IAttribution? Attribution { get; set; }
     public EventLog Events { get; set; } = new();
 
-    /// <summary>The ad network key and units used when test adverts are asked for; the settings' test set unless replaced.</summary>
-    public AdUnitSet? TestAds { get; set; }
-
     /// <summary>The bubble behind notices; a flat dark quad when no art was set.</summary>
     public Sprite? NoticeBubble { get; set; }
 

@@ -47,7 +47,6 @@ public sealed class MenuScene : ISceneBuilder
         ads.BannerAdPosition = config.BannerPosition;
         ads.IsShowTestAds = config.IsShowTestAds;
         ads.ShowDebugLogs = config.ShowDebugLogs;
-        AdsManager.TestSet = config.TestAds;
 
         var whoosh = kit.SoundMarker("WhooshSound", sounds.Whoosh, 0.6f).Require<AudioSource>();
 
