@@ -39,7 +39,7 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
     private bool _consentApplied;
     private bool _awaitingConsent;
 
-    /// <summary>The ad network key and units used when test adverts are asked for.</summary>
+    /// <summary>The ad network key and units used when test adverts are asked for: the settings' test set.</summary>
     public static AdUnitSet TestSet => GameConfig.Current.TestAds;
 
     private static IAdMediation Sdk => GameServices.Ads;

@@ -420,9 +420,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
     {
         TattooPopUp?.SetActive(false);
         PreferenceStore.SetInt(PrefKeys.UnlockTattooFor(tattooid), 1);
-        if (Tattoos is not null && tattooid >= 0 && tattooid < Tattoos.ChildCount)
+        if (Design(tattooid) is { } design)
         {
-            var design = Tattoos.GetChild(tattooid);
             Child(design, ChildLayout.Design.VideoLock)?.SetActive(false);
             if (Child(design, ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
         }
@@ -435,11 +434,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         if (!isFromChar) ShowReward("BODY PART");
         isFromChar = false;
         int client = GameManager.Instance.CharId;
-        if (Characters is not null && client >= 0 && client < Characters.ChildCount)
-        {
-            var view = Characters.GetChild(client);
-            if (Child(view, ChildLayout.Slot.LockedSlot) is { } slot) Child(slot, ChildLayout.Slot.Lock)?.SetActive(false);
-        }
+        SlotLock(client)?.SetActive(false);
         PreferenceStore.SetInt(PrefKeys.UnlockPartVideoFor(client), 1);
     }
 

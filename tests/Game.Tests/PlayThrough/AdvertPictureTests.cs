@@ -12,14 +12,18 @@ namespace Game.Tests.PlayThrough;
 /// <summary>A full-screen advert's picture is painted and on the GPU before the frame that shows it.</summary>
 public sealed class AdvertPictureTests
 {
+    // art of its own, so no other test has painted the pictures already
+    private static GameAssets WithOwnAdArt(AdArt art)
+    {
+        var shared = GameDriver.Assets;
+        return new GameAssets(shared.Menu, shared.Sounds, art, shared.Clients, shared.Gloves, shared.Designs);
+    }
+
     [Fact]
     public void FullscreenAdvert_IsPaintedAndDrawnOnceBeforeItsReadyAndBeforeTheFrameThatShowsIt()
     {
-        // art of its own, so no other test has painted the pictures already
-        var shared = GameDriver.Assets;
         var art = AdArt.Create();
-        var assets = new GameAssets(shared.Menu, shared.Sounds, art, shared.Clients, shared.Gloves, shared.Designs);
-        var game = new GameDriver(fill: AdFill.Fill, waitForLoading: false, assets: assets);
+        var game = new GameDriver(fill: AdFill.Fill, waitForLoading: false, assets: WithOwnAdArt(art));
         var recorder = new RecordingRenderer();
         var firstDrawn = new Dictionary<Sprite, int>();
         var interstitial = art.Fullscreen(rewarded: false, impression: 1);
@@ -56,9 +60,8 @@ public sealed class AdvertPictureTests
     [Fact]
     public void EmptyNetwork_PaintsNoAdvertPicture()
     {
-        var shared = GameDriver.Assets;
         var art = AdArt.Create();
-        var game = new GameDriver(fill: AdFill.NoFill, assets: new GameAssets(shared.Menu, shared.Sounds, art, shared.Clients, shared.Gloves, shared.Designs));
+        var game = new GameDriver(fill: AdFill.NoFill, assets: WithOwnAdArt(art));
         game.Seconds(10);
         Assert.Equal(0, art.FullscreenPaints);
     }
