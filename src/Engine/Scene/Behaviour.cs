@@ -18,6 +18,9 @@ public abstract class Behaviour : Component
     /// <summary>True between the activation step and the matching deactivation step.</summary>
     public bool IsLive => EnableCalled;
 
+    /// <summary>True once the first-frame step has run.</summary>
+    public bool HasStarted => Started;
+
     protected virtual void OnCreate() { }
     protected virtual void OnEnable() { }
     protected virtual void OnStart() { }

@@ -10,21 +10,15 @@ public sealed class Glow : Behaviour, ISequenceSteps
 {
     private const int BlinkSequence = 0;
 
-    private bool _started;
-
     protected override void OnEnable()
     {
         // the first showing waits for the first frame; every later one restarts the sequence that hiding stopped
-        if (!_started) return;
+        if (!HasStarted) return;
         StopSequences();
         startAnim();
     }
 
-    protected override void OnStart()
-    {
-        _started = true;
-        startAnim();
-    }
+    protected override void OnStart() => startAnim();
 
     /// <summary>Starts one round of the blinking sequence; each round starts the next.</summary>
     public void startAnim() => StartSequence(BlinkSequence);

@@ -13,7 +13,6 @@ public sealed class LightScript : Behaviour, ISequenceSteps
     public int Current;
     private float wait = 0.2f;
 
-    private bool _started;
     private int _first;
 
     protected override void OnCreate() => _first = Current;
@@ -21,7 +20,7 @@ public sealed class LightScript : Behaviour, ISequenceSteps
     protected override void OnEnable()
     {
         // the first showing waits for the first frame; every later one restarts the sequence that hiding stopped
-        if (!_started) return;
+        if (!HasStarted) return;
         StopSequences();
         Current = _first;
         NextLight();
@@ -29,7 +28,6 @@ public sealed class LightScript : Behaviour, ISequenceSteps
 
     protected override void OnStart()
     {
-        _started = true;
         NextLight();
     }
 
