@@ -228,7 +228,7 @@ public sealed class MenuScene : ISceneBuilder
         var (ui, art) = (kit.Ui, kit.Art);
         var (root, window) = kit.PopUp(canvas, "PrivacyPopUp", "PRIVACY", popSound);
         ui.Image("Icon", window, art.PrivacyIcon, 0, 175);
-        ui.Text("Message", window, "We use anonymous data to improve the game and show you ads. Tap ACCEPT to agree.",
+        ui.Text("Message", window, "We use anonymous data to improve\nthe game and to show you ads.\nTap ACCEPT to agree.",
             31, Palette.TextDark, 0, -5, 520, 150);
         var policy = ui.Text("Policy", window, "Read our Privacy Policy", 30, Palette.TextAccent, 0, -120, 420, 50);
         var link = policy.AddComponent<UiButton>();
