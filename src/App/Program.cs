@@ -96,7 +96,22 @@ public static class Program
         // the pictures take the longest at start-up, so they draw while the window opens
         var cache = new Game.Art.ArtCache(options.CacheDir);
         var assetsTask = Task.Run(() => GameAssets.Create(cache));
+        try
+        {
+            return Run(options, cache, assetsTask);
+        }
+        finally
+        {
+            // a run that stops early (a bad option) must not end the process while a worker is still inside the
+            // picture painter's native code, which crashes it; a run that played has flushed already
+            try { assetsTask.Wait(); }
+            catch (AggregateException) { }
+            cache.Settle(TimeSpan.FromSeconds(5));
+        }
+    }
 
+    private static int Run(RunOptions options, Game.Art.ArtCache cache, Task<GameAssets> assetsTask)
+    {
         // the folders, settings and script are read while the window opens: the window is the slowest part of start-up
         var preparing = Task.Run(() => Prepare(options));
         if (options.Headless)

@@ -233,6 +233,14 @@ public sealed class ArtCache
     /// </summary>
     public bool Flush(TimeSpan? limit = null)
     {
+        bool done = Settle(limit);
+        Log.Info($"pictures: {Reads} read from the cache, {Painted} painted{(done ? "" : "; the rest are written next time")}");
+        return done;
+    }
+
+    /// <summary>Waits, as <see cref="Flush"/> does, for the painting and writes under way, without a word in the log.</summary>
+    public bool Settle(TimeSpan? limit = null)
+    {
         long deadline = Environment.TickCount64 + (long)(limit?.TotalMilliseconds ?? 0);
         bool done = true;
         while (true)
@@ -252,7 +260,6 @@ public sealed class ArtCache
                 break;
             }
         }
-        Log.Info($"pictures: {Reads} read from the cache, {Painted} painted{(done ? "" : "; the rest are written next time")}");
         return done;
     }
 
