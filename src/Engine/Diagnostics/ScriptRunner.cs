@@ -386,12 +386,12 @@ public sealed class ScriptRunner : IFrameDriver
     /// <summary>The centre of a node on the screen, in logical pixels from the top left.</summary>
     public static Vector2 ScreenPointOf(World world, Node node)
     {
-        var camera = world.MainCamera ?? throw new InvalidOperationException("no camera");
+        if (world.MainCamera is null) throw new InvalidOperationException("no camera");
         Vector2 centre;
         if (node.GetComponent<UiImage>() is { } image) centre = image.WorldCenter;
         else if (node.GetComponent<BoxCollider2D>() is { } collider) centre = collider.Bounds.Center;
         else centre = new Vector2(node.Position.X, node.Position.Y);
-        var s = camera.WorldToScreenPoint(new Vector3(centre, 0));
+        var s = world.ViewOf(node).WorldToScreenPoint(new Vector3(centre, 0));
         return new Vector2(s.X, world.ScreenHeight - s.Y);
     }
 

@@ -58,13 +58,12 @@ public sealed partial class World
         var camera = MainCamera;
         if (camera is null || camera.IsDestroyed) return;
         var screen = Input.PointerPosition;
-        var world = camera.ScreenToWorld2D(screen);
 
         if (Input.GetPointerDown(0))
         {
             _pressedButton = null;
             _pressedNode = null;
-            Pick(world);
+            Pick(camera, screen);
             if (_bestButton is not null)
             {
                 _pressedButton = _bestButton;
@@ -87,7 +86,7 @@ public sealed partial class World
             {
                 button.IsPressed = false;
                 _pressedButton = null;
-                if (!button.IsDestroyed && button.Contains(world)) button.Click();
+                if (!button.IsDestroyed && button.Contains(ViewOf(camera, button.Node).ScreenToWorld2D(screen))) button.Click();
             }
             if (_pressedNode is { } node)
             {
@@ -175,19 +174,24 @@ public sealed partial class World
     {
         var camera = MainCamera;
         if (camera is null) return (null, null);
-        Pick(camera.ScreenToWorld2D(screen));
+        Pick(camera, screen);
         return (_bestButton, _bestCollider?.Node);
     }
 
-    private void Pick(Vector2 world)
+    /// <summary>The view a node is drawn and touched through: the persistent scene's is in logical pixels.</summary>
+    public View ViewOf(Node node) => MainCamera is { } camera ? ViewOf(camera, node) : default;
+
+    private View ViewOf(Camera camera, Node node) => node.Scene == PersistentScene ? camera.OverlayView : camera.View;
+
+    private void Pick(Camera camera, Vector2 screen)
     {
         _bestOrder = int.MinValue;
         _bestSeq = -1;
         _bestButton = null;
         _bestCollider = null;
         _pickSeq = 0;
-        if (ActiveScene is not null) PickIn(ActiveScene, world);
-        PickIn(PersistentScene, world);
+        if (ActiveScene is not null) PickIn(ActiveScene, camera.ScreenToWorld2D(screen));
+        PickIn(PersistentScene, camera.OverlayView.ScreenToWorld2D(screen));
     }
 
     #endregion

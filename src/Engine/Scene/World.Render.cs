@@ -3,7 +3,7 @@ namespace Engine;
 // drawing: every enabled renderable on an active node, by sorting order, then in hierarchy order
 public sealed partial class World
 {
-    private readonly RefList<(Renderable Item, int Order, int Clip)> _drawList = new(256);
+    private readonly RefList<(Renderable Item, int Order, int Clip, bool Overlay)> _drawList = new(256);
     private readonly RefList<Rect> _clips = new(8);
     private readonly RefList<Rect> _screenClips = new(8);
     private readonly RenderContext _context = new();
@@ -18,12 +18,16 @@ public sealed partial class World
         if (camera is null || camera.IsDestroyed) return;
         _context.Renderer = renderer;
         _context.Camera = camera;
-        _context.WorldToScreen = camera.WorldToTopLeftPixels();
+        _mainMatrix = camera.WorldToTopLeftPixels();
+        // the persistent scene is laid out in logical pixels, whatever the scale of the scene under it
+        _overlayMatrix = camera.OverlayView.WorldToTopLeftPixels();
+        _context.WorldToScreen = _mainMatrix;
 
         _drawList.Clear();
         _clips.Clear();
-        if (ActiveScene is not null) Gather(ActiveScene);
-        Gather(PersistentScene);
+        _clipOverlay.Clear();
+        if (ActiveScene is not null) Gather(ActiveScene, overlay: false);
+        Gather(PersistentScene, overlay: true);
 
         // stable insertion sort: the list is already in hierarchy order and most orders are equal
         var span = _drawList.Span;
@@ -41,7 +45,8 @@ public sealed partial class World
 
         _screenClips.Clear();
         var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
-        for (int i = 0; i < _clips.Count; i++) _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _context.WorldToScreen), screen));
+        for (int i = 0; i < _clips.Count; i++)
+            _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _clipOverlay[i] ? _overlayMatrix : _mainMatrix), screen));
 
         int first = FirstVisible(span, screen);
         FindOccluders(span, first);
@@ -50,6 +55,7 @@ public sealed partial class World
         for (int i = first; i < span.Length; i++)
         {
             var item = span[i].Item;
+            Use(span[i].Overlay);
             bool known = item.TryScreenBounds(_context, out var bounds);
             int pieceStart = _pieces.Count, pieceCount = -1;
             if (known)
@@ -74,11 +80,19 @@ public sealed partial class World
                 renderer.SetClip(clip < 0 ? null : _screenClips[clip]);
             }
             var item = span[p.Index].Item;
+            Use(span[p.Index].Overlay);
             if (p.PieceCount < 0 || !item.DrawPieces(_context, _pieces.Span.Slice(p.PieceStart, p.PieceCount))) item.Draw(_context);
         }
         if (clip >= 0) renderer.SetClip(null);
+        _context.WorldToScreen = _mainMatrix;
         LastDrawCount = planned.Length;
     }
+
+    private System.Numerics.Matrix3x2 _mainMatrix, _overlayMatrix;
+    private readonly RefList<bool> _clipOverlay = new(8);
+
+    // each renderable is mapped through the view of its own scene
+    private void Use(bool overlay) => _context.WorldToScreen = overlay ? _overlayMatrix : _mainMatrix;
 
     // a draw in its final order; PieceCount >= 0 when it is drawn as those pieces of itself
     private readonly record struct Planned(int Index, int Clip, object? Key, Rect Bounds, int PieceStart, int PieceCount);
@@ -114,7 +128,7 @@ public sealed partial class World
 
     // the topmost opaque picture that fills the whole screen hides everything drawn before it,
     // which under a full-screen advert is the whole menu
-    private int FirstVisible(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span, Rect screen)
+    private int FirstVisible(ReadOnlySpan<(Renderable Item, int Order, int Clip, bool Overlay)> span, Rect screen)
     {
         for (int i = span.Length - 1; i > 0; i--)
         {
@@ -130,7 +144,7 @@ public sealed partial class World
 
     // the opaque rectangles above the bottom picture (a panel's card, the tiles on it): what is drawn before
     // one of them there is never seen
-    private void FindOccluders(ReadOnlySpan<(Renderable Item, int Order, int Clip)> span, int first)
+    private void FindOccluders(ReadOnlySpan<(Renderable Item, int Order, int Clip, bool Overlay)> span, int first)
     {
         _occluders.Clear();
         for (int i = first + 1; i < span.Length; i++)
@@ -206,8 +220,9 @@ public sealed partial class World
     private const int MaxHoles = 48;
 
     // the opaque rectangle of an item, cut to its clip
-    private bool OpaqueRect(in (Renderable Item, int Order, int Clip) entry, out Rect rect)
+    private bool OpaqueRect(in (Renderable Item, int Order, int Clip, bool Overlay) entry, out Rect rect)
     {
+        Use(entry.Overlay);
         if (!entry.Item.TryOpaqueRect(_context, out rect)) return false;
         if (entry.Clip >= 0) rect = ClipRect.Intersect(rect, _screenClips[entry.Clip]);
         return rect.Width > 0 && rect.Height > 0;
@@ -230,13 +245,13 @@ public sealed partial class World
     // a picture sized to the screen may miss an edge by a rounding error, never by a visible pixel
     private const float CoverSlack = 0.01f;
 
-    private void Gather(Scene scene)
+    private void Gather(Scene scene, bool overlay)
     {
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Gather(roots[i], -1);
+        for (int i = 0; i < roots.Count; i++) Gather(roots[i], -1, overlay);
     }
 
-    private void Gather(Node node, int clip)
+    private void Gather(Node node, int clip, bool overlay)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;
         var components = node.Components;
@@ -246,11 +261,12 @@ public sealed partial class World
                 var rect = c.WorldRect;
                 if (clip >= 0) rect = ClipRect.Intersect(rect, _clips[clip]);
                 _clips.Add(rect);
+                _clipOverlay.Add(overlay);
                 clip = _clips.Count - 1;
             }
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed) _drawList.Add((r, r.SortingOrder, clip));
-        for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), clip);
+            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed) _drawList.Add((r, r.SortingOrder, clip, overlay));
+        for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), clip, overlay);
     }
 
     private static Rect ToScreen(Rect world, System.Numerics.Matrix3x2 m)

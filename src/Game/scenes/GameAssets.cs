@@ -13,6 +13,7 @@ public sealed class GameAssets
         Clients = clients;
         Gloves = gloves;
         Designs = designs;
+        _cleaning = new Lazy<CleaningArt>(() => CleaningArt.Create(Gloves.Count, Cache));
     }
 
     public MenuArt Menu { get; }
@@ -23,6 +24,14 @@ public sealed class GameAssets
 
     /// <summary>The tattoo designs, shared by the menu's catalogue and the tattoo room.</summary>
     public DesignLibrary Designs { get; }
+
+    /// <summary>
+    /// The cleaning room's pictures. They are painted behind the menu's, so they cost the first screen nothing,
+    /// and the room waits for them only if it opens before they are done.
+    /// </summary>
+    public CleaningArt Cleaning => _cleaning.Value;
+
+    private Lazy<CleaningArt> _cleaning;
 
     /// <summary>Where the pictures were read from and written to, if anywhere.</summary>
     public ArtCache? Cache { get; private init; }
@@ -39,10 +48,14 @@ public sealed class GameAssets
         var gloves = Task.Run(() => GloveArt.Create(cache));
         var designs = Task.Run(() => DesignLibrary.Create(cache));
         var menu = MenuArt.Create(cache);
-        return new GameAssets(menu, sounds.GetAwaiter().GetResult(), ads.GetAwaiter().GetResult(),
+        var assets = new GameAssets(menu, sounds.GetAwaiter().GetResult(), ads.GetAwaiter().GetResult(),
             clients.GetAwaiter().GetResult(), gloves.GetAwaiter().GetResult(), designs.GetAwaiter().GetResult())
         {
             Cache = cache,
         };
+        int gloveCount = assets.Gloves.Count;
+        var cleaning = Task.Run(() => CleaningArt.Create(gloveCount, cache));
+        assets._cleaning = new Lazy<CleaningArt>(() => cleaning.GetAwaiter().GetResult());
+        return assets;
     }
 }
