@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
-using SkiaSharp;
-using static Game.Art.SkiaCanvas;
 
 namespace Game.Art;
 
@@ -12,7 +10,7 @@ namespace Game.Art;
 /// progress bar and the star. Sizes are in pixels; the room draws them at 100 pixels to a world unit.
 /// </summary>
 /// <remarks>Every sprite keeps the default centre pivot; points on a sprite are given in pixels from its centre, x right, y up.</remarks>
-public sealed class CleaningArt
+public sealed partial class CleaningArt
 {
     /// <summary>How many pixels of these pictures make one world unit of the room.</summary>
     public const float PixelsPerUnit = 100f;
@@ -43,7 +41,7 @@ public sealed class CleaningArt
     public Sprite BodyPart(int client, int part) => _bodyParts[client * ClientArt.SlotCount + part];
 
     /// <summary>The skin spot on <see cref="BodyPart"/> where the effects play, in pixels from its centre.</summary>
-    public Vector2 Anchor(int client, int part) => new(0, 40);
+    public Vector2 Anchor(int client, int part) => AnchorOf(client, part);
 
     /// <summary>The target marker: a pulsing ring that shows where to bring a tool, 150x150.</summary>
     public Sprite Marker => _s["cleaning.marker"];
@@ -52,7 +50,7 @@ public sealed class CleaningArt
     public Sprite HintHand => _s["cleaning.hint_hand"];
 
     /// <summary>The fingertip of <see cref="HintHand"/>, in pixels from its centre.</summary>
-    public Vector2 HintTip => new(-40, 70);
+    public Vector2 HintTip => HintTipPoint;
 
     /// <summary>A small gold star for the star burst, 48x48.</summary>
     public Sprite Star => _s["cleaning.star"];
@@ -77,7 +75,7 @@ public sealed class CleaningArt
     public Sprite DropDrop => _s["cleaning.drop_drop"];
 
     /// <summary>The nozzle tip of both bottles (upright), in pixels from the bottle's centre.</summary>
-    public Vector2 BottleNozzle => new(0, 120);
+    public Vector2 BottleNozzle => NozzlePoint;
 
     // the germ bottle without its cap, the cap, and the disinfecting foam it leaves on the skin (a layer)
     public Sprite GermBottle => _s["cleaning.germ_bottle"];
@@ -85,7 +83,7 @@ public sealed class CleaningArt
     public Sprite GermFoam => _s["cleaning.germ_foam"];
 
     /// <summary>Where the cap sits on the upright germ bottle, in pixels from the bottle's centre.</summary>
-    public Vector2 GermCapPlace => new(0, 110);
+    public Vector2 GermCapPlace => CapPoint;
 
     /// <summary>The folded tissue at rest, 200x170.</summary>
     public Sprite Tissue => _s["cleaning.tissue"];
@@ -115,59 +113,13 @@ public sealed class CleaningArt
     /// <summary>One wound mark: a thin scratch, 120x40.</summary>
     public Sprite Scratch => _s["cleaning.scratch"];
 
+    /// <summary>Paints every picture of the room over the thread pool, or reads them from the cache.</summary>
     public static CleaningArt Create(int gloves, ArtCache? cache = null)
     {
         var watch = Stopwatch.StartNew();
-        var jobs = new List<ArtJob>
-        {
-            Flat("cleaning.backdrop", 720, 1280, 0xF3E6D8, round: false),
-            Ring("cleaning.marker", 150, 0x45C8F0),
-            Flat("cleaning.hint_hand", 140, 160, 0xFFE0C8),
-            Flat("cleaning.star", 48, 48, 0xFFD23C),
-            Flat("cleaning.bar_frame", 480, 64, 0x5A3A7A),
-            Flat("cleaning.bar_fill", 444, 34, 0x6FD66A, round: false),
-            Flat("cleaning.cream_tube", 120, 260, 0xF7F2FF),
-            Flat("cleaning.cream_tube_squeezed", 120, 240, 0xE8E0F5),
-            Flat("cleaning.cream_blob", 200, 160, 0xFFFFFF),
-            Flat("cleaning.care_bottle", 130, 260, 0x5FC6E8),
-            Flat("cleaning.care_bottle_squeezed", 120, 250, 0x4FB0D8),
-            Flat("cleaning.care_drop", 40, 56, 0x8FE0FF),
-            Flat("cleaning.drop_bottle", 130, 260, 0xF0A94A),
-            Flat("cleaning.drop_bottle_squeezed", 120, 250, 0xD8903A),
-            Flat("cleaning.drop_drop", 40, 56, 0xFFC860),
-            Flat("cleaning.germ_bottle", 140, 240, 0x7ED957),
-            Flat("cleaning.germ_cap", 90, 50, 0x2E8B3A),
-            Flat("cleaning.germ_foam", LayerWidth, LayerHeight, 0xFFFFFF),
-            Flat("cleaning.tissue", 200, 170, 0xFFFFFF),
-            Flat("cleaning.spreader", 150, 280, 0xB8C4D0),
-            Flat("cleaning.grime", LayerWidth, LayerHeight, 0x8A6A4A),
-            Flat("cleaning.antiseptic_film", LayerWidth, LayerHeight, 0x9ADCF5),
-            Flat("cleaning.cream_film", LayerWidth, LayerHeight, 0xFFF6F0),
-            Flat("cleaning.oil_gloss", LayerWidth, LayerHeight, 0xFFD88A),
-            Flat("cleaning.prep_gel", LayerWidth, LayerHeight, 0xB8F0E0),
-            Flat("cleaning.balm_dab", 90, 70, 0xFFF0C0),
-            Flat("cleaning.dot", 36, 36, 0xD24A4A),
-            Flat("cleaning.scratch", 120, 40, 0xC0403C),
-        };
-        for (int i = 0; i < ClientArt.ClientCount * ClientArt.SlotCount; i++)
-            jobs.Add(Flat($"cleaning.body{i}", 720, 820, i < ClientArt.SlotCount ? 0xC08358u : 0xF6C7A4u));
-        for (int i = 0; i < gloves; i++) jobs.Add(Flat($"cleaning.tissue_hand{i}", 260, 300, 0x3FA9F0));
+        var jobs = new List<ArtJob>();
+        AddSkinJobs(jobs);
+        AddToolJobs(jobs, gloves);
         return new CleaningArt(ArtJob.RenderAll(jobs, cache), gloves, watch.Elapsed);
     }
-
-    // TODO: stand-in pictures until the room's art lands
-    private static ArtJob Flat(string name, int w, int h, uint rgb, bool round = true) =>
-        ArtJob.Painted(name, w, h, 1, c =>
-        {
-            using var paint = Fill(new SKColor(0xFF000000 | rgb));
-            if (round) c.DrawRoundRect(new SKRect(2, 2, w - 2, h - 2), Math.Min(w, h) / 3f, Math.Min(w, h) / 3f, paint);
-            else c.DrawRect(0, 0, w, h, paint);
-        });
-
-    private static ArtJob Ring(string name, int size, uint rgb) =>
-        ArtJob.Painted(name, size, size, 1, c =>
-        {
-            using var paint = Stroke(new SKColor(0xFF000000 | rgb), 10);
-            c.DrawCircle(size / 2f, size / 2f, size / 2f - 8, paint);
-        });
 }

@@ -4,7 +4,7 @@ using Engine;
 namespace Game.Art;
 
 /// <summary>The studio's music loop and sound effects, synthesized in code at start-up.</summary>
-public sealed class SoundBank
+public sealed partial class SoundBank
 {
     /// <summary>Sample rate of every clip in the bank.</summary>
     public const int SampleRate = 22050;
