@@ -114,7 +114,7 @@ public sealed class CleaningRoom : ISceneBuilder
         controller.Characters = characters;
         controller.Effect = effect;
         controller.pointer = pointer;
-        ui.Button("Pause", canvas, kit.Art.BackButton, -286, 566, controller, nameof(CleaningScene.Back));
+        ui.Button("Pause", canvas, kit.Art.PauseButton, -286, 566, controller, nameof(CleaningScene.Back));
         var next = ui.Button("Next", canvas, kit.Art.NextButton, 0, -470, controller, nameof(CleaningScene.Next)).Node;
         Pulse(next, 0.95f, 1.05f, 0.5f);
         next.SetActive(false);
