@@ -175,9 +175,9 @@ public sealed partial class CleaningArt
         canvas.RotateDegrees(HintLean, HintWidth / 2f, HintHeight / 2f);
         var tip = _hintTipUpright;
         // the fingertip point sits a little inside the tip, where it would touch the screen
-        using var index = GloveArt.Capsule(new Vector2(tip.X, 100), new Vector2(tip.X, tip.Y + 11), 15);
+        using var index = GloveArt.Capsule(new Vector2(tip.X, 100), new Vector2(tip.X, tip.Y + 12), 16);
         using var palm = new SKPath();
-        palm.AddRoundRect(new SKRect(40, 76, 114, 136), 26, 26);
+        palm.AddRoundRect(new SKRect(38, 74, 116, 138), 28, 28);
         using var cuff = new SKPath();
         cuff.AddRoundRect(new SKRect(46, 128, 108, 154), 10, 10);
         using var hand = new SKPath();
@@ -201,11 +201,11 @@ public sealed partial class CleaningArt
         for (int i = 0; i < 3; i++)
         {
             float y = 86 + i * 17;
-            using var finger = GloveArt.Capsule(new Vector2(76 + i * 2, y), new Vector2(110 - i * 3, y), 10);
+            using var finger = GloveArt.Capsule(new Vector2(76 + i * 2, y), new Vector2(112 - i * 4, y), 10.5f);
             PaintGlovePiece(canvas, finger);
         }
         // the thumb lies across their ends
-        using var thumb = GloveArt.Capsule(new Vector2(48, 126), new Vector2(82, 106), 11);
+        using var thumb = GloveArt.Capsule(new Vector2(46, 127), new Vector2(82, 106), 12);
         PaintGlovePiece(canvas, thumb);
         PaintGlint(canvas, tip.X - 6, tip.Y + 12, 4, 6);
         PaintGlint(canvas, 56, 117, 4.5f, 2.8f, 220);
@@ -228,7 +228,7 @@ public sealed partial class CleaningArt
             canvas.DrawPath(nudged, shade);
         }
         canvas.Restore();
-        using var rim = Stroke(_hintInk, 4.5f);
+        using var rim = Stroke(_hintInk, 5f);
         canvas.DrawPath(piece, rim);
     }
 

@@ -31,7 +31,7 @@ public sealed partial class CleaningArt
         canvas.RotateDegrees(turn);
         canvas.Scale(scale);
         var r = new SKRect(-84, -64, 84, 64);
-        using var sheet = WavyRoundRect(r, 16, 0.9f, 24f);
+        using var sheet = WavyRoundRect(r, 16, 0.8f, 28f);
 
         // the fold runs across the top right corner; the corner beyond it is turned over onto the sheet
         var a = new SKPoint(r.Right - 78, r.Top - 2);
