@@ -3,14 +3,14 @@ using Engine;
 
 namespace Game.Art;
 
-// the cleaning room's tool sounds, made the first time the room asks for them: soft filtered noise and a few
+// the cleaning room's tool sounds, made behind the menu at start-up (or when the room first asks for them): soft filtered noise and a few
 // sines, from fixed seeds, so every run sounds the same
 public sealed partial class SoundBank
 {
     private CleaningSounds? _cleaning;
 
     /// <summary>The sounds of the cleaning room's tools.</summary>
-    public CleaningSounds Cleaning => _cleaning ??= MakeCleaningSounds();
+    public CleaningSounds Cleaning => LazyInitializer.EnsureInitialized(ref _cleaning, MakeCleaningSounds);
 
     private static CleaningSounds MakeCleaningSounds() => new(
         Finish("cream_squeeze", RenderLoop(Samples(1.0), new Squelch(Samples(1.0))), 0.32f),
