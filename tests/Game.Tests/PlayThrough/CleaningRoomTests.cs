@@ -135,4 +135,25 @@ public sealed class CleaningRoomTests
         Assert.False(again.Find<DragTissue>().ToutHand!.ActiveSelf);
         Assert.False(again.Bring<DrageGermBottle>().Hand!.ActiveSelf);
     }
+
+    [Fact]
+    public void TheBannerAndNotices_KeepTheirPixelPlaceOverTheRoom_AndTheBannerStillTakesTaps()
+    {
+        var game = new GameDriver(fill: global::Game.Platform.AdFill.Fill);
+        game.Play("wait 3.1\nclick HouseAds.CloseAdvert\nwait 2");
+        var strip = game.Find<global::Game.Desktop.HouseAds>().BannerStrip!;
+        Assert.True(strip.Node.ActiveInHierarchy);
+        var renderer = new RecordingRenderer();
+        var inMenu = renderer.Draw(game.World).Quads.Single(q => q.Tint == strip.Color && q.Sprite is null).Quad;
+
+        game.OpenCleaningRoom();
+        Assert.Equal(CleaningRoom.HalfHeight, game.World.MainCamera!.OrthographicSize);
+        var inRoom = renderer.Draw(game.World).Quads.Single(q => q.Tint == strip.Color && q.Sprite is null).Quad;
+        Assert.Equal(inMenu, inRoom);
+
+        int clicks = 0;
+        game.Ads.BannerClicked += (_, _) => clicks++;
+        game.Play("click HouseAds.ClickBanner\nwait 0.2");
+        Assert.Equal(1, clicks);
+    }
 }
