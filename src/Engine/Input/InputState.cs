@@ -65,9 +65,10 @@ public sealed class InputState
         for (int i = 0; i < InputFeed.MaxPointers; i++)
         {
             var p = new Vector2(feed.Positions[i].X, _screenHeight - feed.Positions[i].Y);
-            _delta[i] = p - _position[i];
-            _position[i] = p;
             _down[i] = feed.Downs[i];
+            // a finger that lands this frame has not moved yet, as a touch screen reports it
+            _delta[i] = _down[i] ? Vector2.Zero : p - _position[i];
+            _position[i] = p;
             _up[i] = feed.Ups[i];
             _held[i] = feed.Held[i];
             feed.Downs[i] = false;
