@@ -10,20 +10,15 @@ public sealed partial class CleaningArt
     private const int BodyW = 720, BodyH = 820;
     private const float Ink = 10f;
 
-    // the skin spot of each close-up in pixels from its top left; client * 4 + part
-    private static readonly SKPoint[] _spots =
-    [
-        new(330, 410), new(390, 480), new(360, 420), new(360, 440),
-        new(330, 410), new(390, 480), new(360, 420), new(360, 440),
-    ];
+    // the skin spot of each body part in pixels from the close-up's top left: arm, shoulder, neck, leg; both
+    // clients' close-ups share their outlines, so they share the spots too
+    private static readonly SKPoint[] _spots = [new(330, 410), new(390, 480), new(360, 420), new(360, 440)];
 
     private static Vector2 AnchorOf(int client, int part)
     {
-        var p = _spots[client * ClientArt.SlotCount + part];
+        var p = _spots[part];
         return new Vector2(p.X - BodyW / 2f, BodyH / 2f - p.Y);
     }
-
-    private static SKPoint Spot(ClientArt.Figure f, int part) => _spots[(f.Woman ? ClientArt.SlotCount : 0) + part];
 
     private static void PaintBodyPart(SKCanvas canvas, int client, int part)
     {
@@ -41,7 +36,7 @@ public sealed partial class CleaningArt
     private static void PaintArm(SKCanvas canvas, ClientArt.Figure f)
     {
         using var arm = ClientArt.Spline("*-60,70 40,112 130,150 330,160 520,182 630,214 690,200 *760,170 *760,640 690,622 630,600 520,626 330,656 170,690 70,728 *-60,664");
-        PaintSkinPiece(canvas, arm, f.Skin, new SKPoint(0, 150), new SKPoint(0, 720), Spot(f, 0));
+        PaintSkinPiece(canvas, arm, f.Skin, new SKPoint(0, 150), new SKPoint(0, 720), _spots[0]);
         canvas.Save();
         canvas.ClipPath(arm, antialias: true);
         PaintBlush(canvas, new SKRect(-20, 590, 160, 740));
@@ -58,7 +53,7 @@ public sealed partial class CleaningArt
     private static void PaintShoulder(SKCanvas canvas, ClientArt.Figure f)
     {
         using var skin = ClientArt.Spline("*-60,-60 *60,-60 70,100 130,176 340,204 520,222 646,268 712,372 728,540 *730,880 *-60,880");
-        PaintSkinPiece(canvas, skin, f.Skin, new SKPoint(300, 180), new SKPoint(560, 820), Spot(f, 1));
+        PaintSkinPiece(canvas, skin, f.Skin, new SKPoint(300, 180), new SKPoint(560, 820), _spots[1]);
         // the front of the top below the armhole, and the strap going over the shoulder to the back
         using var top = ClientArt.Spline("*-60,560 -10,420 *30,194 *132,198 124,420 134,660 220,880 *-60,880");
         PaintClothPiece(canvas, top, f.Top);
@@ -78,7 +73,7 @@ public sealed partial class CleaningArt
             canvas.DrawPath(lines, strands);
         }
         using var skin = ClientArt.Spline("*-60,-60 *780,-60 *780,180 640,150 626,420 660,560 780,640 *780,880 *-60,880 *-60,640 60,560 94,420 80,150 *-60,180");
-        PaintSkinPiece(canvas, skin, f.Skin, new SKPoint(200, 180), new SKPoint(520, 820), Spot(f, 2));
+        PaintSkinPiece(canvas, skin, f.Skin, new SKPoint(200, 180), new SKPoint(520, 820), _spots[2]);
         canvas.Save();
         canvas.ClipPath(skin, antialias: true);
         using (var bones = Stroke(f.Skin.Dark.WithAlpha(120), 7))
@@ -122,13 +117,14 @@ public sealed partial class CleaningArt
     private static void PaintLeg(SKCanvas canvas, ClientArt.Figure f)
     {
         using var leg = ClientArt.Spline("*70,-60 *650,-60 646,300 622,640 600,760 *580,880 *140,880 120,760 96,640 74,300");
-        PaintSkinPiece(canvas, leg, f.Skin, new SKPoint(110, 0), new SKPoint(650, 0), Spot(f, 3));
+        PaintSkinPiece(canvas, leg, f.Skin, new SKPoint(110, 0), new SKPoint(650, 0), _spots[3]);
         canvas.Save();
         canvas.ClipPath(leg, antialias: true);
-        PaintBlush(canvas, new SKRect(240, 640, 480, 800));
-        using (var knee = Stroke(f.Skin.Dark.WithAlpha(150), 7))
+        // the kneecap: a softly lit dome between two faint curves
+        DrawRadialGlow(canvas, new SKPoint(360, 730), 100, f.Skin.Light.WithAlpha(110));
+        using (var knee = Stroke(f.Skin.Dark.WithAlpha(110), 6))
         {
-            using var cap = Svg("M 290 706 Q 360 744 430 706");
+            using var cap = Svg("M 286 700 Q 274 736 290 770 M 434 700 Q 446 736 430 770");
             canvas.DrawPath(cap, knee);
         }
         canvas.Restore();
@@ -175,7 +171,7 @@ public sealed partial class CleaningArt
             DrawRadialGlow(canvas, g, 320, skin.Light.WithAlpha(120));
             canvas.Restore();
         }
-        PaintRims(canvas, path, lit, far, Mix(skin.Dark, Palette.Coral.ToSk(), 0.2f).WithAlpha(150), SKColors.White.WithAlpha(90));
+        PaintRims(canvas, path, lit, far, Mix(skin.Dark, Palette.Coral.ToSk(), 0.2f).WithAlpha(150), SKColors.White.WithAlpha(70));
         using var rim = Stroke(ClientArt.InkLine, Ink);
         canvas.DrawPath(path, rim);
     }

@@ -121,7 +121,7 @@ public sealed partial class CleaningArt
     // oil worked in: golden gloss with bright streaks and glints
     private static void PaintOilGloss(SKCanvas canvas)
     {
-        PaintWetPatch(canvas, 47, new SKColor(0xFF, 0xC8, 0x4A), 80, new SKColor(0xE0, 0x9A, 0x20), 130);
+        PaintWetPatch(canvas, 47, new SKColor(0xFF, 0xC8, 0x4A), 60, new SKColor(0xE8, 0xA0, 0x20), 140);
         PaintStreaks(canvas, new SKColor(0xFF, 0xF6, 0xC8, 210), 10, "M 100 130 Q 170 90 250 96 M 150 210 Q 230 196 300 150 M 270 246 Q 300 238 320 222");
         foreach (var (x, y, s) in new[] { (250f, 96f, 16f), (300f, 150f, 12f), (120f, 190f, 10f), (330f, 214f, 9f) })
         {
