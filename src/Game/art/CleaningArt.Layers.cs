@@ -95,59 +95,69 @@ public sealed partial class CleaningArt
     // antiseptic spread thin: a wet light-blue sheen with bright streaks and a few beads
     private static void PaintAntisepticFilm(SKCanvas canvas)
     {
-        PaintWetPatch(canvas, 21, new SKColor(0x8E, 0xE2, 0xFF), 90, new SKColor(0x2F, 0xA8, 0xF0), 200);
-        using (var sheen = Fill(Radial(new SKPoint(170, 110), 190, [new SKColor(0xE0, 0xF8, 0xFF, 160), new SKColor(0x9C, 0xE4, 0xFF, 90), new SKColor(0x9C, 0xE4, 0xFF, 20)])))
+        PaintWetPatch(canvas, 1f, new SKColor(0x8E, 0xE2, 0xFF), 90, new SKColor(0x2F, 0xA8, 0xF0), 200, c =>
         {
-            using var patch = Patch(LayerMidX, LayerMidY, 176, 124, 21, 11, 0.14f);
-            canvas.DrawPath(patch, sheen);
-        }
-        PaintStreaks(canvas, SKColors.White.WithAlpha(220), 9, "M 110 110 Q 170 80 240 88 M 130 140 Q 160 126 196 124 M 260 230 Q 300 220 330 196 M 310 120 Q 326 140 330 160");
-        PaintBeads(canvas, new SKColor(0x5C, 0xBE, 0xEA), [(300f, 110f, 7f), (150f, 220f, 6f), (96f, 176f, 4f), (330f, 150f, 4f), (226f, 250f, 5f)]);
+            using (var sheen = Fill(Radial(new SKPoint(170, 110), 190, [new SKColor(0xE0, 0xF8, 0xFF, 160), new SKColor(0x9C, 0xE4, 0xFF, 90), new SKColor(0x9C, 0xE4, 0xFF, 20)])))
+                c.DrawPaint(sheen);
+            PaintStreaks(c, SKColors.White.WithAlpha(220), 9, "M 110 110 Q 170 80 240 88 M 130 140 Q 160 126 196 124 M 260 230 Q 300 220 330 196 M 310 120 Q 326 140 330 160");
+            PaintBeads(c, new SKColor(0x5C, 0xBE, 0xEA), [(300f, 110f, 7f), (150f, 220f, 6f), (96f, 176f, 4f), (330f, 150f, 4f), (226f, 250f, 5f)]);
+        });
     }
 
     // cream spread thin: a smooth white-pink film with the soft ridges the spreader leaves
     private static void PaintCreamFilm(SKCanvas canvas)
     {
-        PaintWetPatch(canvas, 33, new SKColor(0xFF, 0xF2, 0xF2), 175, new SKColor(0xF4, 0xC8, 0xD2), 130);
-        using (var pink = Fill(new SKColor(0xFF, 0xC8, 0xD4, 60)))
+        PaintWetPatch(canvas, 1f, new SKColor(0xFF, 0xF2, 0xF2), 175, new SKColor(0xF4, 0xC8, 0xD2), 130, c =>
         {
-            pink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 24);
-            canvas.DrawOval(new SKRect(110, 150, 330, 260), pink);
-        }
-        PaintStreaks(canvas, SKColors.White.WithAlpha(170), 16, "M 90 120 Q 210 86 330 126 M 80 180 Q 210 146 340 190 M 110 236 Q 210 210 310 240");
-        PaintStreaks(canvas, new SKColor(0xE8, 0xB0, 0xC0, 90), 3, "M 96 140 Q 210 108 326 146 M 90 204 Q 210 172 330 210");
+            using (var pink = Fill(new SKColor(0xFF, 0xC8, 0xD4, 60)))
+            {
+                pink.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 24);
+                c.DrawOval(new SKRect(110, 150, 330, 260), pink);
+            }
+            PaintStreaks(c, SKColors.White.WithAlpha(170), 16, "M 90 120 Q 210 86 330 126 M 80 180 Q 210 146 340 190 M 110 236 Q 210 210 310 240");
+            PaintStreaks(c, new SKColor(0xE8, 0xB0, 0xC0, 90), 3, "M 96 140 Q 210 108 326 146 M 90 204 Q 210 172 330 210");
+        });
     }
 
     // oil worked in: golden gloss with bright streaks and glints
     private static void PaintOilGloss(SKCanvas canvas)
     {
-        PaintWetPatch(canvas, 47, new SKColor(0xFF, 0xC8, 0x4A), 60, new SKColor(0xE8, 0xA0, 0x20), 140);
-        PaintStreaks(canvas, new SKColor(0xFF, 0xF6, 0xC8, 210), 10, "M 100 130 Q 170 90 250 96 M 150 210 Q 230 196 300 150 M 270 246 Q 300 238 320 222");
-        foreach (var (x, y, s) in new[] { (250f, 96f, 16f), (300f, 150f, 12f), (120f, 190f, 10f), (330f, 214f, 9f) })
+        PaintWetPatch(canvas, 1f, new SKColor(0xFF, 0xC8, 0x4A), 60, new SKColor(0xE8, 0xA0, 0x20), 140, c =>
         {
-            using var glint = MenuShapes.Sparkle(x, y, s);
+            PaintStreaks(c, new SKColor(0xFF, 0xF6, 0xC8, 210), 10, "M 100 130 Q 170 90 250 96 M 150 210 Q 230 196 300 150 M 270 246 Q 300 238 320 222");
             using var white = Fill(SKColors.White.WithAlpha(230));
-            canvas.DrawPath(glint, white);
-        }
+            foreach (var (x, y, s) in new[] { (250f, 96f, 16f), (300f, 150f, 12f), (120f, 190f, 10f), (330f, 214f, 9f) })
+            {
+                using var glint = MenuShapes.Sparkle(x, y, s);
+                c.DrawPath(glint, white);
+            }
+        });
     }
 
     // the last gel: clear and faintly green-blue, thicker at its rim, with a soft shine and air bubbles
     private static void PaintPrepGel(SKCanvas canvas)
     {
-        PaintWetPatch(canvas, 59, new SKColor(0xA6, 0xF4, 0xE4), 110, new SKColor(0x3C, 0xC8, 0xC0), 180);
-        using (var shine = Fill(SKColors.White.WithAlpha(110)))
+        PaintWetPatch(canvas, 1.04f, new SKColor(0xA6, 0xF4, 0xE4), 110, new SKColor(0x3C, 0xC8, 0xC0), 180, c =>
         {
-            shine.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 18);
-            canvas.DrawOval(new SKRect(100, 80, 250, 150), shine);
-        }
-        PaintStreaks(canvas, SKColors.White.WithAlpha(220), 7, "M 118 110 Q 150 92 196 90");
-        PaintBeads(canvas, new SKColor(0x5C, 0xCE, 0xBE), [(280f, 200f, 6f), (190f, 230f, 4f), (320f, 130f, 5f), (140f, 190f, 3f)]);
+            using (var shine = Fill(SKColors.White.WithAlpha(110)))
+            {
+                shine.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 18);
+                c.DrawOval(new SKRect(100, 80, 250, 150), shine);
+            }
+            PaintStreaks(c, SKColors.White.WithAlpha(220), 7, "M 118 110 Q 150 92 196 90");
+            PaintBeads(c, new SKColor(0x5C, 0xCE, 0xBE), [(280f, 200f, 6f), (190f, 230f, 4f), (320f, 130f, 5f), (140f, 190f, 3f)]);
+        });
     }
 
-    // an organic patch of something wet: a soft-edged fill, a stronger rim where it is thicker
-    private static void PaintWetPatch(SKCanvas canvas, int seed, SKColor fill, byte fillAlpha, SKColor rim, byte rimAlpha)
+    // the one outline of everything spread on the skin: the films follow each other onto the same patch, so
+    // their edges stack cleanly, and the last gel reaches a little wider to cover them all
+    private static SKPath WetPatch(float scale) => Patch(LayerMidX, LayerMidY, 176 * scale, 124 * scale, 21, 11, 0.14f);
+
+    // an organic patch of something wet: a soft-edged fill, a stronger rim where it is thicker, and its shine and
+    // beads painted inside it
+    private static void PaintWetPatch(SKCanvas canvas, float scale, SKColor fill, byte fillAlpha, SKColor rim, byte rimAlpha, Action<SKCanvas> inside)
     {
-        using var patch = Patch(LayerMidX, LayerMidY, 176, 124, seed, 11, 0.14f);
+        using var patch = WetPatch(scale);
         using (var body = Fill(fill.WithAlpha(fillAlpha)))
         {
             body.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
@@ -160,6 +170,7 @@ public sealed partial class CleaningArt
             edge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             canvas.DrawPath(patch, edge);
         }
+        inside(canvas);
         canvas.Restore();
     }
 
