@@ -8,7 +8,7 @@ namespace Game.Art;
 public sealed partial class CleaningArt
 {
     private const int BodyW = 720, BodyH = 820;
-    private const float Ink = 10f;
+    private const float OutlineWidth = 10f;
 
     // the skin spot of each body part in pixels from the close-up's top left: arm, shoulder, neck, leg; both
     // clients' close-ups share their outlines, so they share the spots too
@@ -172,7 +172,7 @@ public sealed partial class CleaningArt
             canvas.Restore();
         }
         PaintRims(canvas, path, lit, far, Mix(skin.Dark, Palette.Coral.ToSk(), 0.2f).WithAlpha(150), SKColors.White.WithAlpha(70));
-        using var rim = Stroke(ClientArt.InkLine, Ink);
+        using var rim = Stroke(ClientArt.InkLine, OutlineWidth);
         canvas.DrawPath(path, rim);
     }
 
@@ -183,7 +183,7 @@ public sealed partial class CleaningArt
         using (var fill = Fill(Vertical(b.Top, b.Bottom, [tone.Light, tone.Mid, Mix(tone.Mid, tone.Dark, 0.4f)], [0f, 0.5f, 1f])))
             canvas.DrawPath(path, fill);
         PaintRims(canvas, path, new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom), tone.Dark.WithAlpha(170), SKColors.White.WithAlpha(70));
-        using var rim = Stroke(ClientArt.InkLine, Ink);
+        using var rim = Stroke(ClientArt.InkLine, OutlineWidth);
         canvas.DrawPath(path, rim);
     }
 

@@ -28,13 +28,4 @@ public sealed partial class CleaningArt
         jobs.Add(ArtJob.Painted("cleaning.dot", 36, 36, 1, PaintDot));
         jobs.Add(ArtJob.Painted("cleaning.scratch", 120, 40, 1, PaintScratch));
     }
-
-    // TODO: stand-in pictures until the room's art lands
-    private static ArtJob Flat(string name, int w, int h, uint rgb, bool round = true) =>
-        ArtJob.Painted(name, w, h, 1, c =>
-        {
-            using var paint = Fill(new SKColor(0xFF000000 | rgb));
-            if (round) c.DrawRoundRect(new SKRect(2, 2, w - 2, h - 2), Math.Min(w, h) / 3f, Math.Min(w, h) / 3f, paint);
-            else c.DrawRect(0, 0, w, h, paint);
-        });
 }
