@@ -75,6 +75,7 @@ public sealed class TattooRoom : ISceneBuilder
         var eraserButton = room.Picture("ErazerBtn", draw, look.Eraser, -2.5f, -4.3f).Node;
         var eraser = BuildEraser(room, draw, look);
         var colors = BuildPalette(room, draw, look, template, machine);
+        var ink = new Material(look.TraceLine);
 
         var final = BuildFinal(room, root, look);
 
@@ -127,6 +128,19 @@ public sealed class TattooRoom : ISceneBuilder
         var overlay = loading.Require<Loading>();
         overlay.Thanks = thanks;
 
+        // each design traces its own outline with the finger; the loop closed, the tools come
+        foreach (var design in designNodes)
+        {
+            var tracer = design!.AddComponent<LineScript>();
+            tracer.meterial = ink;
+            tracer.Points = design.GetChild(Points);
+            tracer.Tatoo = design.GetChild(Outline);
+            tracer.TatooMachine = machine;
+            tracer.Colors = colors;
+            tracer.Erazer = eraser;
+            tracer.Done = doneButton;
+        }
+
         controller.Pause = kit.Pause(canvas, controller, popSound);
         controller.Setting = kit.Settings(canvas, controller, nameof(TattooDrawScene.HideSetting), click, popSound, springOpen: false);
         controller.Erazer = eraser;
@@ -155,6 +169,8 @@ public sealed class TattooRoom : ISceneBuilder
         end.SetActive(false);
     }
 
+    private const int Outline = 1, Points = 3;
+
     // a design: 0 its stroke layer, 1 the outline, 2 the frame shown while it is fitted, 3 the guide points
     private static Node BuildDesign(Room room, Node container, TattooDesign design, Look look)
     {
@@ -163,12 +179,13 @@ public sealed class TattooRoom : ISceneBuilder
         room.Box(node, DesignSide, DesignSide);
         UiBuilder.At(TattooDrawScene.StrokeLayer, room.Ui.Node("Strokes", node));
         var outline = room.Picture("Outline", node, design.LineArt, 0, 0);
+        UiBuilder.At(Outline, outline.Node);
         outline.Size = new Vector2(DesignSide, DesignSide);
         outline.Color = new Color(1, 1, 1, 0.35f);
         var frame = room.Picture("Frame", node, look.FitFrame, 0, 0);
         frame.Size = new Vector2(DesignSide * 1.08f, DesignSide * 1.08f);
         UiBuilder.At(TattooDrawScene.EditOnly, frame.Node).SetActive(false);
-        var points = room.Ui.Node("Points", node);
+        var points = UiBuilder.At(Points, room.Ui.Node("Points", node));
         for (int i = 0; i < design.GuidePoints.Length; i++)
         {
             var p = (design.GuidePoints[i] / TattooDesign.DesignSize - new Vector2(0.5f)) * DesignSide;
@@ -352,6 +369,7 @@ public sealed class TattooRoom : ISceneBuilder
         public required (Sprite AtRest, Sprite Held) TurnLeft, TurnRight, Grow, Shrink;
         public required Vector2 NeedleTip, MarkerPlace;
         public required IReadOnlyList<Color> Inks;
+        public Color TraceLine { get; init; } = Color.FromHex(0x2F6FD8);
         public required Func<int, int, Sprite> EndPose;
         public required Func<int, int, Vector2[]> EndAnchors;
         public Color PointIdle { get; init; } = new(1, 1, 1, 0.9f);

@@ -46,7 +46,7 @@ public abstract class OutlineTracer : Behaviour
     /// <summary>The paint of every segment line.</summary>
     public Material? meterial;
 
-    /// <summary>Segments joined so far, less the pending ones discarded; it names new lines.</summary>
+    /// <summary>Segments joined so far; it names new lines, so a line made after a dropped one takes the dropped one's name.</summary>
     public int currLine;
 
     /// <summary>The design's outline picture, shown at full colour at the end.</summary>
@@ -153,7 +153,7 @@ public abstract class OutlineTracer : Behaviour
         if (line is null) return;
         World.Destroy(line);
         line = null;
-        currLine--;
+        // the dropped line was never counted, so the count stands and the next line takes the same name
     }
 
     private void Complete()

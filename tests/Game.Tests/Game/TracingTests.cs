@@ -286,7 +286,7 @@ public sealed class TracingTests
         o.LiftAt(at);
 
         Assert.Null(o.Script.line);
-        Assert.Equal(0, o.Script.currLine);
+        Assert.Equal(1, o.Script.currLine);
         Assert.Equal(1, o.Script.point);
         Assert.Equal(new[] { OutlineTracer.StartColour, OutlineTracer.StartColour, OutlineTracer.TargetColour }, o.Colours());
         // the joined segment stays; the dropped one keeps its empty object
@@ -303,9 +303,9 @@ public sealed class TracingTests
         }
         Assert.Single(o.LinesUnder(1));
 
-        // the next line is named after the count as it now stands
+        // the next line takes the dropped one's name
         o.Press(spots[1]);
-        Assert.Equal("Line" + o.Script.currLine, o.Script.line!.Node.Name);
+        Assert.Equal(dropped.Name, o.Script.line!.Node.Name);
         Assert.Equal(2, o.LinesUnder(1).Count);
     }
 
@@ -343,7 +343,7 @@ public sealed class TracingTests
         o.T.Frames(1);
         Assert.False(pen.isDown);
         Assert.Null(pen.line);
-        Assert.Equal(-1, pen.currLine);
+        Assert.Equal(0, pen.currLine);
         Assert.Null(pending.Node.GetComponent<LineRenderer>());
         Assert.Equal(drawer.RestPlace, o.Tool.Position);
         Assert.Equal(0, pen.point);

@@ -24,12 +24,21 @@ public sealed class TattooRoomTests
         return game;
     }
 
-    // what the tracer does when the outline is closed
+    /// <summary>Traces the chosen design's outline with one finger, point after point and back to the first, without lifting.</summary>
+    public static string TraceScript(int design, int points)
+    {
+        var steps = new System.Text.StringBuilder($"press @TattooDrawScene.TattooDraw/{design}/3/0\n");
+        for (int i = 1; i <= points; i++) steps.Append($"move @TattooDrawScene.TattooDraw/{design}/3/{i % points} 0.1\n");
+        return steps.Append("release\nframes 2").ToString();
+    }
+
     private static void Traced(GameDriver game)
     {
+        int design = game.State.TattooId;
+        game.Play(TraceScript(design, GameDriver.Assets.Designs.Designs[design].GuidePoints.Length));
         var room = game.Find<TattooDrawScene>();
-        foreach (var tool in (Node?[])[room.Tool, room.Colors, room.Erazer, room.DoneBtn]) tool!.SetActive(true);
-        game.Host.RunFrames(2);
+        Assert.All((Node?[])[room.Tool, room.Colors, room.Erazer, room.DoneBtn], tool => Assert.True(tool!.ActiveSelf));
+        Assert.False(room.TattooDraw!.GetChild(design).GetChild(3).ActiveSelf);
     }
 
     [Fact]
