@@ -39,7 +39,7 @@ public sealed partial class StudioArt
         if (held)
         {
             var dark = SKColors.Black;
-            tone = new Shade(Mix(tone.Light, tone.Mid, 0.35f), Mix(tone.Mid, dark, 0.12f), Mix(tone.Dark, dark, 0.12f));
+            tone = new Shade(Mix(tone.Light, tone.Mid, 0.5f), Mix(tone.Mid, dark, 0.2f), Mix(tone.Dark, dark, 0.2f));
             using var ring = new SKPath();
             ring.AddCircle(rect.MidX, rect.MidY + 5, ButtonBody / 2f);
             DrawShadow(canvas, ring, 0, 2, 4, new SKColor(10, 26, 34, 110));
@@ -90,26 +90,13 @@ public sealed partial class StudioArt
             }
             default:
             {
-                // a fat plus or minus between four corner marks that point out to grow and in to shrink
-                bool grow = kind == StudioButton.Grow;
+                // a fat rounded plus to grow, a minus to shrink
                 using var sign = new SKPath();
-                float arm = s * 0.62f, half = s * 0.17f;
-                sign.AddRoundRect(new SKRect(cx - arm, cy - half, cx + arm, cy + half), half, half);
-                if (grow) sign.AddRoundRect(new SKRect(cx - half, cy - arm, cx + half, cy + arm), half, half);
+                float arm = s * 0.8f, half = s * 0.24f;
+                sign.AddRoundRect(new SKRect(cx - arm, cy - half, cx + arm, cy + half), half * 0.7f, half * 0.7f);
+                if (kind == StudioButton.Grow) sign.AddRoundRect(new SKRect(cx - half, cy - arm, cx + half, cy + arm), half * 0.7f, half * 0.7f);
                 using var union = sign.Simplify() ?? new SKPath(sign);
                 MenuArt.DrawPictogram(canvas, union, tone, drop);
-                using var corners = new SKPath();
-                float near = s * 0.95f, far = s * 1.32f, leg = s * 0.36f;
-                foreach (var (dx, dy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-                {
-                    // an L at each corner; its point faces out or in
-                    float px = cx + dx * (grow ? far : near), py = cy + dy * (grow ? far : near);
-                    float ix = grow ? -dx : dx, iy = grow ? -dy : dy;
-                    corners.MoveTo(px + ix * leg, py);
-                    corners.LineTo(px, py);
-                    corners.LineTo(px, py + iy * leg);
-                }
-                MenuArt.DrawPictogram(canvas, corners, tone, drop, s * 0.17f);
                 break;
             }
         }

@@ -103,12 +103,21 @@ public sealed partial class StudioArt
             canvas.Restore();
         }
         PaintPoseLegs(canvas, f, j);
-        // the upper arms go under the rounded shoulders of the torso; a forearm held across the body goes over it
-        bool across = pose == 0;
-        PaintArm(canvas, f, j.Arms[1], upper: true, lower: true, side: 1, handUp: across);
-        PaintArm(canvas, f, j.Arms[0], upper: true, lower: !across, side: -1, handUp: false);
-        ClientArt.PaintTorso(canvas, f);
-        if (across) PaintArm(canvas, f, j.Arms[0], upper: false, lower: true, side: -1, handUp: false, fist: true);
+        // the upper arms go under the rounded shoulders of the torso; a forearm held across the body goes over it,
+        // and being held out towards the viewer it shows bigger, big enough for a design at a quarter of the fitting size
+        if (pose == 0)
+        {
+            PaintArm(canvas, f, j.Arms[1], Hand.Waving, upper: true, lower: true);
+            PaintArm(canvas, f, j.Arms[0], Hand.Fist, upper: true, lower: false, PresentedArm);
+            ClientArt.PaintTorso(canvas, f);
+            PaintArm(canvas, f, j.Arms[0], Hand.Fist, upper: false, lower: true, PresentedArm);
+        }
+        else
+        {
+            PaintArm(canvas, f, j.Arms[1], Hand.OnHip, upper: true, lower: true);
+            PaintArm(canvas, f, j.Arms[0], Hand.OnHip, upper: true, lower: true);
+            ClientArt.PaintTorso(canvas, f);
+        }
         canvas.Save();
         canvas.RotateDegrees(j.HeadTilt, FigureMid, 250);
         canvas.Translate(0, -HeadLift);
@@ -117,32 +126,45 @@ public sealed partial class StudioArt
         canvas.Restore();
     }
 
-    // one arm: its upper part, its forearm and hand; a hand up is open and waving, a fist closes round the end of
-    // a forearm held across, and any other hand rests on the hip
-    private static void PaintArm(SKCanvas canvas, ClientArt.Figure f, Vector2[] arm, bool upper, bool lower, int side, bool handUp, bool fist = false)
+    // how much bigger the forearm held out to the viewer shows than an arm at the figure's side
+    private const float PresentedArm = 1.5f;
+
+    private enum Hand
+    {
+        Waving,
+        Fist,
+        OnHip,
+    }
+
+    // one arm: its upper part, its forearm and hand, the forearm widened by grow towards the viewer
+    private static void PaintArm(SKCanvas canvas, ClientArt.Figure f, Vector2[] arm, Hand hand, bool upper, bool lower, float grow = 1f)
     {
         float w = HalfArm(f);
         var (shoulder, elbow, wrist) = (arm[0], arm[1], arm[2]);
         if (upper)
         {
-            using var top = ClientArt.Tube([shoulder, elbow], [w * 1.12f, w * 0.9f]);
+            using var top = ClientArt.Tube([shoulder, elbow], [w * 1.12f, w * 0.9f * grow]);
             ClientArt.Piece(canvas, top, f.Skin);
         }
         if (!lower) return;
         var along = Vector2.Normalize(wrist - elbow);
-        using (var fore = ClientArt.Tube([elbow, Vector2.Lerp(elbow, wrist, 0.45f), wrist], [w * 0.9f, w * 0.86f, w * 0.68f]))
+        using (var fore = ClientArt.Tube([elbow, Vector2.Lerp(elbow, wrist, 0.45f), wrist], [w * 0.9f * grow, w * 0.86f * grow, w * 0.68f * grow]))
             ClientArt.Piece(canvas, fore, f.Skin);
         // the elbow's crease
         using (var crease = Stroke(f.Skin.Dark.WithAlpha(140), 4))
         {
             var n = new Vector2(-along.Y, along.X);
-            var c = elbow + along * 10;
-            canvas.DrawLine(c.X - n.X * 8, c.Y - n.Y * 8, c.X + n.X * 6 + along.X * 4, c.Y + n.Y * 6 + along.Y * 4, crease);
+            var c = elbow + along * 10 * grow;
+            canvas.DrawLine(c.X - n.X * 8 * grow, c.Y - n.Y * 8 * grow, c.X + n.X * 6 * grow + along.X * 4, c.Y + n.Y * 6 * grow + along.Y * 4, crease);
         }
         // the hand goes over the wrist's end
-        if (handUp) PaintOpenHand(canvas, f, wrist + along * 30, side);
-        else if (fist) PaintFist(canvas, f, wrist + along * 14);
-        else PaintHipHand(canvas, f, wrist + along * 14, side);
+        int side = shoulder.X < FigureMid ? -1 : 1;
+        switch (hand)
+        {
+            case Hand.Waving: PaintOpenHand(canvas, f, wrist + along * 30, side); break;
+            case Hand.Fist: PaintFist(canvas, f, wrist + along * 14 * grow, grow); break;
+            default: PaintHipHand(canvas, f, wrist + along * 14, side); break;
+        }
     }
 
     // an open hand waving, fingers up and a little apart, the thumb out towards the head
@@ -171,9 +193,9 @@ public sealed partial class StudioArt
     }
 
     // a round fist at the end of a forearm, the curled fingers towards the viewer
-    private static void PaintFist(SKCanvas canvas, ClientArt.Figure f, Vector2 c)
+    private static void PaintFist(SKCanvas canvas, ClientArt.Figure f, Vector2 c, float grow)
     {
-        float k = f.Woman ? 0.86f : 1f;
+        float k = (f.Woman ? 0.86f : 1f) * grow;
         using var fist = ClientArt.Spline(Points(
             (c.X - 14 * k, c.Y - 20 * k), (c.X + 12 * k, c.Y - 22 * k), (c.X + 24 * k, c.Y - 6 * k),
             (c.X + 22 * k, c.Y + 14 * k), (c.X + 4 * k, c.Y + 22 * k), (c.X - 14 * k, c.Y + 18 * k)));

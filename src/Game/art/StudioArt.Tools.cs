@@ -13,7 +13,7 @@ public sealed partial class StudioArt
 
     // the machine's parts, in its pixels from the top left
     private const float MachineMid = MachineWidth / 2f;
-    private static readonly SKPoint _led = new(37, 64);
+    private static readonly SKPoint _led = new(37, 98);
 
     // the line round the tools: a deep plum, like the figures' outlines
     private static readonly SKColor _toolInk = new(0x2C, 0x16, 0x2A);
@@ -81,9 +81,9 @@ public sealed partial class StudioArt
         PaintCoil(canvas, 46);
         PaintCoil(canvas, 88);
         PaintMetal(canvas, new SKRect(38, 24, 134, 36), 6, _steel);
-        // the front spring: a thin brass strip from the left post over the bar
-        using (var spring = Stroke(_brass.Dark, 4))
-            canvas.DrawLine(36, 23, 84, 23, spring);
+        // the front spring: a thin brass leaf from the left post along the bar, screwed down at its end
+        PaintMetal(canvas, new SKRect(40, 18, 88, 25), 3, _brass);
+        PaintMetal(canvas, new SKRect(78, 14, 92, 22), 4, _steel);
 
         // the unlit light on the left post
         using (var glass = Fill(Radial(new SKPoint(_led.X - 1.5f, _led.Y - 1.5f), 6, [new SKColor(0x7A, 0x9A, 0x80), new SKColor(0x2E, 0x44, 0x36)])))
@@ -119,6 +119,12 @@ public sealed partial class StudioArt
         using var posts = new SKPath();
         posts.AddRoundRect(new SKRect(28, 16, 46, 130), 8, 8);
         posts.AddCircle(37, 14, 11);
+        // a scroll of filigree out from the left post, as on an old brass frame
+        posts.MoveTo(30, 46);
+        posts.CubicTo(6, 44, 4, 76, 20, 82);
+        posts.CubicTo(30, 86, 34, 72, 24, 68);
+        posts.CubicTo(18, 66, 18, 58, 30, 60);
+        posts.Close();
         posts.AddRoundRect(new SKRect(124, 24, 142, 130), 8, 8);
         posts.AddRoundRect(new SKRect(28, 112, 142, 134), 10, 10);
         posts.AddCircle(MachineMid, 142, 25);

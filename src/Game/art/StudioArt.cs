@@ -135,7 +135,7 @@ public sealed partial class StudioArt
     /// <summary>Where <see cref="ColorMarker"/> sits on <see cref="Machine"/>: on the round plate below the coils, (0, 8).</summary>
     public static Vector2 ColorMarkerPlace => Centred(85, 142, MachineWidth, MachineHeight);
 
-    /// <summary>The palette's strip, 700x216 with a 680x194 cream body (4 px above the middle, its shadow below): a tray with <see cref="InkColorCount"/> wells in two rows.</summary>
+    /// <summary>The palette's strip, 700x216 with a 680x194 cream body (5 px above the middle, its shadow below): a tray with <see cref="InkColorCount"/> wells in two rows.</summary>
     public Sprite PaletteStrip => _s["studio.palette_strip"];
 
     /// <summary>The middle of well <paramref name="slot"/> on <see cref="PaletteStrip"/>: seven a row 94 apart, the first row at y 40, the second at -40.</summary>
@@ -145,7 +145,7 @@ public sealed partial class StudioArt
         return new Vector2((slot % 7 - 3) * 94f, slot < 7 ? 40f : -40f);
     }
 
-    /// <summary>A colour button, 84x84: a round ink cap full of white ink, tinted the colour it picks; sits in a well of the strip.</summary>
+    /// <summary>A colour button, 84x84: a round ink cap (66 px, 2 px above the middle, its shadow below) full of white ink, tinted the colour it picks; sits in a well of the strip.</summary>
     public Sprite ColorButton => _s["studio.color_button"];
 
     /// <summary>The mark of the chosen colour, 104x104: a glowing gold ring drawn centred over its <see cref="ColorButton"/>.</summary>
@@ -166,7 +166,7 @@ public sealed partial class StudioArt
     /// <summary>The eraser, 130x170, upright: a pink rubber block in a blue sleeve, its worn rubbing end at the bottom round <see cref="EraserTip"/>.</summary>
     public Sprite Eraser => _s["studio.eraser"];
 
-    /// <summary>The middle of the eraser's rubbing end on <see cref="Eraser"/>: (0, -60); the rubber below the sleeve spans y -82 to -14.</summary>
+    /// <summary>The middle of the eraser's rubbing end on <see cref="Eraser"/>: (0, -60); the rubber shows below the sleeve from y -9 down to -75.</summary>
     public static Vector2 EraserTip => Centred(65, 145, EraserWidth, EraserHeight);
 
     /// <summary>
@@ -204,10 +204,15 @@ public sealed partial class StudioArt
 
     /// <summary>
     /// Client <paramref name="client"/> (0 the man, 1 the woman) in end pose <paramref name="pose"/>,
-    /// <see cref="PoseWidth"/>x<see cref="PoseHeight"/> on a transparent background, smiling: pose 0 stands
-    /// waving, one forearm held across the body to show it off; pose 1 stands with a leg stepped out and the hands
-    /// on the hips.
+    /// <see cref="PoseWidth"/>x<see cref="PoseHeight"/> on a transparent background, smiling, the head at the
+    /// top and the soles at y -457: pose 0 stands waving, the other forearm held out across the body to show it
+    /// off; pose 1 stands with the hands on the hips and a leg stepped out.
     /// </summary>
+    /// <remarks>
+    /// The figures are the menu's, a fifth bigger. The body parts come to about a quarter of the close-ups: the
+    /// forearm held out is about 85 px across (70 for the woman), the thigh 110 (95), the neck 80, against a
+    /// quarter of the close-ups' 120, 140 and 130.
+    /// </remarks>
     public Sprite EndPose(int client, int pose)
     {
         if ((uint)pose >= PoseCount) throw new ArgumentOutOfRangeException(nameof(pose), pose, "poses run from 0 to 1");
@@ -285,9 +290,9 @@ public enum StudioButton
     /// <summary>Blue, an arrow turning clockwise.</summary>
     TurnRight,
 
-    /// <summary>Orange, a plus between outward corners.</summary>
+    /// <summary>Orange, a plus.</summary>
     Grow,
 
-    /// <summary>Orange, a minus between inward corners.</summary>
+    /// <summary>Orange, a minus.</summary>
     Shrink,
 }
