@@ -46,7 +46,7 @@ public sealed partial class StudioArt
             [new(FigureMid + side * 44, 560), new(FigureMid + side * (44 + kneeOut), 668), new(FigureMid + side * (44 + ankleOut), 756)];
         if (pose == 0)
         {
-            // the left forearm held across the belly to show it off, the right hand up and waving
+            // the viewer's left forearm held across the belly to show it off, the right hand up and waving
             var left = Shoulder(-1);
             var leftElbow = new Vector2(FigureMid - s - 4, 462);
             var right = Shoulder(1);
@@ -69,7 +69,7 @@ public sealed partial class StudioArt
         {
             // the middle of the forearm held across the body
             0 => ToPose(Vector2.Lerp(j.Arms[0][1], j.Arms[0][2], 0.42f)),
-            // the shoulder and the neck where the menu puts their badges
+            // the shoulder a little in from where the menu puts its badge, clear of the arm's edge
             1 => ToPose(f.ShoulderSlot - (f.Woman ? new Vector2(14, -6) : new Vector2(6, 0))),
             // the neck between the chin (or the beard) and the top of the chest
             2 => ToPose(new Vector2(FigureMid, f.Woman ? 258 : 270)),
@@ -91,8 +91,7 @@ public sealed partial class StudioArt
         using (var ground = Fill(new SKColor(10, 26, 34, 80)))
         {
             ground.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7);
-            float right = j.Legs[1][2].X + 60;
-            canvas.DrawOval(new SKRect(j.Legs[0][2].X - 76, 770, right + 10, 800), ground);
+            canvas.DrawOval(new SKRect(j.Legs[0][2].X - 76, 770, j.Legs[1][2].X + 70, 800), ground);
         }
         if (f.Woman)
         {
@@ -292,8 +291,7 @@ public sealed partial class StudioArt
         fray.PathEffect = SKPathEffect.CreateDash([8, 6], 0);
         foreach (var (outer, inner) in hems)
         {
-            var up = Vector2.Normalize(new Vector2(0, -1)) * 9;
-            canvas.DrawLine(outer.X + up.X, outer.Y + up.Y, inner.X + up.X, inner.Y + up.Y, fray);
+            canvas.DrawLine(outer.X, outer.Y - 9, inner.X, inner.Y - 9, fray);
         }
     }
 
@@ -347,6 +345,9 @@ public sealed partial class StudioArt
         };
         foreach (var (x, y, tilt, motif) in shots)
         {
+            // the colours are drawn before any photo is skipped, so every band picks the same ones
+            var light = ((Engine.Color[])[Palette.PinkLight, Palette.Mint, Palette.GoldLight, Palette.BlueLight])[rng.Next(4)].ToSk();
+            var tapeColor = (rng.Next(2) == 0 ? Palette.PinkLight : Palette.Mint).ToSk(0.85f);
             if (ArtPieces.Outside(canvas, new SKPoint(x, y), 110)) continue;
             canvas.Save();
             canvas.RotateDegrees(tilt, x, y);
@@ -357,12 +358,11 @@ public sealed partial class StudioArt
             var photo = new SKRect(card.Left + 10, card.Top + 10, card.Right - 10, card.Bottom - 34);
             // each photo shows a tattoo on skin under a candy-coloured studio light
             var skin = (motif % 2 == 0 ? ClientArt.Figure.Of(0) : ClientArt.Figure.Of(1)).Skin;
-            var light = ((Engine.Color[])[Palette.PinkLight, Palette.Mint, Palette.GoldLight, Palette.BlueLight])[rng.Next(4)].ToSk();
             using (var back = Fill(Radial(new SKPoint(photo.MidX - 20, photo.Top + 20), photo.Height * 1.2f, [Mix(skin.Light, light, 0.45f), skin.Light, skin.Mid], [0f, 0.6f, 1f])))
                 canvas.DrawRect(photo, back);
             PaintFlash(canvas, motif, new SKPoint(photo.MidX, photo.MidY), 30);
             // a strip of candy tape across the top
-            using (var tape = Fill((rng.Next(2) == 0 ? Palette.PinkLight : Palette.Mint).ToSk(0.85f)))
+            using (var tape = Fill(tapeColor))
                 canvas.DrawRect(new SKRect(x - 24, card.Top - 10, x + 24, card.Top + 12), tape);
             canvas.Restore();
         }
