@@ -14,6 +14,7 @@ public sealed class GameAssets
         Gloves = gloves;
         Designs = designs;
         _cleaning = new Lazy<CleaningArt>(() => CleaningArt.Create(Gloves.Count, Cache));
+        _studio = new Lazy<StudioArt>(() => StudioArt.Create(Designs, Cache));
     }
 
     public MenuArt Menu { get; }
@@ -32,6 +33,14 @@ public sealed class GameAssets
     public CleaningArt Cleaning => _cleaning.Value;
 
     private Lazy<CleaningArt> _cleaning;
+
+    /// <summary>
+    /// The tattoo room's pictures. They are painted behind the menu's, after the cleaning room's, and the room
+    /// waits for them only if it opens before they are done.
+    /// </summary>
+    public StudioArt Studio => _studio.Value;
+
+    private Lazy<StudioArt> _studio;
 
     /// <summary>Where the pictures were read from and written to, if anywhere.</summary>
     public ArtCache? Cache { get; private init; }
@@ -60,6 +69,9 @@ public sealed class GameAssets
             return CleaningArt.Create(gloveCount, cache);
         });
         assets._cleaning = new Lazy<CleaningArt>(() => cleaning.GetAwaiter().GetResult());
+        // queued once the cleaning room's pictures are, whether or not they could be made
+        var studio = cleaning.ContinueWith(_ => StudioArt.Create(assets.Designs, cache), TaskScheduler.Default);
+        assets._studio = new Lazy<StudioArt>(() => studio.GetAwaiter().GetResult());
         return assets;
     }
 }
