@@ -14,7 +14,6 @@ public sealed class TattooRoomTests
     private static GameDriver Open(int client = 0, int part = 0, int design = 0)
     {
         var game = new GameDriver();
-        game.World.RegisterScene(GameSetup.TattooIndex, new TattooRoom(GameDriver.Assets));
         var state = game.State;
         state.CharId = client;
         state.PartId = part;
