@@ -97,7 +97,8 @@ public sealed class TattooRoom : ISceneBuilder
 
         var canvas = Canvas(ui, null);
         var buttons = ui.Node("Buttons", canvas);
-        var doneButton = ui.Button("Done", buttons, look.DoneButton, 286, 573, controller, nameof(TattooDrawScene.DrawNext)).Node;
+        var donePlace = StudioArt.BottomButtonPlaces[1];
+        var doneButton = ui.Button("Done", buttons, look.DoneButton, donePlace.X, donePlace.Y, controller, nameof(TattooDrawScene.DrawNext)).Node;
         doneButton.SetActive(false);
         ui.Button("BackToCleaning", buttons, kit.Art.BackButton, -166, 573, controller, nameof(TattooDrawScene.onBackClick));
         ui.Button("Pause", canvas, kit.Art.PauseButton, -286, 573, controller, nameof(TattooDrawScene.Back));
@@ -188,7 +189,9 @@ public sealed class TattooRoom : ISceneBuilder
         outline.Size = new Vector2(DesignSide, DesignSide);
         outline.Color = StudioArt.OutlineTraceTint;
         var frame = room.Picture("Frame", node, look.FitFrame, 0, 0);
-        frame.Size = new Vector2(DesignSide * 1.08f, DesignSide * 1.08f);
+        // a soft halo round the design while it is fitted, not over it
+        frame.Size = new Vector2(DesignSide * 1.35f, DesignSide * 1.35f);
+        frame.Color = new Color(1, 1, 1, 0.45f);
         UiBuilder.At(TattooDrawScene.EditOnly, frame.Node).SetActive(false);
         var points = UiBuilder.At(Points, room.Ui.Node("Points", node));
         for (int i = 0; i < design.GuidePoints.Length; i++)

@@ -83,4 +83,33 @@ public sealed class TattooRoomTests
         Assert.Equal(endAnchor.X + 0.5f, room.Tattoo.Position.X, 1);
         Assert.Equal(0.25f, room.Tattoo.LocalScale.X, 3);
     }
+
+    [Fact]
+    public void TheJobScript_TracesInksErasesFitsAndEndsTheJob_AndTheUnlockedDesignShowsInTheCatalogue()
+    {
+        var game = Open(client: 0, part: 0, design: 0);
+        var room = game.Find<TattooDrawScene>();
+        var strokes = room.TattooDraw!.GetChild(0).GetChild(TattooDrawScene.StrokeLayer);
+        var lines = File.ReadAllLines(Path.Combine(CleaningRoomDriver.RepoRoot(), "scripts", "tattoo-job.txt"))
+            .Where(l => !l.StartsWith("shot ", StringComparison.Ordinal) && !l.StartsWith("dump ", StringComparison.Ordinal)).ToList();
+        int endAt = lines.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
+        game.Play(string.Join('\n', lines.Take(endAt)));
+        Assert.True(strokes.ChildCount > 20, $"{strokes.ChildCount} dots");
+        Assert.Equal(2, strokes.Children.Select(d => d.Require<UiImage>().Color).Distinct().Count());
+        Assert.NotEqual(0f, room.Tattoo!.LocalEulerAngles.Z);
+        Assert.True(room.Tattoo.LocalScale.X > 1f);
+
+        game.Play(string.Join('\n', lines.Skip(endAt)));
+        Assert.True(room.EndScene!.ActiveSelf);
+        Assert.Equal(6, game.Prefs.Stored[PrefKeys.UnlockTattoo]);
+        Assert.Equal(1, game.Prefs.Stored[PrefKeys.UnlockTattooFor(6)]);
+
+        // a new client: the catalogue now offers design 6
+        game.Play("wait 3\nclick TattooDrawScene.NextTattoo\nframes 3");
+        Assert.Equal(GameSetup.MenuIndex, game.World.ActiveScene!.BuildIndex);
+        var tiles = game.Find<Menu.MainMenu>().Tattoos!;
+        Assert.False(tiles.GetChild(6).GetChild(ChildLayout.Design.ProgressLock).ActiveSelf);
+        Assert.Equal(Color.White, tiles.GetChild(6).GetChild(ChildLayout.Design.Picture).Require<UiImage>().Color);
+        Assert.NotEqual(Color.White, tiles.GetChild(7).GetChild(ChildLayout.Design.Picture).Require<UiImage>().Color);
+    }
 }
