@@ -134,18 +134,33 @@ public sealed class TattooRoom : ISceneBuilder
         var overlay = loading.Require<Loading>();
         overlay.Thanks = thanks;
 
-        // each design traces its own outline with the finger; the loop closed, the tools come
-        foreach (var design in designNodes)
+        // the outline is traced with the finger (each design tracing its own), or, as the settings may say, with
+        // the tip of a tracing pen; the loop closed, the tools come
+        void Wire(OutlineTracer tracer)
         {
-            var tracer = design!.AddComponent<LineScript>();
             tracer.meterial = ink;
-            tracer.Points = design.GetChild(Points);
-            tracer.Tatoo = design.GetChild(Outline);
             tracer.TatooMachine = machine;
             tracer.Colors = colors;
             tracer.Erazer = eraser;
             tracer.Done = doneButton;
         }
+        if (GameConfig.Current.Tracer == TracerKind.Tip)
+        {
+            var pen = BuildTracingPen(room, draw, look);
+            var tip = pen.GetChild(0).AddComponent<DotsCollisionScript>();
+            Wire(tip);
+            tip.tool = pen;
+            tip.TPoints = designNodes.Select(d => d?.GetChild(Points)).ToArray();
+            tip.CharTattoo = designNodes.Select(d => d?.GetChild(Outline)).ToArray();
+        }
+        else
+            foreach (var design in designNodes)
+            {
+                var tracer = design!.AddComponent<LineScript>();
+                Wire(tracer);
+                tracer.Points = design.GetChild(Points);
+                tracer.Tatoo = design.GetChild(Outline);
+            }
 
         controller.Pause = kit.Pause(canvas, controller, popSound);
         controller.Setting = kit.Settings(canvas, controller, nameof(TattooDrawScene.HideSetting), click, popSound, springOpen: false);
@@ -224,6 +239,18 @@ public sealed class TattooRoom : ISceneBuilder
         drag.LinePrefabe = template;
         drag.CharTatoo = designs;
         return machine;
+    }
+
+    // the tracing pen: the machine with its needle off, dragged by the finger; its tip meets the guide points
+    private static Node BuildTracingPen(Room room, Node draw, Look look)
+    {
+        var rest = StudioArt.MachineRest / StudioArt.PixelsPerUnit;
+        var pen = room.Picture("TracingPen", draw, look.Machine, rest.X, rest.Y).Node;
+        room.Box(pen, 1.2f, 2.6f, trigger: false);
+        var tip = look.NeedleTip / CleaningArt.PixelsPerUnit;
+        room.Box(room.Ui.Node("Tip", pen, tip.X, tip.Y), 0.16f, 0.16f);
+        pen.AddComponent<DragLineDrawer>();
+        return pen;
     }
 
     private static Node BuildEraser(Room room, Node draw, Look look)

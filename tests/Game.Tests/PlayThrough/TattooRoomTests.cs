@@ -11,9 +11,9 @@ namespace Game.Tests.PlayThrough;
 /// <summary>The tattoo room's phases, from inking to the end view, played with the finger on the headless back-end.</summary>
 public sealed class TattooRoomTests
 {
-    private static GameDriver Open(int client = 0, int part = 0, int design = 0)
+    private static GameDriver Open(int client = 0, int part = 0, int design = 0, TracerKind tracer = TracerKind.Finger)
     {
-        var game = new GameDriver();
+        var game = new GameDriver(config: GameDriver.ShippedConfig with { Tracer = tracer });
         var state = game.State;
         state.CharId = client;
         state.PartId = part;
@@ -111,5 +111,29 @@ public sealed class TattooRoomTests
         Assert.False(tiles.GetChild(6).GetChild(ChildLayout.Design.ProgressLock).ActiveSelf);
         Assert.Equal(Color.White, tiles.GetChild(6).GetChild(ChildLayout.Design.Picture).Require<UiImage>().Color);
         Assert.NotEqual(Color.White, tiles.GetChild(7).GetChild(ChildLayout.Design.Picture).Require<UiImage>().Color);
+    }
+
+    [Fact]
+    public void WithTheTipTracerSet_ThePenTracesTheOutline_AndThenMakesWayForTheMachine()
+    {
+        var game = Open(design: 2, tracer: TracerKind.Tip);
+        var pen = game.Find<DragLineDrawer>();
+        var room = game.Find<TattooDrawScene>();
+        Assert.Null(game.World.FindFirst<LineScript>());
+        var points = room.TattooDraw!.GetChild(2).GetChild(3);
+        // the finger holds the pen above its tip
+        var grip = ScriptRunner.ScreenPointOf(game.World, pen.Node) - ScriptRunner.ScreenPointOf(game.World, pen.Node.GetChild(0));
+        var steps = new System.Text.StringBuilder("press @DragLineDrawer\n");
+        for (int i = 0; i <= points.ChildCount; i++)
+        {
+            var at = ScriptRunner.ScreenPointOf(game.World, points.GetChild(i % points.ChildCount)) + grip;
+            steps.Append(FormattableString.Invariant($"move {at.X} {at.Y} 0.1\nframes 2\n"));
+        }
+        game.Play(steps.Append("release\nframes 2").ToString());
+
+        Assert.False(points.ActiveSelf);
+        Assert.False(pen.Node.ActiveSelf);
+        Assert.True(room.Tool!.ActiveSelf);
+        Assert.Equal(Color.White, room.TattooDraw.GetChild(2).GetChild(1).Require<UiImage>().Color);
     }
 }
