@@ -23,7 +23,7 @@ public sealed unsafe class RaylibHost : IDisposable
     private Vector2 _lastPointer = new(float.NaN);
     private bool _disposed;
 
-    /// <summary>Opens the window with its render target and font; the audio device opens after the first frame.</summary>
+    /// <summary>Opens the window with its font; the audio device opens on a worker meanwhile.</summary>
     /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
     public RaylibHost(RaylibHostOptions options) : this(options, new RaylibAppServices())
     {
@@ -55,6 +55,7 @@ public sealed unsafe class RaylibHost : IDisposable
 
         Renderer = new RaylibRenderer(LoadFont(fontJob, fontPath));
         Audio = new RaylibAudio();
+        Audio.OpenInBackground();
         Services = services;
         services.WindowOpen = true;
     }
