@@ -7,7 +7,8 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 // so the figures are of optimised code. With no arguments every benchmark runs as a short job; with
 // arguments they go to BenchmarkDotNet, e.g. `-- --filter '*Catalogue*'` for one benchmark.
 // Targets: a menu frame under 50 us and 0 bytes allocated idle and while a pop-up animates; a save of
-// the progress file costs the frame under 2 ms, even after a huge file was found at start-up.
+// the progress file costs the frame under 2 ms, even after a huge file was found at start-up; a cleaning-room
+// frame at most twice the idle menu's, with 0 bytes allocated while a tool is dragged and rubbed.
 Engine.Log.ToConsole = false;
 // in-process: the game's art is made once per benchmark class, not once per generated project build
 var job = (args.Length == 0 ? Job.ShortRun : Job.Default).WithToolchain(InProcessEmitToolchain.Instance);

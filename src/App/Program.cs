@@ -24,10 +24,12 @@ public static class Program
         var ads = new Option<string?>("--ads") { Description = "how the house ad network fills requests: fill, nofill, flaky or fail-display", HelpName = "MODE" };
         var settings = new Option<string?>("--settings") { Description = "the settings file (default: assets/settings.json next to the program)", HelpName = "FILE" };
         var cacheDir = new Option<string?>("--cache-dir") { Description = "folder for the painted pictures kept between runs", HelpName = "DIR" };
+        var scene = new Option<int?>("--scene") { Description = "start in scene N (0 menu, 1 cleaning room, 2 tattoo room)", HelpName = "N" };
+        var choices = new Option<string?>("--choices") { Description = "the menu's choices for --scene: client, body part, design, gloves", HelpName = "C,P,D,G" };
 
         var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
         {
-            dataDir, headless, frames, seed, script, dump, screenshot, stats, fps, ads, settings, cacheDir,
+            dataDir, headless, frames, seed, script, dump, screenshot, stats, fps, ads, settings, cacheDir, scene, choices,
         };
 
         var parsed = root.Parse(args);
@@ -61,6 +63,15 @@ public static class Program
             fill = parsedFill;
         }
 
+        if (parsed.GetValue(scene) is { } sceneIndex && !SceneStart.IsScene(sceneIndex))
+            return Fail($"--scene takes 0 (menu), 1 (cleaning room) or 2 (tattoo room), not {sceneIndex}");
+        SceneChoices? start = null;
+        if (parsed.GetValue(choices) is { } choiceText)
+        {
+            if (!SceneChoices.TryParse(choiceText, out var parsedChoices, out var choiceError)) return Fail(choiceError);
+            start = parsedChoices;
+        }
+
         int exit = 0;
         root.SetAction(result =>
         {
@@ -78,6 +89,8 @@ public static class Program
                 AdFill = fill,
                 SettingsPath = result.GetValue(settings),
                 CacheDir = Path.GetFullPath(result.GetValue(cacheDir) ?? Game.Art.ArtCache.DefaultFolder()),
+                Scene = result.GetValue(scene),
+                Choices = start,
             };
             exit = Run(options);
         });
@@ -156,6 +169,11 @@ public static class Program
         if (preparing.GetAwaiter().GetResult() is not { } prepared) return null;
         var world = new World(new WorldOptions(Preferences: prepared.Prefs, Services: services, Seed: options.Seed));
         var assets = assetsTask.GetAwaiter().GetResult();
+        if (options.Choices?.Misfit(assets) is { } misfit)
+        {
+            Fail(misfit);
+            return null;
+        }
         // painting the art leaves a lot of short-lived buffers behind; hand them back before the textures go up
         // (a collection here stops only managed threads, not the window opening in native code)
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
@@ -164,6 +182,7 @@ public static class Program
         WatchAdverts(prepared.Driver, world, assetsTask);
         var unwatch = WatchStorage(world, prepared.FolderError);
         world.LoadSceneNow(GameSetup.MenuIndex);
+        if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
         return new Built(world, prepared, unwatch);
     }
 

@@ -17,6 +17,12 @@ public sealed record RunOptions
     public Game.Platform.AdFill? AdFill { get; init; }
     public string? SettingsPath { get; init; }
 
+    /// <summary>The scene to start in, after the menu's objects are made; null starts in the menu as usual.</summary>
+    public int? Scene { get; init; }
+
+    /// <summary>The menu's four choices, set in the game state before <see cref="Scene"/> loads.</summary>
+    public SceneChoices? Choices { get; init; }
+
     /// <summary>Where painted pictures are kept between runs (default: <see cref="Game.Art.ArtCache.DefaultFolder"/>).</summary>
     public required string CacheDir { get; init; }
 

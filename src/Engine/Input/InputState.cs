@@ -34,13 +34,16 @@ public sealed class InputState
     /// <summary>The pointer was released this frame.</summary>
     public bool GetPointerUp(int id = 0) => _up[id];
 
-    /// <summary>How many pointers are held down.</summary>
+    /// <summary>
+    /// How many fingers touch the screen this frame: those held down, and those lifting this frame, which a touch
+    /// screen still reports on the frame they end (a button's click comes on that frame).
+    /// </summary>
     public int TouchCount
     {
         get
         {
             int n = 0;
-            for (int i = 0; i < _held.Length; i++) if (_held[i]) n++;
+            for (int i = 0; i < _held.Length; i++) if (_held[i] || _up[i]) n++;
             return n;
         }
     }
@@ -62,9 +65,10 @@ public sealed class InputState
         for (int i = 0; i < InputFeed.MaxPointers; i++)
         {
             var p = new Vector2(feed.Positions[i].X, _screenHeight - feed.Positions[i].Y);
-            _delta[i] = p - _position[i];
-            _position[i] = p;
             _down[i] = feed.Downs[i];
+            // a finger that lands this frame has not moved yet, as a touch screen reports it
+            _delta[i] = _down[i] ? Vector2.Zero : p - _position[i];
+            _position[i] = p;
             _up[i] = feed.Ups[i];
             _held[i] = feed.Held[i];
             feed.Downs[i] = false;

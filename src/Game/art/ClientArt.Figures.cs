@@ -12,8 +12,11 @@ public sealed partial class ClientArt
     private const float LineWidth = 6f;
     private static readonly SKColor _line = new(0x3A, 0x1F, 0x2A);
 
+    /// <summary>The ink of the figures' outlines, shared by the cleaning room's close-ups.</summary>
+    internal static SKColor InkLine => _line;
+
     /// <summary>The look and proportions of one client.</summary>
-    private sealed record Figure(
+    internal sealed record Figure(
         bool Woman, Shade Skin, Shade Hair, Shade Top, Shade Shorts, Shade Shoe, Shade Card,
         float ShoulderHalf, float ArmTop, float ArmWrist, float LegTop, float LegAnkle)
     {
@@ -489,7 +492,7 @@ public sealed partial class ClientArt
     }
 
     // a smooth closed curve through "x,y x,y ..." points; "*x,y" marks a sharp corner
-    private static SKPath Spline(string points) => BuildSpline(ParsePoints(points));
+    internal static SKPath Spline(string points) => BuildSpline(ParsePoints(points));
 
     private static List<(SKPoint P, bool Sharp)> ParsePoints(string text)
     {

@@ -124,7 +124,8 @@ public sealed class GloveArt
         (new(202, 166), new(228, 96), 14.5f),
     ];
 
-    private static SKPath Capsule(Vector2 a, Vector2 b, float r)
+    /// <summary>A capsule of half-width r round the line from a to b.</summary>
+    internal static SKPath Capsule(Vector2 a, Vector2 b, float r)
     {
         using var line = new SKPath();
         line.MoveTo(a.X, a.Y);
@@ -145,14 +146,44 @@ public sealed class GloveArt
             using var finger = Capsule(b, t, r);
             builder.Add(finger, SKPathOp.Union);
         }
-        using var thumbLine = SKPath.ParseSvgPathData("M 118 222 Q 80 208 60 154")!;
-        using var stroke = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 38, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
-        using var thumb = new SKPath();
-        stroke.GetFillPath(thumbLine, thumb);
+        using var thumb = ThumbShape();
         builder.Add(thumb, SKPathOp.Union);
         var hand = new SKPath();
         if (!builder.Resolve(hand)) hand.AddPath(palm);
         return hand;
+    }
+
+    private static SKPath ThumbShape()
+    {
+        using var thumbLine = SKPath.ParseSvgPathData("M 118 222 Q 80 208 60 154")!;
+        using var stroke = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = 38, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+        var thumb = new SKPath();
+        stroke.GetFillPath(thumbLine, thumb);
+        return thumb;
+    }
+
+    /// <summary>
+    /// Paints the open hand of pair <paramref name="index"/> in its 300 box holding something against its palm:
+    /// <paramref name="held"/> paints it over the hand, and the thumb is painted again over that.
+    /// </summary>
+    internal static void PaintHolding(SKCanvas canvas, int index, Action<SKCanvas> held)
+    {
+        var style = _styles[index];
+        PaintGlovedHand(canvas, style);
+        held(canvas);
+        using var thumb = ThumbShape();
+        DrawShadow(canvas, thumb, 3, 6, 9, new SKColor(10, 26, 34, 80));
+        // the thumb's own outline is half inside its shape, so the clip takes in the rest of it
+        using (var pen = StrokeAndFill(SKColors.White, 5))
+        using (var reach = pen.GetFillPath(thumb))
+        {
+            canvas.Save();
+            canvas.ClipPath(reach, antialias: true);
+            PaintGlovedHand(canvas, style);
+            canvas.Restore();
+        }
+        using var rim = Stroke(style.Tone.Edge, 5);
+        canvas.DrawPath(thumb, rim);
     }
 
     // one gloved hand in its 300 box: latex, pattern, shading, creases, outline, gloss and the rolled cuff

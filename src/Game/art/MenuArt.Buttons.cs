@@ -119,6 +119,16 @@ public sealed partial class MenuArt
         DrawRoundedPictogram(canvas, path, Shade.Blue, s * 0.16f, s * 0.24f);
     });
 
+    // two rounded bars on the blue face, the rooms' pause
+    private static ImageData DrawPauseButton() => DrawRoundButton(110, 84, Shade.Blue, (canvas, face) =>
+    {
+        float h = face.Height * 0.40f, w = face.Width * 0.12f, gap = face.Width * 0.09f;
+        using var path = new SKPath();
+        foreach (float x in (float[])[face.MidX - gap - w, face.MidX + gap])
+            path.AddRoundRect(new SKRect(x, face.MidY - h / 2f, x + w, face.MidY + h / 2f), w * 0.35f, w * 0.35f);
+        DrawRoundedPictogram(canvas, path, Shade.Blue, w * 0.1f, w * 0.6f);
+    });
+
     private static ImageData DrawCloseButton() => DrawRoundButton(96, 72, Shade.Red, (canvas, face) =>
     {
         float s = face.Width * 0.22f;

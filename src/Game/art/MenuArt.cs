@@ -29,6 +29,7 @@ public sealed partial class MenuArt
         PlayButton = s["menu.play"];
         NextButton = s["menu.next"];
         BackButton = s["menu.back"];
+        PauseButton = s["menu.pause"];
         CloseButton = s["menu.close"];
         SettingsButton = s["menu.settings"];
         ExitIcon = s["menu.exit_icon"];
@@ -64,6 +65,9 @@ public sealed partial class MenuArt
 
     /// <summary>Round blue back button with a left arrow, 110x110 bitmap with an 84 px body.</summary>
     public Sprite BackButton { get; }
+
+    /// <summary>Round blue button with a pause sign, 110x110: the rooms' pause.</summary>
+    public Sprite PauseButton { get; }
 
     /// <summary>Round red close button with a white X, 96x96 bitmap with a 72 px body.</summary>
     public Sprite CloseButton { get; }
@@ -125,6 +129,7 @@ public sealed partial class MenuArt
             ArtJob.Drawn("menu.play", DrawPlayButton),
             ArtJob.Drawn("menu.next", DrawNextButton),
             ArtJob.Drawn("menu.back", DrawBackButton),
+            ArtJob.Drawn("menu.pause", DrawPauseButton),
             ArtJob.Drawn("menu.close", DrawCloseButton),
             ArtJob.Drawn("menu.settings", DrawSettingsButton),
             ArtJob.Drawn("menu.exit_icon", DrawExitIcon),

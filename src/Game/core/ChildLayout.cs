@@ -40,4 +40,17 @@ public static class ChildLayout
         public const int Picture = 2;
         public const int VideoLock = 3;
     }
+
+    /// <summary>A body-part view of the cleaning room.</summary>
+    public static class BodyPartView
+    {
+        /// <summary>The point on the skin where the cleaning effects play.</summary>
+        public const int Anchor = 0;
+    }
+
+    /// <summary>The cleaning room's progress bar.</summary>
+    public static class ProgressBar
+    {
+        public const int Fill = 0;
+    }
 }

@@ -54,7 +54,11 @@ public sealed class GameAssets
             Cache = cache,
         };
         int gloveCount = assets.Gloves.Count;
-        var cleaning = Task.Run(() => CleaningArt.Create(gloveCount, cache));
+        var cleaning = Task.Run(() =>
+        {
+            _ = assets.Sounds.Cleaning;
+            return CleaningArt.Create(gloveCount, cache);
+        });
         assets._cleaning = new Lazy<CleaningArt>(() => cleaning.GetAwaiter().GetResult());
         return assets;
     }

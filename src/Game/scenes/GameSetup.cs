@@ -29,7 +29,7 @@ public static class GameSetup
         DesktopServices.Install(world, network, new EventLog(eventsPath));
         run.NoticeBubble = assets.Menu.ToastBubble;
         world.RegisterScene(MenuIndex, new MenuScene(assets));
-        world.RegisterScene(CleaningIndex, new PlaceholderScene(assets, "Cleaning", "CLEANING"));
+        world.RegisterScene(CleaningIndex, new CleaningRoom(assets));
         world.RegisterScene(TattooIndex, new PlaceholderScene(assets, "Tattoo", "TATTOO"));
         StorageNotice.Install(world);
     }

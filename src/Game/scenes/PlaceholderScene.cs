@@ -47,66 +47,15 @@ public sealed class PlaceholderScene : ISceneBuilder
 }
 
 /// <summary>
-/// Takes the player back to the menu from a scene that is not built yet, and pauses it as the rooms do:
-/// the pause panel stops the game clock, and its settings button swaps it for the settings panel.
+/// Takes the player back to the menu from a scene that is not built yet, and pauses it as the rooms do.
 /// </summary>
-public sealed class PlaceholderController : Behaviour, IUpdatable
+public sealed class PlaceholderController : RoomController
 {
-    public Node? Pause;
-    public Node? Setting;
-
     protected override void OnStart() => Check();
-
-    // the back key pauses, and a second press resumes; over the settings panel it goes back to the pause panel
-    public void OnUpdate()
-    {
-        if (!World.Input.GetKeyDown(Key.Back)) return;
-        if (Setting is { ActiveSelf: true }) HideSetting();
-        else if (Pause is { ActiveSelf: true }) Resume();
-        else Back();
-    }
 
     public void BackToMenu()
     {
         GameManager.Instance.isPopUp = false;
         World.LoadScene(SceneIndex.Menu);
     }
-
-    /// <summary>Pauses: the pause panel shows, the game clock stops and the tools refuse grabs.</summary>
-    public void Back()
-    {
-        Pause?.SetActive(true);
-        World.Time.TimeScale = 0f;
-        GameManager.Instance.isPopUp = true;
-    }
-
-    public void Resume()
-    {
-        Pause?.SetActive(false);
-        World.Time.TimeScale = 1f;
-        GameManager.Instance.isPopUp = false;
-        Check();
-    }
-
-    public void Menu()
-    {
-        Check();
-        GameManager.Instance.isPopUp = false;
-        World.Time.TimeScale = 1f;
-        World.LoadScene(SceneIndex.Menu);
-    }
-
-    public void SettingClick()
-    {
-        Pause?.SetActive(false);
-        Setting?.SetActive(true);
-    }
-
-    public void HideSetting()
-    {
-        Pause?.SetActive(true);
-        Setting?.SetActive(false);
-    }
-
-    private void Check() => Setting?.GetComponent<settingScript>()?.Check();
 }

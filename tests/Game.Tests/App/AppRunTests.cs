@@ -97,6 +97,11 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--ads", "LONG", "... (100000 characters)'")]
     [InlineData("--frames", "LONG", "... (100000 characters)'")]
     [InlineData("--fps", "-1", "--fps must not be negative")]
+    [InlineData("--scene", "3", "--scene takes 0 (menu), 1 (cleaning room) or 2 (tattoo room), not 3")]
+    [InlineData("--choices", "1,2,0", "--choices takes four numbers C,P,D,G")]
+    [InlineData("--choices", "1,x,0,0", "--choices: 'x' is not a whole number")]
+    [InlineData("--choices", "2,0,0,0", "--choices: there is no client 2 (0 to 1)")]
+    [InlineData("--choices", "0,0,0,99", "--choices: there are no gloves 99")]
     public void BadOptions_FailBeforeTheRunWithOneLine(string option, string value, string message)
     {
         File.WriteAllText(_folder.File("taken"), "a file where a folder should be");
@@ -115,6 +120,33 @@ public sealed class AppRunTests : IDisposable
         Assert.Contains(message, line);
         Assert.True(line.Length < 300, $"{line.Length} characters");
         Assert.DoesNotContain("Exception", err + output);
+    }
+
+    // the dump names the object in a behaviour's field by its path
+    private static bool ActiveByField(string dump, string behaviour, string field)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        string path = objects.Select(o => o.GetProperty("behaviours")).First(b => b.TryGetProperty(behaviour, out _))
+            .GetProperty(behaviour).GetProperty(field).GetString()!;
+        return objects.Single(o => o.GetProperty("path").GetString() == path).GetProperty("activeInHierarchy").GetBoolean();
+    }
+
+    [Fact]
+    public void CleaningRoom_HintHandsShowUntilTheTissueIsFirstPressed_InThisRunAndTheNext()
+    {
+        File.WriteAllText(_folder.File("first.txt"), "wait 0.7\ndump before.json\npress @DragTissue\nframes 2\nrelease\nframes 2\ndump after.json");
+        File.WriteAllText(_folder.File("second.txt"), "wait 0.7\ndump again.json");
+        string data = _folder.File("data");
+
+        var (exit, _, err) = Run("--headless", "--data-dir", data, "--scene", "1", "--choices", "1,2,0,2", "--script", "first.txt");
+        Assert.True(exit == 0, err);
+        Assert.True(ActiveByField(_folder.File("before.json"), "DragTissue", "ToutHand"));
+        Assert.False(ActiveByField(_folder.File("after.json"), "DragTissue", "ToutHand"));
+
+        (exit, _, err) = Run("--headless", "--data-dir", data, "--scene", "1", "--choices", "1,2,0,2", "--script", "second.txt");
+        Assert.True(exit == 0, err);
+        Assert.False(ActiveByField(_folder.File("again.json"), "DragTissue", "ToutHand"));
     }
 
     [Fact]

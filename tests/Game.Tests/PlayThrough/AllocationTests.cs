@@ -50,4 +50,29 @@ public sealed class AllocationTests
             return AllocatedOver(game, 30);
         }));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void CleaningTools_AllocateNothingWhileDraggedAndRubbed(int which)
+    {
+        var game = CleaningRoomDriver.Open();
+        global::Game.Cleaning.DragTool tool = which == 0 ? game.Bring<global::Game.Cleaning.DragTissue>() : game.Bring<global::Game.Cleaning.DragCream>();
+        string name = tool.GetType().Name;
+        // the tissue rubs the grime; the cream is carried round well away from the marker
+        game.Play(which == 0 ? $"press @{name}\nmove @{name}.Effect[0] 0.2\nframes 5" : $"press @{name}\nmove 120 900 0.2\nframes 5");
+        long allocated = Quietest(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 40; i++)
+            {
+                game.World.Feed.PointerMoved(0, new System.Numerics.Vector2(300 + i, which == 0 ? 420 : 900 - i));
+                game.Host.RunFrames(1);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        Assert.False(tool.IsCompleted);
+        if (tool is global::Game.Cleaning.DragTissue tissue) Assert.InRange(tissue.Effect[0]!.Alpha(), 0.1f, 0.8f);
+        Assert.True(allocated == 0, $"{name} allocated {allocated} bytes over 40 frames");
+    }
 }

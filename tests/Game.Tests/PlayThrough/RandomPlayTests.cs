@@ -48,6 +48,56 @@ public sealed class RandomPlayTests
         Assert.True(doc.RootElement.GetProperty("toasts").GetArrayLength() <= RunState.NoticeHistoryCapacity);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void RandomInput_InTheCleaningRoom_NeverThrowsAndStillGetsTheWorkDone(int seed)
+    {
+        var game = CleaningRoomDriver.Open(client: seed % 2, part: seed % 4, glove: seed % 6);
+        var random = new Random(seed);
+        var buttons = new List<UiButton>();
+        var tools = new List<Cleaning.DragTool>();
+        int done = 0;
+
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            if (game.World.ActiveScene?.BuildIndex != GameSetup.CleaningIndex)
+            {
+                // the run left the room (its menu or the tattoo room): back in, with the clock running
+                game.World.Time.TimeScale = 1f;
+                game.State.isPopUp = false;
+                game.OpenCleaningRoom(random.Next(2), random.Next(4), random.Next(6));
+            }
+            if (!StrokeATool(game.World, random, tools)) Poke(game.World, random, buttons);
+            int before = tools.Count;
+            game.Host.Frame();
+            tools.Clear();
+            game.World.FindAll(tools, includeInactive: true);
+            if (tools.Count < before) done++;
+        }
+        Assert.True(done >= 2, $"random play finished {done} tools");
+    }
+
+    // now and then a finger takes a live tool and carries it to where its work is, as a player would
+    private static bool StrokeATool(World world, Random random, List<Cleaning.DragTool> tools)
+    {
+        if (random.Next(100) >= 4) return false;
+        var live = tools.Where(t => t.Node is { IsAlive: true, ActiveInHierarchy: true }).ToList();
+        if (live.Count == 0) return false;
+        var tool = live[random.Next(live.Count)];
+        var feed = world.Feed;
+        if (!feed.IsHeld(0))
+        {
+            feed.PointerMoved(0, ScriptRunner.ScreenPointOf(world, tool.Node));
+            feed.PointerDown(0);
+            return true;
+        }
+        var target = tool is Cleaning.StagedTool staged ? staged.Effect[Math.Min(staged.Stage, 3)] : tool.Pointer;
+        if (target is not { IsAlive: true }) return false;
+        feed.PointerMoved(0, ScriptRunner.ScreenPointOf(world, target));
+        return true;
+    }
+
     private static void Poke(World world, Random random, List<UiButton> buttons)
     {
         var feed = world.Feed;

@@ -1,0 +1,339 @@
+using System.Numerics;
+using Engine;
+using Game.Art;
+using Game.Cleaning;
+using Game.Core;
+using Game.Ui;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Builds the cleaning room: the close-ups of both clients' body parts, the layers and marks on the skin, the six
+/// tools chained into one skin-care routine, the target marker, the progress bar and the star burst, with the
+/// pause and settings panels over them. The room is laid out in world units, 100 pixels of art to a unit; its
+/// buttons and panels sit on a canvas laid out in pixels like the menu's.
+/// </summary>
+/// <remarks>
+/// The routine, one step each: the tissue wipes the grime; the germ bottle foams the skin; the tissue wipes the
+/// foam and the red dots; the care bottle drops antiseptic; the spreader spreads it into a film; the tissue dabs
+/// the film dry with the scratches; the cream tube leaves a blob; the spreader spreads the cream; the drop bottle
+/// drops oil; the spreader spreads the oil; the tissue wipes the excess and leaves dabs of balm; the spreader
+/// works the balm into the skin, and the Next button shows.
+/// </remarks>
+public sealed class CleaningRoom : ISceneBuilder
+{
+    /// <summary>Half the room's height in world units: the 1280-pixel screen is 12.8 units tall.</summary>
+    public const float HalfHeight = 6.4f;
+
+    /// <summary>Where the close-ups are centred.</summary>
+    public static readonly Vector2 BodyCentre = new(0, 1.6f);
+
+    /// <summary>The height the tools rest at.</summary>
+    public const float ToolY = -4.2f;
+
+    private static readonly string[] _clientNames = ["Man", "Woman"];
+    private static readonly string[] _partNames = ["Arm", "Shoulder", "Neck", "Leg"];
+
+    private readonly GameAssets _assets;
+
+    public CleaningRoom(GameAssets assets) => _assets = assets;
+
+    public string Name => "Cleaning";
+
+    public void Build(Scene scene)
+    {
+        var art = _assets.Cleaning;
+        var sounds = _assets.Sounds;
+        var kit = new SceneKit(scene, _assets);
+        var ui = kit.Ui;
+        var camera = scene.MainCamera!;
+        camera.OrthographicSize = HalfHeight;
+        camera.Background = Palette.InkDeep;
+
+        kit.MusicPlayer();
+        var click = kit.ClickSound();
+        var popSound = kit.SoundMarker("PopSound", sounds.Pop, 0.8f);
+        var build = new Room(ui, art);
+
+        var room = ui.Node("Room", null);
+        build.Picture("Backdrop", room, art.Backdrop, 0, 0).Opaque = true;
+        var characters = BuildCharacters(build, room);
+
+        // the skin's layers, in the order they come; the whole group is moved onto the chosen anchor at start-up
+        var effect = ui.Node("Effect", room);
+        var dots = build.Marks("Dots", effect, art.Dot, _dotPlaces);
+        var scratches = build.Marks("Scratches", effect, art.Scratch, _scratchPlaces);
+        var grime = build.Layer("Grime", effect, art.Grime, 1f);
+        var foam = build.Layer("Foam", effect, art.GermFoam, 1f);
+        foam.LocalScale = new Vector3(0.15f, 0.15f, 1f);
+        var careDrops = ui.Node("CareDrops", effect);
+        var antiseptic = build.Layer("AntisepticFilm", effect, art.AntisepticFilm, 0f);
+        var creamPieces = ui.Node("CreamPieces", effect);
+        var blob = build.Picture("CreamBlob", creamPieces, art.CreamBlob, -0.3f, 0.1f).Node;
+        blob.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        var creamFilm = build.Layer("CreamFilm", effect, art.CreamFilm, 0f);
+        var oilDrops = ui.Node("OilDrops", effect);
+        var oil = build.Layer("OilGloss", effect, art.OilGloss, 0f);
+        var balm = build.Marks("Balm", effect, art.BalmDab, _balmPlaces);
+        balm.SetActive(false);
+        var gel = build.Layer("PrepGel", effect, art.PrepGel, 0f);
+
+        var pointer = build.Picture("Pointer", room, art.Marker, 0, 0).Node;
+        build.Box(pointer, 0.9f, 0.9f);
+        Pulse(pointer, 0.92f, 1.08f, 0.45f);
+        pointer.SetActive(false);
+        var bar = BuildBar(build, room, art);
+
+        var tools = ui.Node("Tools", room);
+        var tissue = build.Tool("Tissue", tools, art.Tissue, 1.8f, 1.5f, sounds.Cleaning.TissueRub, loop: true);
+        var germ = build.Tool("GermBottle", tools, art.GermBottle, 1.2f, 2.2f, sounds.Cleaning.GermSpray, loop: false);
+        var care = build.Tool("CareBottle", tools, art.CareBottle, 1.1f, 2.4f, sounds.Cleaning.Drip, loop: false);
+        var spreader = build.Tool("Spreader", tools, art.Spreader, 1.3f, 2.6f, sounds.Cleaning.SpreaderGlide, loop: true,
+            rest: DragSprader.HeldScale.X);
+        var cream = build.Tool("Cream", tools, art.CreamTube, 1.1f, 2.4f, sounds.Cleaning.CreamSqueeze, loop: true);
+        var oilBottle = build.Tool("DropBottle", tools, art.DropBottle, 1.1f, 2.4f, sounds.Cleaning.Drip, loop: false);
+        oilBottle.LocalEulerAngles = new Vector3(0, 180, 0);
+
+        // above the tools: the star burst and a tap hint by each docked tool, moving with the effects; then the
+        // drag hint of the germ bottle and the tissue's
+        var top = ui.Node("OverTools", room);
+        top.AddComponent<StayOn>().Target = effect;
+        var stars = BuildStars(ui, top, art);
+        var creamHint = build.Hint("CreamHint", top, new Vector2(0.6f, -0.5f));
+        var careHint = build.Hint("CareHint", top, new Vector2(1.5f, 0.1f));
+        var oilHint = build.Hint("DropHint", top, new Vector2(1.3f, 0.1f));
+        var hints = ui.Node("Hints", room);
+        var germHint = build.Hint("GermHint", hints, new Vector2(0.1f, ToolY + 0.3f));
+        var tissueHint = build.Hint("TissueHint", hints, new Vector2(0.2f, ToolY - 0.1f));
+        Pulse(tissueHint, 0.9f, 1.05f, 0.5f);
+        foreach (var tap in (Node[])[creamHint, careHint, oilHint]) Pulse(tap, 0.9f, 1.05f, 0.35f);
+
+        var canvas = ui.Node("Canvas", null);
+        canvas.LocalScale = new Vector3(1f / CleaningArt.PixelsPerUnit, 1f / CleaningArt.PixelsPerUnit, 1f);
+        var controller = ui.Node("CleaningScene", null).AddComponent<CleaningScene>();
+        controller.Characters = characters;
+        controller.Effect = effect;
+        controller.pointer = pointer;
+        ui.Button("Pause", canvas, kit.Art.PauseButton, -286, 566, controller, nameof(CleaningScene.Back));
+        var next = ui.Button("Next", canvas, kit.Art.NextButton, 0, -470, controller, nameof(CleaningScene.Next)).Node;
+        Pulse(next, 0.95f, 1.05f, 0.5f);
+        next.SetActive(false);
+        controller.Pause = kit.Pause(canvas, controller, popSound);
+        // the settings open from the pause panel, over the stopped clock
+        controller.Setting = kit.Settings(canvas, controller, nameof(CleaningScene.HideSetting), click, popSound, springOpen: false);
+
+        // the chain of the routine
+        var t = tissue.AddComponent<DragTissue>();
+        t.Hand = build.TissueHand(tissue, art.TissueHand(0));
+        t.Effect = [grime, foam, antiseptic, oil];
+        t.Bar = bar;
+        t.NextTool = [germ, care, cream];
+        t.NextBtn = spreader;
+        t.Final = balm;
+        t.Dots = dots;
+        t.Scratches = scratches;
+        t.ToutHand = tissueHint;
+        t.TissuSprite = Enumerable.Range(0, art.TissueHandCount).Select(i => (Sprite?)art.TissueHand(i)).ToArray();
+
+        var g = germ.AddComponent<DrageGermBottle>();
+        g.dhakkan = build.Picture("Cap", germ, art.GermCap, art.GermCapPlace.X / CleaningArt.PixelsPerUnit,
+            art.GermCapPlace.Y / CleaningArt.PixelsPerUnit).Node;
+        g.Effect = foam;
+        g.NextTool = tissue;
+        g.Hand = germHint;
+
+        var c = care.AddComponent<DrageCareBottle>();
+        Bottle(c, build, care, art.CareBottleSqueezed, art.CareDrop, art.BottleNozzle, effect, careDrops, careHint, spreader);
+
+        var s = spreader.AddComponent<DragSprader>();
+        s.Effect = [antiseptic, creamFilm, oil, gel];
+        s.Original = [careDrops, creamPieces, oilDrops, balm];
+        s.Bar = bar;
+        s.NextTool = [tissue, oilBottle, tissue];
+        s.NextBtn = next;
+
+        var cr = cream.AddComponent<DragCream>();
+        cr.Effect = blob;
+        cr.Hand = creamHint;
+        cr.Bottle = build.Squeezed(cream, art.CreamTubeSqueezed);
+        cr.NextTool = spreader;
+
+        var o = oilBottle.AddComponent<DrageDropBottle>();
+        Bottle(o, build, oilBottle, art.DropBottleSqueezed, art.DropDrop, art.BottleNozzle, effect, oilDrops, oilHint, spreader);
+
+        foreach (var tool in (DragTool[])[t, g, c, s, cr, o])
+        {
+            tool.Pointer = pointer;
+            tool.StarParticle = stars;
+        }
+        // one tool is out when the room opens; the others wait for their turn
+        foreach (var waiting in (Node[])[germ, care, spreader, cream, oilBottle]) waiting.SetActive(false);
+    }
+
+    private static void Bottle(DrageBottle bottle, Room build, Node node, Sprite squeezed, Sprite drop, Vector2 nozzle,
+        Node effect, Node drops, Node hint, Node next)
+    {
+        bottle.Effect = effect;
+        bottle.Bottle = build.Squeezed(node, squeezed);
+        var template = build.Picture("Drop", node, drop, nozzle.X / CleaningArt.PixelsPerUnit, nozzle.Y / CleaningArt.PixelsPerUnit).Node;
+        template.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        template.SetActive(false);
+        bottle.Drop = template;
+        bottle.Drops = drops;
+        bottle.Hand = hint;
+        bottle.NextTool = next;
+    }
+
+    private static Node BuildCharacters(Room build, Node room)
+    {
+        var characters = build.Ui.Node("Characters", room);
+        for (int client = 0; client < ClientArt.ClientCount; client++)
+        {
+            var view = build.Ui.Node(_clientNames[client], characters);
+            for (int part = 0; part < ClientArt.SlotCount; part++)
+            {
+                var close = build.Picture(_partNames[part], view, build.Art.BodyPart(client, part), BodyCentre.X, BodyCentre.Y).Node;
+                var anchor = build.Art.Anchor(client, part) / CleaningArt.PixelsPerUnit;
+                UiBuilder.At(ChildLayout.BodyPartView.Anchor, build.Ui.Node("Anchor", close, anchor.X, anchor.Y));
+                close.SetActive(false);
+            }
+        }
+        return characters;
+    }
+
+    private static Node BuildStars(UiBuilder ui, Node effect, CleaningArt art)
+    {
+        var stars = ui.Node("Stars", effect);
+        var burst = stars.AddComponent<ParticleEffect>();
+        burst.Sprite = art.Star;
+        burst.Burst = 28;
+        burst.MaxParticles = 40;
+        burst.LifeMin = 0.5f;
+        burst.LifeMax = 1f;
+        burst.SpeedMin = 2f;
+        burst.SpeedMax = 5f;
+        burst.SizeStart = 0.42f;
+        burst.SizeEnd = 0.05f;
+        burst.Gravity = -4f;
+        burst.SpawnArea = new Vector2(1.2f, 0.8f);
+        stars.SetActive(false);
+        return stars;
+    }
+
+    private static Node BuildBar(Room build, Node room, CleaningArt art)
+    {
+        var bar = build.Picture("Bar", room, art.BarFrame, 0, 5.1f).Node;
+        var fill = build.Picture("Fill", bar, art.BarFill, 0, 0);
+        UiBuilder.At(ChildLayout.ProgressBar.Fill, fill.Node);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        bar.SetActive(false);
+        return bar;
+    }
+
+    private static void Pulse(Node node, float min, float max, float speed)
+    {
+        var pulse = node.AddComponent<ScaleUpDown>();
+        pulse.MinScale = min;
+        pulse.MaxScale = max;
+        pulse.Speed = speed;
+    }
+
+    // where the wound marks and the balm lie around the anchor, in world units
+    private static readonly Vector2[] _dotPlaces =
+    [
+        new(-1.2f, 0.7f), new(-0.5f, 1.0f), new(0.4f, 0.8f), new(1.1f, 0.4f),
+        new(-0.9f, -0.2f), new(0.2f, 0.1f), new(0.9f, -0.6f), new(-0.3f, -0.8f),
+    ];
+
+    private static readonly Vector2[] _scratchPlaces = [new(-0.8f, 0.3f), new(0.6f, 0.6f), new(-0.2f, -0.5f), new(0.9f, -0.2f)];
+
+    private static readonly Vector2[] _balmPlaces = [new(-1.1f, 0.4f), new(0.2f, 0.8f), new(1.0f, 0.2f), new(-0.4f, -0.5f), new(0.6f, -0.7f)];
+
+    /// <summary>The room's own building steps, in world units.</summary>
+    private sealed class Room(UiBuilder ui, CleaningArt art)
+    {
+        public UiBuilder Ui { get; } = ui;
+        public CleaningArt Art { get; } = art;
+
+        // the layer's rub area: most of the patch, not its soft edge
+        private const float RubArea = 0.8f;
+
+        public UiImage Picture(string name, Node parent, Sprite sprite, float x, float y)
+        {
+            var node = Ui.Image(name, parent, sprite, x, y, size: new Vector2(sprite.Width, sprite.Height) / CleaningArt.PixelsPerUnit);
+            return node.Require<UiImage>();
+        }
+
+        public Node Layer(string name, Node parent, Sprite sprite, float alpha)
+        {
+            var image = Picture(name, parent, sprite, 0, 0);
+            image.Color = new Color(1, 1, 1, alpha);
+            Box(image.Node, image.Size.X * RubArea, image.Size.Y * RubArea);
+            return image.Node;
+        }
+
+        public Node Marks(string name, Node parent, Sprite sprite, Vector2[] places)
+        {
+            var group = Ui.Node(name, parent);
+            for (int i = 0; i < places.Length; i++)
+            {
+                var mark = Picture(name + i, group, sprite, places[i].X, places[i].Y).Node;
+                mark.LocalEulerAngles = new Vector3(0, 0, (i * 47) % 60 - 30);
+            }
+            return group;
+        }
+
+        public BoxCollider2D Box(Node node, float width, float height)
+        {
+            var box = node.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(width, height);
+            return box;
+        }
+
+        // a tool whose idle pulse swings up from the scale it is held at, so a grab during a swing shows no jump;
+        // its picture and collider are sized for that scale
+        public Node Tool(string name, Node parent, Sprite sprite, float width, float height, AudioClip clip, bool loop, float rest = 1f)
+        {
+            var image = Picture(name, parent, sprite, DragTool.ParkedX, ToolY);
+            image.Size /= rest;
+            var node = image.Node;
+            Box(node, width / rest, height / rest);
+            Pulse(node, rest, rest * 1.06f, 0.5f);
+            var source = node.AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Loop = loop;
+            // a looping tool sound runs from the start and is heard while its source is switched on
+            source.PlayOnAwake = loop;
+            source.Enabled = !loop;
+            source.Volume = 0.8f;
+            node.AddComponent<SoundOnOf>();
+            return node;
+        }
+
+        public Node Squeezed(Node tool, Sprite sprite)
+        {
+            var node = Picture("Squeezed", tool, sprite, 0, 0).Node;
+            node.SetActive(false);
+            return node;
+        }
+
+        // a hint hand whose fingertip lands on a point of its parent
+        public Node Hint(string name, Node parent, Vector2 fingertip)
+        {
+            var tip = Art.HintTip / CleaningArt.PixelsPerUnit;
+            var node = Picture(name, parent, Art.HintHand, fingertip.X - tip.X, fingertip.Y - tip.Y).Node;
+            node.SetActive(false);
+            return node;
+        }
+
+        public Node TissueHand(Node tissue, Sprite sprite)
+        {
+            var hand = Picture("Hand", tissue, sprite, 0, 0.4f).Node;
+            // the tissue pad in the hand is what wipes
+            Box(hand, 1.5f, 1.2f).Offset = new Vector2(0, -0.6f);
+            hand.SetActive(false);
+            return hand;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine;
+using Game.Core;
+
+namespace Game.Studio;
+
+/// <summary>
+/// The tattoo machine: dragged over the design, it leaves an ink dot at its needle whenever the finger has moved
+/// more than <see cref="DotSpacing"/> since the last dot while the needle touches the design.
+/// </summary>
+/// <remarks>Children: 0 the needle point, 1 the working look shown while inking, 2 the colour marker.</remarks>
+public sealed class Drag : Behaviour, IPointerHandler
+{
+    /// <summary>How far the finger travels, in world units, between two ink dots.</summary>
+    public const float DotSpacing = 0.05f;
+
+    public const int NeedlePoint = 0, WorkingLook = 1, ColourMarker = 2;
+
+    private PointerDrag drag;
+
+    /// <summary>The stroke template: every ink dot is a copy of it, in its colour at that moment.</summary>
+    public Node? LinePrefabe;
+
+    /// <summary>The ink dot made last.</summary>
+    public Node? CurrentLine;
+
+    /// <summary>The finger's world positions recorded while inking, for the whole visit.</summary>
+    public List<Vector2> fingerpositions = new(1024);
+
+    /// <summary>The chosen design's stroke layer, where the dots go; found on the first frame.</summary>
+    public Node? Tatoo;
+
+    /// <summary>The design objects by design index.</summary>
+    public Node?[] CharTatoo = [];
+
+    /// <summary>The machine's rest place.</summary>
+    public Vector3 RestPlace => drag.startpos;
+
+    protected override void OnStart()
+    {
+        int design = GameManager.Instance.TattooId;
+        if ((uint)design < (uint)CharTatoo.Length && CharTatoo[design] is { ChildCount: > 0 } chosen) Tatoo = chosen.GetChild(0);
+        drag.Rest(Node);
+    }
+
+    public void OnPointerDown()
+    {
+        if (!GameManager.Instance.isPopUp) drag.Grab(Node);
+    }
+
+    public void OnPointerDrag()
+    {
+        if (!GameManager.Instance.isPopUp) drag.Drag(Node);
+    }
+
+    // back home on every release, resting picture on
+    public void OnPointerUp()
+    {
+        drag.Release(Node);
+        Child(WorkingLook)?.SetActive(false);
+        if (Node.GetComponent<UiImage>() is { } image) image.Enabled = true;
+    }
+
+    /// <summary>The needle reaches the design: a stroke starts with a dot at once.</summary>
+    public void FirstCollision()
+    {
+        Stamp();
+        var p = PointerWorld.Of(World);
+        fingerpositions.Add(p);
+        fingerpositions.Add(p);
+        Child(WorkingLook)?.SetActive(true);
+        if (Node.GetComponent<UiImage>() is { } image) image.Enabled = false;
+    }
+
+    /// <summary>The needle stays on the design: a new dot once the finger has moved far enough.</summary>
+    public void AfterCollision()
+    {
+        var p = PointerWorld.Of(World);
+        if (fingerpositions.Count > 0 && Vector2.Distance(p, fingerpositions[^1]) <= DotSpacing) return;
+        fingerpositions.Add(p);
+        Stamp();
+    }
+
+    // a copy of the template under the stroke layer, made at the origin and moved to the needle point
+    private void Stamp()
+    {
+        if (LinePrefabe is not { IsAlive: true } template || Tatoo is not { IsAlive: true } layer) return;
+        var dot = World.Instantiate(template, layer, Vector3.Zero, Vector3.Zero);
+        // the template itself stays hidden; its copies show
+        dot.SetActive(true);
+        CurrentLine = dot;
+        if (Child(NeedlePoint) is { } needle) dot.Position = needle.Position;
+    }
+
+
+    private Node? Child(int index) => index < Node.ChildCount ? Node.GetChild(index) : null;
+}
+
+/// <summary>The machine's needle: tells the machine when it touches the design and while it stays on it.</summary>
+public sealed class CollisionScript : Behaviour, ITriggerListener
+{
+    /// <summary>The tag of the design the needle inks.</summary>
+    public const string DesignTag = "tattoo";
+
+    /// <summary>The machine.</summary>
+    public Node? tool;
+
+    public void OnTriggerEnter(BoxCollider2D other)
+    {
+        if (other.Node.Tag == DesignTag) tool?.GetComponent<Drag>()?.FirstCollision();
+    }
+
+    public void OnTriggerStay(BoxCollider2D other)
+    {
+        if (other.Node.Tag == DesignTag) tool?.GetComponent<Drag>()?.AfterCollision();
+    }
+}

@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Ads;
+using Game.Core;
+using Game.Platform;
+using Game.Ui;
+
+namespace Game.Studio;
+
+/// <summary>
+/// The tattoo room's controller: opens on the chosen design, moves the room from phase to phase (drawing, the
+/// finish pause, fitting the design on the body, the preview, the end view), writes the progress unlock when a
+/// job ends, and serves the pause, settings and scene buttons. Tracing, inking, erasing and fitting are the
+/// tools' own work; the controller only shows, hides, re-parents and places.
+/// </summary>
+public sealed class TattooDrawScene : RoomController, ISequenceSteps
+{
+    /// <summary>Children of a design: 0 its stroke layer, 2 what shows while it is fitted.</summary>
+    public const int StrokeLayer = 0, EditOnly = 2;
+
+    /// <summary>How long the finish effect shows before the design goes on the body, in seconds of game time.</summary>
+    public const float FinishSeconds = 2f;
+
+    /// <summary>The end view shows the design at a quarter of its fitted scale.</summary>
+    public const float EndScale = 0.25f;
+
+    public Node? Erazer;
+    public Node? Colors;
+    public Node? Tool;
+    public Node? EditorPanel;
+    public Node? TattooDraw;
+    public Node? Tattoo;
+    public Node? DoneBtn;
+    public Node? Characters;
+    public Node? DonePopUp;
+    public Node? DrawScene;
+    public Node? EditScene;
+    public Node? next;
+    public Node? DragNot;
+    public Node? Loading;
+    public Node? Final;
+    public Node? Buttons;
+    public Node? EndScene;
+    public Node? EndCharacter;
+    public Node? back;
+    public Node? ErazerBtn;
+
+    private const int NextScene = 1;
+
+    protected override void OnStart()
+    {
+        CameraRule.ApplyCameraDown(World);
+        GameServices.Analytics?.LogEvent("tattoo_draw_scene");
+        AdsManager.Instance?.LogAttributionEvent("af_current_scene", "tattoo_draw_scene");
+        Design()?.SetActive(true);
+        Check();
+    }
+
+    #region Drawing
+
+    /// <summary>Asks whether the drawing is finished.</summary>
+    public void DrawNext() => DonePopUp?.SetActive(true);
+
+    /// <summary>Drawing goes on.</summary>
+    public void Yes() => DonePopUp?.SetActive(false);
+
+    /// <summary>Drawing is finished: the tools go, the finish effect shows, and after a pause the design goes on the body.</summary>
+    public void NO()
+    {
+        ErazerBtn?.SetActive(false);
+        Erazer?.SetActive(false);
+        Buttons?.SetActive(false);
+        Final?.SetActive(true);
+        Tool?.SetActive(false);
+        DonePopUp?.SetActive(false);
+        StartSequence(NextScene);
+    }
+
+    public float RunStep(int sequenceId, int step)
+    {
+        if (step == 0) return FinishSeconds;
+        ToEditing();
+        return SequenceRunner.End;
+    }
+
+    // the finish pause is over: the design with its ink goes on the chosen body part
+    private void ToEditing()
+    {
+        GameServices.Analytics?.LogEvent("tattoo_edit_scene");
+        AdsManager.Instance?.LogAttributionEvent("af_current_scene", "tattoo_edit_scene");
+        Final?.SetActive(false);
+        DrawScene?.SetActive(false);
+        EditScene?.SetActive(true);
+        var game = GameManager.Instance;
+        var part = Child(Child(Characters, game.CharId), game.PartId);
+        part?.SetActive(true);
+        Tattoo = TattooDraw;
+        var design = Design();
+        design?.SetActive(true);
+        if (Tattoo is not null && part is not null)
+        {
+            Tattoo.SetParent(part);
+            Tattoo.LocalScale = Vector3.One;
+            if (Child(part, 0) is { } anchor) Tattoo.Position = anchor.Position;
+            if (Tattoo.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
+            if (Tattoo.GetComponent<DragTattoo>() is { } dragging) dragging.Enabled = true;
+        }
+        Child(design, EditOnly)?.SetActive(true);
+        // the ink can no longer be erased, and no dot catches a press meant for the design
+        if (Child(design, StrokeLayer) is { } strokes)
+            for (int i = 0; i < strokes.ChildCount; i++)
+                if (strokes.GetChild(i).GetComponent<BoxCollider2D>() is { } dot) World.Destroy(dot);
+        game.isPopUp = true;
+    }
+
+    /// <summary>Drawing ends at once, without the pop-up: the design can be fitted over the first body part.</summary>
+    public void Done()
+    {
+        Erazer?.SetActive(false);
+        ErazerBtn?.SetActive(false);
+        Colors?.SetActive(false);
+        Tool?.SetActive(false);
+        EditorPanel?.SetActive(true);
+        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
+        var anchor = Child(Child(Child(Characters, GameManager.Instance.CharId), 0), 0);
+        if (anchor is not null) Tattoo?.SetParent(anchor);
+        DoneBtn?.SetActive(false);
+    }
+
+    #endregion
+
+    #region Fitting
+
+    /// <summary>The notice that opens the fitting is read: the design can be dragged.</summary>
+    public void HideDragNot()
+    {
+        DragNot?.SetActive(false);
+        GameManager.Instance.isPopUp = false;
+    }
+
+    /// <summary>The preview: the design is fixed, with the way on and the way back.</summary>
+    public void TattooDone()
+    {
+        Child(Design(Tattoo), EditOnly)?.SetActive(false);
+        Final?.SetActive(true);
+        EditorPanel?.SetActive(false);
+        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = false;
+        next?.SetActive(true);
+        back?.SetActive(true);
+    }
+
+    /// <summary>Back from the preview to fitting: everything the preview changed, undone.</summary>
+    public void BackClicked()
+    {
+        Child(Design(Tattoo), EditOnly)?.SetActive(true);
+        Final?.SetActive(false);
+        EditorPanel?.SetActive(true);
+        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
+        next?.SetActive(false);
+        back?.SetActive(false);
+    }
+
+    public void RotateLeft() { if (Tattoo is { } t) EditSteps.Turn(t, EditSteps.TurnDegrees); }
+    public void RotateRight() { if (Tattoo is { } t) EditSteps.Turn(t, -EditSteps.TurnDegrees); }
+    public void ScaleUp() { if (Tattoo is { } t) EditSteps.Grow(t, EditSteps.TapGrowLimit); }
+    public void ScaleDown() { if (Tattoo is { } t) EditSteps.Shrink(t, EditSteps.TapShrinkLimit); }
+
+    #endregion
+
+    #region The end of the job
+
+    /// <summary>The job is done: the progress unlock, and the client in the end pose wearing the design.</summary>
+    public void onHomeClick()
+    {
+        var game = GameManager.Instance;
+        UnlockProgress(game.TattooId);
+        EndScene?.SetActive(true);
+        EditScene?.SetActive(false);
+        if (Tattoo is not { } design) return;
+        var t = design.Position;
+        var a = Child(Child(Child(Characters, game.CharId), game.PartId), 0)?.Position ?? t;
+        var offset = game.PartId is 1 or 2 || game.CharId == 1 ? Vector2.Zero : new Vector2(t.X - a.X, t.Y - a.Y) * EndScale;
+        var end = Child(EndCharacter, game.CharId);
+        var pose = Child(end, game.PartId <= 2 ? 0 : 1);
+        pose?.SetActive(true);
+        if (pose is not null) design.SetParent(pose);
+        var b = Child(pose, game.PartId <= 2 ? game.PartId : 0)?.Position ?? design.Position;
+        design.Position = new Vector3(b.X + offset.X, b.Y + offset.Y, 0);
+        float s = design.LocalScale.X * EndScale;
+        design.LocalScale = new Vector3(s, s, s);
+    }
+
+    /// <summary>
+    /// Finishing a job on one of the newest designs unlocks the next: the counter steps to the next even number and
+    /// the design of that number is unlocked, until it reaches 36.
+    /// </summary>
+    public static void UnlockProgress(int design)
+    {
+        int c = PreferenceStore.GetInt(PrefKeys.UnlockTattoo, 5);
+        if (c > 34 || design < c - 5) return;
+        int counter = c % 2 == 0 ? c + 2 : c + 1;
+        PreferenceStore.SetInt(PrefKeys.UnlockTattoo, counter);
+        PreferenceStore.SetInt(PrefKeys.UnlockTattoo + counter.ToString(CultureInfo.InvariantCulture), 1);
+    }
+
+    /// <summary>The thanks view and an advert, through the loading overlay.</summary>
+    public void EndNext()
+    {
+        if (Loading?.GetComponent<Core.Loading>() is { } overlay) overlay.isLast = true;
+        Loading?.SetActive(true);
+    }
+
+    /// <summary>A new job, from the client panel.</summary>
+    public void NextTattoo()
+    {
+        GameManager.Instance.isFromLast = true;
+        World.LoadScene(SceneIndex.Menu);
+    }
+
+    /// <summary>The same job again.</summary>
+    public void PlayAgain() => World.LoadScene(SceneIndex.Tattoo);
+
+    /// <summary>Back to the cleaning room.</summary>
+    public void onBackClick() => World.LoadScene(SceneIndex.Cleaning);
+
+    #endregion
+
+    private Node? Design(Node? container = null) => Child(container ?? TattooDraw, GameManager.Instance.TattooId);
+
+    private static Node? Child(Node? node, int index) => node is not null && (uint)index < (uint)node.ChildCount ? node.GetChild(index) : null;
+}

@@ -1,0 +1,68 @@
+using Engine;
+using Game.Cleaning;
+using Game.Core;
+using Game.Scenes;
+
+namespace Game.Tests.Support;
+
+/// <summary>The real cleaning room on the headless host, opened from the menu with the given choices.</summary>
+public static class CleaningRoomDriver
+{
+    /// <summary>Sets the menu's choices and loads the cleaning room; its first frame has run.</summary>
+    public static GameDriver OpenCleaningRoom(this GameDriver game, int client = 0, int part = 0, int glove = 0)
+    {
+        var state = game.State;
+        state.CharId = client;
+        state.PartId = part;
+        state.GloveId = glove;
+        game.World.LoadScene(GameSetup.CleaningIndex);
+        game.Host.RunFrames(2);
+        return game;
+    }
+
+    /// <summary>A new game in the cleaning room.</summary>
+    public static GameDriver Open(int client = 0, int part = 0, int glove = 0, MemoryPreferenceFile? prefs = null) =>
+        new GameDriver(prefs).OpenCleaningRoom(client, part, glove);
+
+    /// <summary>
+    /// Brings one tool out on its own, as if the chain had reached it: every other tool is put away, and this one
+    /// is activated and has slid in.
+    /// </summary>
+    public static T Bring<T>(this GameDriver game) where T : DragTool
+    {
+        var tools = new List<DragTool>();
+        game.World.FindAll(tools, includeInactive: true);
+        T? wanted = null;
+        foreach (var tool in tools)
+        {
+            tool.Node.SetActive(false);
+            if (tool is T t) wanted = t;
+        }
+        var found = wanted ?? throw new InvalidOperationException($"the room has no {typeof(T).Name}");
+        found.Node.SetActive(true);
+        game.Seconds(0.6f);
+        return found;
+    }
+
+    /// <summary>The fill of a staged tool's progress bar.</summary>
+    public static float BarFill(this StagedTool tool) =>
+        tool.Bar!.GetChild(ChildLayout.ProgressBar.Fill).Require<UiImage>().FillAmount;
+
+    public static float Alpha(this Node node) => node.Require<UiImage>().Color.A;
+
+    /// <summary>The whole routine's script, with its screenshots left out (they need the window).</summary>
+    public static string ChainScript(bool withNext = true)
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepoRoot(), "scripts", "cleaning-chain.txt"))
+            .Where(l => !l.TrimStart().StartsWith("shot ", StringComparison.Ordinal))
+            .Where(l => withNext || !l.Contains("CleaningScene.Next", StringComparison.Ordinal));
+        return string.Join('\n', lines);
+    }
+
+    public static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "TattooStudio.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the repository root is not above the test binaries");
+    }
+}
