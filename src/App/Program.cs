@@ -117,8 +117,7 @@ public static class Program
         {
             // a run that stops early (a bad option) must not end the process while a worker is still inside the
             // picture painter's native code, which crashes it; a run that played has flushed already
-            try { assetsTask.Wait(); }
-            catch (AggregateException) { }
+            WaitBehind(assetsTask);
             cache.Settle(TimeSpan.FromSeconds(5));
         }
     }
@@ -133,6 +132,7 @@ public static class Program
             var world = ready.World;
             var host = new HeadlessHost(world);
             host.Run(ready.Prepared.Driver);
+            WaitBehind(assetsTask);
             cache.Flush();
             return Finish(world, options, ready.Prepared.Driver, ready.Prepared.Runner, screenshot: null, ready.Unwatch);
         }
@@ -157,8 +157,24 @@ public static class Program
         driver.HostStartup = () => window.StartupTime;
         window.Run(windowWorld, driver, fixedStep: runner is not null);
         // a first start may end before everything it painted is written; an entry left out is painted next time
+        WaitBehind(assetsTask);
         cache.Flush(TimeSpan.FromSeconds(1));
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    }
+
+    // the pictures, and what was started behind the menu, are done with before the cache is flushed: what they paint is
+    // then among what the flush waits for
+    private static void WaitBehind(Task<GameAssets> assetsTask)
+    {
+        try
+        {
+            assetsTask.Wait();
+            assetsTask.Result.Behind?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // a picture that failed says so where it is drawn
+        }
     }
 
     private sealed record Built(World World, Prepared Prepared, Action Unwatch);
@@ -180,6 +196,8 @@ public static class Program
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config);
         WatchAdverts(prepared.Driver, world, assetsTask);
+        // what no first screen shows is made once the first frame is up
+        prepared.Driver.FirstFrameShown = () => assets.StartBehind();
         var unwatch = WatchStorage(world, prepared.FolderError);
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
