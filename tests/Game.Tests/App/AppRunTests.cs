@@ -210,14 +210,20 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
-    public void SeededRunWithAdverts_GivesTheSameDumpTwice()
+    public void SeededRunWithAdverts_GivesTheSameDumpTwice_HoweverItsOptionsAreWritten()
     {
-        // the advert pictures paint on workers, at whatever pace; the game's course must not follow it
+        // the advert pictures paint on workers, at whatever pace; the game's course must not follow it. The second run
+        // spells its options as only the parser library reads them, the first as the program reads them itself
         File.WriteAllText(_folder.File("steps.txt"), "wait 0.6\nclick MainMenu.AcceptPP\nwait 6\nclick HouseAds.CloseAdvert\nwait 2\ndump state.json");
         var dumps = new List<string>();
-        foreach (var run in new[] { "a", "b" })
+        string[][] runs =
+        [
+            ["--headless", "--ads", "fill", "--seed", "7", "--data-dir", _folder.File("a"), "--script", "steps.txt"],
+            ["--headless=true", "--ads:fill", "--seed=7", "--data-dir", _folder.File("b"), "--script=steps.txt"],
+        ];
+        foreach (var run in runs)
         {
-            var (exit, _, err) = Run("--headless", "--ads", "fill", "--seed", "7", "--data-dir", _folder.File(run), "--script", "steps.txt");
+            var (exit, _, err) = Run(run);
             Assert.True(exit == 0, err);
             dumps.Add(File.ReadAllText(_folder.File("state.json")));
         }
