@@ -68,7 +68,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Blend(true);
         Rl.EndScissorMode();
         Rlgl.PopMatrix();
+        if (_collectAfterFrame)
+        {
+            // a large picture's array went to the GPU this frame: in the large-object heap it would wait for a full
+            // collection, which a game that allocates nothing per frame seldom has, so its memory is handed back now
+            // (a few milliseconds, on the rare frames that upload a freshly painted full-screen picture)
+            _collectAfterFrame = false;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
     }
+
+    // managed pixel arrays this large live in the large-object heap
+    private const int LargePicture = 1 << 20;
+    private bool _collectAfterFrame;
 
     /// <summary>Limits drawing to a rectangle of the logical screen; raylib flushes the batch on each change.</summary>
     public void SetClip(Engine.Rect? screenRect)
@@ -212,7 +224,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var handle = new SpriteTexture(this, texture);
         sprite.BackendHandle = handle;
         // the texture holds the picture now; the managed copy would only double the memory
-        if (texture.Id != 0) data.ReleasePixels();
+        if (texture.Id != 0)
+        {
+            if (data.IsHeld && data.ByteCount >= LargePicture) _collectAfterFrame = true;
+            data.ReleasePixels();
+        }
         _textures.Add(handle);
         return handle;
     }

@@ -183,10 +183,13 @@ public sealed class ArtCache
         return Checksum(destination) == checksum;
     }
 
-    /// <summary>The entry's pixels when it is usable; otherwise paints them and writes the entry in the background.</summary>
+    /// <summary>
+    /// The entry's picture when it is usable, its pixels read when first needed as with <see cref="TryOpen"/> (so they
+    /// go from the file to the GPU without a managed copy); otherwise paints it and writes the entry in the background.
+    /// </summary>
     public ImageData GetOrPaint(string name, Func<ImageData> paint)
     {
-        if (TryRead(name) is { } cached) return cached;
+        if (TryOpen(name, paint) is { } cached) return cached;
         var image = paint();
         Store(name, image, paint);
         return image;
