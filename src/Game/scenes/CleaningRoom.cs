@@ -65,12 +65,13 @@ public sealed class CleaningRoom : ISceneBuilder
         var scratches = build.Marks("Scratches", effect, art.Scratch, _scratchPlaces);
         var grime = build.Layer("Grime", effect, art.Grime, 1f);
         var foam = build.Layer("Foam", effect, art.GermFoam, 1f);
-        foam.LocalScale = new Vector3(0.15f, 0.15f, 1f);
+        // the foam and the blob start as specks, too small to see, and grow when their tool works
+        foam.LocalScale = new Vector3(0.02f, 0.02f, 1f);
         var careDrops = ui.Node("CareDrops", effect);
         var antiseptic = build.Layer("AntisepticFilm", effect, art.AntisepticFilm, 0f);
         var creamPieces = ui.Node("CreamPieces", effect);
         var blob = build.Picture("CreamBlob", creamPieces, art.CreamBlob, -0.3f, 0.1f).Node;
-        blob.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        blob.LocalScale = new Vector3(0.02f, 0.02f, 1f);
         var creamFilm = build.Layer("CreamFilm", effect, art.CreamFilm, 0f);
         var oilDrops = ui.Node("OilDrops", effect);
         var oil = build.Layer("OilGloss", effect, art.OilGloss, 0f);

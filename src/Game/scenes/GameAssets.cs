@@ -29,32 +29,47 @@ public sealed class GameAssets
     /// <see cref="StartBehind"/>), so they cost the first screen nothing, and the room waits for them only if it opens
     /// before they are done.
     /// </summary>
-    public CleaningArt Cleaning => StartBehind().GetAwaiter().GetResult();
+    public CleaningArt Cleaning => Started().Cleaning.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// The tattoo room's pictures. They are made behind the menu after the cleaning room's, and the room waits for
+    /// them only if it opens before they are done.
+    /// </summary>
+    public StudioArt Studio => Started().Studio.GetAwaiter().GetResult();
 
     private readonly Lock _gate = new();
-    private Task<CleaningArt>? _behind;
+    private (Task<CleaningArt> Cleaning, Task<StudioArt> Studio)? _behind;
 
-    /// <summary>The work <see cref="StartBehind"/> started, or null before it is asked for.</summary>
+    /// <summary>The work <see cref="StartBehind"/> started, done once both rooms' pictures are; null before it is asked for.</summary>
     public Task? Behind
     {
         get
         {
-            lock (_gate) return _behind;
+            lock (_gate) return _behind?.Studio;
         }
     }
 
     /// <summary>
-    /// Starts making, on the thread pool, what no first screen shows: the cleaning room's pictures and sounds. Called
-    /// once the first frame is up (or by the first use of them); later calls return the same work.
+    /// Starts making, on the thread pool, what no first screen shows: the rooms' pictures and the cleaning room's
+    /// sounds. Called once the first frame is up (or by the first use of them); later calls return the same work.
     /// </summary>
-    public Task<CleaningArt> StartBehind()
+    public Task StartBehind() => Started().Studio;
+
+    private (Task<CleaningArt> Cleaning, Task<StudioArt> Studio) Started()
     {
         lock (_gate)
-            return _behind ??= Task.Run(() =>
+        {
+            if (_behind is { } started) return started;
+            var cleaning = Task.Run(() =>
             {
                 _ = Sounds.Cleaning;
                 return CleaningArt.Create(Gloves.Count, Cache);
             });
+            // queued once the cleaning room's pictures are, whether or not they could be made
+            var studio = cleaning.ContinueWith(_ => StudioArt.Create(Designs, Cache), TaskScheduler.Default);
+            _behind = (cleaning, studio);
+            return (cleaning, studio);
+        }
     }
 
     /// <summary>Where the pictures were read from and written to, if anywhere.</summary>

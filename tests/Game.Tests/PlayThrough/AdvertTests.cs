@@ -260,7 +260,9 @@ public sealed class AdvertTests
         var game = new GameDriver(fill: AdFill.NoFill, waitForLoading: false);
         DesktopServices.Install(game.Ads, GameServices.Events, DependencyStatus.UnavailableMissing);
         game.Seconds(1f);
-        Thread.Sleep(300);
+        // the check answers on a worker, which a busy machine may run late
+        for (int waited = 0; waited < 5000 && !Log.Recent().Any(l => l.EndsWith(": UnavailableMissing")); waited += 50) Thread.Sleep(50);
+        Thread.Sleep(100);
         Assert.Single(Log.Recent(), l => l.EndsWith(": UnavailableMissing"));
     }
 
