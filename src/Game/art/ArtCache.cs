@@ -338,8 +338,8 @@ public sealed class ArtCache
     }
 
     /// <summary>A fast 64-bit checksum in four independent lanes; it catches damage, not tampering.</summary>
-    // optimised from the first call: at start-up it runs over every cached picture before tiering could help
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    // NOTE: not marked for aggressive optimisation: that keeps a method out of the precompiled code, and the release
+    // build's precompiled copy is optimised from the first call, which at start-up runs over every entry's name
     public static ulong Checksum(ReadOnlySpan<byte> data)
     {
         const ulong P1 = 0x9E3779B185EBCA87UL, P2 = 0xC2B2AE3D27D4EB4FUL;
