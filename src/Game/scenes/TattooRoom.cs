@@ -16,13 +16,13 @@ namespace Game.Scenes;
 public sealed class TattooRoom : ISceneBuilder
 {
     /// <summary>How much bigger the design shows while it is traced and inked than when it is first put on the body.</summary>
-    public const float DrawScale = 2.2f;
+    public const float DrawScale = StudioArt.DrawSize / StudioArt.PixelsPerUnit / DesignSide;
 
     /// <summary>The side of a design on the body at scale 1, in world units.</summary>
     public const float DesignSide = 2.4f;
 
-    /// <summary>Where the design is drawn in the draw phase.</summary>
-    public static readonly Vector2 DrawCentre = new(0, 1.0f);
+    /// <summary>Where the design is drawn in the draw phase: on the practice skin.</summary>
+    public static readonly Vector2 DrawCentre = StudioArt.PadCentre / StudioArt.PixelsPerUnit;
 
     /// <summary>The highest the design may be dragged while it is fitted.</summary>
     public const float FitTop = 4.6f;
@@ -64,7 +64,9 @@ public sealed class TattooRoom : ISceneBuilder
         dragging.Enabled = false;
         var designs = _assets.Designs.Designs;
         var designNodes = new Node?[designs.Count];
-        for (int d = 0; d < designs.Count; d++) designNodes[d] = BuildDesign(room, container, designs[d], look);
+        // only the chosen design shows in this visit, so only its outline is drawn (a new visit builds the room anew)
+        int chosen = GameManager.Instance.TattooId;
+        for (int d = 0; d < designs.Count; d++) designNodes[d] = BuildDesign(room, container, designs[d], look, d == chosen);
 
         var template = room.Picture("StrokeTemplate", draw, look.InkDot, 0, 0).Node;
         template.Tag = ErazerCollide.DotTag;
@@ -72,7 +74,9 @@ public sealed class TattooRoom : ISceneBuilder
         template.SetActive(false);
 
         var machine = BuildMachine(room, draw, look, template, designNodes);
-        var eraserButton = room.Picture("ErazerBtn", draw, look.Eraser, -2.5f, -4.3f).Node;
+        // the eraser's picture shows only while it is held; at rest this one shows where it lies
+        var eraserRest = StudioArt.EraserRest / StudioArt.PixelsPerUnit;
+        var eraserButton = room.Picture("ErazerBtn", draw, look.Eraser, eraserRest.X, eraserRest.Y).Node;
         var eraser = BuildEraser(room, draw, look);
         var colors = BuildPalette(room, draw, look, template, machine);
         var ink = new Material(look.TraceLine);
@@ -93,10 +97,11 @@ public sealed class TattooRoom : ISceneBuilder
 
         var canvas = Canvas(ui, null);
         var buttons = ui.Node("Buttons", canvas);
-        var doneButton = ui.Button("Done", buttons, look.DoneButton, 286, 566, controller, nameof(TattooDrawScene.DrawNext)).Node;
+        var donePlace = StudioArt.BottomButtonPlaces[1];
+        var doneButton = ui.Button("Done", buttons, look.DoneButton, donePlace.X, donePlace.Y, controller, nameof(TattooDrawScene.DrawNext)).Node;
         doneButton.SetActive(false);
-        ui.Button("BackToCleaning", buttons, kit.Art.BackButton, -166, 566, controller, nameof(TattooDrawScene.onBackClick));
-        ui.Button("Pause", canvas, kit.Art.PauseButton, -286, 566, controller, nameof(TattooDrawScene.Back));
+        ui.Button("BackToCleaning", buttons, kit.Art.BackButton, -166, 573, controller, nameof(TattooDrawScene.onBackClick));
+        ui.Button("Pause", canvas, kit.Art.PauseButton, -286, 573, controller, nameof(TattooDrawScene.Back));
 
         var (confirm, window) = kit.PopUp(canvas, "DonePopUp", "ALL INKED?", popSound);
         ui.Text("Message", window, "Keep inking, or put the\ntattoo on your client?", 36, Palette.TextDark, 0, 150, 520, 120);
@@ -104,8 +109,9 @@ public sealed class TattooRoom : ISceneBuilder
         ui.Button("No", window, kit.Art.WideButton("I'M DONE", ButtonColor.Green), 0, -130, controller, nameof(TattooDrawScene.NO));
 
         var (dragNot, notice) = kit.PopUp(editUi, "DragNot", "FIT IT ON", popSound);
-        ui.Text("Message", notice, "Drag the tattoo into place,\nthen turn and size it\nwith the buttons below.", 36, Palette.TextDark, 0, 120, 520, 170);
-        ui.Button("Ok", notice, kit.Art.WideButton("GOT IT", ButtonColor.Green), 0, -130, controller, nameof(TattooDrawScene.HideDragNot));
+        ui.Image("Icon", notice, look.DragIcon, 0, 150);
+        ui.Text("Message", notice, "Drag the tattoo into place,\nthen turn and size it.", 34, Palette.TextDark, 0, -20, 520, 110);
+        ui.Button("Ok", notice, kit.Art.WideButton("GOT IT", ButtonColor.Green), 0, -170, controller, nameof(TattooDrawScene.HideDragNot));
         dragNot.SetActive(true);
 
         var panel = ui.Node("EditorPanel", editUi, 0, -470);
@@ -128,18 +134,33 @@ public sealed class TattooRoom : ISceneBuilder
         var overlay = loading.Require<Loading>();
         overlay.Thanks = thanks;
 
-        // each design traces its own outline with the finger; the loop closed, the tools come
-        foreach (var design in designNodes)
+        // the outline is traced with the finger (each design tracing its own), or, as the settings may say, with
+        // the tip of a tracing pen; the loop closed, the tools come
+        void Wire(OutlineTracer tracer)
         {
-            var tracer = design!.AddComponent<LineScript>();
             tracer.meterial = ink;
-            tracer.Points = design.GetChild(Points);
-            tracer.Tatoo = design.GetChild(Outline);
             tracer.TatooMachine = machine;
             tracer.Colors = colors;
             tracer.Erazer = eraser;
             tracer.Done = doneButton;
         }
+        if (GameConfig.Current.Tracer == TracerKind.Tip)
+        {
+            var pen = BuildTracingPen(room, draw, look);
+            var tip = pen.GetChild(0).AddComponent<DotsCollisionScript>();
+            Wire(tip);
+            tip.tool = pen;
+            tip.TPoints = designNodes.Select(d => d?.GetChild(Points)).ToArray();
+            tip.CharTattoo = designNodes.Select(d => d?.GetChild(Outline)).ToArray();
+        }
+        else
+            foreach (var design in designNodes)
+            {
+                var tracer = design!.AddComponent<LineScript>();
+                Wire(tracer);
+                tracer.Points = design.GetChild(Points);
+                tracer.Tatoo = design.GetChild(Outline);
+            }
 
         controller.Pause = kit.Pause(canvas, controller, popSound);
         controller.Setting = kit.Settings(canvas, controller, nameof(TattooDrawScene.HideSetting), click, popSound, springOpen: false);
@@ -172,18 +193,20 @@ public sealed class TattooRoom : ISceneBuilder
     private const int Outline = 1, Points = 3;
 
     // a design: 0 its stroke layer, 1 the outline, 2 the frame shown while it is fitted, 3 the guide points
-    private static Node BuildDesign(Room room, Node container, TattooDesign design, Look look)
+    private static Node BuildDesign(Room room, Node container, TattooDesign design, Look look, bool chosen)
     {
         var node = room.Ui.Node("Design" + design.Index, container);
         node.Tag = CollisionScript.DesignTag;
         room.Box(node, DesignSide, DesignSide);
         UiBuilder.At(TattooDrawScene.StrokeLayer, room.Ui.Node("Strokes", node));
-        var outline = room.Picture("Outline", node, design.LineArt, 0, 0);
+        var outline = room.Ui.Image("Outline", node, chosen ? look.Outline(design.Index) : null, 0, 0).Require<UiImage>();
         UiBuilder.At(Outline, outline.Node);
         outline.Size = new Vector2(DesignSide, DesignSide);
-        outline.Color = new Color(1, 1, 1, 0.35f);
+        outline.Color = StudioArt.OutlineTraceTint;
         var frame = room.Picture("Frame", node, look.FitFrame, 0, 0);
-        frame.Size = new Vector2(DesignSide * 1.08f, DesignSide * 1.08f);
+        // a soft halo round the design while it is fitted, not over it
+        frame.Size = new Vector2(DesignSide * 1.35f, DesignSide * 1.35f);
+        frame.Color = new Color(1, 1, 1, 0.45f);
         UiBuilder.At(TattooDrawScene.EditOnly, frame.Node).SetActive(false);
         var points = UiBuilder.At(Points, room.Ui.Node("Points", node));
         for (int i = 0; i < design.GuidePoints.Length; i++)
@@ -201,7 +224,8 @@ public sealed class TattooRoom : ISceneBuilder
 
     private static Node BuildMachine(Room room, Node draw, Look look, Node template, Node?[] designs)
     {
-        var machine = room.Picture("Machine", draw, look.Machine, 2.5f, -4.1f).Node;
+        var rest = StudioArt.MachineRest / StudioArt.PixelsPerUnit;
+        var machine = room.Picture("Machine", draw, look.Machine, rest.X, rest.Y).Node;
         room.Box(machine, 1.2f, 2.6f, trigger: false);
         var tip = look.NeedleTip / CleaningArt.PixelsPerUnit;
         UiBuilder.At(Drag.NeedlePoint, room.Ui.Node("NeedlePoint", machine, tip.X, tip.Y));
@@ -217,13 +241,27 @@ public sealed class TattooRoom : ISceneBuilder
         return machine;
     }
 
+    // the tracing pen: the machine with its needle off, dragged by the finger; its tip meets the guide points
+    private static Node BuildTracingPen(Room room, Node draw, Look look)
+    {
+        var rest = StudioArt.MachineRest / StudioArt.PixelsPerUnit;
+        var pen = room.Picture("TracingPen", draw, look.Machine, rest.X, rest.Y).Node;
+        room.Box(pen, 1.2f, 2.6f, trigger: false);
+        var tip = look.NeedleTip / CleaningArt.PixelsPerUnit;
+        room.Box(room.Ui.Node("Tip", pen, tip.X, tip.Y), 0.16f, 0.16f);
+        pen.AddComponent<DragLineDrawer>();
+        return pen;
+    }
+
     private static Node BuildEraser(Room room, Node draw, Look look)
     {
-        var image = room.Picture("Erazer", draw, look.Eraser, -2.5f, -4.3f);
+        var rest = StudioArt.EraserRest / StudioArt.PixelsPerUnit;
+        var image = room.Picture("Erazer", draw, look.Eraser, rest.X, rest.Y);
         image.Enabled = false;
         var eraser = image.Node;
-        room.Box(eraser, 1.3f, 1.6f, trigger: false);
-        var rubber = room.Ui.Node("Rubber", eraser, 0, -0.4f);
+        room.Box(eraser, 1.3f, 1.7f, trigger: false);
+        var tip = StudioArt.EraserTip / StudioArt.PixelsPerUnit;
+        var rubber = room.Ui.Node("Rubber", eraser, tip.X, tip.Y);
         room.Box(rubber, 0.9f, 0.7f).Enabled = false;
         rubber.AddComponent<ErazerCollide>();
         eraser.AddComponent<Erazer>();
@@ -232,17 +270,18 @@ public sealed class TattooRoom : ISceneBuilder
 
     private static Node BuildPalette(Room room, Node draw, Look look, Node template, Node machine)
     {
-        var colors = room.Ui.Node("Colors", draw);
+        var place = StudioArt.PalettePlace / StudioArt.PixelsPerUnit;
+        room.Picture("PaletteStrip", draw, look.PaletteStrip, place.X, place.Y);
+        var colors = room.Ui.Node("Colors", draw, place.X, place.Y);
         var palette = room.Ui.Node("Palette", draw).AddComponent<DrawLineCheck>();
         var inks = look.Inks;
         for (int i = 0; i < inks.Count; i++)
         {
-            // two rows of six along the top of the pad
-            float x = -2.75f + (i % 6) * 1.1f, y = 5.0f - (i / 6) * 0.85f;
-            var button = room.Picture("Ink" + i, colors, look.InkButton, x, y);
+            var slot = StudioArt.PaletteSlot(i) / StudioArt.PixelsPerUnit;
+            var button = room.Picture("Ink" + i, colors, look.InkButton, slot.X, slot.Y);
             button.Color = inks[i];
             button.RaycastTarget = true;
-            room.Picture("Shine", button.Node, look.InkShine, 0, 0);
+            room.Ui.Node("Well", button.Node);
             var mark = room.Picture("Mark", button.Node, look.InkMark, 0, 0).Node;
             UiBuilder.At(DrawLineCheck.SelectionMark, mark).SetActive(i == 0);
             var tap = button.Node.AddComponent<UiButton>();
@@ -257,9 +296,11 @@ public sealed class TattooRoom : ISceneBuilder
     private static Node BuildFinal(Room room, Node root, Look look)
     {
         var final = room.Ui.Node("Final", root);
-        room.Picture("Ribbon", final, look.FinishRibbon, 0, 4.2f);
-        var burst = room.Ui.Node("Sparkles", final, 0, 1.0f).AddComponent<ParticleEffect>();
-        burst.Sprite = look.Sparkle;
+        var centre = DrawCentre;
+        room.Picture("Burst", final, look.FinishBurst, centre.X, centre.Y).Node.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 12f);
+        room.Picture("Ribbon", final, look.FinishRibbon, 0, 5.2f);
+        var burst = room.Ui.Node("Confetti", final, centre.X, centre.Y).AddComponent<ParticleEffect>();
+        burst.Sprite = look.Confetti;
         burst.Burst = 40;
         burst.MaxParticles = 60;
         burst.Rate = 20f;
@@ -298,12 +339,14 @@ public sealed class TattooRoom : ISceneBuilder
             var view = room.Ui.Node(_clientNames[client], endCharacter);
             for (int pose = 0; pose < 2; pose++)
             {
-                var figure = room.Picture("Pose" + pose, view, look.EndPose(client, pose), 0, 0.6f).Node;
-                var anchors = look.EndAnchors(client, pose);
-                for (int a = 0; a < anchors.Length; a++)
+                var at = StudioArt.PosePlace / StudioArt.PixelsPerUnit;
+                var figure = room.Picture("Pose" + pose, view, look.EndPose(client, pose), at.X, at.Y).Node;
+                // pose 0 holds the anchors of the arm, the shoulder and the neck in that order, pose 1 the leg's
+                int[] parts = pose == 0 ? [0, 1, 2] : [3];
+                for (int a = 0; a < parts.Length; a++)
                 {
-                    var p = anchors[a] / CleaningArt.PixelsPerUnit;
-                    UiBuilder.At(a, room.Ui.Node(a < _partNames.Length ? _partNames[pose == 0 ? a : 3] : "Anchor" + a, figure, p.X, p.Y));
+                    var p = StudioArt.EndAnchor(client, parts[a]) / StudioArt.PixelsPerUnit;
+                    UiBuilder.At(a, room.Ui.Node(_partNames[parts[a]], figure, p.X, p.Y));
                 }
                 figure.SetActive(false);
             }
@@ -365,52 +408,47 @@ public sealed class TattooRoom : ISceneBuilder
     private sealed class Look
     {
         public required Sprite DrawBackdrop, EndBackdrop, InkDot, GuidePoint, FitFrame, Machine, MachineWorking, ColourMarker;
-        public required Sprite Eraser, InkButton, InkShine, InkMark, DoneButton, FinishRibbon, Sparkle;
+        public required Sprite Eraser, PaletteStrip, InkButton, InkMark, DoneButton, FinishRibbon, FinishBurst, Confetti, DragIcon;
         public required (Sprite AtRest, Sprite Held) TurnLeft, TurnRight, Grow, Shrink;
         public required Vector2 NeedleTip, MarkerPlace;
         public required IReadOnlyList<Color> Inks;
-        public Color TraceLine { get; init; } = Color.FromHex(0x2F6FD8);
         public required Func<int, int, Sprite> EndPose;
-        public required Func<int, int, Vector2[]> EndAnchors;
-        public Color PointIdle { get; init; } = new(1, 1, 1, 0.9f);
+        public required Func<int, Sprite> Outline;
+        public Color PointIdle { get; init; } = Color.White;
+        public Color TraceLine { get; init; } = StudioArt.TraceLineColor;
 
-        // TODO: stand-ins from the other rooms until the studio's own pictures land
         public static Look From(GameAssets a)
         {
-            var menu = a.Menu;
-            var clean = a.Cleaning;
-            var round = (menu.IconButton(IconKind.Restart), menu.IconButton(IconKind.Restart));
+            var art = a.Studio;
+            (Sprite, Sprite) Pair(StudioButton kind) => (art.Button(kind), art.Button(kind, held: true));
             return new Look
             {
-                DrawBackdrop = clean.Backdrop,
-                EndBackdrop = menu.HomeBackground,
-                InkDot = menu.Glow,
-                GuidePoint = menu.Bulb,
-                FitFrame = clean.Marker,
-                Machine = clean.Spreader,
-                MachineWorking = clean.Spreader,
-                ColourMarker = menu.Glow,
-                Eraser = clean.Tissue,
-                InkButton = menu.Bulb,
-                InkShine = menu.Sparkle,
-                InkMark = clean.Marker,
-                DoneButton = menu.NextButton,
-                FinishRibbon = menu.HeaderRibbon("WELL DONE!"),
-                Sparkle = menu.Sparkle,
-                TurnLeft = round,
-                TurnRight = round,
-                Grow = round,
-                Shrink = round,
-                NeedleTip = new Vector2(0, -130),
-                MarkerPlace = new Vector2(0, 60),
-                Inks =
-                [
-                    Color.FromHex(0x1B1B22), Color.FromHex(0x6B6F78), Color.FromHex(0xD8262E), Color.FromHex(0x8E1230),
-                    Color.FromHex(0xF07A1E), Color.FromHex(0xF6C93B), Color.FromHex(0x3AA845), Color.FromHex(0x1FA3A0),
-                    Color.FromHex(0x2F6FD8), Color.FromHex(0x1D2F6B), Color.FromHex(0x7B3FB8), Color.FromHex(0xF06CA8),
-                ],
-                EndPose = (client, _) => a.Clients.BodyView(client),
-                EndAnchors = (_, pose) => pose == 0 ? [new(-120, 40), new(-60, 160), new(0, 230)] : [new(60, -220)],
+                DrawBackdrop = art.Backdrop,
+                EndBackdrop = art.EndBackdrop,
+                InkDot = art.InkDot,
+                GuidePoint = art.GuidePoint,
+                FitFrame = a.Cleaning.Marker,
+                Machine = art.Machine,
+                MachineWorking = art.MachineWorking,
+                ColourMarker = art.ColorMarker,
+                Eraser = art.Eraser,
+                PaletteStrip = art.PaletteStrip,
+                InkButton = art.ColorButton,
+                InkMark = art.ColorSelection,
+                DoneButton = art.Button(StudioButton.Done),
+                FinishRibbon = a.Menu.HeaderRibbon("WELL DONE!"),
+                FinishBurst = art.FinishBurst,
+                Confetti = art.Confetti,
+                DragIcon = art.DragIcon,
+                TurnLeft = Pair(StudioButton.TurnLeft),
+                TurnRight = Pair(StudioButton.TurnRight),
+                Grow = Pair(StudioButton.Grow),
+                Shrink = Pair(StudioButton.Shrink),
+                NeedleTip = StudioArt.NeedleTip,
+                MarkerPlace = StudioArt.ColorMarkerPlace,
+                Inks = StudioArt.InkColors,
+                EndPose = art.EndPose,
+                Outline = art.Outline,
             };
         }
     }

@@ -11,10 +11,9 @@ namespace Game.Tests.PlayThrough;
 /// <summary>The tattoo room's phases, from inking to the end view, played with the finger on the headless back-end.</summary>
 public sealed class TattooRoomTests
 {
-    private static GameDriver Open(int client = 0, int part = 0, int design = 0)
+    private static GameDriver Open(int client = 0, int part = 0, int design = 0, TracerKind tracer = TracerKind.Finger)
     {
-        var game = new GameDriver();
-        game.World.RegisterScene(GameSetup.TattooIndex, new TattooRoom(GameDriver.Assets));
+        var game = new GameDriver(config: GameDriver.ShippedConfig with { Tracer = tracer });
         var state = game.State;
         state.CharId = client;
         state.PartId = part;
@@ -83,5 +82,58 @@ public sealed class TattooRoomTests
         var endAnchor = pose.GetChild(0).Position;
         Assert.Equal(endAnchor.X + 0.5f, room.Tattoo.Position.X, 1);
         Assert.Equal(0.25f, room.Tattoo.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void TheJobScript_TracesInksErasesFitsAndEndsTheJob_AndTheUnlockedDesignShowsInTheCatalogue()
+    {
+        var game = Open(client: 0, part: 0, design: 0);
+        var room = game.Find<TattooDrawScene>();
+        var strokes = room.TattooDraw!.GetChild(0).GetChild(TattooDrawScene.StrokeLayer);
+        var lines = File.ReadAllLines(Path.Combine(CleaningRoomDriver.RepoRoot(), "scripts", "tattoo-job.txt"))
+            .Where(l => !l.StartsWith("shot ", StringComparison.Ordinal) && !l.StartsWith("dump ", StringComparison.Ordinal)).ToList();
+        int endAt = lines.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
+        game.Play(string.Join('\n', lines.Take(endAt)));
+        Assert.True(strokes.ChildCount > 20, $"{strokes.ChildCount} dots");
+        Assert.Equal(2, strokes.Children.Select(d => d.Require<UiImage>().Color).Distinct().Count());
+        Assert.NotEqual(0f, room.Tattoo!.LocalEulerAngles.Z);
+        Assert.True(room.Tattoo.LocalScale.X > 1f);
+
+        game.Play(string.Join('\n', lines.Skip(endAt)));
+        Assert.True(room.EndScene!.ActiveSelf);
+        Assert.Equal(6, game.Prefs.Stored[PrefKeys.UnlockTattoo]);
+        Assert.Equal(1, game.Prefs.Stored[PrefKeys.UnlockTattooFor(6)]);
+
+        // a new client: the catalogue now offers design 6
+        game.Play("wait 3\nclick TattooDrawScene.NextTattoo\nframes 3");
+        Assert.Equal(GameSetup.MenuIndex, game.World.ActiveScene!.BuildIndex);
+        var tiles = game.Find<Menu.MainMenu>().Tattoos!;
+        Assert.False(tiles.GetChild(6).GetChild(ChildLayout.Design.ProgressLock).ActiveSelf);
+        Assert.Equal(Color.White, tiles.GetChild(6).GetChild(ChildLayout.Design.Picture).Require<UiImage>().Color);
+        Assert.NotEqual(Color.White, tiles.GetChild(7).GetChild(ChildLayout.Design.Picture).Require<UiImage>().Color);
+    }
+
+    [Fact]
+    public void WithTheTipTracerSet_ThePenTracesTheOutline_AndThenMakesWayForTheMachine()
+    {
+        var game = Open(design: 2, tracer: TracerKind.Tip);
+        var pen = game.Find<DragLineDrawer>();
+        var room = game.Find<TattooDrawScene>();
+        Assert.Null(game.World.FindFirst<LineScript>());
+        var points = room.TattooDraw!.GetChild(2).GetChild(3);
+        // the finger holds the pen above its tip
+        var grip = ScriptRunner.ScreenPointOf(game.World, pen.Node) - ScriptRunner.ScreenPointOf(game.World, pen.Node.GetChild(0));
+        var steps = new System.Text.StringBuilder("press @DragLineDrawer\n");
+        for (int i = 0; i <= points.ChildCount; i++)
+        {
+            var at = ScriptRunner.ScreenPointOf(game.World, points.GetChild(i % points.ChildCount)) + grip;
+            steps.Append(FormattableString.Invariant($"move {at.X} {at.Y} 0.1\nframes 2\n"));
+        }
+        game.Play(steps.Append("release\nframes 2").ToString());
+
+        Assert.False(points.ActiveSelf);
+        Assert.False(pen.Node.ActiveSelf);
+        Assert.True(room.Tool!.ActiveSelf);
+        Assert.Equal(Color.White, room.TattooDraw.GetChild(2).GetChild(1).Require<UiImage>().Color);
     }
 }
