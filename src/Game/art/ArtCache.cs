@@ -19,20 +19,23 @@ public sealed class ArtCache
     private const int HeaderSize = 32;
     private static readonly ulong Magic = BinaryPrimitives.ReadUInt64LittleEndian("TSART01\0"u8);
 
-    private readonly ulong _build;
+    // worked out when first needed, on the worker that reads the first entry, not on the thread that opens the window
+    private readonly Lazy<ulong> _build;
     private readonly List<Task> _writes = [];
     private int _reads, _painted, _writeFailed, _swept;
 
     /// <summary>A cache in <paramref name="folder"/> for the pictures of this build.</summary>
-    public ArtCache(string folder) : this(folder, BuildStamp())
+    public ArtCache(string folder)
     {
+        Folder = Path.GetFullPath(folder);
+        _build = new Lazy<ulong>(BuildStamp);
     }
 
     /// <summary>A cache whose entries belong to the given build stamp; another stamp's entries read as stale.</summary>
     public ArtCache(string folder, ulong build)
     {
         Folder = Path.GetFullPath(folder);
-        _build = build;
+        _build = new Lazy<ulong>(build);
     }
 
     public string Folder { get; }
@@ -333,7 +336,7 @@ public sealed class ArtCache
     private ulong EntryStamp(string name)
     {
         Span<byte> stamp = stackalloc byte[8];
-        BinaryPrimitives.WriteUInt64LittleEndian(stamp, _build);
+        BinaryPrimitives.WriteUInt64LittleEndian(stamp, _build.Value);
         return Mix(Checksum(stamp) ^ Checksum(Encoding.UTF8.GetBytes(name)));
     }
 
