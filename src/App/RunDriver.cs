@@ -41,6 +41,9 @@ public sealed class RunDriver : IFrameDriver
     /// <summary>The host's own measure of process start to the first presented frame, when it has one.</summary>
     public Func<TimeSpan?>? HostStartup { get; set; }
 
+    /// <summary>Called as the second frame begins: the first is on screen and the run goes on.</summary>
+    public Action? FirstFrameShown { get; set; }
+
     /// <summary>Whether a full-screen advert covers the game; watched to catch the frame it first shows on.</summary>
     public Func<bool>? AdvertShowing { get; set; }
 
@@ -53,6 +56,7 @@ public sealed class RunDriver : IFrameDriver
     public bool BeforeFrame(World world)
     {
         if (_frames >= _maxFrames) return false;
+        if (_frames == 1) FirstFrameShown?.Invoke();
         if (_script is not null && !_script.BeforeFrame(world)) return false;
         if (_frames == WarmUpFrames) _allocAtWarm = GC.GetAllocatedBytesForCurrentThread();
         if (AdvertFirstFrame is null)

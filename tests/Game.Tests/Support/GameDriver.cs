@@ -15,7 +15,13 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameDriver
 {
-    private static readonly Lazy<GameAssets> _assets = new(GameAssets.Create);
+    // the tests play every room, so the rooms' pictures are started with the rest rather than in the middle of the run
+    private static readonly Lazy<GameAssets> _assets = new(() =>
+    {
+        var assets = GameAssets.Create();
+        assets.StartBehind();
+        return assets;
+    });
     private static readonly Lazy<GameConfig> _shippedConfig = new(() => GameConfig.Load(GameConfig.DefaultPath));
 
     public GameDriver(MemoryPreferenceFile? prefs = null, AdFill fill = AdFill.NoFill, bool waitForLoading = true, int seed = 11,
