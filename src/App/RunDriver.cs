@@ -28,6 +28,9 @@ public sealed class RunDriver : IFrameDriver
     private long _allocAtFrameStart;
     private int _paintsAtFrameStart;
     private bool _advertWasShowing;
+    private long _frameStart, _loadStart;
+    private int? _lastScene, _startingScene;
+    private readonly SortedDictionary<int, double> _sceneStarts = new();
 
     public RunDriver(ScriptRunner? script, long? maxFrames)
     {
@@ -65,7 +68,31 @@ public sealed class RunDriver : IFrameDriver
             _paintsAtFrameStart = AdvertPaints?.Invoke() ?? 0;
         }
         _frameWatch.Restart();
+        _frameStart = Stopwatch.GetTimestamp();
         return true;
+    }
+
+    /// <summary>
+    /// For each scene the run changed to, the time from the start of the frame that loaded it (the frame of the tap
+    /// that asked for it) to the end of the first frame it showed on, in ms; the last time for a scene loaded twice.
+    /// </summary>
+    public IReadOnlyDictionary<int, double> SceneStarts => _sceneStarts;
+
+    // a scene is loaded at the end of the frame that asked for it and shows on the next
+    private void WatchSceneStart(World world)
+    {
+        int? scene = world.ActiveScene?.BuildIndex;
+        if (_startingScene is int started)
+        {
+            _sceneStarts[started] = Stopwatch.GetElapsedTime(_loadStart).TotalMilliseconds;
+            _startingScene = null;
+        }
+        if (scene != _lastScene && _frames > 1 && scene is int loaded)
+        {
+            _startingScene = loaded;
+            _loadStart = _frameStart;
+        }
+        _lastScene = scene;
     }
 
     public void AfterFrame(World world)
@@ -74,6 +101,7 @@ public sealed class RunDriver : IFrameDriver
         if (_frames < StartFrames) _startMs[_frames] = ms;
         else _times.Add(ms);
         _frames++;
+        WatchSceneStart(world);
         if (AdvertFirstFrame is null && AdvertShowing is { } showing)
         {
             bool now = showing();
@@ -115,6 +143,8 @@ public sealed class RunDriver : IFrameDriver
             ["managedCommittedMB"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), 1),
             ["firstFrameMs"] = Math.Round(HostStartup?.Invoke()?.TotalMilliseconds ?? FirstFrameMs, 1),
         };
+        if (_sceneStarts.Count > 0)
+            stats["sceneStartMs"] = _sceneStarts.ToDictionary(kv => kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), kv => Math.Round(kv.Value, 1));
         if (AdvertFirstFrame is { } advert)
         {
             stats["advertFirstFrameMs"] = Math.Round(advert.Ms, 3);
