@@ -8,33 +8,32 @@ public sealed partial class Node
     private Vector3 _localPosition;
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _world = Matrix4x4.Identity;
-    private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _worldDirty = true;
+    // the world matrix without its last column, which is always (0, 0, 0, 1)
+    private Vector3 _worldX, _worldY, _worldZ, _worldT;
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkWorldDirty(); }
+        set { _localPosition = value; Moved(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, applied z, then x, then y.</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set { _localEuler = value; MarkWorldDirty(); }
+        set { _localEuler = value; Moved(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkWorldDirty(); }
+        set { _localScale = value; Moved(); }
     }
 
     /// <summary>World position. Setting it moves the node so that it lands there whatever its parents do.</summary>
     public Vector3 Position
     {
-        get { EnsureWorld(); return _world.Translation; }
+        get { EnsureWorld(); return _worldT; }
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
@@ -43,10 +42,8 @@ public sealed partial class Node
         }
     }
 
-    public Quaternion WorldRotation
-    {
-        get { EnsureWorld(); return _worldRotation; }
-    }
+    public Quaternion WorldRotation =>
+        _parent is null ? LocalRotation : Quaternion.Concatenate(LocalRotation, _parent.WorldRotation);
 
     /// <summary>World rotation as Euler angles in degrees (0 to 360).</summary>
     public Vector3 EulerAngles
@@ -65,35 +62,53 @@ public sealed partial class Node
 
     public Matrix4x4 WorldMatrix
     {
-        get { EnsureWorld(); return _world; }
+        get
+        {
+            EnsureWorld();
+            return new Matrix4x4(
+                _worldX.X, _worldX.Y, _worldX.Z, 0f,
+                _worldY.X, _worldY.Y, _worldY.Z, 0f,
+                _worldZ.X, _worldZ.Y, _worldZ.Z, 0f,
+                _worldT.X, _worldT.Y, _worldT.Z, 1f);
+        }
     }
 
     public Quaternion LocalRotation => Angles.FromEuler(_localEuler);
 
     private void EnsureWorld()
     {
-        if (!_worldDirty) return;
-        var rotation = Angles.FromEuler(_localEuler);
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _world = local;
-            _worldRotation = rotation;
-        }
-        else
-        {
-            _world = local * _parent.WorldMatrix;
-            _worldRotation = Quaternion.Concatenate(rotation, _parent.WorldRotation);
-        }
-        _worldDirty = false;
+        if (!Has(Bits.WorldDirty)) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var m = _parent is null ? local : local * _parent.WorldMatrix;
+        _worldX = new Vector3(m.M11, m.M12, m.M13);
+        _worldY = new Vector3(m.M21, m.M22, m.M23);
+        _worldZ = new Vector3(m.M31, m.M32, m.M33);
+        _worldT = new Vector3(m.M41, m.M42, m.M43);
+        Set(Bits.WorldDirty, false);
+    }
+
+    // a local value changed: the world values below are stale, and a layer drawing the node redraws it
+    private void Moved()
+    {
+        MarkWorldDirty();
+        TouchLayer();
     }
 
     internal void MarkWorldDirty()
     {
         // a dirty node always has dirty descendants, so the walk can stop early
-        if (_worldDirty) return;
-        _worldDirty = true;
+        if (Has(Bits.WorldDirty)) return;
+        BecomeDirty();
+        if (_children is null) return;
         foreach (var child in _children) child.MarkWorldDirty();
+    }
+
+    // a collider on a node whose world placement may have changed is looked at again by the next contact step;
+    // until then the node stays dirty (the step reads it), so every later move finds it dirty and stops here
+    private void BecomeDirty()
+    {
+        Set(Bits.WorldDirty, true);
+        if (HasCollider) World.ColliderNodeMoved(this);
     }
 
     private void ApplyWorldPlacement(Vector3 worldPos, Quaternion worldRot, Vector3 lossy)
@@ -113,13 +128,13 @@ public sealed partial class Node
             var parentScale = _parent.LossyScale;
             _localScale = new Vector3(SafeDiv(lossy.X, parentScale.X), SafeDiv(lossy.Y, parentScale.Y), SafeDiv(lossy.Z, parentScale.Z));
         }
-        _worldDirty = false;
         MarkWorldDirtyForce();
     }
 
     private void MarkWorldDirtyForce()
     {
-        _worldDirty = true;
+        if (!Has(Bits.WorldDirty)) BecomeDirty();
+        if (_children is null) return;
         foreach (var child in _children) child.MarkWorldDirtyForce();
     }
 

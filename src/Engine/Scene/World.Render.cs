@@ -71,6 +71,13 @@ public sealed partial class World
 
         int clip = -1;
         var planned = _batch.Span;
+        // cached layers bring their pictures up to date before the frame draws anything
+        for (int k = 0; k < planned.Length; k++)
+            if (span[planned[k].Index].Item is CachedLayer layer)
+            {
+                Use(span[planned[k].Index].Overlay);
+                layer.Prepare(_context);
+            }
         for (int k = 0; k < planned.Length; k++)
         {
             ref readonly var p = ref planned[k];
@@ -264,8 +271,15 @@ public sealed partial class World
                 _clipOverlay.Add(overlay);
                 clip = _clips.Count - 1;
             }
+        bool layered = false;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed) _drawList.Add((r, r.SortingOrder, clip, overlay));
+            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed)
+            {
+                _drawList.Add((r, r.SortingOrder, clip, overlay));
+                if (r is CachedLayer { IsInert: false }) layered = true;
+            }
+        // a layer draws everything below its node as one picture
+        if (layered) return;
         for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), clip, overlay);
     }
 
