@@ -280,12 +280,9 @@ public sealed class CachedLayer : Renderable
             _steady = 0;
             return _density;
         }
-        if (wanted != _wanted)
-        {
-            _wanted = wanted;
-            _steady = 0;
-        }
-        else if (++_steady >= SettleFrames)
+        _steady = wanted == _wanted ? _steady + 1 : 1;
+        _wanted = wanted;
+        if (_steady >= SettleFrames)
         {
             _density = wanted;
             _steady = 0;
