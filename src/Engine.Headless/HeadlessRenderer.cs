@@ -16,6 +16,9 @@ public sealed class HeadlessRenderer : IRenderer
     /// <summary>Whether it keeps pictures for cached layers (the default); without, layers draw their content straight.</summary>
     public bool KeepsLayers { get; set; } = true;
 
+    /// <summary>How many frames apart cached layers make their passes into the pictures kept here.</summary>
+    public int FramesPerLayerPass { get; set; } = 1;
+
     public void ResetCounts() => Quads = Texts = Lines = 0;
 
     public void DrawQuad(Sprite? sprite, in Quad quad, Color tint)
@@ -55,6 +58,8 @@ public sealed class HeadlessLayerSurface : LayerSurface
 
     internal HeadlessRenderer Owner { get; }
 
+    public override int FramesPerPass => Owner.FramesPerLayerPass;
+
     /// <summary>Quads drawn over the picture without clearing anything: new pictures stamped on top.</summary>
     public int Stamped { get; private set; }
 
@@ -63,6 +68,9 @@ public sealed class HeadlessLayerSurface : LayerSurface
 
     /// <summary>Times the whole picture was cleared and drawn again.</summary>
     public int WholeRedraws { get; private set; }
+
+    /// <summary>Passes of drawing into the picture, each a switch of target for a window's back-end.</summary>
+    public int Passes { get; private set; }
 
     /// <summary>The regions (texels) cleared and drawn again, the first few hundred since the counts were reset.</summary>
     public List<Rect> Regions { get; } = new();
@@ -74,19 +82,23 @@ public sealed class HeadlessLayerSurface : LayerSurface
 
     public void ResetCounts()
     {
-        Stamped = Redrawn = WholeRedraws = Shown = 0;
+        Stamped = Redrawn = WholeRedraws = Passes = Shown = 0;
         Regions.Clear();
     }
 
-    public override void Begin(Rect? region, bool clear)
+    public override void Begin()
+    {
+        Passes++;
+        _clearing = false;
+        Owner.DrawInto(this);
+    }
+
+    public override void Clip(Rect? region, bool clear)
     {
         _clearing = clear;
-        if (clear && region is { } r)
-        {
-            if (Regions.Count < MaxKeptRegions) Regions.Add(r);
-        }
-        else if (clear) WholeRedraws++;
-        Owner.DrawInto(this);
+        if (!clear) return;
+        if (region is not { } r) WholeRedraws++;
+        else if (Regions.Count < MaxKeptRegions) Regions.Add(r);
     }
 
     public override void End() => Owner.DrawInto(null);

@@ -45,6 +45,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     internal void BeginFrame(Vector2 offset, float scale, float width, float height)
     {
         QuadCount = 0;
+        _inFrame = true;
+        SweepLayers();
         _viewOffset = offset;
         _viewScale = scale;
         _viewRect = new Engine.Rect(offset.X, offset.Y, width * scale, height * scale);
@@ -60,11 +62,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Blend(true);
         Rl.EndScissorMode();
         Rlgl.PopMatrix();
+        _inFrame = false;
     }
 
     /// <summary>Limits drawing to a rectangle of the logical screen; raylib flushes the batch on each change.</summary>
     public void SetClip(Engine.Rect? screenRect)
     {
+        _clip = screenRect;
         // the logical screen's own edge always clips, so nothing spills into the letterbox bars
         var r = _viewRect;
         if (screenRect is { } s)
@@ -194,6 +198,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (_disposed) return;
         _disposed = true;
         DisposeBakes();
+        DisposeLayers();
         foreach (var t in _textures) Rl.UnloadTexture(t.Texture);
         _textures.Clear();
         _font.Dispose();

@@ -21,12 +21,15 @@ public sealed class CachedLayer : Renderable
     // a redraw of more than this share of the picture, or of more pieces, is done as a whole one
     private const float MaxDirtyShare = 0.5f;
     private const int MaxDirtyPieces = 32;
+    // new pictures waiting to go into the picture together; until then the frame draws them over it
+    private const int MaxWaiting = 512;
     // frames the on-screen size must hold before the picture is made again at its resolution
     private const int SettleFrames = 10;
     // resolutions go in steps of a quarter octave, rounded up, so a picture is never drawn larger than it is
     private const float DensitySteps = 4f;
 
-    private enum State : byte { New, Drawn, Hidden }
+    // Free: a slot no picture holds; New: touched, not looked at yet; Waiting: to be stamped, drawn over the picture
+    private enum State : byte { Free, New, Waiting, Drawn, Hidden }
 
     private struct Entry
     {
@@ -46,6 +49,8 @@ public sealed class CachedLayer : Renderable
     private bool _ready;
     private float _density, _wanted;
     private int _steady;
+    // frames since the last pass into the picture
+    private int _sincePass;
 
     // what the layer knows of its content, apart so that a copied layer starts with its own
     private sealed class Book
@@ -55,7 +60,7 @@ public sealed class CachedLayer : Renderable
         public int Order;
         public readonly RefList<int> Free = new(16);
         public readonly RefList<int> Touched = new(64);
-        public readonly RefList<int> Stamps = new(64);
+        public readonly RefList<int> Waiting = new(MaxWaiting);
         public readonly RefList<Rect> Dirty = new(16);
         public readonly RefList<int> Found = new(64);
         public readonly SpatialGrid Grid = new();
@@ -297,9 +302,10 @@ public sealed class CachedLayer : Renderable
     }
 
     // the pictures that changed go out of their old rectangles and into their new ones, which are drawn again;
-    // the new ones are stamped over everything
+    // new ones wait to be stamped over everything, together, while the frame draws them over the picture
     private void DrawChanges(LayerSurface surface)
     {
+        bool arrived = false;
         for (int t = 0; t < _book.Touched.Count; t++)
         {
             int slot = _book.Touched[t];
@@ -328,8 +334,13 @@ public sealed class CachedLayer : Renderable
                 _whole = true;
                 break;
             }
-            if (e.State == State.New) _book.Stamps.Add(slot);
-            else
+            if (e.State == State.New)
+            {
+                e.State = State.Waiting;
+                _book.Waiting.Add(slot);
+                arrived = true;
+            }
+            else if (e.State != State.Waiting)
             {
                 e.State = State.Drawn;
                 _book.Dirty.Add(e.Rect);
@@ -337,39 +348,47 @@ public sealed class CachedLayer : Renderable
             }
         }
         _book.Touched.Clear();
+        _book.Waiting.RemoveWhere(static (slot, book) => book.Entries[slot].State != State.Waiting, _book);
         if (_whole || !MergeDirty(surface))
         {
-            _book.Stamps.Clear();
-            _book.Dirty.Clear();
             DrawWhole(surface);
             return;
         }
 
+        // every change goes into the picture in one pass, which is what costs, once the back-end is ready for one;
+        // the waiting ones go in with changes, once no more arrive, when the whole picture is tinted, or when there
+        // are so many that drawing them over it costs more than a pass
+        bool due = ++_sincePass >= surface.FramesPerPass;
+        bool stamp = _book.Waiting.Count > 0
+            && (_book.Waiting.Count >= MaxWaiting || (due && (_book.Dirty.Count > 0 || !arrived || Color != Color.White)));
+        if (!stamp && (_book.Dirty.Count == 0 || !due)) return;
+        _sincePass = 0;
+        surface.Begin();
         for (int d = 0; d < _book.Dirty.Count; d++)
         {
             var region = _book.Dirty[d];
-            surface.Begin(region, clear: true);
+            surface.Clip(region, clear: true);
             _book.Found.Clear();
             _book.Grid.Query(region, _book.Found);
             _book.Found.Sort(_book.ByOrder);
             for (int i = 0; i < _book.Found.Count; i++)
                 if (_book.Entries[_book.Found[i]].Rect.Overlaps(region)) _book.Entries[_book.Found[i]].Item!.Draw(_book.Inner);
-            surface.End();
         }
         _book.Dirty.Clear();
-
-        if (_book.Stamps.Count == 0) return;
-        surface.Begin(null, clear: false);
-        for (int i = 0; i < _book.Stamps.Count; i++)
+        if (stamp)
         {
-            int slot = _book.Stamps[i];
-            ref var e = ref _book.Entries[slot];
-            e.State = State.Drawn;
-            _book.Grid.Insert(slot, e.Rect);
-            e.Item!.Draw(_book.Inner);
+            surface.Clip(null, clear: false);
+            for (int i = 0; i < _book.Waiting.Count; i++)
+            {
+                int slot = _book.Waiting[i];
+                ref var e = ref _book.Entries[slot];
+                e.State = State.Drawn;
+                _book.Grid.Insert(slot, e.Rect);
+                e.Item!.Draw(_book.Inner);
+            }
+            _book.Waiting.Clear();
         }
         surface.End();
-        _book.Stamps.Clear();
     }
 
     // the rectangles to draw again, rounded out to whole texels inside the picture, overlapping ones joined so
@@ -419,13 +438,15 @@ public sealed class CachedLayer : Renderable
         _book.Slots = 0;
         _book.Free.Clear();
         _book.Touched.Clear();
-        _book.Stamps.Clear();
+        _book.Waiting.Clear();
         _book.Dirty.Clear();
         _book.Grid.Clear();
         _book.Order = 0;
         _whole = false;
+        _sincePass = 0;
         var all = new Rect(0, 0, surface.Width, surface.Height);
-        surface.Begin(null, clear: true);
+        surface.Begin();
+        surface.Clip(null, clear: true);
         for (int i = 0; i < Node.ChildCount; i++) DrawWhole(Node.GetChild(i), all);
         surface.End();
     }
@@ -493,6 +514,8 @@ public sealed class CachedLayer : Renderable
         {
             _ready = false;
             surface.Draw(AreaQuad(context), Color);
+            var waiting = _book.Waiting;
+            for (int i = 0; i < waiting.Count; i++) _book.Entries[waiting[i]].Item!.Draw(context);
             return;
         }
         // no picture this frame: the content is drawn straight

@@ -95,6 +95,14 @@ public abstract class Renderable : Component
         if (Node is { InLayer: true } node) CachedLayer.Owning(node)?.Touch(this);
     }
 
+    /// <summary>Sets a field behind a property that shapes the picture, telling a layer when the value is new.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
+
     private protected override void OnEnabledChanged() => Changed();
 
     internal override void OnNodeActiveChanged(bool active) => Changed();

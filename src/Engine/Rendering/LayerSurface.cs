@@ -16,13 +16,24 @@ public abstract class LayerSurface
     public int Height { get; }
 
     /// <summary>
-    /// Sends the renderer's following draws into the picture, in texel coordinates from its top-left corner, until
-    /// <see cref="End"/>. With a region (whole texels) the drawing stays inside it; with <paramref name="clear"/> the
-    /// region (or the whole picture) is made transparent first.
+    /// How many frames apart a layer makes its passes into the picture, where each pass costs a switch of target:
+    /// changes wait for the next one (new pictures drawn over it meanwhile); a whole redraw never waits.
     /// </summary>
-    public abstract void Begin(Rect? region, bool clear);
+    public virtual int FramesPerPass => 1;
 
-    /// <summary>Ends drawing into the picture; the renderer's draws go to the frame again.</summary>
+    /// <summary>
+    /// Sends the renderer's following draws into the picture, in texel coordinates from its top-left corner, until
+    /// <see cref="End"/>. Each pass costs a switch of the back-end's target, so a layer makes one a frame at most.
+    /// </summary>
+    public abstract void Begin();
+
+    /// <summary>
+    /// Limits the following draws of the pass to a region of whole texels (null: the whole picture), made
+    /// transparent first with <paramref name="clear"/>.
+    /// </summary>
+    public abstract void Clip(Rect? region, bool clear);
+
+    /// <summary>Ends the pass; the renderer's draws go to the frame again.</summary>
     public abstract void End();
 
     /// <summary>Draws the picture on the frame in a quad, its top-left texel at the quad's top-left corner.</summary>

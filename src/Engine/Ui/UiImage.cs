@@ -44,12 +44,7 @@ public sealed class UiImage : Renderable
     public Color Color
     {
         get => _color;
-        set
-        {
-            if (value == _color) return;
-            _color = value;
-            Changed();
-        }
+        set => Set(ref _color, value);
     }
 
     /// <summary>How much of the image shows, 0 to 1, from the left (or the bottom) edge.</summary>

@@ -50,12 +50,7 @@ public sealed class UiText : Renderable
     public Color Color
     {
         get => _color;
-        set
-        {
-            if (value == _color) return;
-            _color = value;
-            Changed();
-        }
+        set => Set(ref _color, value);
     }
 
     private Color _color = Color.White;

@@ -58,30 +58,35 @@ public sealed class CachedLayerTests
     private static Rect TexelsOf(float x, float y) => new(x - 5 + 200 - 1, 200 - (y + 5) - 1, 12, 12);
 
     [Fact]
-    public void NewDots_AreStampedOverThePictureOneDrawEach()
+    public void NewDots_WaitOverThePictureThenAreStampedTogetherOneDrawEach()
     {
         var ink = new Ink();
         for (int i = 0; i < 3; i++) ink.Dot(i * 20, 0);
         ink.Frame();
-        Assert.Equal(1, ink.Surface.WholeRedraws);
+        Assert.Equal((1, 1), (ink.Surface.WholeRedraws, ink.Surface.Passes));
 
         for (int frame = 1; frame <= 3; frame++)
         {
             var dot = ink.Dot(-100, frame * 8);
-            // a dot moved and recoloured on the frame it is made is stamped as it ends up
+            // a dot moved and recoloured on the frame it is made is drawn as it ends up
             dot.Node.LocalPosition = new Vector3(-120, frame * 8, 0);
             dot.Color = new Color(1, 0, 0);
             ink.Frame();
-            Assert.Equal((1, 0, 0), (ink.Surface.Stamped, ink.Surface.Redrawn, ink.Surface.WholeRedraws));
-            Assert.Empty(ink.Surface.Regions);
-            // the frame draws the picture alone, not the dots one by one
-            Assert.Equal(1, ink.T.Host.Renderer.Quads);
+            // the frame draws the picture and the dots waiting over it, never the picture's dots one by one
+            Assert.Equal((0, 0), (ink.Surface.Passes, ink.Surface.Stamped));
+            Assert.Equal(1 + frame, ink.T.Host.Renderer.Quads);
             Assert.Equal(1, ink.T.World.LastDrawCount);
         }
-
-        for (int i = 0; i < 50; i++) ink.Dot(i * 3 - 75, -50);
+        // once no more arrive, they go into the picture in one pass
         ink.Frame();
-        Assert.Equal((50, 0, 0), (ink.Surface.Stamped, ink.Surface.Redrawn, ink.Surface.WholeRedraws));
+        Assert.Equal((1, 3, 0, 0), (ink.Surface.Passes, ink.Surface.Stamped, ink.Surface.Redrawn, ink.Surface.WholeRedraws));
+        Assert.Equal(1, ink.T.Host.Renderer.Quads);
+
+        // so many at once that they go in on the frame they are made
+        for (int i = 0; i < 600; i++) ink.Dot(i % 60 * 5 - 150, i / 60 * 5 - 100);
+        ink.Frame();
+        Assert.Equal((1, 600, 0, 0), (ink.Surface.Passes, ink.Surface.Stamped, ink.Surface.Redrawn, ink.Surface.WholeRedraws));
+        Assert.Empty(ink.Surface.Regions);
     }
 
     public enum Change { Destroyed, Recoloured, Resized, Hidden, Disabled, Moved }
@@ -115,7 +120,31 @@ public sealed class CachedLayerTests
         // the neighbour it overlaps is drawn again inside its rectangle; the far dot is not touched
         Rect[] regions = change == Change.Moved ? [TexelsOf(0, 0), TexelsOf(50, 0)] : [TexelsOf(0, 0)];
         Assert.Equal(regions, ink.Surface.Regions);
-        Assert.Equal((0, redrawn, 0), (ink.Surface.Stamped, ink.Surface.Redrawn, ink.Surface.WholeRedraws));
+        Assert.Equal((1, 0, redrawn, 0), (ink.Surface.Passes, ink.Surface.Stamped, ink.Surface.Redrawn, ink.Surface.WholeRedraws));
+    }
+
+    [Fact]
+    public void SpacedPasses_LetChangesWaitForTheNextOne()
+    {
+        var ink = new Ink();
+        ink.T.Host.Renderer.FramesPerLayerPass = 3;
+        var first = ink.Dot(0, 0);
+        var second = ink.Dot(100, 0);
+        for (int i = 0; i < 3; i++) ink.Frame();
+
+        // a change after a quiet spell goes in at once; one right after it waits for the back-end's next pass
+        ink.T.World.Destroy(first.Node);
+        ink.Frame();
+        Assert.Equal((1, TexelsOf(0, 0)), (ink.Surface.Passes, ink.Surface.Regions.Single()));
+        ink.T.World.Destroy(second.Node);
+        var passes = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            ink.Frame();
+            passes.Add(ink.Surface.Passes);
+        }
+        Assert.Equal([0, 0, 1], passes);
+        Assert.Equal([TexelsOf(100, 0)], ink.Surface.Regions);
     }
 
     [Fact]
@@ -138,7 +167,7 @@ public sealed class CachedLayerTests
         Assert.All(expected.Zip(drawn), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 1e-3f, $"{pair.Second} for {pair.First}"));
         // turned a quarter anticlockwise at half size, the picture's top edge runs up the left side of its square
         Assert.True(Vector2.Distance(new Vector2(360 + 40 - 100, 640 + 30 + 100), quad.TopLeft) < 1e-3f, $"{quad.TopLeft}");
-        Assert.Equal((1, 0, 0, 0), (ink.Surface.Shown, ink.Surface.Stamped, ink.Surface.Redrawn, ink.Surface.WholeRedraws));
+        Assert.Equal((1, 0), (ink.Surface.Shown, ink.Surface.Passes));
     }
 
     [Fact]
@@ -152,7 +181,7 @@ public sealed class CachedLayerTests
         ink.Frame();
         ink.Dot(-50, -50);
         ink.Frame();
-        Assert.Equal((0, 0, 0, 0), (ink.Surface.Shown, ink.Surface.Stamped, ink.Surface.Redrawn, ink.T.Host.Renderer.Quads));
+        Assert.Equal((0, 0, 0), (ink.Surface.Shown, ink.Surface.Passes, ink.T.Host.Renderer.Quads));
 
         ink.Holder.SetActive(true);
         ink.Frame();
