@@ -54,13 +54,13 @@ public sealed class BoxCollider2D : Component
     {
         get
         {
-            var m = Node.WorldMatrix;
+            var m = Node.World2D;
             float hx = _size.X / 2, hy = _size.Y / 2;
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             for (int i = 0; i < 4; i++)
             {
-                var corner = new Vector3(_offset.X + (i % 2 == 0 ? -hx : hx), _offset.Y + (i < 2 ? -hy : hy), 0);
-                var w = Vector3.Transform(corner, m);
+                var corner = new Vector2(_offset.X + (i % 2 == 0 ? -hx : hx), _offset.Y + (i < 2 ? -hy : hy));
+                var w = Vector2.Transform(corner, m);
                 minX = MathF.Min(minX, w.X); maxX = MathF.Max(maxX, w.X);
                 minY = MathF.Min(minY, w.Y); maxY = MathF.Max(maxY, w.Y);
             }

@@ -259,7 +259,7 @@ public sealed class CachedLayer : Renderable
         }
         if (!ReferenceEquals(surface, _surface)) _whole = true;
         _surface = surface;
-        if (!Matrix3x2.Invert(Local2D(Node), out var worldToLocal)) return;
+        if (!Matrix3x2.Invert(Node.World2D, out var worldToLocal)) return;
         _book.Inner.Renderer = frame.Renderer;
         _book.Inner.Camera = frame.Camera;
         _book.Inner.WorldToScreen = worldToLocal * new Matrix3x2(density, 0, 0, -density, -_area.X * density, _area.YMax * density);
@@ -293,12 +293,6 @@ public sealed class CachedLayer : Renderable
             _steady = 0;
         }
         return _density;
-    }
-
-    private static Matrix3x2 Local2D(Node node)
-    {
-        var w = node.WorldMatrix;
-        return new Matrix3x2(w.M11, w.M12, w.M21, w.M22, w.M41, w.M42);
     }
 
     // the pictures that changed go out of their old rectangles and into their new ones, which are drawn again;

@@ -70,12 +70,7 @@ public sealed class RenderContext
     public Matrix3x2 WorldToScreen { get; internal set; }
 
     /// <summary>The 2D mapping from a node's local space to the screen.</summary>
-    public Matrix3x2 LocalToScreen(Node node)
-    {
-        var m = node.WorldMatrix;
-        var local = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-        return local * WorldToScreen;
-    }
+    public Matrix3x2 LocalToScreen(Node node) => node.World2D * WorldToScreen;
 
     /// <summary>A scratch buffer for renderables that build point lists.</summary>
     public RefList<Vector2> Scratch { get; } = new(256);

@@ -73,17 +73,49 @@ public sealed partial class Node
         }
     }
 
+    // the part of the world matrix that maps the node's plane onto the world's, which is all that drawing needs
+    internal Matrix3x2 World2D
+    {
+        get
+        {
+            EnsureWorld();
+            return new Matrix3x2(_worldX.X, _worldX.Y, _worldY.X, _worldY.Y, _worldT.X, _worldT.Y);
+        }
+    }
+
     public Quaternion LocalRotation => Angles.FromEuler(_localEuler);
 
+    // scale, then rotation, then translation, then the parent's world: the rows of the local matrix mapped through
+    // the parent's rows (most nodes are not turned, and skip the rotation)
     private void EnsureWorld()
     {
         if (!Has(Bits.WorldDirty)) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        var m = _parent is null ? local : local * _parent.WorldMatrix;
-        _worldX = new Vector3(m.M11, m.M12, m.M13);
-        _worldY = new Vector3(m.M21, m.M22, m.M23);
-        _worldZ = new Vector3(m.M31, m.M32, m.M33);
-        _worldT = new Vector3(m.M41, m.M42, m.M43);
+        Vector3 x, y, z;
+        if (_localEuler == Vector3.Zero)
+        {
+            x = new Vector3(_localScale.X, 0, 0);
+            y = new Vector3(0, _localScale.Y, 0);
+            z = new Vector3(0, 0, _localScale.Z);
+        }
+        else
+        {
+            var r = Matrix4x4.CreateFromQuaternion(LocalRotation);
+            x = new Vector3(r.M11, r.M12, r.M13) * _localScale.X;
+            y = new Vector3(r.M21, r.M22, r.M23) * _localScale.Y;
+            z = new Vector3(r.M31, r.M32, r.M33) * _localScale.Z;
+        }
+        if (_parent is not { } p)
+        {
+            (_worldX, _worldY, _worldZ, _worldT) = (x, y, z, _localPosition);
+        }
+        else
+        {
+            p.EnsureWorld();
+            _worldX = x.X * p._worldX + x.Y * p._worldY + x.Z * p._worldZ;
+            _worldY = y.X * p._worldX + y.Y * p._worldY + y.Z * p._worldZ;
+            _worldZ = z.X * p._worldX + z.Y * p._worldY + z.Z * p._worldZ;
+            _worldT = _localPosition.X * p._worldX + _localPosition.Y * p._worldY + _localPosition.Z * p._worldZ + p._worldT;
+        }
         Set(Bits.WorldDirty, false);
     }
 

@@ -17,6 +17,8 @@ public sealed partial class Node
     private Label _label;
     private Scene _scene;
     private Bits _bits = Bits.ActiveSelf | Bits.WorldDirty;
+    // fits in the space the fields above leave, so it costs no memory
+    private byte _componentCount;
 
     // the name, tag and editor flags; a template's copies share the template's until one sets its own
     private sealed record Label(string Name, string Tag, int HideFlags);
@@ -282,18 +284,18 @@ public sealed partial class Node
         return component;
     }
 
-    internal int ComponentCount => _first is null ? 0 : _second is null ? 1 : 2 + (_more?.Length ?? 0);
+    internal int ComponentCount => _componentCount;
 
-    internal Component ComponentAt(int index) => index switch
+    internal Component ComponentAt(int index)
     {
-        0 when _first is not null => _first,
-        1 when _second is not null => _second,
-        _ when _more is not null && (uint)(index - 2) < (uint)_more.Length => _more[index - 2],
-        _ => throw new ArgumentOutOfRangeException(nameof(index)),
-    };
+        if ((uint)index >= _componentCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return index == 0 ? _first! : index == 1 ? _second! : _more![index - 2];
+    }
 
     private void Append(Component component)
     {
+        if (_componentCount == byte.MaxValue) throw new InvalidOperationException($"'{Path}' cannot take more than {byte.MaxValue} components");
+        _componentCount++;
         if (_first is null) _first = component;
         else if (_second is null) _second = component;
         else
@@ -319,6 +321,7 @@ public sealed partial class Node
         else if (count == 3) _more = null;
         else if (count == 2) _second = null;
         else _first = null;
+        _componentCount--;
     }
 
     private void SetComponentAt(int index, Component component)
