@@ -5,8 +5,9 @@ using System.Text.Json.Nodes;
 // The window benchmark: the real TattooStudio binary against bare raylib loops, in one run, paired and
 // interleaved (game, bare, game, bare...), medians of the pairs. Run it under a virtual display:
 //   xvfb-run -a -s "-screen 0 720x1280x24" dotnet run --project bench/Window -c Release -- menu
-// Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, ink (10,000 dots inked and
-// erased), all. Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
+// Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, rooms (the cleaning
+// room's start from the gloves panel's Next), ink (10,000 dots inked and erased), all.
+// Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
 
 if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
     return BareLoop.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), renderTexture: args[0] == "bare-loop");
@@ -20,7 +21,7 @@ var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "ink", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
@@ -43,6 +44,7 @@ if (all || group == "menu")
 }
 // one walk through every panel with an interstitial gives both the memory and the advert figures
 if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
+if (all || group == "rooms") bench.RoomStart();
 if (all || group == "ink") bench.Ink();
 return 0;
 
@@ -127,6 +129,48 @@ internal sealed class WindowBench(int pairs) : IDisposable
             bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
         }
         Print("catalogue scrolling frame, uncapped", game, bare, "at most 1.3x");
+    }
+
+    /// <summary>
+    /// A returning player's job up to the gloves panel, then its Next: the time from the start of the frame of that
+    /// tap to the end of the cleaning room's first frame on screen.
+    /// </summary>
+    public void RoomStart()
+    {
+        const string script = """
+            wait 3
+            click MainMenu.OnPlayClick
+            wait 0.5
+            click MainMenu.OnCharClick 1
+            click MainMenu.CharNext
+            wait 0.5
+            click MainMenu.OnPartClick 0
+            click MainMenu.onPartNext
+            wait 0.5
+            click MainMenu.OnTattooClick 1
+            click MainMenu.TatooNext
+            wait 4
+            click MainMenu.onGlovesClick 0
+            wait 0.5
+            click MainMenu.GlovesNext
+            wait 1
+            """;
+        var starts = new List<double>();
+        for (int i = 0; i < pairs; i++)
+        {
+            var stats = Game("rooms", script, "nofill", returning: true);
+            starts.Add(stats["sceneStartMs"]?["1"] is { } ms ? ms.GetValue<double>() : double.NaN);
+        }
+        Line(new JsonObject
+        {
+            ["case"] = "cleaning room start from the gloves panel's Next",
+            ["frameMs"] = Math.Round(Median(starts), 1),
+            ["bareMs"] = null,
+            ["ratio"] = null,
+            ["maxMs"] = Math.Round(starts.Where(v => !double.IsNaN(v)).DefaultIfEmpty(double.NaN).Max(), 1),
+            ["target"] = "under 150 ms",
+            ["runs"] = starts.Count,
+        });
     }
 
     /// <summary>A first launch through every panel, with an interstitial on the way: peak memory and the advert's first frame.</summary>
@@ -248,10 +292,16 @@ internal sealed class WindowBench(int pairs) : IDisposable
     }
 
     // the game with a script, uncapped, from a fresh data folder (a first launch); its --stats line
-    private JsonObject Game(string name, string script, string ads)
+    private JsonObject Game(string name, string script, string ads, bool returning = false)
     {
         var folder = Path.Combine(_work, $"{name}-{++_runs}");
         Directory.CreateDirectory(folder);
+        // a returning player has given consent, so no privacy pop-up waits
+        if (returning)
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), "{\"GDPR\": 1, \"gdpr_accepted\": 1}");
+        }
         File.WriteAllText(Path.Combine(folder, "steps.txt"), script);
         var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", Cache, "--script", "steps.txt", "--ads", ads, "--fps", "0", "--stats"], folder);
         if (code != 0) throw new InvalidOperationException($"TattooStudio ({name}) exited with {code}: {err}");

@@ -12,6 +12,27 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // the everyday command line is read here; anything else goes to the parser library, whose help and messages
+        // stay as they were. Loading and compiling the library costs the start-up more than all else before the window
+        if (CommandArgs.TryReadPlain(args) is { } plain)
+        {
+            if (Check(plain) is not { } start) return 2;
+            try
+            {
+                return Run(Options(plain, start));
+            }
+            catch (Exception e)
+            {
+                // as the library's invocation reports what its action throws
+                if (e is not OperationCanceledException) Console.Error.WriteLine("Unhandled exception: " + e);
+                return 1;
+            }
+        }
+        return ParseAndRun(args);
+    }
+
+    private static int ParseAndRun(string[] args)
+    {
         var dataDir = new Option<string?>("--data-dir") { Description = "folder for saved progress, logs and screenshots", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "run without a window (fixed 1/60 s steps)" };
         var frames = new Option<long?>("--frames") { Description = "quit after N frames", HelpName = "N" };
@@ -43,60 +64,83 @@ public static class Program
             Console.Error.WriteLine($"{Name}: {message} (see --help)");
             return 2;
         }
-        if (parsed.GetValue(dataDir) is { } folder && string.IsNullOrWhiteSpace(folder))
-            return Fail("--data-dir needs a folder name");
-        if (parsed.GetValue(cacheDir) is { } cacheFolder && string.IsNullOrWhiteSpace(cacheFolder))
-            return Fail("--cache-dir needs a folder name");
-        if (parsed.GetValue(frames) is < 0)
+        var given = new CommandArgs
         {
-            Console.Error.WriteLine($"{Name}: --frames must not be negative");
-            return 2;
-        }
-        if (parsed.GetValue(fps) is < 0) return Fail("--fps must not be negative");
-        Game.Platform.AdFill? fill = null;
-        if (parsed.GetValue(ads) is { } adsText)
-        {
-            if (!Game.Platform.AdFillNames.TryParse(adsText, out var parsedFill))
-            {
-                return Fail($"--ads takes fill, nofill, flaky or fail-display, not {TokenQuote.Of(adsText)}");
-            }
-            fill = parsedFill;
-        }
-
-        if (parsed.GetValue(scene) is { } sceneIndex && !SceneStart.IsScene(sceneIndex))
-            return Fail($"--scene takes 0 (menu), 1 (cleaning room) or 2 (tattoo room), not {sceneIndex}");
-        SceneChoices? start = null;
-        if (parsed.GetValue(choices) is { } choiceText)
-        {
-            if (!SceneChoices.TryParse(choiceText, out var parsedChoices, out var choiceError)) return Fail(choiceError);
-            start = parsedChoices;
-        }
+            DataDir = parsed.GetValue(dataDir),
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            Seed = parsed.GetValue(seed),
+            Script = parsed.GetValue(script),
+            Dump = parsed.GetValue(dump),
+            Screenshot = parsed.GetValue(screenshot),
+            Stats = parsed.GetValue(stats),
+            Fps = parsed.GetValue(fps),
+            Ads = parsed.GetValue(ads),
+            Settings = parsed.GetValue(settings),
+            CacheDir = parsed.GetValue(cacheDir),
+            Scene = parsed.GetValue(scene),
+            Choices = parsed.GetValue(choices),
+        };
+        if (Check(given) is not { } start) return 2;
 
         int exit = 0;
-        root.SetAction(result =>
-        {
-            var options = new RunOptions
-            {
-                DataDir = Path.GetFullPath(result.GetValue(dataDir) ?? RunOptions.DefaultDataDir()),
-                Headless = result.GetValue(headless),
-                Frames = result.GetValue(frames),
-                Seed = result.GetValue(seed),
-                ScriptPath = result.GetValue(script),
-                DumpPath = result.GetValue(dump),
-                ScreenshotPath = result.GetValue(screenshot),
-                Stats = result.GetValue(stats),
-                Fps = result.GetValue(fps),
-                AdFill = fill,
-                SettingsPath = result.GetValue(settings),
-                CacheDir = Path.GetFullPath(result.GetValue(cacheDir) ?? Game.Art.ArtCache.DefaultFolder()),
-                Scene = result.GetValue(scene),
-                Choices = start,
-            };
-            exit = Run(options);
-        });
+        root.SetAction(_ => exit = Run(Options(given, start)));
         int code = parsed.Invoke();
         return code != 0 ? code : exit;
     }
+
+    // what the program itself checks of the values; null, with the reason printed, when the run cannot start
+    private sealed record Checked(Game.Platform.AdFill? Fill, SceneChoices? Choices);
+
+    private static Checked? Check(CommandArgs a)
+    {
+        if (a.DataDir is { } folder && string.IsNullOrWhiteSpace(folder))
+            return Refuse("--data-dir needs a folder name");
+        if (a.CacheDir is { } cacheFolder && string.IsNullOrWhiteSpace(cacheFolder))
+            return Refuse("--cache-dir needs a folder name");
+        if (a.Frames is < 0) return Refuse("--frames must not be negative");
+        if (a.Fps is < 0) return Refuse("--fps must not be negative");
+        Game.Platform.AdFill? fill = null;
+        if (a.Ads is { } adsText)
+        {
+            if (!Game.Platform.AdFillNames.TryParse(adsText, out var parsedFill))
+                return Refuse($"--ads takes fill, nofill, flaky or fail-display, not {TokenQuote.Of(adsText)}");
+            fill = parsedFill;
+        }
+        if (a.Scene is { } sceneIndex && !SceneStart.IsScene(sceneIndex))
+            return Refuse($"--scene takes 0 (menu), 1 (cleaning room) or 2 (tattoo room), not {sceneIndex}");
+        SceneChoices? start = null;
+        if (a.Choices is { } choiceText)
+        {
+            if (!SceneChoices.TryParse(choiceText, out var parsedChoices, out var choiceError)) return Refuse(choiceError);
+            start = parsedChoices;
+        }
+        return new Checked(fill, start);
+    }
+
+    private static Checked? Refuse(string message)
+    {
+        Fail(message);
+        return null;
+    }
+
+    private static RunOptions Options(CommandArgs a, Checked c) => new()
+    {
+        DataDir = Path.GetFullPath(a.DataDir ?? RunOptions.DefaultDataDir()),
+        Headless = a.Headless,
+        Frames = a.Frames,
+        Seed = a.Seed,
+        ScriptPath = a.Script,
+        DumpPath = a.Dump,
+        ScreenshotPath = a.Screenshot,
+        Stats = a.Stats,
+        Fps = a.Fps,
+        AdFill = c.Fill,
+        SettingsPath = a.Settings,
+        CacheDir = Path.GetFullPath(a.CacheDir ?? Game.Art.ArtCache.DefaultFolder()),
+        Scene = a.Scene,
+        Choices = c.Choices,
+    };
 
     private static int Fail(string message)
     {
@@ -117,8 +161,7 @@ public static class Program
         {
             // a run that stops early (a bad option) must not end the process while a worker is still inside the
             // picture painter's native code, which crashes it; a run that played has flushed already
-            try { assetsTask.Wait(); }
-            catch (AggregateException) { }
+            WaitBehind(assetsTask);
             cache.Settle(TimeSpan.FromSeconds(5));
         }
     }
@@ -133,6 +176,7 @@ public static class Program
             var world = ready.World;
             var host = new HeadlessHost(world);
             host.Run(ready.Prepared.Driver);
+            WaitBehind(assetsTask);
             cache.Flush();
             return Finish(world, options, ready.Prepared.Driver, ready.Prepared.Runner, screenshot: null, ready.Unwatch);
         }
@@ -157,8 +201,24 @@ public static class Program
         driver.HostStartup = () => window.StartupTime;
         window.Run(windowWorld, driver, fixedStep: runner is not null);
         // a first start may end before everything it painted is written; an entry left out is painted next time
+        WaitBehind(assetsTask);
         cache.Flush(TimeSpan.FromSeconds(1));
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    }
+
+    // the pictures, and what was started behind the menu, are done with before the cache is flushed: what they paint is
+    // then among what the flush waits for
+    private static void WaitBehind(Task<GameAssets> assetsTask)
+    {
+        try
+        {
+            assetsTask.Wait();
+            assetsTask.Result.Behind?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // a picture that failed says so where it is drawn
+        }
     }
 
     private sealed record Built(World World, Prepared Prepared, Action Unwatch);
@@ -180,6 +240,8 @@ public static class Program
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config);
         WatchAdverts(prepared.Driver, world, assetsTask);
+        // what no first screen shows is made once the first frame is up
+        prepared.Driver.FirstFrameShown = () => assets.StartBehind();
         var unwatch = WatchStorage(world, prepared.FolderError);
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);

@@ -28,6 +28,9 @@ public sealed class RunDriver : IFrameDriver
     private long _allocAtFrameStart;
     private int _paintsAtFrameStart;
     private bool _advertWasShowing;
+    private long _frameStart, _loadStart;
+    private int? _lastScene, _startingScene;
+    private readonly SortedDictionary<int, double> _sceneStarts = new();
 
     public RunDriver(ScriptRunner? script, long? maxFrames)
     {
@@ -41,6 +44,9 @@ public sealed class RunDriver : IFrameDriver
     /// <summary>The host's own measure of process start to the first presented frame, when it has one.</summary>
     public Func<TimeSpan?>? HostStartup { get; set; }
 
+    /// <summary>Called as the second frame begins: the first is on screen and the run goes on.</summary>
+    public Action? FirstFrameShown { get; set; }
+
     /// <summary>Whether a full-screen advert covers the game; watched to catch the frame it first shows on.</summary>
     public Func<bool>? AdvertShowing { get; set; }
 
@@ -53,6 +59,7 @@ public sealed class RunDriver : IFrameDriver
     public bool BeforeFrame(World world)
     {
         if (_frames >= _maxFrames) return false;
+        if (_frames == 1) FirstFrameShown?.Invoke();
         if (_script is not null && !_script.BeforeFrame(world)) return false;
         if (_frames == WarmUpFrames) _allocAtWarm = GC.GetAllocatedBytesForCurrentThread();
         if (AdvertFirstFrame is null)
@@ -61,7 +68,31 @@ public sealed class RunDriver : IFrameDriver
             _paintsAtFrameStart = AdvertPaints?.Invoke() ?? 0;
         }
         _frameWatch.Restart();
+        _frameStart = Stopwatch.GetTimestamp();
         return true;
+    }
+
+    /// <summary>
+    /// For each scene the run changed to, the time from the start of the frame that loaded it (the frame of the tap
+    /// that asked for it) to the end of the first frame it showed on, in ms; the last time for a scene loaded twice.
+    /// </summary>
+    public IReadOnlyDictionary<int, double> SceneStarts => _sceneStarts;
+
+    // a scene is loaded at the end of the frame that asked for it and shows on the next
+    private void WatchSceneStart(World world)
+    {
+        int? scene = world.ActiveScene?.BuildIndex;
+        if (_startingScene is int started)
+        {
+            _sceneStarts[started] = Stopwatch.GetElapsedTime(_loadStart).TotalMilliseconds;
+            _startingScene = null;
+        }
+        if (scene != _lastScene && _frames > 1 && scene is int loaded)
+        {
+            _startingScene = loaded;
+            _loadStart = _frameStart;
+        }
+        _lastScene = scene;
     }
 
     public void AfterFrame(World world)
@@ -70,6 +101,7 @@ public sealed class RunDriver : IFrameDriver
         if (_frames < StartFrames) _startMs[_frames] = ms;
         else _times.Add(ms);
         _frames++;
+        WatchSceneStart(world);
         if (AdvertFirstFrame is null && AdvertShowing is { } showing)
         {
             bool now = showing();
@@ -111,6 +143,8 @@ public sealed class RunDriver : IFrameDriver
             ["managedCommittedMB"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), 1),
             ["firstFrameMs"] = Math.Round(HostStartup?.Invoke()?.TotalMilliseconds ?? FirstFrameMs, 1),
         };
+        if (_sceneStarts.Count > 0)
+            stats["sceneStartMs"] = _sceneStarts.ToDictionary(kv => kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), kv => Math.Round(kv.Value, 1));
         if (AdvertFirstFrame is { } advert)
         {
             stats["advertFirstFrameMs"] = Math.Round(advert.Ms, 3);

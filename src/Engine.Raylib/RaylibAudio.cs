@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -8,35 +9,52 @@ namespace Engine.Raylib;
 /// so several sources can play the same clip at once. Silent for good when no device opens.
 /// </summary>
 /// <remarks>
-/// The device opens on first use, normally the first <see cref="Sync"/> right after the first frame is
-/// on screen, so a slow sound system does not hold up the window.
+/// The device opens on a worker once the window is up (<see cref="OpenInBackground"/>), so neither the window nor
+/// the first frame waits for a slow sound system; sources start playing on the first frame after it is open.
 /// </remarks>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<ClipSound> _clips = new(32);
-    private bool _opened;
-    private bool _ready;
+
+    // clips longer than this stream: raylib would otherwise hold each whole, converted to the device's format
+    // (a minute of mono music grows to some 20 MB of stereo floats)
+    private const float StreamedSeconds = 4f;
+
+    // the frames of each of a stream's two sub-buffers: a third of a second at the clips' rate, so the music
+    // rides out a slow frame; raylib's default is a thirtieth of a second
+    private const int StreamChunk = 8192;
+    private readonly short[] _chunk = new short[StreamChunk];
+    private Task<bool>? _opening;
+    private bool? _ready;
     private int _frame;
 
-    /// <summary>True once the default audio device opened; asking opens it if that was not tried yet.</summary>
-    public bool IsReal
+    /// <summary>True once the default audio device opened; asking waits for it, opening it if that was not tried yet.</summary>
+    public bool IsReal => Ready(wait: true);
+
+    /// <summary>Starts opening the device on a worker; nothing else may call raylib's audio until it is open.</summary>
+    public void OpenInBackground()
     {
-        get
-        {
-            Open();
-            return _ready;
-        }
+        if (_ready is null) _opening ??= Task.Run(OpenDevice);
     }
 
     // tried once: a machine without sound stays silent instead of retrying every frame
-    private void Open()
+    private static bool OpenDevice()
     {
-        if (_opened) return;
-        _opened = true;
         Rl.InitAudioDevice();
-        _ready = Rl.IsAudioDeviceReady();
-        if (!_ready) Log.Warn("no audio device; sound is off");
+        bool ready = Rl.IsAudioDeviceReady();
+        if (!ready) Log.Warn("no audio device; sound is off");
+        return ready;
+    }
+
+    // whether the device is open; false while the worker is still opening it, unless told to wait
+    private bool Ready(bool wait)
+    {
+        if (_ready is { } known) return known;
+        if (_opening is null) _ready = OpenDevice();
+        else if (wait || _opening.IsCompleted) _ready = _opening.GetAwaiter().GetResult();
+        else return false;
+        return _ready.Value;
     }
 
     /// <summary>Sources that currently hold a sound.</summary>
@@ -44,8 +62,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     public void Sync(ReadOnlySpan<AudioSource> sources)
     {
-        Open();
-        if (!_ready) return;
+        if (!Ready(wait: false)) return;
         _frame++;
         for (int i = 0; i < sources.Length; i++)
         {
@@ -59,6 +76,8 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             }
             voice.Seen = _frame;
             Update(source, voice);
+            // the device was found wanting and closed
+            if (_ready is false) return;
         }
 
         // sources gone from the world (destroyed, or their scene unloaded) give their sound back;
@@ -78,19 +97,15 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         {
             Release(voice);
             voice.Clip = clip;
-            if (clip is not null && SoundOf(clip) is { } sound)
-            {
-                voice.Alias = Rl.LoadSoundAlias(sound);
-                voice.HasAlias = true;
-            }
+            if (clip is not null) Load(voice, clip);
         }
-        if (!voice.HasAlias) return;
+        if (!voice.HasStream) return;
 
         bool shouldPlay = source.IsPlaying && source.IsActiveAndEnabled;
         float volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
         if (volume != voice.Volume)
         {
-            Rl.SetSoundVolume(voice.Alias, volume);
+            Rl.SetAudioStreamVolume(voice.Stream, volume);
             voice.Volume = volume;
         }
 
@@ -100,13 +115,18 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             voice.PlayCount = source.PlayCount;
             voice.On = false;
             voice.Paused = false;
-            Rl.StopSound(voice.Alias);
+            Stop(voice);
         }
 
+        // a sound and its alias play through the same calls as a stream: raylib drives all three as one kind of buffer
         if (shouldPlay && !voice.On)
         {
-            if (voice.Paused) Rl.ResumeSound(voice.Alias);
-            else Rl.PlaySound(voice.Alias);
+            if (voice.Paused) Rl.ResumeAudioStream(voice.Stream);
+            else
+            {
+                if (voice.Streamed) Feed(voice, source.Loop);
+                Rl.PlayAudioStream(voice.Stream);
+            }
             voice.On = true;
             voice.Paused = false;
         }
@@ -115,25 +135,104 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
             // a source on a node switched off picks up where it was; a stopped one starts over next time
             if (source.IsPlaying)
             {
-                Rl.PauseSound(voice.Alias);
+                Rl.PauseAudioStream(voice.Stream);
                 voice.Paused = true;
             }
             else
             {
-                Rl.StopSound(voice.Alias);
+                Stop(voice);
             }
             voice.On = false;
         }
-        else if (voice.On && source.Loop && !Rl.IsSoundPlaying(voice.Alias))
+        else if (voice.On && source.Loop && !voice.Streamed && !Rl.IsAudioStreamPlaying(voice.Stream))
         {
-            Rl.PlaySound(voice.Alias);
+            Rl.PlayAudioStream(voice.Stream);
         }
+        if (voice.On && voice.Streamed && !Feed(voice, source.Loop)) Close("the sound device plays far faster than real time (a null device?); sound is off");
+    }
+
+    // a short clip plays through an alias of its one shared sound; a long one streams from its own samples, so no
+    // converted copy of it is ever held
+    private void Load(Voice voice, AudioClip clip)
+    {
+        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
+        if (clip.Samples.Length <= clip.SampleRate * StreamedSeconds)
+        {
+            if (SoundOf(clip) is not { } sound) return;
+            voice.Alias = Rl.LoadSoundAlias(sound);
+            voice.Stream = voice.Alias.Stream;
+            voice.HasStream = true;
+            return;
+        }
+        Rl.SetAudioStreamBufferSizeDefault(StreamChunk);
+        var stream = Rl.LoadAudioStream((uint)clip.SampleRate, 16, 1);
+        if (!Rl.IsAudioStreamValid(stream))
+        {
+            Log.Warn($"sound '{clip.Name}' could not be streamed");
+            return;
+        }
+        voice.Stream = stream;
+        voice.HasStream = true;
+        voice.Streamed = true;
+        Rewind(voice);
+    }
+
+    // tops up the sub-buffers the device has played with the clip's next samples, round its end when it loops;
+    // false when the device turns out to play far faster than real time
+    private bool Feed(Voice voice, bool loop)
+    {
+        var clip = voice.Clip!;
+        var samples = clip.Samples;
+        var chunk = _chunk.AsSpan();
+        while (Rl.IsAudioStreamProcessed(voice.Stream))
+        {
+            int filled = 0;
+            while (filled < chunk.Length)
+            {
+                if (voice.Cursor >= samples.Length)
+                {
+                    if (!loop) break;
+                    voice.Cursor = 0;
+                }
+                int n = Math.Min(chunk.Length - filled, samples.Length - voice.Cursor);
+                samples.AsSpan(voice.Cursor, n).CopyTo(chunk[filled..]);
+                filled += n;
+                voice.Cursor += n;
+            }
+            // past the end of a clip that does not loop: raylib plays silence from here
+            if (filled == 0) break;
+            // a short last piece is padded with silence by raylib
+            fixed (short* p = chunk) Rl.UpdateAudioStream(voice.Stream, p, filled);
+            voice.Fed += chunk.Length;
+        }
+        return !TooFast(voice.Fed / (double)clip.SampleRate, Stopwatch.GetElapsedTime(voice.Started).TotalSeconds);
+    }
+
+    /// <summary>
+    /// Whether a device that took <paramref name="fedSeconds"/> of a stream in <paramref name="elapsedSeconds"/> plays
+    /// far faster than real time, as a null sound device does: it has no clock and takes samples as fast as it is given
+    /// them, and its mixing thread keeps a core busy doing so. A real device takes at most the two sub-buffers given
+    /// up front more than the time played.
+    /// </summary>
+    internal static bool TooFast(double fedSeconds, double elapsedSeconds) =>
+        elapsedSeconds >= 1.0 && fedSeconds > 4.0 * elapsedSeconds + 2.0;
+
+    private static void Stop(Voice voice)
+    {
+        Rl.StopAudioStream(voice.Stream);
+        Rewind(voice);
+    }
+
+    private static void Rewind(Voice voice)
+    {
+        voice.Cursor = 0;
+        voice.Fed = 0;
+        voice.Started = Stopwatch.GetTimestamp();
     }
 
     private Sound? SoundOf(AudioClip clip)
     {
         if (clip.BackendHandle is ClipSound cs && cs.Owner == this) return cs.Sound;
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return null;
         Sound sound;
         fixed (short* samples = clip.Samples)
         {
@@ -161,24 +260,32 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private static void Release(Voice voice)
     {
-        if (voice.HasAlias)
+        if (voice.HasStream)
         {
-            Rl.StopSound(voice.Alias);
-            Rl.UnloadSoundAlias(voice.Alias);
+            Rl.StopAudioStream(voice.Stream);
+            if (voice.Streamed) Rl.UnloadAudioStream(voice.Stream);
+            else Rl.UnloadSoundAlias(voice.Alias);
         }
-        voice.HasAlias = false;
+        voice.HasStream = false;
+        voice.Streamed = false;
         voice.Alias = default;
+        voice.Stream = default;
         voice.Clip = null;
         voice.On = false;
         voice.Paused = false;
         voice.Volume = -1f;
     }
 
-    public void Dispose()
+    public void Dispose() => Close(null);
+
+    // frees every sound and closes the device for good, saying why when it is not the end of the run
+    private void Close(string? why)
     {
-        _opened = true;
-        if (!_ready) return;
+        // a device still opening is waited for, so it is closed rather than left behind; one never tried stays shut
+        bool ready = _ready ?? (_opening is not null && Ready(wait: true));
         _ready = false;
+        if (!ready) return;
+        if (why is not null) Log.Warn(why);
         // aliases share their clip's samples, so they go first
         foreach (var voice in _voices.Values) Release(voice);
         _voices.Clear();
@@ -194,8 +301,16 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     private sealed class Voice
     {
         public AudioClip? Clip;
+        // what plays: the alias's own stream for a short clip, or a stream of its own for a long one
         public Sound Alias;
-        public bool HasAlias;
+        public AudioStream Stream;
+        public bool HasStream;
+        public bool Streamed;
+        // the next sample of a streamed clip to hand to the device
+        public int Cursor;
+        // samples handed over since the stream started, and when it started: a check on the device's clock
+        public long Fed;
+        public long Started;
         public int PlayCount;
         public bool On;
         public bool Paused;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
 
 namespace Engine.Raylib;
 
@@ -17,13 +18,12 @@ public sealed unsafe class RaylibHost : IDisposable
     private const int MinWindowHeight = 320;
 
     private readonly RaylibHostOptions _options;
-    private RenderTexture2D _target;
     private World? _shown;
     private readonly Utf8Scratch _utf8 = new();
     private Vector2 _lastPointer = new(float.NaN);
     private bool _disposed;
 
-    /// <summary>Opens the window with its render target and font; the audio device opens after the first frame.</summary>
+    /// <summary>Opens the window with its font; the audio device opens on a worker meanwhile.</summary>
     /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
     public RaylibHost(RaylibHostOptions options) : this(options, new RaylibAppServices())
     {
@@ -55,6 +55,7 @@ public sealed unsafe class RaylibHost : IDisposable
 
         Renderer = new RaylibRenderer(LoadFont(fontJob, fontPath));
         Audio = new RaylibAudio();
+        Audio.OpenInBackground();
         Services = services;
         services.WindowOpen = true;
     }
@@ -114,40 +115,51 @@ public sealed unsafe class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        // the window shows the picture at its own size; the shot draws the same frame again at the logical size
-        if (_target.Id == 0)
+        // the window shows the picture at its own size; the shot draws the same frame again at the logical size, into a
+        // target made for it and freed after, so the game holds no screen-sized target between shots
+        var target = Rl.LoadRenderTexture(_options.LogicalWidth, _options.LogicalHeight);
+        if (target.Id == 0) throw new IOException("could not make the screenshot's render target");
+        try
         {
-            _target = Rl.LoadRenderTexture(_options.LogicalWidth, _options.LogicalHeight);
-            if (_target.Id == 0) throw new IOException("could not make the screenshot's render target");
+            var image = Shoot(target);
+            try
+            {
+                // render targets are stored bottom row first
+                Rl.ImageFlipVertical(&image);
+                Rl.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                // the target holds premultiplied colour, which is already the picture over black
+                var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
+                for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+                bool saved;
+                fixed (byte* p = _utf8.Encode(full)) saved = Rl.ExportImage(image, (sbyte*)p);
+                if (!saved) throw new IOException($"could not write the screenshot '{full}'");
+            }
+            finally
+            {
+                Rl.UnloadImage(image);
+            }
         }
+        finally
+        {
+            Rl.UnloadRenderTexture(target);
+        }
+    }
+
+    // draws the last frame into the target and reads it back
+    private RlImage Shoot(RenderTexture2D target)
+    {
         Renderer.BakeTexts();
         // the first pass asks for the texts' bakes at this scale, the second draws with them
         Renderer.BakeAtFirstDraw = true;
         for (int pass = 0; pass < 2; pass++)
         {
-            Rl.BeginTextureMode(_target);
+            Rl.BeginTextureMode(target);
             Draw(_shown, Vector2.Zero, 1f);
             Rl.EndTextureMode();
             if (pass == 0 && Renderer.BakeTexts() == 0) break;
         }
         Renderer.BakeAtFirstDraw = false;
-        var image = Rl.LoadImageFromTexture(_target.Texture);
-        try
-        {
-            // render targets are stored bottom row first
-            Rl.ImageFlipVertical(&image);
-            Rl.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-            // the target holds premultiplied colour, which is already the picture over black
-            var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
-            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
-            bool saved;
-            fixed (byte* p = _utf8.Encode(full)) saved = Rl.ExportImage(image, (sbyte*)p);
-            if (!saved) throw new IOException($"could not write the screenshot '{full}'");
-        }
-        finally
-        {
-            Rl.UnloadImage(image);
-        }
+        return Rl.LoadImageFromTexture(target.Texture);
     }
 
     /// <summary>Where the logical screen sits in the window: its top-left corner and its scale.</summary>
@@ -289,7 +301,6 @@ public sealed unsafe class RaylibHost : IDisposable
         Services.WindowOpen = false;
         Audio.Dispose();
         Renderer.Dispose();
-        if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         Rl.CloseWindow();
     }
 }

@@ -114,7 +114,7 @@ public sealed partial class RaylibRenderer
     {
         if (tint.A <= 0f) return;
         Blend(true);
-        Rlgl.SetTexture(surface.Target.Texture.Id);
+        UseTexture(surface.Target.Texture.Id);
         Rlgl.Begin(Quads);
         SetColor(tint);
         // render targets are stored bottom row first, so the picture's top row is at v = 1

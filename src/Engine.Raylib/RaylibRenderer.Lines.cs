@@ -29,7 +29,7 @@ public sealed partial class RaylibRenderer
         _a = ToByte(a);
 
         Blend(true);
-        Rlgl.SetTexture(_white);
+        UseTexture(_white);
         Rlgl.Begin(Quads);
 
         if (total < MinStep)

@@ -71,7 +71,7 @@ public sealed partial class RaylibRenderer
             _pendingBakes.Add((text, bake));
         }
 
-        Rlgl.SetTexture(_font.TextureId);
+        UseTexture(_font.TextureId);
         Rlgl.Begin(Quads);
         EmitText(layout, text, anchor, ax, ay, scale, tint);
         Rlgl.End();
@@ -132,7 +132,7 @@ public sealed partial class RaylibRenderer
         // render targets are stored bottom row first, so the bake's top row is at v = 1
         float vBottom = 1f - (float)bake.Height / bake.Target.Texture.Height;
 
-        Rlgl.SetTexture(bake.Target.Texture.Id);
+        UseTexture(bake.Target.Texture.Id);
         Rlgl.Begin(Quads);
         SetColor(new Color(1f, 1f, 1f, alpha));
         Rlgl.TexCoord2f(0f, 1f);

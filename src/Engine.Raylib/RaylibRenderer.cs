@@ -31,8 +31,14 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Quads sent to the GPU since the frame began, counting glyphs and line pieces.</summary>
     public int QuadCount { get; private set; }
 
-    /// <summary>How many sprite textures are on the GPU.</summary>
+    /// <summary>How many sprites have textures of their own on the GPU (small ones share <see cref="AtlasPageCount"/> pages).</summary>
     public int TextureCount => _textures.Count;
+
+    /// <summary>How many times the frame so far changed texture, each a draw call of its own.</summary>
+    public int TextureSwitches { get; private set; }
+
+    // the texture the last draw named
+    private uint _texture;
 
     private Vector2 _viewOffset;
     private float _viewScale = 1f;
@@ -45,6 +51,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     internal void BeginFrame(Vector2 offset, float scale, float width, float height)
     {
         QuadCount = 0;
+        TextureSwitches = 0;
+        _texture = 0;
         _inFrame = true;
         SweepLayers();
         _viewOffset = offset;
@@ -63,7 +71,19 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.EndScissorMode();
         Rlgl.PopMatrix();
         _inFrame = false;
+        if (_collectAfterFrame)
+        {
+            // a large picture's array went to the GPU this frame: in the large-object heap it would wait for a full
+            // collection, which a game that allocates nothing per frame seldom has, so its memory is handed back now
+            // (a few milliseconds, on the rare frames that upload a freshly painted full-screen picture)
+            _collectAfterFrame = false;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
     }
+
+    // managed pixel arrays this large live in the large-object heap
+    private const int LargePicture = 1 << 20;
+    private bool _collectAfterFrame;
 
     /// <summary>Limits drawing to a rectangle of the logical screen; raylib flushes the batch on each change.</summary>
     public void SetClip(Engine.Rect? screenRect)
@@ -104,40 +124,83 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (tint.A <= 0f) return;
         Blend(blend);
-        uint texture = sprite is null ? _white : TextureOf(sprite);
-        Rlgl.SetTexture(texture);
+        float u0, v0, u1, v1;
+        if (sprite is null)
+        {
+            // a flat quad takes the white of the atlas page in use, if one is, and so joins its batch
+            if (PageOf(_texture) is { } page)
+            {
+                UseTexture(page.Texture.Id);
+                u0 = u1 = page.WhiteU;
+                v0 = v1 = page.WhiteV;
+            }
+            else
+            {
+                UseTexture(_white);
+                u0 = v0 = u1 = v1 = 0f;
+            }
+        }
+        else
+        {
+            var t = TextureOf(sprite);
+            UseTexture(t.Texture.Id);
+            // a paged sprite's coordinates map into its place in the page
+            u0 = t.U + quad.UvMin.X * t.UScale;
+            u1 = t.U + quad.UvMax.X * t.UScale;
+            v0 = t.V + quad.UvMin.Y * t.VScale;
+            v1 = t.V + quad.UvMax.Y * t.VScale;
+        }
         Rlgl.Begin(Quads);
         SetColor(tint);
         // raylib's quads run top left, bottom left, bottom right, top right
-        Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMin.Y);
+        Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
-        Rlgl.TexCoord2f(quad.UvMin.X, quad.UvMax.Y);
+        Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
-        Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMax.Y);
+        Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
-        Rlgl.TexCoord2f(quad.UvMax.X, quad.UvMin.Y);
+        Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
         Rlgl.End();
         QuadCount++;
     }
 
-    private uint TextureOf(Sprite sprite)
+    // every draw names its texture; raylib starts a new draw call only when it differs from the last one's
+    private void UseTexture(uint id)
     {
-        // a handle from an earlier host's renderer points at a texture that no longer exists
-        if (sprite.BackendHandle is SpriteTexture t && t.Owner == this) return t.Texture.Id;
-        return Upload(sprite).Id;
+        if (id != _texture)
+        {
+            _texture = id;
+            TextureSwitches++;
+        }
+        Rlgl.SetTexture(id);
     }
 
-    private Texture2D Upload(Sprite sprite)
+    private SpriteTexture TextureOf(Sprite sprite)
+    {
+        // a handle from an earlier host's renderer points at a texture that no longer exists
+        if (sprite.BackendHandle is SpriteTexture t && t.Owner == this) return t;
+        return Upload(sprite);
+    }
+
+    private SpriteTexture Upload(Sprite sprite)
     {
         var data = sprite.Image;
-        Texture2D texture;
         if (!data.HasPixels)
         {
             Log.Warn($"sprite '{sprite.Name}' has no pixels left to upload");
-            sprite.BackendHandle = new SpriteTexture(this, default);
-            return default;
+            var none = new SpriteTexture(this, default);
+            sprite.BackendHandle = none;
+            return none;
         }
+        if (PlaceInAtlas(data) is { } placed)
+        {
+            sprite.BackendHandle = placed;
+            sprite.SharedTexture = placed.Page;
+            data.ReleasePixels();
+            return placed;
+        }
+        Texture2D texture;
         if (data.IsHeld)
         {
             fixed (byte* pixels = data.Pixels) texture = LoadTexture(pixels, data.Width, data.Height);
@@ -165,9 +228,13 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var handle = new SpriteTexture(this, texture);
         sprite.BackendHandle = handle;
         // the texture holds the picture now; the managed copy would only double the memory
-        if (texture.Id != 0) data.ReleasePixels();
+        if (texture.Id != 0)
+        {
+            if (data.IsHeld && data.ByteCount >= LargePicture) _collectAfterFrame = true;
+            data.ReleasePixels();
+        }
         _textures.Add(handle);
-        return texture;
+        return handle;
     }
 
     private static Texture2D LoadTexture(byte* pixels, int width, int height)
@@ -201,12 +268,16 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         DisposeLayers();
         foreach (var t in _textures) Rl.UnloadTexture(t.Texture);
         _textures.Clear();
+        DisposePages();
         _font.Dispose();
     }
 
-    private sealed class SpriteTexture(RaylibRenderer owner, Texture2D texture)
+    // a sprite's texture: its own, or an atlas page with the sprite's place in it (texture coordinates)
+    private sealed class SpriteTexture(RaylibRenderer owner, Texture2D texture, AtlasPage? page = null, float u = 0f, float v = 0f, float uScale = 1f, float vScale = 1f)
     {
         public readonly RaylibRenderer Owner = owner;
         public readonly Texture2D Texture = texture;
+        public readonly AtlasPage? Page = page;
+        public readonly float U = u, V = v, UScale = uScale, VScale = vScale;
     }
 }

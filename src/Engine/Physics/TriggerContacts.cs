@@ -51,6 +51,11 @@ internal sealed class TriggerContacts
 
     public ContactStats Stats { get; private set; }
 
+    /// <summary>How many slots there are: each holds one collider that is on a node, or none.</summary>
+    public int Slots => _slots;
+
+    public BoxCollider2D? ColliderIn(int slot) => _entries[slot].Collider;
+
     /// <summary>Takes a collider that was put on a node.</summary>
     public void Added(BoxCollider2D collider)
     {

@@ -14,6 +14,12 @@ public sealed class LineRenderer : Renderable
     /// <summary>The line's material colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The shared paint of the line, or none; the line's own colour multiplies the material's.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>How finely the round ends are drawn, for back-ends that ask; the line strip always rounds its ends.</summary>
+    public int EndCapVertices { get; set; }
+
     public bool UseWorldSpace { get; set; } = true;
 
     public void SetPositionCount(int count)
@@ -45,7 +51,8 @@ public sealed class LineRenderer : Renderable
 
     protected internal override void Draw(RenderContext context)
     {
-        if (PositionCount < 2 || Color.A <= 0) return;
+        var color = Material is { } material ? Color * material.Color : Color;
+        if (PositionCount < 2 || color.A <= 0) return;
         var scratch = context.Scratch;
         scratch.Clear();
         var toScreen = UseWorldSpace ? context.WorldToScreen : context.LocalToScreen(Node);
@@ -53,6 +60,6 @@ public sealed class LineRenderer : Renderable
             scratch.Add(Vector2.Transform(new Vector2(_positions[i].X, _positions[i].Y), toScreen));
         float scale = UseWorldSpace ? new Vector2(context.WorldToScreen.M11, context.WorldToScreen.M12).Length()
             : new Vector2(toScreen.M11, toScreen.M12).Length();
-        context.Renderer.DrawLineStrip(scratch.Span, StartWidth * scale, EndWidth * scale, Color);
+        context.Renderer.DrawLineStrip(scratch.Span, StartWidth * scale, EndWidth * scale, color);
     }
 }

@@ -25,4 +25,10 @@ public sealed class Sprite
 
     /// <summary>Texture handle owned by the render back-end; set the first time the sprite is drawn.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// Set by a back-end that packs several sprites into one texture (an atlas page) to what stands for that texture,
+    /// so the draw pass brings draws of all of them together; null while the sprite has a texture of its own.
+    /// </summary>
+    public object? SharedTexture { get; set; }
 }

@@ -75,7 +75,7 @@ public sealed partial class World
             }
             else if (_bestCollider is not null)
             {
-                _pressedNode = _bestCollider.Node;
+                _pressedNode = HandlerOf(_bestCollider.Node);
                 SendPointer(_pressedNode, PointerPhase.Down);
             }
         }
@@ -101,6 +101,19 @@ public sealed partial class World
     }
 
     private enum PointerPhase { Down, Drag, Up }
+
+    // a press on a collider whose node takes no pointer goes to the nearest node above it that does, so a part of
+    // an object (a design on its holder) does not keep the press from the whole
+    private static Node HandlerOf(Node hit)
+    {
+        for (var node = hit; node is not null; node = node.Parent)
+        {
+            var components = node.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour { IsLive: true, IsDestroyed: false } and IPointerHandler) return node;
+        }
+        return hit;
+    }
 
     private static void SendPointer(Node node, PointerPhase phase)
     {

@@ -146,8 +146,9 @@ public sealed partial class World
     private readonly RefList<Planned> _batch = new(256);
 
     // draws that share a texture are brought together, so the back-end switches textures less often:
-    // a draw moves back to just after the last one with its texture and clip when nothing it passes
-    // overlaps it (then the order between them changes no pixel); a draw of unknown extent moves nothing past it
+    // a draw moves back to just after the earliest one with its texture and clip that it reaches without
+    // passing one it overlaps (then the order between them changes no pixel), so the first draws of a texture
+    // gather the rest; a draw of unknown extent moves nothing past it
     private void Batch(in Planned p)
     {
         int at = _batch.Count;
@@ -155,11 +156,7 @@ public sealed partial class World
             for (int j = _batch.Count - 1; j >= 0 && _batch.Count - j <= BatchLookBack; j--)
             {
                 ref readonly var o = ref _batch[j];
-                if (ReferenceEquals(o.Key, p.Key) && o.Clip == p.Clip)
-                {
-                    at = j + 1;
-                    break;
-                }
+                if (ReferenceEquals(o.Key, p.Key) && o.Clip == p.Clip) at = j + 1;
                 if (o.Key is null || Overlaps(o.Bounds, p.Bounds, BatchMargin)) break;
             }
         if (at == _batch.Count) _batch.Add(p);

@@ -166,7 +166,7 @@ public sealed class UiImage : Renderable
     // flat quads share the back-end's white texture
     private static readonly object FlatKey = new();
 
-    protected internal override object? BatchKey => _sprite ?? FlatKey;
+    protected internal override object? BatchKey => _sprite?.SharedTexture ?? _sprite ?? FlatKey;
 
     protected internal override bool TryOpaqueRect(RenderContext context, out Rect rect)
     {

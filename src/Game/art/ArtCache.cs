@@ -19,20 +19,23 @@ public sealed class ArtCache
     private const int HeaderSize = 32;
     private static readonly ulong Magic = BinaryPrimitives.ReadUInt64LittleEndian("TSART01\0"u8);
 
-    private readonly ulong _build;
+    // worked out when first needed, on the worker that reads the first entry, not on the thread that opens the window
+    private readonly Lazy<ulong> _build;
     private readonly List<Task> _writes = [];
     private int _reads, _painted, _writeFailed, _swept;
 
     /// <summary>A cache in <paramref name="folder"/> for the pictures of this build.</summary>
-    public ArtCache(string folder) : this(folder, BuildStamp())
+    public ArtCache(string folder)
     {
+        Folder = Path.GetFullPath(folder);
+        _build = new Lazy<ulong>(BuildStamp);
     }
 
     /// <summary>A cache whose entries belong to the given build stamp; another stamp's entries read as stale.</summary>
     public ArtCache(string folder, ulong build)
     {
         Folder = Path.GetFullPath(folder);
-        _build = build;
+        _build = new Lazy<ulong>(build);
     }
 
     public string Folder { get; }
@@ -183,10 +186,13 @@ public sealed class ArtCache
         return Checksum(destination) == checksum;
     }
 
-    /// <summary>The entry's pixels when it is usable; otherwise paints them and writes the entry in the background.</summary>
+    /// <summary>
+    /// The entry's picture when it is usable, its pixels read when first needed as with <see cref="TryOpen"/> (so they
+    /// go from the file to the GPU without a managed copy); otherwise paints it and writes the entry in the background.
+    /// </summary>
     public ImageData GetOrPaint(string name, Func<ImageData> paint)
     {
-        if (TryRead(name) is { } cached) return cached;
+        if (TryOpen(name, paint) is { } cached) return cached;
         var image = paint();
         Store(name, image, paint);
         return image;
@@ -330,13 +336,13 @@ public sealed class ArtCache
     private ulong EntryStamp(string name)
     {
         Span<byte> stamp = stackalloc byte[8];
-        BinaryPrimitives.WriteUInt64LittleEndian(stamp, _build);
+        BinaryPrimitives.WriteUInt64LittleEndian(stamp, _build.Value);
         return Mix(Checksum(stamp) ^ Checksum(Encoding.UTF8.GetBytes(name)));
     }
 
     /// <summary>A fast 64-bit checksum in four independent lanes; it catches damage, not tampering.</summary>
-    // optimised from the first call: at start-up it runs over every cached picture before tiering could help
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    // NOTE: not marked for aggressive optimisation: that keeps a method out of the precompiled code, and the release
+    // build's precompiled copy is optimised from the first call, which at start-up runs over every entry's name
     public static ulong Checksum(ReadOnlySpan<byte> data)
     {
         const ulong P1 = 0x9E3779B185EBCA87UL, P2 = 0xC2B2AE3D27D4EB4FUL;

@@ -155,7 +155,7 @@ public sealed partial class ClientArt
         }
     }
 
-    private static void PaintTorso(SKCanvas canvas, Figure f)
+    internal static void PaintTorso(SKCanvas canvas, Figure f)
     {
         float s = f.Side;
         // neck, then shoulders and chest as one piece of skin
@@ -198,7 +198,7 @@ public sealed partial class ClientArt
             canvas.DrawLine(Mid - s + 30, 520, Mid + s - 30, 520, hem);
     }
 
-    private static void PaintPonytail(SKCanvas canvas, Figure f)
+    internal static void PaintPonytail(SKCanvas canvas, Figure f)
     {
         // a long ponytail swinging behind the head to the viewer's right
         PaintHairPiece(canvas, f.Hair,
@@ -206,7 +206,7 @@ public sealed partial class ClientArt
             f.Hair.Dark.WithAlpha(170), $"M {Mid + 112} 90 Q {Mid + 150} 170 {Mid + 128} 300 M {Mid + 96} 110 Q {Mid + 124} 190 {Mid + 116} 260");
     }
 
-    private static void PaintHead(SKCanvas canvas, Figure f)
+    internal static void PaintHead(SKCanvas canvas, Figure f)
     {
         var skin = f.Skin;
         // ears first so the face overlaps them
@@ -407,7 +407,7 @@ public sealed partial class ClientArt
     private static Vector2 Side(Vector2 rightSide, int side) => side > 0 ? rightSide : Figure.Mirror(rightSide);
 
     // a filled shape with a top-lit gradient, a crescent of shade on the lower right and an ink outline
-    private static void Piece(SKCanvas canvas, SKPath path, Shade tone, bool outline = true, bool shaded = true)
+    internal static void Piece(SKCanvas canvas, SKPath path, Shade tone, bool outline = true, bool shaded = true)
     {
         var b = path.Bounds;
         using (var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(b.Left + b.Width * 0.3f, b.Top), new SKPoint(b.Left + b.Width * 0.7f, b.Bottom),
@@ -444,7 +444,7 @@ public sealed partial class ClientArt
     }
 
     // a limb through a few joints, its half-width given at each joint, with round ends
-    private static SKPath Tube(Vector2[] joints, float[] halfWidths)
+    internal static SKPath Tube(Vector2[] joints, float[] halfWidths)
     {
         using var line = new SKPath();
         line.MoveTo(joints[0].X, joints[0].Y);

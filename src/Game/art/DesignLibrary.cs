@@ -94,10 +94,11 @@ public sealed partial class DesignLibrary
         return Thumbnail(sketch);
     }
 
-    private static ImageData Draw(int index, bool inkOnly)
+    // the tattoo room traces the line art bigger than the catalogue's pictures, so the size is the caller's
+    internal static ImageData Draw(int index, bool inkOnly, int size = PictureSize)
     {
         using var sketch = NewSketch(index);
-        return RenderDesign(sketch, PictureSize, inkOnly, lineScale: 1f);
+        return RenderDesign(sketch, size, inkOnly, lineScale: 1f);
     }
 }
 

@@ -13,7 +13,7 @@ public sealed partial class MenuArt
         SKRect.Create((bitmapW - bodyW) / 2f, (bitmapH - bodyH) / 2f, bodyW, bodyH);
 
     // white pictogram with a soft darker drop under it, so it reads as raised off the face
-    private static void DrawPictogram(SKCanvas canvas, SKPath path, Shade tone, float dropY, float strokeWidth = 0f)
+    internal static void DrawPictogram(SKCanvas canvas, SKPath path, Shade tone, float dropY, float strokeWidth = 0f)
     {
         var shade = tone.Outline.WithAlpha(150);
         using (var drop = strokeWidth > 0 ? Stroke(shade, strokeWidth) : Fill(shade))
@@ -31,7 +31,7 @@ public sealed partial class MenuArt
     }
 
     // rounded filled pictogram: fill plus a same-colour round-join stroke softens sharp corners
-    private static void DrawRoundedPictogram(SKCanvas canvas, SKPath path, Shade tone, float dropY, float roundness)
+    internal static void DrawRoundedPictogram(SKCanvas canvas, SKPath path, Shade tone, float dropY, float roundness)
     {
         using var rounded = RoundCorners(path, roundness);
         DrawPictogram(canvas, rounded, tone, dropY);

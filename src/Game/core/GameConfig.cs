@@ -15,6 +15,13 @@ public sealed record AdUnitSet(string SdkKey, string Interstitial, string Reward
 /// <summary>A settings file that cannot be used; the message names the file and the field.</summary>
 public sealed class ConfigError(string message) : Exception(message);
 
+/// <summary>What traces the tattoo room's outline.</summary>
+public enum TracerKind
+{
+    Finger,
+    Tip,
+}
+
 /// <summary>
 /// Deployment settings, read from the settings file that ships with the game: the ad network key and
 /// ad units, logging switches, the banner place, the mediation names, the store, developer and privacy
@@ -34,6 +41,9 @@ public sealed record GameConfig
     public string DeveloperUrl { get; init; } = "https://play.google.com/store/apps/developer?id=Tattoo+Studio+Games";
     public string PrivacyUrl { get; init; } = "https://tattoostudio.example.com/privacy";
     public string ShareTitle { get; init; } = "Tattoo Studio - design and ink your own tattoos!";
+
+    /// <summary>How the tattoo room's outline is traced: with the finger, or with the tip of a tracing pen.</summary>
+    public TracerKind Tracer { get; init; } = TracerKind.Finger;
 
     /// <summary>The settings of the current world's run.</summary>
     public static GameConfig Current
@@ -108,6 +118,13 @@ public sealed record GameConfig
         var positionText = Str("bannerPosition", position.ToString());
         if (!Enum.TryParse(positionText, ignoreCase: true, out position) || !Enum.IsDefined(position))
             throw new ConfigError($"{path}: \"bannerPosition\" must be one of {string.Join(", ", Enum.GetNames<AdPosition>())}");
+        var tracerText = Str("tracer", d.Tracer == TracerKind.Tip ? "tip" : "finger");
+        var tracer = tracerText switch
+        {
+            "finger" => TracerKind.Finger,
+            "tip" => TracerKind.Tip,
+            _ => throw new ConfigError($"{path}: \"tracer\" must be finger or tip"),
+        };
         var fillText = Str("adFill", AdFillNames.Name(d.AdFill));
         if (!AdFillNames.TryParse(fillText, out var fill))
             throw new ConfigError($"{path}: \"adFill\" must be fill, nofill, flaky or fail-display");
@@ -126,6 +143,7 @@ public sealed record GameConfig
             DeveloperUrl = Str("developerUrl", d.DeveloperUrl, web: true),
             PrivacyUrl = Str("privacyUrl", d.PrivacyUrl, web: true),
             ShareTitle = Str("shareTitle", d.ShareTitle),
+            Tracer = tracer,
         };
     }
 

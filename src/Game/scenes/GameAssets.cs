@@ -13,7 +13,6 @@ public sealed class GameAssets
         Clients = clients;
         Gloves = gloves;
         Designs = designs;
-        _cleaning = new Lazy<CleaningArt>(() => CleaningArt.Create(Gloves.Count, Cache));
     }
 
     public MenuArt Menu { get; }
@@ -26,20 +25,63 @@ public sealed class GameAssets
     public DesignLibrary Designs { get; }
 
     /// <summary>
-    /// The cleaning room's pictures. They are painted behind the menu's, so they cost the first screen nothing,
-    /// and the room waits for them only if it opens before they are done.
+    /// The cleaning room's pictures. They are made behind the menu once its first frame is on screen (see
+    /// <see cref="StartBehind"/>), so they cost the first screen nothing, and the room waits for them only if it opens
+    /// before they are done.
     /// </summary>
-    public CleaningArt Cleaning => _cleaning.Value;
+    public CleaningArt Cleaning => Started().Cleaning.GetAwaiter().GetResult();
 
-    private Lazy<CleaningArt> _cleaning;
+    /// <summary>
+    /// The tattoo room's pictures. They are made behind the menu after the cleaning room's, and the room waits for
+    /// them only if it opens before they are done.
+    /// </summary>
+    public StudioArt Studio => Started().Studio.GetAwaiter().GetResult();
+
+    private readonly Lock _gate = new();
+    private (Task<CleaningArt> Cleaning, Task<StudioArt> Studio)? _behind;
+
+    /// <summary>The work <see cref="StartBehind"/> started, done once both rooms' pictures are; null before it is asked for.</summary>
+    public Task? Behind
+    {
+        get
+        {
+            lock (_gate) return _behind?.Studio;
+        }
+    }
+
+    /// <summary>
+    /// Starts making, on the thread pool, what no first screen shows: the rooms' pictures and the cleaning room's
+    /// sounds. Called once the first frame is up (or by the first use of them); later calls return the same work.
+    /// </summary>
+    public Task StartBehind() => Started().Studio;
+
+    private (Task<CleaningArt> Cleaning, Task<StudioArt> Studio) Started()
+    {
+        lock (_gate)
+        {
+            if (_behind is { } started) return started;
+            var cleaning = Task.Run(() =>
+            {
+                _ = Sounds.Cleaning;
+                return CleaningArt.Create(Gloves.Count, Cache);
+            });
+            // queued once the cleaning room's pictures are, whether or not they could be made
+            var studio = cleaning.ContinueWith(_ => StudioArt.Create(Designs, Cache), TaskScheduler.Default);
+            _behind = (cleaning, studio);
+            return (cleaning, studio);
+        }
+    }
 
     /// <summary>Where the pictures were read from and written to, if anywhere.</summary>
     public ArtCache? Cache { get; private init; }
 
-    /// <summary>Draws every picture and synthesises every sound, side by side.</summary>
+    /// <summary>Draws the pictures and synthesises the sounds of the menu and adverts, side by side.</summary>
     public static GameAssets Create() => Create(null);
 
-    /// <summary>Draws every picture and synthesises every sound, side by side; pictures the cache holds are read.</summary>
+    /// <summary>
+    /// Draws the pictures and synthesises the sounds of the menu and adverts, side by side; pictures the cache holds
+    /// are read. The rooms' own are made later, by <see cref="StartBehind"/>.
+    /// </summary>
     public static GameAssets Create(ArtCache? cache)
     {
         var sounds = Task.Run(SoundBank.Create);
@@ -48,18 +90,10 @@ public sealed class GameAssets
         var gloves = Task.Run(() => GloveArt.Create(cache));
         var designs = Task.Run(() => DesignLibrary.Create(cache));
         var menu = MenuArt.Create(cache);
-        var assets = new GameAssets(menu, sounds.GetAwaiter().GetResult(), ads.GetAwaiter().GetResult(),
+        return new GameAssets(menu, sounds.GetAwaiter().GetResult(), ads.GetAwaiter().GetResult(),
             clients.GetAwaiter().GetResult(), gloves.GetAwaiter().GetResult(), designs.GetAwaiter().GetResult())
         {
             Cache = cache,
         };
-        int gloveCount = assets.Gloves.Count;
-        var cleaning = Task.Run(() =>
-        {
-            _ = assets.Sounds.Cleaning;
-            return CleaningArt.Create(gloveCount, cache);
-        });
-        assets._cleaning = new Lazy<CleaningArt>(() => cleaning.GetAwaiter().GetResult());
-        return assets;
     }
 }

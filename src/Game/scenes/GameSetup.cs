@@ -30,7 +30,7 @@ public static class GameSetup
         run.NoticeBubble = assets.Menu.ToastBubble;
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new CleaningRoom(assets));
-        world.RegisterScene(TattooIndex, new PlaceholderScene(assets, "Tattoo", "TATTOO"));
+        world.RegisterScene(TattooIndex, new TattooRoom(assets));
         StorageNotice.Install(world);
     }
 

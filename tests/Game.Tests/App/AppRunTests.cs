@@ -167,6 +167,28 @@ public sealed class AppRunTests : IDisposable
         Assert.Matches(@"pictures: [1-9]\d* read from the cache, 0 painted", File.ReadAllText(log));
     }
 
+    // the rooms' pictures are made behind the menu once its first frame is up: a run of one frame never makes them,
+    // a longer one paints them for the cache, and the next reads them
+    [Fact]
+    public void RoomPictures_AreMadeOnlyOnceTheFirstFrameIsUp()
+    {
+        var log = Path.Combine(_folder.File("data"), "tattoo-studio.log");
+        int Painted(int frames)
+        {
+            if (File.Exists(log)) File.Delete(log);
+            var (exit, _, err) = Run("--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _folder.File("data"));
+            Assert.True(exit == 0, err);
+            var counts = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(log), @"pictures: (\d+) read from the cache, (\d+) painted");
+            Assert.True(counts.Success, File.ReadAllText(log));
+            return int.Parse(counts.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        Assert.True(Painted(1) > 0);
+        Assert.Equal(0, Painted(1));
+        Assert.True(Painted(3) > 0, "the rooms' pictures were not made behind the menu");
+        Assert.Equal(0, Painted(3));
+    }
+
     [Fact]
     public void Stats_CoverEveryFrameAndTheFrameAnAdvertFirstShowsOn()
     {
@@ -188,14 +210,20 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
-    public void SeededRunWithAdverts_GivesTheSameDumpTwice()
+    public void SeededRunWithAdverts_GivesTheSameDumpTwice_HoweverItsOptionsAreWritten()
     {
-        // the advert pictures paint on workers, at whatever pace; the game's course must not follow it
+        // the advert pictures paint on workers, at whatever pace; the game's course must not follow it. The second run
+        // spells its options as only the parser library reads them, the first as the program reads them itself
         File.WriteAllText(_folder.File("steps.txt"), "wait 0.6\nclick MainMenu.AcceptPP\nwait 6\nclick HouseAds.CloseAdvert\nwait 2\ndump state.json");
         var dumps = new List<string>();
-        foreach (var run in new[] { "a", "b" })
+        string[][] runs =
+        [
+            ["--headless", "--ads", "fill", "--seed", "7", "--data-dir", _folder.File("a"), "--script", "steps.txt"],
+            ["--headless=true", "--ads:fill", "--seed=7", "--data-dir", _folder.File("b"), "--script=steps.txt"],
+        ];
+        foreach (var run in runs)
         {
-            var (exit, _, err) = Run("--headless", "--ads", "fill", "--seed", "7", "--data-dir", _folder.File(run), "--script", "steps.txt");
+            var (exit, _, err) = Run(run);
             Assert.True(exit == 0, err);
             dumps.Add(File.ReadAllText(_folder.File("state.json")));
         }

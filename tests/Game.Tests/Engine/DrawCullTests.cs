@@ -162,6 +162,60 @@ public sealed class DrawCullTests
         Assert.Equal(order, drawn.Quads.Select(q => q.Sprite!.Name).ToArray());
     }
 
+    // a row of tiles on a card, each with a picture and a lock over the picture's corner, as the design grid has;
+    // a back-end that packs pictures together says so through the sprites' shared texture. The draws gather into
+    // runs of one texture each, and no picture or lock ever goes before what it lies on
+    [Theory]
+    [InlineData(false, false, 1 + 2 * 4)]
+    [InlineData(true, false, 3)]
+    [InlineData(true, true, 1)]
+    public void TilesPicturesAndLocks_GatherIntoFewTextureRuns(bool packed, bool onePage, int runs)
+    {
+        static Sprite Sprite(string name) => new(name, new ImageData(4, 4, new byte[4 * 4 * 4]));
+        var card = Sprite("card");
+        var tile = Sprite("tile");
+        var locked = Sprite("lock");
+        var pictures = Enumerable.Range(0, 4).Select(i => Sprite($"picture{i}")).ToArray();
+        object pageA = new(), pageB = onePage ? pageA : new();
+        if (packed)
+        {
+            tile.SharedTexture = locked.SharedTexture = pageA;
+            foreach (var p in pictures) p.SharedTexture = pageB;
+        }
+        var t = new TestWorld(scene =>
+        {
+            Node Image(string name, Node? parent, Sprite sprite, float x, float y, float side)
+            {
+                var node = scene.CreateNode(name, parent);
+                node.LocalPosition = new Vector3(x, y, 0);
+                var image = node.AddComponent<UiImage>();
+                image.Sprite = sprite;
+                image.Size = new Vector2(side, side);
+                return node;
+            }
+            var under = Image("Card", null, card, 0, 0, 700);
+            for (int i = 0; i < pictures.Length; i++)
+            {
+                var at = Image("Tile" + i, under, tile, -225 + 150 * i, 0, 100);
+                Image("Picture", at, pictures[i], 0, 0, 80);
+                Image("Lock", at, locked, 35, 35, 30);
+            }
+        });
+        t.Frames(1);
+        var drawn = new RecordingRenderer().Draw(t.World).Quads.Where(q => q.Sprite != card).ToList();
+
+        var keys = drawn.Select(q => q.Sprite!.SharedTexture ?? q.Sprite!).ToList();
+        Assert.Equal(runs, keys.Where((key, i) => i == 0 || key != keys[i - 1]).Count());
+        Assert.Equal(pictures.Length * 3, drawn.Count);
+        // the tile, picture and lock of one column, by where they are drawn
+        int Index(Sprite sprite, int column) => drawn.FindIndex(q => q.Sprite == sprite && MathF.Abs(q.Centre.X - drawn.Single(d => d.Sprite == pictures[column]).Centre.X) < 50f);
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            Assert.True(Index(tile, i) < Index(pictures[i], i), $"picture {i} before its tile");
+            Assert.True(Index(pictures[i], i) < Index(locked, i), $"lock {i} before its picture");
+        }
+    }
+
     [Fact]
     public void ScrollingDesignGrid_DrawsItsTilesTogetherAndEachLockOverItsPicture()
     {

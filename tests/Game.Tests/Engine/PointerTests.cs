@@ -16,6 +16,28 @@ public sealed class PointerTests
         return node.AddComponent<PointerProbe>();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PressOnAPartWithoutAHandler_GoesToTheNearestLiveHandlerAbove(bool holderLive)
+    {
+        PointerProbe holder = null!;
+        Node part = null!;
+        var t = new TestWorld(s =>
+        {
+            holder = Tile(s, "Holder", 0, 0);
+            part = s.CreateNode("Part", holder.Node);
+            part.AddComponent<BoxCollider2D>().Size = new Vector2(60, 60);
+        });
+        holder.Enabled = holderLive;
+        t.Frames(1);
+        t.PressAt(10, 10);
+        t.Frames(1);
+        t.Release();
+        t.Frames(1);
+        Assert.Equal(holderLive ? ["Down", "Up"] : [], holder.Phases);
+    }
+
     [Fact]
     public void Press_DownThenDragEveryHeldFrameThenUpWhereverReleased()
     {

@@ -68,10 +68,12 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Null(cache.TryRead("menu.star"));
         int painted = 0;
         var image = cache.GetOrPaint("menu.star", () => { painted++; return Picture(20); });
+        // a body damaged behind a good header is found, and painted again, when the pixels are first read
+        var pixels = image.Pixels;
         cache.Flush();
 
         Assert.Equal(1, painted);
-        Assert.Equal(Picture(20).Pixels, image.Pixels);
+        Assert.Equal(Picture(20).Pixels, pixels);
         Assert.Equal(Picture(20).Pixels, new ArtCache(_folder.Path, build).TryRead("menu.star")!.Pixels);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp"));
     }

@@ -24,6 +24,7 @@ public sealed class GameConfigTests
     [InlineData("""{"showDebugLogs": "yes"}""", "\"showDebugLogs\"")]
     [InlineData("""{"bannerPosition": "Sideways"}""", "\"bannerPosition\"")]
     [InlineData("""{"adFill": "lots"}""", "\"adFill\"")]
+    [InlineData("""{"tracer": "pencil"}""", "\"tracer\" must be finger or tip")]
     [InlineData("""{"privacyUrl": "file:///etc/passwd"}""", "\"privacyUrl\"")]
     [InlineData("""{"ads": {"sdkKey": "k", "interstitial": "i", "rewarded": ""}}""", "\"ads.rewarded\"")]
     public void BadSettings_NameTheFileAndTheField(string json, string expected)

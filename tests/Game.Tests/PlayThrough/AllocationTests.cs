@@ -6,21 +6,9 @@ namespace Game.Tests.PlayThrough;
 /// <summary>Steady-state frames allocate nothing, so the game never stutters on garbage collection.</summary>
 public sealed class AllocationTests
 {
-    private static long AllocatedOver(GameDriver game, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.RunFrames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long AllocatedOver(GameDriver game, int frames) => Allocations.By(() => game.Host.RunFrames(frames));
 
-    // with other tests compiling code beside it, the runtime may do its own one-off work on this thread
-    // in any one window; a real per-frame allocation shows in every window, so the quietest of three counts
-    private static long Quietest(Func<long> window)
-    {
-        long least = long.MaxValue;
-        for (int i = 0; i < 3 && least > 0; i++) least = Math.Min(least, window());
-        return least;
-    }
+    private static long Quietest(Func<long> window) => Allocations.Quietest(window);
 
     // the house network fills at once, so after the first interstitial is closed nothing is pending
     private const string CloseFirstAdvert = "wait 3.1\nclick HouseAds.CloseAdvert\nwait 2\n";
@@ -61,16 +49,14 @@ public sealed class AllocationTests
         string name = tool.GetType().Name;
         // the tissue rubs the grime; the cream is carried round well away from the marker
         game.Play(which == 0 ? $"press @{name}\nmove @{name}.Effect[0] 0.2\nframes 5" : $"press @{name}\nmove 120 900 0.2\nframes 5");
-        long allocated = Quietest(() =>
+        long allocated = Quietest(() => Allocations.By(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 40; i++)
             {
                 game.World.Feed.PointerMoved(0, new System.Numerics.Vector2(300 + i, which == 0 ? 420 : 900 - i));
                 game.Host.RunFrames(1);
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        });
+        }));
         Assert.False(tool.IsCompleted);
         if (tool is global::Game.Cleaning.DragTissue tissue) Assert.InRange(tissue.Effect[0]!.Alpha(), 0.1f, 0.8f);
         Assert.True(allocated == 0, $"{name} allocated {allocated} bytes over 40 frames");

@@ -78,6 +78,33 @@ public sealed class RandomPlayTests
         Assert.True(done >= 2, $"random play finished {done} tools");
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void RandomInput_InTheTattooRoom_NeverThrows(int seed)
+    {
+        var game = new GameDriver(seed: seed);
+        var random = new Random(seed);
+        var buttons = new List<UiButton>();
+        int visits = 0;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            if (game.World.ActiveScene?.BuildIndex != GameSetup.TattooIndex)
+            {
+                game.World.Time.TimeScale = 1f;
+                game.State.isPopUp = false;
+                game.State.TattooId = random.Next(GameDriver.Assets.Designs.Designs.Count);
+                game.State.CharId = random.Next(2);
+                game.State.PartId = random.Next(4);
+                game.World.LoadScene(GameSetup.TattooIndex);
+                visits++;
+            }
+            Poke(game.World, random, buttons);
+            game.Host.Frame();
+        }
+        Assert.True(visits >= 1);
+    }
+
     // now and then a finger takes a live tool and carries it to where its work is, as a player would
     private static bool StrokeATool(World world, Random random, List<Cleaning.DragTool> tools)
     {

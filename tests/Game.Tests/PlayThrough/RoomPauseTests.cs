@@ -29,7 +29,7 @@ public sealed class RoomPauseTests
 
     [Theory]
     [InlineData(GameSetup.CleaningIndex, "CleaningScene")]
-    [InlineData(GameSetup.TattooIndex, "PlaceholderController")]
+    [InlineData(GameSetup.TattooIndex, "TattooDrawScene")]
     public void Pause_StopsTheClockAndShowsItsPanelsAtFullSize(int scene, string name)
     {
         var game = InRoom(scene, name);

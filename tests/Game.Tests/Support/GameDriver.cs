@@ -15,16 +15,22 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class GameDriver
 {
-    private static readonly Lazy<GameAssets> _assets = new(GameAssets.Create);
+    // the tests play every room, so the rooms' pictures are started with the rest rather than in the middle of the run
+    private static readonly Lazy<GameAssets> _assets = new(() =>
+    {
+        var assets = GameAssets.Create();
+        assets.StartBehind();
+        return assets;
+    });
     private static readonly Lazy<GameConfig> _shippedConfig = new(() => GameConfig.Load(GameConfig.DefaultPath));
 
     public GameDriver(MemoryPreferenceFile? prefs = null, AdFill fill = AdFill.NoFill, bool waitForLoading = true, int seed = 11,
-        bool consented = true, GameAssets? assets = null)
+        bool consented = true, GameAssets? assets = null, GameConfig? config = null)
     {
         Prefs = prefs ?? new MemoryPreferenceFile();
         if (consented) Prefs.Stored.TryAdd(PrefKeys.GdprAccepted, 1);
         World = new World(new WorldOptions(Preferences: Prefs, Services: Services, Seed: seed));
-        GameSetup.Install(World, assets ?? Assets, fill, eventsPath: null, seed: seed, config: _shippedConfig.Value);
+        GameSetup.Install(World, assets ?? Assets, fill, eventsPath: null, seed: seed, config: config ?? _shippedConfig.Value);
         World.LoadSceneNow(GameSetup.MenuIndex);
         Host = new HeadlessHost(World);
         Host.RunFrames(1);
@@ -32,6 +38,9 @@ public sealed class GameDriver
     }
 
     public static GameAssets Assets => _assets.Value;
+
+    /// <summary>The settings the game ships with.</summary>
+    public static GameConfig ShippedConfig => _shippedConfig.Value;
 
     public World World { get; }
     public HeadlessHost Host { get; }

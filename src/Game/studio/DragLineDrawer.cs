@@ -1,0 +1,26 @@
+using System.Numerics;
+using Engine;
+using Game.Core;
+
+namespace Game.Studio;
+
+/// <summary>
+/// The tracing tool's plain drag: it follows the finger from where it was taken, even while a pop-up is open, and
+/// goes back to its rest place when let go.
+/// </summary>
+public sealed class DragLineDrawer : Behaviour, IPointerHandler
+{
+    // screenPoint, offset and startpos: the grab, and the rest place taken on the first frame
+    private PointerDrag drag;
+
+    /// <summary>The tool's rest place.</summary>
+    public Vector3 RestPlace => drag.startpos;
+
+    protected override void OnStart() => drag.Rest(Node);
+
+    public void OnPointerDown() => drag.Grab(Node);
+
+    public void OnPointerDrag() => drag.Drag(Node);
+
+    public void OnPointerUp() => drag.Release(Node);
+}
