@@ -29,7 +29,7 @@ public class InkFrameBenchmarks
     {
         Build();
         // a few sweeps first, so the lists that hold what the eraser meets have grown to what a sweep needs
-        for (int sweep = 0; sweep < 4; sweep++)
+        for (int sweep = 0; sweep < 12; sweep++)
         {
             Refill();
             for (int i = 0; i < FramesPerIteration; i++) Erasing();
