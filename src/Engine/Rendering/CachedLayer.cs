@@ -9,10 +9,12 @@ namespace Engine;
 /// </summary>
 /// <remarks>
 /// <para>The picture covers <see cref="Area"/> of the node's local space; what lies outside it is not shown. A new
-/// picture appended as the last child is stamped over the rest; one that changes (its sprite, colour, size, place,
-/// or whether it shows) or goes away has only its rectangle drawn again. Inside the layer, pictures are drawn in
-/// hierarchy order; their own sorting orders do not count. Particles and other pictures that move by themselves
-/// every frame do not belong in a layer.</para>
+/// picture appended as the last child is stamped over the rest (new ones wait and go in together, drawn over the
+/// picture meanwhile); one that changes (its sprite, colour, size, place, or whether it shows) or goes away has only
+/// its rectangle drawn again. All of a frame's changes go in in one pass, as often as the back-end's
+/// <see cref="LayerSurface.FramesPerPass"/> allows. Inside the layer, pictures are drawn in hierarchy order; their
+/// own sorting orders do not count, the layer's does. Particles and other pictures that move by themselves every
+/// frame do not belong in a layer.</para>
 /// <para>A back-end that keeps no pictures (or a layer with no area) draws the content straight every frame.
 /// A layer inside another layer's subtree draws nothing itself: its content is part of the outer layer.</para>
 /// </remarks>
@@ -241,7 +243,7 @@ public sealed class CachedLayer : Renderable
 
     #region Bringing the picture up to date
 
-    /// <summary>Brings the picture up to date before the frame draws it; false when it is drawn straight this frame.</summary>
+    /// <summary>Brings the picture up to date before the frame draws it; left unready, the content is drawn straight.</summary>
     internal void Prepare(RenderContext frame)
     {
         _ready = false;
