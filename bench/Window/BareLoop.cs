@@ -43,13 +43,22 @@ internal static class BareLoop
         }
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
+        Report(times);
+        return 0;
+    }
+
+    /// <summary>Prints the frames' median, p99 and the process's peak memory as one JSON line, with any extra figures.</summary>
+    public static void Report(double[] times, params (string Key, object Value)[] extra)
+    {
+        int frames = times.Length;
         Array.Sort(times);
-        Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+        var line = new Dictionary<string, object>
         {
             ["frameMsMedian"] = times[frames / 2],
             ["frameMsP99"] = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)],
             ["peakMemoryMB"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), 1),
-        }));
-        return 0;
+        };
+        foreach (var (key, value) in extra) line[key] = value;
+        Console.WriteLine(JsonSerializer.Serialize(line));
     }
 }

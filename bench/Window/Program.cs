@@ -6,17 +6,22 @@ using System.Text.Json.Nodes;
 // interleaved (game, bare, game, bare...), medians of the pairs. Run it under a virtual display:
 //   xvfb-run -a -s "-screen 0 720x1280x24" dotnet run --project bench/Window -c Release -- menu
 // Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, rooms (the cleaning
-// room's start from the gloves panel's Next), all.
+// room's start from the gloves panel's Next), ink (10,000 dots inked and erased), all.
 // Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
 
 if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
     return BareLoop.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), renderTexture: args[0] == "bare-loop");
+// the ink case's two sides, run as children: the ink scene in the engine's window, and its bare loop
+if (args.Length >= 3 && args[0] == "ink-scene")
+    return InkWindow.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args.Length > 3 ? args[3] : null);
+if (args.Length >= 2 && args[0] == "bare-ink")
+    return InkWindow.RunBare(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
 
 var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "rooms", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
@@ -40,6 +45,7 @@ if (all || group == "menu")
 // one walk through every panel with an interstitial gives both the memory and the advert figures
 if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
 if (all || group == "rooms") bench.RoomStart();
+if (all || group == "ink") bench.Ink();
 return 0;
 
 internal sealed class WindowBench(int pairs) : IDisposable
@@ -254,6 +260,37 @@ internal sealed class WindowBench(int pairs) : IDisposable
         }
     }
 
+    /// <summary>
+    /// The ink scene with 10,000 dots in a cached layer, inking 50 new dots a frame and erasing, uncapped, each
+    /// against the bare loop that draws the same picture from a render texture made once.
+    /// </summary>
+    public void Ink()
+    {
+        foreach (var mode in new[] { "inking", "erasing" })
+        {
+            var game = new List<double>();
+            var bare = new List<double>();
+            double dots = 0;
+            for (int i = 0; i < pairs; i++)
+            {
+                var stats = Child(["ink-scene", mode, InkFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], "the ink scene");
+                game.Add(Number(stats, "frameMsMedian"));
+                dots = Number(stats, "dots");
+                bare.Add(Number(Child(["bare-ink", InkFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], "the bare ink loop"), "frameMsMedian"));
+            }
+            Print($"ink: {mode}, 10,000 dots in a cached layer, uncapped", game, bare, "60 fps and at most 1.3x", ("dots", JsonValue.Create(dots)));
+        }
+    }
+
+    private const int InkFrames = 600;
+
+    private JsonObject Child(string[] arguments, string who)
+    {
+        var (code, output, err) = Run(Self, arguments, _work);
+        if (code != 0) throw new InvalidOperationException($"{who} exited with {code}: {err}");
+        return LastJson(output, who);
+    }
+
     // the game with a script, uncapped, from a fresh data folder (a first launch); its --stats line
     private JsonObject Game(string name, string script, string ads, bool returning = false)
     {
@@ -271,12 +308,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
         return LastJson(output, "TattooStudio");
     }
 
-    private JsonObject Bare(string mode)
-    {
-        var (code, output, err) = Run(Self, [mode, BareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], _work);
-        if (code != 0) throw new InvalidOperationException($"the bare loop exited with {code}: {err}");
-        return LastJson(output, "the bare loop");
-    }
+    private JsonObject Bare(string mode) => Child([mode, BareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], "the bare loop");
 
     // whole process wall time in milliseconds
     private double Wall(string file, string[] arguments)

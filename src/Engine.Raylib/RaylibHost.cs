@@ -220,8 +220,9 @@ public sealed unsafe class RaylibHost : IDisposable
     private void Present(World world)
     {
         _shown = world;
-        // texts that settled in the last frames are baked before this frame starts drawing
+        // texts that settled in the last frames are baked, and cached layers drawn into, before this frame starts drawing
         Renderer.BakeTexts();
+        world.PrepareLayers(Renderer);
         Rl.BeginDrawing();
         var (offset, scale) = Letterbox();
         float w = _options.LogicalWidth * scale, h = _options.LogicalHeight * scale;

@@ -53,6 +53,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         QuadCount = 0;
         TextureSwitches = 0;
         _texture = 0;
+        _inFrame = true;
+        SweepLayers();
         _viewOffset = offset;
         _viewScale = scale;
         _viewRect = new Engine.Rect(offset.X, offset.Y, width * scale, height * scale);
@@ -68,6 +70,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Blend(true);
         Rl.EndScissorMode();
         Rlgl.PopMatrix();
+        _inFrame = false;
         if (_collectAfterFrame)
         {
             // a large picture's array went to the GPU this frame: in the large-object heap it would wait for a full
@@ -85,6 +88,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Limits drawing to a rectangle of the logical screen; raylib flushes the batch on each change.</summary>
     public void SetClip(Engine.Rect? screenRect)
     {
+        _clip = screenRect;
         // the logical screen's own edge always clips, so nothing spills into the letterbox bars
         var r = _viewRect;
         if (screenRect is { } s)
@@ -261,6 +265,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (_disposed) return;
         _disposed = true;
         DisposeBakes();
+        DisposeLayers();
         foreach (var t in _textures) Rl.UnloadTexture(t.Texture);
         _textures.Clear();
         DisposePages();

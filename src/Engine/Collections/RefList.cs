@@ -74,4 +74,7 @@ public sealed class RefList<T>
     }
 
     public void Sort(IComparer<T> comparer) => Array.Sort(_items, 0, _count, comparer);
+
+    /// <summary>Sorts in place; with a cached delegate this allocates nothing, where a comparer object would.</summary>
+    public void Sort(Comparison<T> comparison) => Span.Sort(comparison);
 }

@@ -19,27 +19,48 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 public sealed class BoxCollider2D : Component
 {
     private static int _nextId;
+    private Vector2 _size = new(100, 100);
+    private Vector2 _offset;
+    private bool _isTrigger;
 
     public BoxCollider2D() => Id = Interlocked.Increment(ref _nextId);
 
+    // made in increasing order, so contacts are told in the order their colliders were made
     internal int Id { get; private set; }
 
-    public Vector2 Size { get; set; } = new(100, 100);
-    public Vector2 Offset { get; set; }
-    public bool IsTrigger { get; set; }
+    // where the contact step keeps what it knows of this collider; -1 while it is on no node
+    internal int ContactSlot = -1;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set { _size = value; Changed(); }
+    }
+
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; Changed(); }
+    }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; Changed(); }
+    }
 
     /// <summary>The world-space bounding rectangle of the (possibly turned or scaled) box.</summary>
     public Rect Bounds
     {
         get
         {
-            var m = Node.WorldMatrix;
-            float hx = Size.X / 2, hy = Size.Y / 2;
+            var m = Node.World2D;
+            float hx = _size.X / 2, hy = _size.Y / 2;
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             for (int i = 0; i < 4; i++)
             {
-                var corner = new Vector3(Offset.X + (i % 2 == 0 ? -hx : hx), Offset.Y + (i < 2 ? -hy : hy), 0);
-                var w = Vector3.Transform(corner, m);
+                var corner = new Vector2(_offset.X + (i % 2 == 0 ? -hx : hx), _offset.Y + (i < 2 ? -hy : hy));
+                var w = Vector2.Transform(corner, m);
                 minX = MathF.Min(minX, w.X); maxX = MathF.Max(maxX, w.X);
                 minY = MathF.Min(minY, w.Y); maxY = MathF.Max(maxY, w.Y);
             }
@@ -51,8 +72,22 @@ public sealed class BoxCollider2D : Component
     public bool OverlapPoint(Vector2 worldPoint)
     {
         var local = Node.InverseTransformPoint(new Vector3(worldPoint, Node.Position.Z));
-        return MathF.Abs(local.X - Offset.X) <= Size.X / 2 && MathF.Abs(local.Y - Offset.Y) <= Size.Y / 2;
+        return MathF.Abs(local.X - _offset.X) <= _size.X / 2 && MathF.Abs(local.Y - _offset.Y) <= _size.Y / 2;
     }
 
-    private protected override void ResetCloneState() => Id = Interlocked.Increment(ref _nextId);
+    // the contact step looks at this collider again; one not yet on a node is looked at when it is added
+    private void Changed()
+    {
+        if (Node is not null) World.Contacts.Changed(this);
+    }
+
+    private protected override void OnEnabledChanged() => Changed();
+
+    internal override void OnNodeActiveChanged(bool active) => Changed();
+
+    private protected override void ResetCloneState()
+    {
+        Id = Interlocked.Increment(ref _nextId);
+        ContactSlot = -1;
+    }
 }

@@ -15,10 +15,9 @@ public sealed partial class World
         if (ActiveScene is not { } scene) return null;
         BoxCollider2D? best = null;
         int bestOrder = 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < Contacts.Slots; i++)
         {
-            var c = _colliders[i];
-            if (!c.IsActiveAndEnabled || c.Node.Scene != scene || !c.OverlapPoint(worldPoint)) continue;
+            if (Contacts.ColliderIn(i) is not { } c || !c.IsActiveAndEnabled || c.Node.Scene != scene || !c.OverlapPoint(worldPoint)) continue;
             int order = c.Node.GetComponent<UiImage>()?.SortingOrder ?? 0;
             if (best is null || order > bestOrder || (order == bestOrder && DrawnAfter(c.Node, best.Node)))
             {

@@ -14,6 +14,16 @@ public struct Quad
     public Vector2 BottomLeft;
     public Vector2 UvMin;
     public Vector2 UvMax;
+
+    /// <summary>The upright rectangle around the four corners.</summary>
+    public readonly Rect Bounds()
+    {
+        float x0 = MathF.Min(MathF.Min(TopLeft.X, TopRight.X), MathF.Min(BottomLeft.X, BottomRight.X));
+        float y0 = MathF.Min(MathF.Min(TopLeft.Y, TopRight.Y), MathF.Min(BottomLeft.Y, BottomRight.Y));
+        float x1 = MathF.Max(MathF.Max(TopLeft.X, TopRight.X), MathF.Max(BottomLeft.X, BottomRight.X));
+        float y1 = MathF.Max(MathF.Max(TopLeft.Y, TopRight.Y), MathF.Max(BottomLeft.Y, BottomRight.Y));
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 }
 
 /// <summary>What a render back-end draws. Calls arrive in drawing order, back to front.</summary>
@@ -36,6 +46,16 @@ public interface IRenderer
 
     /// <summary>Limits the following draws to a screen rectangle (top-left origin), or lifts the limit.</summary>
     void SetClip(Rect? screenRect) { }
+
+    /// <summary>
+    /// The lasting picture this back-end keeps for a cached layer, width by height texels: the same one while that
+    /// size holds, a new (transparent) one when it changes. Null when it keeps none; the layer's content is then
+    /// drawn straight every frame.
+    /// </summary>
+    LayerSurface? SurfaceFor(CachedLayer layer, int width, int height) => null;
+
+    /// <summary>How many device pixels one logical pixel covers, so a layer's picture can match the screen's.</summary>
+    float PixelDensity => 1f;
 }
 
 /// <summary>The frame's camera mapping handed to renderables while drawing.</summary>
@@ -50,12 +70,7 @@ public sealed class RenderContext
     public Matrix3x2 WorldToScreen { get; internal set; }
 
     /// <summary>The 2D mapping from a node's local space to the screen.</summary>
-    public Matrix3x2 LocalToScreen(Node node)
-    {
-        var m = node.WorldMatrix;
-        var local = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-        return local * WorldToScreen;
-    }
+    public Matrix3x2 LocalToScreen(Node node) => node.World2D * WorldToScreen;
 
     /// <summary>A scratch buffer for renderables that build point lists.</summary>
     public RefList<Vector2> Scratch { get; } = new(256);
@@ -65,6 +80,32 @@ public sealed class RenderContext
 public abstract class Renderable : Component
 {
     public int SortingOrder { get; set; }
+
+    // where the cached layer that draws this keeps it; -1 when none does
+    internal int LayerSlot = -1;
+
+    /// <summary>Tells the cached layer drawing this, if one does, that its picture changed and must be drawn again.</summary>
+    protected void Changed()
+    {
+        if (Node is { InLayer: true } node) CachedLayer.Owning(node)?.Touch(this);
+    }
+
+    /// <summary>Sets a field behind a property that shapes the picture, telling a layer when the value is new.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
+
+    private protected override void OnEnabledChanged() => Changed();
+
+    internal override void OnNodeActiveChanged(bool active) => Changed();
+
+    // torn down: a layer drawing it takes it out of its picture
+    internal void Removed() => Changed();
+
+    private protected override void ResetCloneState() => LayerSlot = -1;
 
     protected internal abstract void Draw(RenderContext context);
 

@@ -27,12 +27,14 @@ public sealed class LineRenderer : Renderable
         if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
         if (count > _positions.Length) Array.Resize(ref _positions, Math.Max(count, _positions.Length * 2));
         PositionCount = count;
+        Changed();
     }
 
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)PositionCount) throw new ArgumentOutOfRangeException(nameof(index));
         _positions[index] = position;
+        Changed();
     }
 
     public Vector3 GetPosition(int index) =>

@@ -72,6 +72,7 @@ public sealed class ParticleEffect : Renderable
 
     internal override void OnNodeActiveChanged(bool active)
     {
+        base.OnNodeActiveChanged(active);
         if (active && Enabled) Restart();
         else _running = false;
     }

@@ -4,48 +4,121 @@ namespace Engine;
 /// An object of the scene graph: a name, a tag, a transform, ordered children and components.
 /// Nodes are made through <see cref="World"/> or a scene under construction.
 /// </summary>
+/// <remarks>
+/// A node is kept small, as a design may hold thousands of ink dots: children are listed only once there are
+/// any, the first two components sit in fields of their own, and a template's copies share its name and tag.
+/// </remarks>
 public sealed partial class Node
 {
-    private readonly List<Node> _children = new();
-    private readonly List<Component> _components = new();
+    private List<Node>? _children;
+    private Component? _first, _second;
+    private Component[]? _more;
     private Node? _parent;
-    private bool _activeSelf = true;
-    private bool _activeInHierarchy;
+    private Label _label;
+    private Scene _scene;
+    private Bits _bits = Bits.ActiveSelf | Bits.WorldDirty;
+    // fits in the space the fields above leave, so it costs no memory
+    private byte _componentCount;
 
-    internal Node(World world, string name)
+    // the name, tag and editor flags; a template's copies share the template's until one sets its own
+    private sealed record Label(string Name, string Tag, int HideFlags);
+
+    [Flags]
+    private enum Bits : ushort
     {
-        World = world;
-        Name = name;
+        None = 0,
+        ActiveSelf = 1 << 0,
+        ActiveInHierarchy = 1 << 1,
+        Destroyed = 1 << 2,
+        DestroyPending = 1 << 3,
+        LastDispatchedActive = 1 << 4,
+        WorldDirty = 1 << 5,
+        // some ancestor holds a cached layer, which draws this node's pictures
+        InLayer = 1 << 6,
+        // a collider on the node follows its moves for trigger contacts
+        Collider = 1 << 7,
+        // waits for its destroyed children to leave its list at the end of the frame
+        CompactQueued = 1 << 8,
     }
 
-    public World World { get; }
-    public string Name { get; set; }
-    public string Tag { get; set; } = "";
+    internal Node(Scene scene, string name)
+    {
+        _scene = scene;
+        _label = new Label(name, "", 0);
+    }
+
+    public World World => _scene.World;
+
+    public string Name
+    {
+        get => _label.Name;
+        set { if (value != _label.Name) _label = _label with { Name = value }; }
+    }
+
+    public string Tag
+    {
+        get => _label.Tag;
+        set { if (value != _label.Tag) _label = _label with { Tag = value }; }
+    }
 
     /// <summary>Editor-style flags; a few engine look-ups skip nodes with particular values.</summary>
-    public int HideFlags { get; set; }
+    public int HideFlags
+    {
+        get => _label.HideFlags;
+        set { if (value != _label.HideFlags) _label = _label with { HideFlags = value }; }
+    }
 
     /// <summary>The scene this node belongs to (its root's scene); persistent nodes belong to the world's persistent scene.</summary>
-    public Scene? Scene { get; internal set; }
+    public Scene? Scene => _scene;
 
     public Node? Parent => _parent;
-    public int ChildCount => _children.Count;
-    public Node GetChild(int index) => _children[index];
-    public int SiblingIndex => _parent is null ? Scene?.RootIndexOf(this) ?? -1 : _parent._children.IndexOf(this);
-    public IReadOnlyList<Node> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public int ChildCount => _children?.Count ?? 0;
+    public Node GetChild(int index) => _children is { } c ? c[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public int SiblingIndex => _parent is null ? _scene.RootIndexOf(this) : _parent._children!.IndexOf(this);
+    public IReadOnlyList<Node> Children => _children ?? (IReadOnlyList<Node>)Array.Empty<Node>();
+    public ComponentList Components => new(this);
 
-    public bool IsDestroyed { get; internal set; }
-    internal bool DestroyPending { get; set; }
+    public bool IsDestroyed
+    {
+        get => Has(Bits.Destroyed);
+        internal set => Set(Bits.Destroyed, value);
+    }
+
+    internal bool DestroyPending
+    {
+        get => Has(Bits.DestroyPending);
+        set => Set(Bits.DestroyPending, value);
+    }
 
     /// <summary>True when the node is alive and not scheduled for destruction.</summary>
-    public bool IsAlive => !IsDestroyed && !DestroyPending;
+    public bool IsAlive => (_bits & (Bits.Destroyed | Bits.DestroyPending)) == 0;
 
-    public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeInHierarchy;
+    public bool ActiveSelf => Has(Bits.ActiveSelf);
+    public bool ActiveInHierarchy => Has(Bits.ActiveInHierarchy);
 
     // the state the world last ran activation steps for
-    internal bool LastDispatchedActive;
+    internal bool LastDispatchedActive
+    {
+        get => Has(Bits.LastDispatchedActive);
+        set => Set(Bits.LastDispatchedActive, value);
+    }
+
+    /// <summary>Whether some ancestor holds a cached layer, which then draws this node's pictures.</summary>
+    internal bool InLayer => Has(Bits.InLayer);
+
+    internal bool HasCollider
+    {
+        get => Has(Bits.Collider);
+        set => Set(Bits.Collider, value);
+    }
+
+    private bool Has(Bits bit) => (_bits & bit) != 0;
+
+    private void Set(Bits bit, bool on)
+    {
+        if (on) _bits |= bit;
+        else _bits &= ~bit;
+    }
 
     #region Hierarchy
 
@@ -60,46 +133,85 @@ public sealed partial class Node
         var worldRot = WorldRotation;
         var lossy = LossyScale;
 
-        if (_parent is not null) _parent._children.Remove(this);
-        else Scene?.RemoveRoot(this);
+        // the layer drawing this subtree lets go of its pictures; one above the new parent takes them up
+        if (InLayer) CachedLayer.Owning(this)?.Release(this);
+        if (_parent is not null) _parent._children!.Remove(this);
+        else _scene.RemoveRoot(this);
 
         _parent = parent;
         if (parent is not null)
         {
-            parent._children.Add(this);
-            SetSceneRecursive(parent.Scene);
+            (parent._children ??= new List<Node>(4)).Add(this);
+            Adopt(parent._scene, parent.LayerForChildren);
         }
         else
         {
-            Scene?.AddRoot(this);
+            _scene.AddRoot(this);
+            Adopt(_scene, inLayer: false);
         }
 
         MarkWorldDirty();
         if (keepWorldPlacement) ApplyWorldPlacement(worldPos, worldRot, lossy);
+        TouchLayer();
         RefreshActive();
         return this;
     }
 
-    internal void SetSceneRecursive(Scene? scene)
+    // the layer drawing this subtree, if one does, draws its pictures again where they are now
+    private void TouchLayer()
     {
-        Scene = scene;
-        foreach (var child in _children) child.SetSceneRecursive(scene);
+        if (InLayer) CachedLayer.Owning(this)?.TouchSubtree(this);
     }
 
-    internal void AttachChild(Node child, int index = -1)
+    // whether the children of this node are drawn by a cached layer: one above it, or one on it
+    private bool LayerForChildren => InLayer || GetComponent<CachedLayer>() is not null;
+
+    // takes the scene (and whether a layer above draws it) down the subtree
+    internal void Adopt(Scene scene, bool inLayer)
+    {
+        _scene = scene;
+        Set(Bits.InLayer, inLayer);
+        if (_children is null) return;
+        bool below = LayerForChildren;
+        foreach (var child in _children) child.Adopt(scene, below);
+    }
+
+    internal void AttachChild(Node child)
     {
         child._parent = this;
-        if (index < 0 || index >= _children.Count) _children.Add(child);
-        else _children.Insert(index, child);
-        child.SetSceneRecursive(Scene);
+        (_children ??= new List<Node>(4)).Add(child);
+        child.Adopt(_scene, LayerForChildren);
         child.MarkWorldDirty();
     }
 
-    internal void DetachFromParent()
+    // a destroyed node leaves its parent's list when the frame's destroyed nodes are swept out together,
+    // which keeps erasing many dots from a long list linear; a root leaves its scene at once
+    internal void DetachFromParent(List<Node> parentsToCompact)
     {
-        if (_parent is not null) _parent._children.Remove(this);
-        else Scene?.RemoveRoot(this);
-        _parent = null;
+        if (_parent is null)
+        {
+            _scene.RemoveRoot(this);
+            return;
+        }
+        if (_parent.Has(Bits.CompactQueued)) return;
+        _parent.Set(Bits.CompactQueued, true);
+        parentsToCompact.Add(_parent);
+    }
+
+    // drops the destroyed children from the list, keeping the order of the rest
+    internal void CompactChildren()
+    {
+        Set(Bits.CompactQueued, false);
+        if (_children is null) return;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children);
+        int write = 0;
+        for (int read = 0; read < span.Length; read++)
+        {
+            var child = span[read];
+            if (child.IsDestroyed) child._parent = null;
+            else span[write++] = child;
+        }
+        if (write < span.Length) _children.RemoveRange(write, span.Length - write);
     }
 
     /// <summary>Finds a descendant by a slash path of child names, e.g. "Panel/Next".</summary>
@@ -109,8 +221,9 @@ public sealed partial class Node
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Node? next = null;
-            foreach (var child in current._children)
-                if (child.Name == part) { next = child; break; }
+            if (current._children is { } children)
+                foreach (var child in children)
+                    if (child.Name == part) { next = child; break; }
             if (next is null) return null;
             current = next;
         }
@@ -127,8 +240,8 @@ public sealed partial class Node
     /// <summary>Activates or deactivates the node; behaviours below it get their activation or deactivation steps.</summary>
     public void SetActive(bool active)
     {
-        if (_activeSelf == active) return;
-        _activeSelf = active;
+        if (ActiveSelf == active) return;
+        Set(Bits.ActiveSelf, active);
         RefreshActive();
     }
 
@@ -142,11 +255,12 @@ public sealed partial class Node
     // marks the new active state through the subtree first; the world then runs the steps in order
     internal void CollectActiveChanges(List<Node> changed)
     {
-        bool parentActive = _parent is null ? Scene is not null && Scene.IsLive : _parent._activeInHierarchy;
-        bool now = _activeSelf && parentActive && !IsDestroyed;
-        if (now == _activeInHierarchy) return;
-        _activeInHierarchy = now;
+        bool parentActive = _parent is null ? _scene.IsLive : _parent.ActiveInHierarchy;
+        bool now = ActiveSelf && parentActive && !IsDestroyed;
+        if (now == ActiveInHierarchy) return;
+        Set(Bits.ActiveInHierarchy, now);
         changed.Add(this);
+        if (_children is null) return;
         foreach (var child in _children) child.CollectActiveChanges(changed);
     }
 
@@ -165,17 +279,66 @@ public sealed partial class Node
     public Component AddComponent(Component component)
     {
         component.Attach(this);
-        _components.Add(component);
+        Append(component);
         World.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal int ComponentCount => _componentCount;
+
+    internal Component ComponentAt(int index)
+    {
+        if ((uint)index >= _componentCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return index == 0 ? _first! : index == 1 ? _second! : _more![index - 2];
+    }
+
+    private void Append(Component component)
+    {
+        if (_componentCount == byte.MaxValue) throw new InvalidOperationException($"'{Path}' cannot take more than {byte.MaxValue} components");
+        _componentCount++;
+        if (_first is null) _first = component;
+        else if (_second is null) _second = component;
+        else
+        {
+            // the third and later components are rare enough that an exact-size array costs less than a list
+            int n = _more?.Length ?? 0;
+            var more = new Component[n + 1];
+            if (n > 0) Array.Copy(_more!, more, n);
+            more[n] = component;
+            _more = more;
+        }
+    }
+
+    internal void RemoveComponentInternal(Component component)
+    {
+        int count = ComponentCount, at = -1;
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(ComponentAt(i), component)) { at = i; break; }
+        if (at < 0) return;
+        // the later ones move up a place, keeping their order
+        for (int i = at; i < count - 1; i++) SetComponentAt(i, ComponentAt(i + 1));
+        if (count > 3) _more = _more![..^1];
+        else if (count == 3) _more = null;
+        else if (count == 2) _second = null;
+        else _first = null;
+        _componentCount--;
+    }
+
+    private void SetComponentAt(int index, Component component)
+    {
+        if (index == 0) _first = component;
+        else if (index == 1) _second = component;
+        else _more![index - 2] = component;
+    }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        int count = ComponentCount;
+        for (int i = 0; i < count; i++)
+        {
+            var c = ComponentAt(i);
             if (c is T t && !c.IsDestroyed) return t;
+        }
         return null;
     }
 
@@ -184,15 +347,20 @@ public sealed partial class Node
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in _components)
+        int count = ComponentCount;
+        for (int i = 0; i < count; i++)
+        {
+            var c = ComponentAt(i);
             if (c is T t && !c.IsDestroyed) results.Add(t);
+        }
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeInHierarchy) return null;
+        if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
+        if (_children is null) return null;
         foreach (var child in _children)
         {
             var found = child.GetComponentInChildren<T>(includeInactive);
@@ -206,22 +374,51 @@ public sealed partial class Node
     public override string ToString() => Path;
 }
 
+/// <summary>A node's components in order, read without copying; it sees components added while it is walked.</summary>
+public readonly struct ComponentList
+{
+    private readonly Node _node;
+
+    internal ComponentList(Node node) => _node = node;
+
+    public int Count => _node.ComponentCount;
+    public Component this[int index] => _node.ComponentAt(index);
+
+    public Enumerator GetEnumerator() => new(_node);
+
+    public struct Enumerator
+    {
+        private readonly Node _node;
+        private int _index;
+
+        internal Enumerator(Node node)
+        {
+            _node = node;
+            _index = -1;
+        }
+
+        public readonly Component Current => _node.ComponentAt(_index);
+        public bool MoveNext() => ++_index < _node.ComponentCount;
+    }
+}
+
 // support for copying templates
 public sealed partial class Node
 {
-    internal void CopyTransformFrom(Node other)
+    // a copy shares the template's name and tag and takes its local placement and own active state
+    internal Node(Scene scene, Node template)
     {
-        _localPosition = other._localPosition;
-        _localEuler = other._localEuler;
-        _localScale = other._localScale;
-        _worldDirty = true;
+        _scene = scene;
+        _label = template._label;
+        _localPosition = template._localPosition;
+        _localEuler = template._localEuler;
+        _localScale = template._localScale;
+        if (!template.ActiveSelf) Set(Bits.ActiveSelf, false);
     }
-
-    internal void SetActiveSilently(bool active) => _activeSelf = active;
 
     internal void AddComponentSilently(Component component)
     {
-        _components.Add(component);
+        Append(component);
         World.OnComponentAdded(component);
     }
 }

@@ -25,17 +25,10 @@ public sealed class Scene
     /// <summary>Creates a node at the end of the parent's children, or as a new root.</summary>
     public Node CreateNode(string name, Node? parent = null)
     {
-        var node = new Node(World, name);
-        if (parent is not null)
-        {
-            if (parent.Scene != this) throw new InvalidOperationException($"'{parent.Path}' is not in scene '{Name}'");
-            parent.AttachChild(node);
-        }
-        else
-        {
-            node.Scene = this;
-            _roots.Add(node);
-        }
+        if (parent is not null && parent.Scene != this) throw new InvalidOperationException($"'{parent.Path}' is not in scene '{Name}'");
+        var node = new Node(this, name);
+        if (parent is not null) parent.AttachChild(node);
+        else _roots.Add(node);
         node.RefreshActive();
         return node;
     }
@@ -52,7 +45,7 @@ public sealed class Scene
     internal void AddRoot(Node node)
     {
         if (!_roots.Contains(node)) _roots.Add(node);
-        node.SetSceneRecursive(this);
+        node.Adopt(this, inLayer: false);
     }
 
     internal void RemoveRoot(Node node) => _roots.Remove(node);

@@ -7,10 +7,14 @@ public sealed partial class World
 {
     private Node? _pressedNode;
     private UiButton? _pressedButton;
-    private readonly RefList<BoxCollider2D> _triggerScratch = new(32);
-    private readonly RefList<Rect> _boundsScratch = new(32);
-    private HashSet<long> _contacts = new(64);
-    private HashSet<long> _contactsNext = new(64);
+
+    internal TriggerContacts Contacts { get; } = new();
+
+    /// <summary>What the last frame's contact step did, for tests and benchmarks.</summary>
+    public ContactStats ContactStats => Contacts.Stats;
+
+    // a node with a collider moved, or its placement may have: the contact step looks at it again
+    internal void ColliderNodeMoved(Node node) => Contacts.ChangedOn(node);
 
     /// <summary>The node whose collider took the current press, if any.</summary>
     public Node? PressedNode => _pressedNode;
@@ -24,7 +28,7 @@ public sealed partial class World
         Input.Consume(Feed);
 
         RunStarts();
-        StepContacts();
+        Contacts.Step();
         DispatchPointer();
 
         // Update
@@ -205,52 +209,6 @@ public sealed partial class World
         _pickSeq = 0;
         if (ActiveScene is not null) PickIn(ActiveScene, camera.ScreenToWorld2D(screen));
         PickIn(PersistentScene, camera.OverlayView.ScreenToWorld2D(screen));
-    }
-
-    #endregion
-
-    #region Contacts
-
-    private void StepContacts()
-    {
-        _triggerScratch.Clear();
-        _boundsScratch.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.IsTrigger && c.IsActiveAndEnabled)
-            {
-                _triggerScratch.Add(c);
-                _boundsScratch.Add(c.Bounds);
-            }
-        }
-
-        _contactsNext.Clear();
-        int n = _triggerScratch.Count;
-        for (int i = 0; i < n; i++)
-            for (int j = i + 1; j < n; j++)
-            {
-                if (!_boundsScratch[i].Overlaps(_boundsScratch[j])) continue;
-                var a = _triggerScratch[i];
-                var b = _triggerScratch[j];
-                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-                bool entered = !_contacts.Contains(key);
-                _contactsNext.Add(key);
-                SendContact(a, b, entered);
-                SendContact(b, a, entered);
-            }
-        (_contacts, _contactsNext) = (_contactsNext, _contacts);
-    }
-
-    private static void SendContact(BoxCollider2D own, BoxCollider2D other, bool entered)
-    {
-        var components = own.Node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || b is not ITriggerListener listener || !b.IsLive || b.IsDestroyed) continue;
-            if (entered) listener.OnTriggerEnter(other);
-            else listener.OnTriggerStay(other);
-        }
     }
 
     #endregion

@@ -7,6 +7,11 @@ namespace Engine;
 // copies of templates, with references inside the template pointed at the copies
 public sealed partial class World
 {
+    // what each copied node and component was copied from, for pointing references at the copies; kept between
+    // copies so that making one allocates only the copy itself
+    private readonly RefList<(object Original, object Copy)> _copies = new(16);
+    private bool _copying;
+
     /// <summary>
     /// Copies a template node and everything below it under a parent (null: a root of the active scene),
     /// optionally at a world position and rotation. Behaviour fields that referred to nodes or components
@@ -14,16 +19,25 @@ public sealed partial class World
     /// </summary>
     public Node Instantiate(Node template, Node? parent, Vector3? worldPosition = null, Vector3? worldEuler = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(template, map);
-
-        foreach (var (original, clone) in map)
+        var scene = parent?.Scene ?? ActiveScene ?? PersistentScene;
+        // a copy made while another is being made (from a component's clone step) gets lists of its own
+        bool nested = _copying;
+        var copies = nested ? new RefList<(object, object)>(16) : _copies;
+        Node copy;
+        _copying = true;
+        try
         {
-            if (clone is Behaviour b) RemapFields(b, map);
-            else if (clone is UiButton button) button.Remap(t => map.TryGetValue(t, out var m) ? (Behaviour)m : t);
+            bool remap = false;
+            copy = CloneTree(template, scene, copies, ref remap);
+            // a template whose behaviours hold no references and that has no buttons needs no look-up of copies
+            if (remap) Remap(copies);
+        }
+        finally
+        {
+            copies.Clear();
+            _copying = nested;
         }
 
-        var scene = parent?.Scene ?? ActiveScene ?? PersistentScene;
         if (parent is not null) parent.AttachChild(copy);
         else scene.AddRoot(copy);
 
@@ -33,26 +47,33 @@ public sealed partial class World
         return copy;
     }
 
-    private Node CloneTree(Node source, Dictionary<object, object> map)
+    private Node CloneTree(Node source, Scene scene, RefList<(object, object)> copies, ref bool remap)
     {
-        var node = new Node(this, source.Name) { Tag = source.Tag, HideFlags = source.HideFlags };
-        node.CopyTransformFrom(source);
-        if (!source.ActiveSelf) node.SetActiveSilently(false);
-        map[source] = node;
-
-        foreach (var component in source.Components)
+        var node = new Node(scene, source);
+        copies.Add((source, node));
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed) continue;
             var c = component.CloneFor(node);
-            map[component] = c;
+            copies.Add((component, c));
+            if (c is UiButton || (c is Behaviour b && ReferenceFields(b.GetType()).Length > 0)) remap = true;
             node.AddComponentSilently(c);
         }
-        for (int i = 0; i < source.ChildCount; i++)
-        {
-            var child = CloneTree(source.GetChild(i), map);
-            node.AttachChild(child);
-        }
+        for (int i = 0; i < source.ChildCount; i++) node.AttachChild(CloneTree(source.GetChild(i), scene, copies, ref remap));
         return node;
+    }
+
+    private static void Remap(RefList<(object Original, object Copy)> copies)
+    {
+        var map = new Dictionary<object, object>(copies.Count, ReferenceEqualityComparer.Instance);
+        foreach (var (original, copy) in copies.Span) map[original] = copy;
+        foreach (var (_, copy) in copies.Span)
+        {
+            if (copy is Behaviour b) RemapFields(b, map);
+            else if (copy is UiButton button) button.Remap(t => map.TryGetValue(t, out var m) ? (Behaviour)m : t);
+        }
     }
 
     private static readonly Dictionary<Type, FieldInfo[]> _referenceFields = new();
@@ -83,6 +104,7 @@ public sealed partial class World
         }
     }
 
+    // the fields to point at copies, found once per behaviour type
     private static FieldInfo[] ReferenceFields(Type type)
     {
         lock (_referenceFields)

@@ -14,12 +14,18 @@ public sealed partial class World
                     _behaviours.Add(b);
                     if (b is IUpdatable) _updatables.Add(b);
                 }
+                // the node's colliders start or keep telling it of contacts
+                if (b is ITriggerListener && b.Node.HasCollider) Contacts.ChangedOn(b.Node);
                 if (b.Node.ActiveInHierarchy) Activate(b);
                 return;
             case Animator a: _animators.Add(a); break;
             case ParticleEffect p: _particles.Add(p); break;
             case AudioSource s: _audio.Add(s); break;
-            case BoxCollider2D c: _colliders.Add(c); break;
+            case CachedLayer layer: layer.Joined(); break;
+            case BoxCollider2D c:
+                c.Node.HasCollider = true;
+                Contacts.Added(c);
+                break;
             case Camera cam when cam.Node.Scene is { MainCamera: null } scene: scene.MainCamera = cam; break;
         }
         if (component.Node.ActiveInHierarchy) component.OnNodeActiveChanged(true);
@@ -104,6 +110,9 @@ public sealed partial class World
         _startQueue.Clear();
     }
 
+    // the parents whose destroyed children leave their lists together, once the frame's removals are done
+    private readonly List<Node> _compactParents = new(8);
+
     private void ProcessDestroys()
     {
         for (int i = 0; i < _destroyComponents.Count; i++) DestroyNow(_destroyComponents[i]);
@@ -131,13 +140,17 @@ public sealed partial class World
             Delayed.Cancel(b, null);
         }
         c.IsDestroyed = true;
+        if (c is BoxCollider2D collider) Contacts.Changed(collider);
+        else if (c is ITriggerListener && c.Node.HasCollider) Contacts.ChangedOn(c.Node);
+        else if (c is CachedLayer layer) layer.Left();
+        else if (c is Renderable r) r.Removed();
     }
 
     private void DestroyNow(Node node)
     {
         if (node.IsDestroyed) return;
         DestroyTree(node);
-        node.DetachFromParent();
+        node.DetachFromParent(_compactParents);
         if (_pressedNode is not null && _pressedNode.IsDestroyed) _pressedNode = null;
         if (_pressedButton is not null && _pressedButton.IsDestroyed) _pressedButton = null;
     }
@@ -159,11 +172,12 @@ public sealed partial class World
     private void CompactDestroyed()
     {
         _anyDestroyed = false;
+        for (int i = 0; i < _compactParents.Count; i++) _compactParents[i].CompactChildren();
+        _compactParents.Clear();
         _behaviours.RemoveWhere(static (b, _) => b.IsDestroyed, 0);
         _updatables.RemoveWhere(static (b, _) => b.IsDestroyed, 0);
         _animators.RemoveWhere(static (c, _) => c.IsDestroyed, 0);
         _particles.RemoveWhere(static (c, _) => c.IsDestroyed, 0);
         _audio.RemoveWhere(static (c, _) => c.IsDestroyed, 0);
-        _colliders.RemoveWhere(static (c, _) => c.IsDestroyed, 0);
     }
 }

@@ -11,11 +11,61 @@ public sealed partial class World
     /// <summary>How many renderables the last frame drew.</summary>
     public int LastDrawCount { get; private set; }
 
+    // the frame PrepareLayers planned, which that frame's Render draws without planning it again
+    private long _plannedFrame = -1;
+    private IRenderer? _plannedFor;
+
+    /// <summary>
+    /// Brings the cached layers the coming frame shows up to date, drawing into their lasting pictures. A window host
+    /// calls it just before the frame starts drawing, as switching to a picture in the middle of a frame is slow; the
+    /// frame's <see cref="Render"/> then draws what was planned here, so nothing may change in between.
+    /// </summary>
+    public void PrepareLayers(IRenderer renderer)
+    {
+        if (!Plan(renderer)) return;
+        _plannedFrame = Time.FrameCount;
+        _plannedFor = renderer;
+        PreparePlannedLayers();
+    }
+
     /// <summary>Draws the frame through the main camera, back to front.</summary>
     public void Render(IRenderer renderer)
     {
+        bool ready = _plannedFrame == Time.FrameCount && ReferenceEquals(_plannedFor, renderer);
+        _plannedFrame = -1;
+        _plannedFor = null;
+        if (!ready)
+        {
+            if (!Plan(renderer)) return;
+            PreparePlannedLayers();
+        }
+
+        int clip = -1;
+        var span = _drawList.Span;
+        var planned = _batch.Span;
+        for (int k = 0; k < planned.Length; k++)
+        {
+            ref readonly var p = ref planned[k];
+            if (p.Clip != clip)
+            {
+                clip = p.Clip;
+                renderer.SetClip(clip < 0 ? null : _screenClips[clip]);
+            }
+            var item = span[p.Index].Item;
+            Use(span[p.Index].Overlay);
+            if (p.PieceCount < 0 || !item.DrawPieces(_context, _pieces.Span.Slice(p.PieceStart, p.PieceCount))) item.Draw(_context);
+        }
+        if (clip >= 0) renderer.SetClip(null);
+        _context.WorldToScreen = _mainMatrix;
+        LastDrawCount = planned.Length;
+    }
+
+    // what the frame draws, in order: gathered, sorted, cut to the screen and its clips, stripped of what is
+    // covered, and brought together by texture
+    private bool Plan(IRenderer renderer)
+    {
         var camera = MainCamera;
-        if (camera is null || camera.IsDestroyed) return;
+        if (camera is null || camera.IsDestroyed) return false;
         _context.Renderer = renderer;
         _context.Camera = camera;
         _mainMatrix = camera.WorldToTopLeftPixels();
@@ -68,24 +118,20 @@ public sealed partial class World
             }
             Batch(new Planned(i, span[i].Clip, known ? item.BatchKey : null, bounds, pieceStart, pieceCount));
         }
+        return true;
+    }
 
-        int clip = -1;
+    // cached layers bring their pictures up to date before the frame draws anything
+    private void PreparePlannedLayers()
+    {
+        var span = _drawList.Span;
         var planned = _batch.Span;
         for (int k = 0; k < planned.Length; k++)
-        {
-            ref readonly var p = ref planned[k];
-            if (p.Clip != clip)
+            if (span[planned[k].Index].Item is CachedLayer layer)
             {
-                clip = p.Clip;
-                renderer.SetClip(clip < 0 ? null : _screenClips[clip]);
+                Use(span[planned[k].Index].Overlay);
+                layer.Prepare(_context);
             }
-            var item = span[p.Index].Item;
-            Use(span[p.Index].Overlay);
-            if (p.PieceCount < 0 || !item.DrawPieces(_context, _pieces.Span.Slice(p.PieceStart, p.PieceCount))) item.Draw(_context);
-        }
-        if (clip >= 0) renderer.SetClip(null);
-        _context.WorldToScreen = _mainMatrix;
-        LastDrawCount = planned.Length;
     }
 
     private System.Numerics.Matrix3x2 _mainMatrix, _overlayMatrix;
@@ -261,8 +307,15 @@ public sealed partial class World
                 _clipOverlay.Add(overlay);
                 clip = _clips.Count - 1;
             }
+        bool layered = false;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed) _drawList.Add((r, r.SortingOrder, clip, overlay));
+            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed)
+            {
+                _drawList.Add((r, r.SortingOrder, clip, overlay));
+                if (r is CachedLayer { IsInert: false }) layered = true;
+            }
+        // a layer draws everything below its node as one picture
+        if (layered) return;
         for (int i = 0; i < node.ChildCount; i++) Gather(node.GetChild(i), clip, overlay);
     }
 

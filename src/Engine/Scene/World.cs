@@ -29,7 +29,6 @@ public sealed partial class World
     private readonly RefList<Animator> _animators = new(32);
     private readonly RefList<ParticleEffect> _particles = new(16);
     private readonly RefList<AudioSource> _audio = new(16);
-    private readonly RefList<BoxCollider2D> _colliders = new(32);
     private readonly List<Node> _destroyNodes = new(32);
     private readonly List<Component> _destroyComponents = new(16);
     private int? _pendingLoad;

@@ -13,31 +13,74 @@ public enum FillMethod
 public sealed class UiImage : Renderable
 {
     private Sprite? _sprite;
-    private bool _sizeSet;
     private Vector2 _size = new(100, 100);
+    private Color _color = Color.White;
+    private Extras? _extras;
+    private bool _sizeSet;
+
+    // the settings most images leave alone, kept apart so that a plain image (an ink dot) stays small
+    private sealed class Extras
+    {
+        public float FillAmount = 1f;
+        public FillMethod FillMethod;
+        public Rect? OpaqueArea;
+        public Vector2? Pivot;
+    }
+
+    private Extras More => _extras ??= new Extras();
 
     public Sprite? Sprite
     {
         get => _sprite;
         set
         {
+            if (ReferenceEquals(value, _sprite)) return;
             _sprite = value;
             if (!_sizeSet && value is not null) _size = new Vector2(value.Width, value.Height);
+            Changed();
         }
     }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
 
     /// <summary>How much of the image shows, 0 to 1, from the left (or the bottom) edge.</summary>
-    public float FillAmount { get; set; } = 1f;
+    public float FillAmount
+    {
+        get => _extras?.FillAmount ?? 1f;
+        set
+        {
+            if (value == FillAmount) return;
+            More.FillAmount = value;
+            Changed();
+        }
+    }
 
-    public FillMethod FillMethod { get; set; } = FillMethod.None;
+    public FillMethod FillMethod
+    {
+        get => _extras?.FillMethod ?? FillMethod.None;
+        set
+        {
+            if (value == FillMethod) return;
+            More.FillMethod = value;
+            Changed();
+        }
+    }
 
     /// <summary>Displayed size in world units; the sprite's pixel size unless set.</summary>
     public Vector2 Size
     {
         get => _size;
-        set { _size = value; _sizeSet = true; }
+        set
+        {
+            _sizeSet = true;
+            if (value == _size) return;
+            _size = value;
+            Changed();
+        }
     }
 
     /// <summary>Whether the image catches the pointer, so nothing beneath it gets the press.</summary>
@@ -53,10 +96,33 @@ public sealed class UiImage : Renderable
     /// A part of the image known to be opaque when the whole is not (a card's body inside its rounded corners
     /// and shadow), as fractions of the image from its top-left corner; what lies wholly beneath it is not drawn.
     /// </summary>
-    public Rect? OpaqueArea { get; set; }
+    public Rect? OpaqueArea
+    {
+        get => _extras?.OpaqueArea;
+        set
+        {
+            if (value is null && _extras is null) return;
+            More.OpaqueArea = value;
+        }
+    }
 
     /// <summary>Normalised pivot (0, 0 top left); the sprite's pivot unless set.</summary>
-    public Vector2? Pivot { get; set; }
+    public Vector2? Pivot
+    {
+        get => _extras?.Pivot;
+        set
+        {
+            if (value == Pivot) return;
+            More.Pivot = value;
+            Changed();
+        }
+    }
+
+    protected internal override void OnCloned()
+    {
+        // the copy gets settings of its own
+        if (_extras is { } e) _extras = new Extras { FillAmount = e.FillAmount, FillMethod = e.FillMethod, OpaqueArea = e.OpaqueArea, Pivot = e.Pivot };
+    }
 
     private Vector2 EffectivePivot => Pivot ?? _sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
 
@@ -93,11 +159,7 @@ public sealed class UiImage : Renderable
     {
         bounds = default;
         if (!TryQuad(context, out var q)) return false;
-        float x0 = MathF.Min(MathF.Min(q.TopLeft.X, q.TopRight.X), MathF.Min(q.BottomLeft.X, q.BottomRight.X));
-        float y0 = MathF.Min(MathF.Min(q.TopLeft.Y, q.TopRight.Y), MathF.Min(q.BottomLeft.Y, q.BottomRight.Y));
-        float x1 = MathF.Max(MathF.Max(q.TopLeft.X, q.TopRight.X), MathF.Max(q.BottomLeft.X, q.BottomRight.X));
-        float y1 = MathF.Max(MathF.Max(q.TopLeft.Y, q.TopRight.Y), MathF.Max(q.BottomLeft.Y, q.BottomRight.Y));
-        bounds = new Rect(x0, y0, x1 - x0, y1 - y0);
+        bounds = q.Bounds();
         return true;
     }
 
@@ -176,7 +238,7 @@ public sealed class UiImage : Renderable
     {
         quad = default;
         float fill = FillMethod == FillMethod.None ? 1f : Math.Clamp(FillAmount, 0f, 1f);
-        if (fill <= 0f || Color.A <= 0f) return false;
+        if (fill <= 0f || _color.A <= 0f) return false;
         var pivot = EffectivePivot;
         float left = -pivot.X * _size.X, top = pivot.Y * _size.Y;
         float right = left + _size.X, bottom = top - _size.Y;

@@ -33,6 +33,7 @@ public sealed class UiText : Renderable
             _utf8Length = Encoding.UTF8.GetBytes(value, 0, value.Length, _utf8, 0);
             _utf8[_utf8Length] = 0;
             Version++;
+            Changed();
         }
     }
 
@@ -46,7 +47,14 @@ public sealed class UiText : Renderable
     public int Version { get; private set; }
 
     public float FontSize { get; set; } = 40f;
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
+
+    private Color _color = Color.White;
+
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     /// <summary>The box the text is laid out in; lines wrap at its width.</summary>

@@ -160,4 +160,40 @@ public sealed class InstantiateTests
         Assert.Equal([1, 2], copy.Scores);
         Assert.Equal(0, template.Slots[0]);
     }
+
+    [Fact]
+    public void CopyOfAnInkDot_AllocatesOnlyTheDotItself()
+    {
+        Node template = null!, layer = null!;
+        var t = new TestWorld(s =>
+        {
+            layer = s.CreateNode("Strokes");
+            layer.AddComponent<CachedLayer>().Area = new Rect(-300, -300, 600, 600);
+            template = s.CreateNode("Dot");
+            template.Tag = "dot";
+            template.AddComponent<UiImage>().Size = new Vector2(12, 12);
+            var trigger = template.AddComponent<BoxCollider2D>();
+            trigger.Size = new Vector2(12, 12);
+            trigger.IsTrigger = true;
+            template.SetActive(false);
+        });
+        var random = new Random(3);
+        void Ink(int dots)
+        {
+            for (int i = 0; i < dots; i++)
+                t.World.Instantiate(template, layer, new Vector3(random.Next(-280, 280), random.Next(-280, 280), 0)).SetActive(true);
+        }
+        // the lists that hold dots grow once; erased dots leave room for new ones
+        Ink(2000);
+        t.Frames(1);
+        foreach (var dot in layer.Children) t.World.Destroy(dot);
+        t.Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Ink(1000);
+        double perCopy = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
+
+        Assert.InRange(perCopy, 1, 300);
+        Assert.Equal(1000, layer.ChildCount);
+    }
 }
