@@ -198,7 +198,9 @@ public sealed class TattooRoom : ISceneBuilder
         var node = room.Ui.Node("Design" + design.Index, container);
         node.Tag = CollisionScript.DesignTag;
         room.Box(node, DesignSide, DesignSide);
-        UiBuilder.At(TattooDrawScene.StrokeLayer, room.Ui.Node("Strokes", node));
+        // the ink is drawn from a lasting picture: thousands of dots cost one quad, and move, turn and scale with the design
+        var strokes = UiBuilder.At(TattooDrawScene.StrokeLayer, room.Ui.Node("Strokes", node));
+        strokes.AddComponent<CachedLayer>().Area = new Rect(-DesignSide / 2, -DesignSide / 2, DesignSide, DesignSide);
         var outline = room.Ui.Image("Outline", node, chosen ? look.Outline(design.Index) : null, 0, 0).Require<UiImage>();
         UiBuilder.At(Outline, outline.Node);
         outline.Size = new Vector2(DesignSide, DesignSide);
