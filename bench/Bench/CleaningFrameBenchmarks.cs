@@ -65,13 +65,7 @@ public class CleaningFrameBenchmarks
 
     private void Start(bool inRoom)
     {
-        var prefs = new MemoryPreferenceFile();
-        prefs.Stored[Game.Core.PrefKeys.GdprAccepted] = 1;
-        _world = new World(new WorldOptions(Preferences: prefs, Seed: 1));
-        GameSetup.Install(_world, GameAssets.Create(), Game.Platform.AdFill.NoFill);
-        _world.LoadSceneNow(GameSetup.MenuIndex);
-        _host = new HeadlessHost(_world);
-        _host.RunFrames(600);
+        (_world, _host) = BenchWorld.Start();
         if (inRoom)
         {
             _world.LoadSceneNow(GameSetup.CleaningIndex);

@@ -57,16 +57,7 @@ public class MenuFrameBenchmarks
 
     private void Start()
     {
-        // a returning player, whose consent is recorded: a first launch would show the privacy pop-up instead
-        var prefs = new MemoryPreferenceFile();
-        prefs.Stored[Game.Core.PrefKeys.GdprAccepted] = 1;
-        _world = new World(new WorldOptions(Preferences: prefs, Seed: 1));
-        // no advert fills, so nothing covers the menu while it is measured
-        GameSetup.Install(_world, GameAssets.Create(), Game.Platform.AdFill.NoFill);
-        _world.LoadSceneNow(GameSetup.MenuIndex);
-        _host = new HeadlessHost(_world);
-        // past the loading overlay and the first load retries
-        _host.RunFrames(600);
+        (_world, _host) = BenchWorld.Start();
         _frame = 0;
         if (!ScriptRunner.ResolveTarget(_world, 0, "Menu/Panels/Home").ActiveInHierarchy)
             throw new InvalidOperationException("the home panel is not showing");
