@@ -32,24 +32,18 @@ public sealed class CleaningScene : RoomController
         AdsManager.Instance?.LogAttributionEvent("af_current_scene", "cleaning_scene");
 
         var game = GameManager.Instance;
-        var part = BodyPart(game.CharId, game.PartId);
+        // a choice the menu never makes (a corrupt state) shows no body part rather than throwing
+        var part = Characters.ChildAt(game.CharId).ChildAt(game.PartId);
         part?.SetActive(true);
         Check();
-        if (part is { ChildCount: > 0 } && Effect is { } effect)
+        if (part.ChildAt(ChildLayout.BodyPartView.Anchor) is { } anchor && Effect is { } effect)
         {
-            effect.Position = part.GetChild(0).Position;
+            effect.Position = anchor.Position;
             if (pointer is not null) pointer.Position = effect.Position + PointerOffset;
         }
         CameraRule.ApplyCameraDown(World);
     }
 
-    // a choice the menu never makes (a corrupt state) shows no body part rather than throwing
-    private Node? BodyPart(int client, int part)
-    {
-        if (Characters is null || (uint)client >= (uint)Characters.ChildCount) return null;
-        var view = Characters.GetChild(client);
-        return (uint)part < (uint)view.ChildCount ? view.GetChild(part) : null;
-    }
 
     /// <summary>On to the tattoo room, unless two or more fingers are on the screen.</summary>
     public void Next()

@@ -218,7 +218,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         Characters is not null && client >= 0 && client < Characters.ChildCount ? Characters.GetChild(client) : null;
 
     private Node? SlotLock(int client) =>
-        BodyView(client) is { } view && Child(view, ChildLayout.Slot.LockedSlot) is { } slot ? Child(slot, ChildLayout.Slot.Lock) : null;
+        BodyView(client) is { } view && view.ChildAt(ChildLayout.Slot.LockedSlot) is { } slot ? slot.ChildAt(ChildLayout.Slot.Lock) : null;
 
     // each slot of the chosen client's body view carries its highlight
     private void SetSlotHighlights(int selected, bool spawnStar = false)
@@ -247,10 +247,10 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
     public void lockedTattoo(int index)
     {
         if (Design(index) is not { } design) return;
-        if (Child(design, ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Locked;
+        if (design.ChildAt(ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Locked;
         if (index % 2 == 1)
         {
-            if (Child(design, ChildLayout.Design.VideoLock) is { } videoLock)
+            if (design.ChildAt(ChildLayout.Design.VideoLock) is { } videoLock)
             {
                 if (videoLock.GetComponent<UiImage>() is { } badge) badge.Enabled = true;
                 videoLock.SetActive(true);
@@ -258,7 +258,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         }
         else
         {
-            if (Child(design, ChildLayout.Design.ProgressLock) is { } progressLock)
+            if (design.ChildAt(ChildLayout.Design.ProgressLock) is { } progressLock)
             {
                 if (progressLock.GetComponent<UiImage>() is { } badge) badge.Enabled = true;
                 progressLock.SetActive(true);
@@ -270,7 +270,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
     public void OnTattooClick(int id)
     {
         tattooid = id;
-        if (Design(id) is { } design && Child(design, ChildLayout.Design.VideoLock) is { ActiveSelf: true })
+        if (Design(id) is { } design && design.ChildAt(ChildLayout.Design.VideoLock) is { ActiveSelf: true })
         {
             TattooPopUp?.SetActive(true);
             return;
@@ -306,15 +306,15 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
             {
                 if (i <= 5)
                 {
-                    Child(design, ChildLayout.Design.VideoLock)?.SetActive(false);
-                    Child(design, ChildLayout.Design.ProgressLock)?.SetActive(false);
+                    design.ChildAt(ChildLayout.Design.VideoLock)?.SetActive(false);
+                    design.ChildAt(ChildLayout.Design.ProgressLock)?.SetActive(false);
                 }
                 else
                 {
-                    Child(design, ChildLayout.Design.ProgressLock)?.SetActive(false);
-                    Child(design, ChildLayout.Design.VideoLock)?.SetActive(false);
+                    design.ChildAt(ChildLayout.Design.ProgressLock)?.SetActive(false);
+                    design.ChildAt(ChildLayout.Design.VideoLock)?.SetActive(false);
                 }
-                if (Child(design, ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+                if (design.ChildAt(ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
             }
             else
             {
@@ -330,7 +330,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
     public void onGlovesClick(int id)
     {
         gloveid = id;
-        if (GlovesBtn is not null && id >= 0 && id < GlovesBtn.ChildCount && Child(GlovesBtn.GetChild(id), ChildLayout.Glove.VideoLock) is { ActiveSelf: true })
+        if (GlovesBtn is not null && id >= 0 && id < GlovesBtn.ChildCount && GlovesBtn.GetChild(id).ChildAt(ChildLayout.Glove.VideoLock) is { ActiveSelf: true })
         {
             GlovePopUp?.SetActive(true);
             return;
@@ -361,8 +361,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         {
             var button = GlovesBtn.GetChild(i);
             bool free = PreferenceStore.GetInt(PrefKeys.GlovesFor(i)) == 1;
-            Child(button, ChildLayout.Glove.VideoLock)?.SetActive(!free);
-            if (Child(button, ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = free ? Color.White : Locked;
+            button.ChildAt(ChildLayout.Glove.VideoLock)?.SetActive(!free);
+            if (button.ChildAt(ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = free ? Color.White : Locked;
         }
     }
 
@@ -422,8 +422,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         PreferenceStore.SetInt(PrefKeys.UnlockTattooFor(tattooid), 1);
         if (Design(tattooid) is { } design)
         {
-            Child(design, ChildLayout.Design.VideoLock)?.SetActive(false);
-            if (Child(design, ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+            design.ChildAt(ChildLayout.Design.VideoLock)?.SetActive(false);
+            if (design.ChildAt(ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
         }
         ShowReward("TATTOO");
     }
@@ -446,8 +446,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         if (GlovesBtn is not null && gloveid >= 0 && gloveid < GlovesBtn.ChildCount)
         {
             var button = GlovesBtn.GetChild(gloveid);
-            Child(button, ChildLayout.Glove.VideoLock)?.SetActive(false);
-            if (Child(button, ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
+            button.ChildAt(ChildLayout.Glove.VideoLock)?.SetActive(false);
+            if (button.ChildAt(ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
         }
         ShowReward("GLOVES");
     }
@@ -481,7 +481,6 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         for (int c = 0; c < container.ChildCount; c++) container.GetChild(c).SetActive(c == index);
     }
 
-    private static Node? Child(Node node, int index) => index < node.ChildCount ? node.GetChild(index) : null;
 
     // the highlight is the first child of each client, design and glove button; -1 clears them all
     private void SetHighlights(Node? container, int selected, bool spawnStar = false)
@@ -490,7 +489,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         for (int i = 0; i < container.ChildCount; i++)
         {
             var item = container.GetChild(i);
-            Child(item, ChildLayout.Design.Highlight)?.SetActive(i == selected);
+            item.ChildAt(ChildLayout.Design.Highlight)?.SetActive(i == selected);
             if (i == selected && spawnStar) SpawnStar(item);
         }
     }

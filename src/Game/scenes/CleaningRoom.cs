@@ -31,8 +31,6 @@ public sealed class CleaningRoom : ISceneBuilder
     /// <summary>The height the tools rest at.</summary>
     public const float ToolY = -4.2f;
 
-    private static readonly string[] _clientNames = ["Man", "Woman"];
-    private static readonly string[] _partNames = ["Arm", "Shoulder", "Neck", "Leg"];
 
     private readonly GameAssets _assets;
 
@@ -57,7 +55,7 @@ public sealed class CleaningRoom : ISceneBuilder
 
         var room = ui.Node("Room", null);
         build.Picture("Backdrop", room, art.Backdrop, 0, 0).Opaque = true;
-        var characters = BuildCharacters(build, room);
+        var characters = build.BodyParts(room, art, BodyCentre);
 
         // the skin's layers, in the order they come; the whole group is moved onto the chosen anchor at start-up
         var effect = ui.Node("Effect", room);
@@ -109,8 +107,7 @@ public sealed class CleaningRoom : ISceneBuilder
         Pulse(tissueHint, 0.9f, 1.05f, 0.5f);
         foreach (var tap in (Node[])[creamHint, careHint, oilHint]) Pulse(tap, 0.9f, 1.05f, 0.35f);
 
-        var canvas = ui.Node("Canvas", null);
-        canvas.LocalScale = new Vector3(1f / CleaningArt.PixelsPerUnit, 1f / CleaningArt.PixelsPerUnit, 1f);
+        var canvas = build.Canvas("Canvas", null);
         var controller = ui.Node("CleaningScene", null).AddComponent<CleaningScene>();
         controller.Characters = characters;
         controller.Effect = effect;
@@ -185,23 +182,6 @@ public sealed class CleaningRoom : ISceneBuilder
         bottle.NextTool = next;
     }
 
-    private static Node BuildCharacters(Room build, Node room)
-    {
-        var characters = build.Ui.Node("Characters", room);
-        for (int client = 0; client < ClientArt.ClientCount; client++)
-        {
-            var view = build.Ui.Node(_clientNames[client], characters);
-            for (int part = 0; part < ClientArt.SlotCount; part++)
-            {
-                var close = build.Picture(_partNames[part], view, build.Art.BodyPart(client, part), BodyCentre.X, BodyCentre.Y).Node;
-                var anchor = build.Art.Anchor(client, part) / CleaningArt.PixelsPerUnit;
-                UiBuilder.At(ChildLayout.BodyPartView.Anchor, build.Ui.Node("Anchor", close, anchor.X, anchor.Y));
-                close.SetActive(false);
-            }
-        }
-        return characters;
-    }
-
     private static Node BuildStars(UiBuilder ui, Node effect, CleaningArt art)
     {
         var stars = ui.Node("Stars", effect);
@@ -252,19 +232,12 @@ public sealed class CleaningRoom : ISceneBuilder
     private static readonly Vector2[] _balmPlaces = [new(-1.1f, 0.4f), new(0.2f, 0.8f), new(1.0f, 0.2f), new(-0.4f, -0.5f), new(0.6f, -0.7f)];
 
     /// <summary>The room's own building steps, in world units.</summary>
-    private sealed class Room(UiBuilder ui, CleaningArt art)
+    private sealed class Room(UiBuilder ui, CleaningArt art) : RoomParts(ui)
     {
-        public UiBuilder Ui { get; } = ui;
         public CleaningArt Art { get; } = art;
 
         // the layer's rub area: most of the patch, not its soft edge
         private const float RubArea = 0.8f;
-
-        public UiImage Picture(string name, Node parent, Sprite sprite, float x, float y)
-        {
-            var node = Ui.Image(name, parent, sprite, x, y, size: new Vector2(sprite.Width, sprite.Height) / CleaningArt.PixelsPerUnit);
-            return node.Require<UiImage>();
-        }
 
         public Node Layer(string name, Node parent, Sprite sprite, float alpha)
         {
@@ -285,12 +258,6 @@ public sealed class CleaningRoom : ISceneBuilder
             return group;
         }
 
-        public BoxCollider2D Box(Node node, float width, float height)
-        {
-            var box = node.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(width, height);
-            return box;
-        }
 
         // a tool whose idle pulse swings up from the scale it is held at, so a grab during a swing shows no jump;
         // its picture and collider are sized for that scale

@@ -36,9 +36,7 @@ public sealed class LineScript : OutlineTracer, IUpdatable
 
     private void Follow()
     {
-        if (World.MainCamera is not { } camera) return;
-        var w = camera.ScreenToWorldPoint(new Vector3(World.Input.PointerPosition, 0));
-        mousePos = new Vector3(w.X, w.Y, 0);
+        mousePos = new Vector3(PointerWorld.Of(World), 0);
         line!.SetPosition(1, mousePos);
         if (TagUnderPointer() is { } tag && IsPointTag(tag, TargetIndex)) Join(goOn: true);
     }

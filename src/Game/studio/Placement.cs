@@ -81,7 +81,7 @@ public sealed class ClickedBtn : Behaviour, IPointerHandler, IUpdatable
     protected override void OnStart()
     {
         var game = GameManager.Instance;
-        Tattoo = Child(Child(Child(Tattoo, game.CharId), game.PartId), 1);
+        Tattoo = Tattoo.ChildAt(game.CharId).ChildAt(game.PartId).ChildAt(1);
     }
 
     public void OnPointerDown()
@@ -107,7 +107,6 @@ public sealed class ClickedBtn : Behaviour, IPointerHandler, IUpdatable
         if (ScaleDown) EditSteps.Shrink(design, ShrinkLimit);
     }
 
-    private static Node? Child(Node? node, int index) => node is not null && (uint)index < (uint)node.ChildCount ? node.GetChild(index) : null;
 }
 
 /// <summary>Turns an object by dragging anywhere on the screen, and zooms it with two fingers or the mouse wheel, within a scale range.</summary>

@@ -93,7 +93,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         DrawScene?.SetActive(false);
         EditScene?.SetActive(true);
         var game = GameManager.Instance;
-        var part = Child(Child(Characters, game.CharId), game.PartId);
+        var part = Characters.ChildAt(game.CharId).ChildAt(game.PartId);
         part?.SetActive(true);
         Tattoo = TattooDraw;
         var design = Design();
@@ -102,13 +102,13 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         {
             Tattoo.SetParent(part);
             Tattoo.LocalScale = Vector3.One;
-            if (Child(part, 0) is { } anchor) Tattoo.Position = anchor.Position;
+            if (part.ChildAt(0) is { } anchor) Tattoo.Position = anchor.Position;
             if (Tattoo.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
             if (Tattoo.GetComponent<DragTattoo>() is { } dragging) dragging.Enabled = true;
         }
-        Child(design, EditOnly)?.SetActive(true);
+        design.ChildAt(EditOnly)?.SetActive(true);
         // the ink can no longer be erased, and no dot catches a press meant for the design
-        if (Child(design, StrokeLayer) is { } strokes)
+        if (design.ChildAt(StrokeLayer) is { } strokes)
             for (int i = 0; i < strokes.ChildCount; i++)
                 if (strokes.GetChild(i).GetComponent<BoxCollider2D>() is { } dot) World.Destroy(dot);
         game.isPopUp = true;
@@ -123,7 +123,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         Tool?.SetActive(false);
         EditorPanel?.SetActive(true);
         if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
-        var anchor = Child(Child(Child(Characters, GameManager.Instance.CharId), 0), 0);
+        var anchor = Characters.ChildAt(GameManager.Instance.CharId).ChildAt(0).ChildAt(0);
         if (anchor is not null) Tattoo?.SetParent(anchor);
         DoneBtn?.SetActive(false);
     }
@@ -142,7 +142,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     /// <summary>The preview: the design is fixed, with the way on and the way back.</summary>
     public void TattooDone()
     {
-        Child(Design(Tattoo), EditOnly)?.SetActive(false);
+        Design(Tattoo).ChildAt(EditOnly)?.SetActive(false);
         Final?.SetActive(true);
         EditorPanel?.SetActive(false);
         if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = false;
@@ -153,7 +153,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     /// <summary>Back from the preview to fitting: everything the preview changed, undone.</summary>
     public void BackClicked()
     {
-        Child(Design(Tattoo), EditOnly)?.SetActive(true);
+        Design(Tattoo).ChildAt(EditOnly)?.SetActive(true);
         Final?.SetActive(false);
         EditorPanel?.SetActive(true);
         if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
@@ -179,13 +179,13 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         EditScene?.SetActive(false);
         if (Tattoo is not { } design) return;
         var t = design.Position;
-        var a = Child(Child(Child(Characters, game.CharId), game.PartId), 0)?.Position ?? t;
+        var a = Characters.ChildAt(game.CharId).ChildAt(game.PartId).ChildAt(0)?.Position ?? t;
         var offset = game.PartId is 1 or 2 || game.CharId == 1 ? Vector2.Zero : new Vector2(t.X - a.X, t.Y - a.Y) * EndScale;
-        var end = Child(EndCharacter, game.CharId);
-        var pose = Child(end, game.PartId <= 2 ? 0 : 1);
+        var end = EndCharacter.ChildAt(game.CharId);
+        var pose = end.ChildAt(game.PartId <= 2 ? 0 : 1);
         pose?.SetActive(true);
         if (pose is not null) design.SetParent(pose);
-        var b = Child(pose, game.PartId <= 2 ? game.PartId : 0)?.Position ?? design.Position;
+        var b = pose.ChildAt(game.PartId <= 2 ? game.PartId : 0)?.Position ?? design.Position;
         design.Position = new Vector3(b.X + offset.X, b.Y + offset.Y, 0);
         float s = design.LocalScale.X * EndScale;
         design.LocalScale = new Vector3(s, s, s);
@@ -226,7 +226,6 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
 
     #endregion
 
-    private Node? Design(Node? container = null) => Child(container ?? TattooDraw, GameManager.Instance.TattooId);
+    private Node? Design(Node? container = null) => (container ?? TattooDraw).ChildAt(GameManager.Instance.TattooId);
 
-    private static Node? Child(Node? node, int index) => node is not null && (uint)index < (uint)node.ChildCount ? node.GetChild(index) : null;
 }

@@ -11,17 +11,8 @@ namespace Game.Tests.PlayThrough;
 /// <summary>The tattoo room's phases, from inking to the end view, played with the finger on the headless back-end.</summary>
 public sealed class TattooRoomTests
 {
-    private static GameDriver Open(int client = 0, int part = 0, int design = 0, TracerKind tracer = TracerKind.Finger)
-    {
-        var game = new GameDriver(config: GameDriver.ShippedConfig with { Tracer = tracer });
-        var state = game.State;
-        state.CharId = client;
-        state.PartId = part;
-        state.TattooId = design;
-        game.World.LoadScene(GameSetup.TattooIndex);
-        game.Host.RunFrames(2);
-        return game;
-    }
+    private static GameDriver Open(int client = 0, int part = 0, int design = 0, TracerKind tracer = TracerKind.Finger) =>
+        new GameDriver(config: GameDriver.ShippedConfig with { Tracer = tracer }).OpenRoom(GameSetup.TattooIndex, client, part, design);
 
     /// <summary>Traces the chosen design's outline with one finger, point after point and back to the first, without lifting.</summary>
     public static string TraceScript(int design, int points)

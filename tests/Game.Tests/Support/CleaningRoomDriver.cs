@@ -9,13 +9,18 @@ namespace Game.Tests.Support;
 public static class CleaningRoomDriver
 {
     /// <summary>Sets the menu's choices and loads the cleaning room; its first frame has run.</summary>
-    public static GameDriver OpenCleaningRoom(this GameDriver game, int client = 0, int part = 0, int glove = 0)
+    public static GameDriver OpenCleaningRoom(this GameDriver game, int client = 0, int part = 0, int glove = 0) =>
+        game.OpenRoom(GameSetup.CleaningIndex, client, part, glove: glove);
+
+    /// <summary>Sets the menu's four choices and loads a room; its first frame has run.</summary>
+    public static GameDriver OpenRoom(this GameDriver game, int scene, int client = 0, int part = 0, int design = 0, int glove = 0)
     {
         var state = game.State;
         state.CharId = client;
         state.PartId = part;
+        state.TattooId = design;
         state.GloveId = glove;
-        game.World.LoadScene(GameSetup.CleaningIndex);
+        game.World.LoadScene(scene);
         game.Host.RunFrames(2);
         return game;
     }
