@@ -16,15 +16,9 @@ public sealed class AppRunTests : IDisposable
     // the solution builds the program beside the tests, in the same configuration
     private static readonly Lazy<string> _app = new(() =>
     {
-        var here = AppContext.BaseDirectory;
-        var configuration = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
-        {
-            var dll = Path.Combine(dir.FullName, "src", "App", "bin", configuration, "net10.0", "TattooStudio.dll");
-            if (File.Exists(Path.Combine(dir.FullName, "TattooStudio.slnx")))
-                return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
-        }
-        throw new DirectoryNotFoundException("no TattooStudio.slnx above " + here);
+        var configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var dll = Path.Combine(Repo.Root, "src", "App", "bin", configuration, "net10.0", "TattooStudio.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
     });
 
     private Process Start(params string[] args)

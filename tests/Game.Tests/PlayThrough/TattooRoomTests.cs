@@ -81,8 +81,7 @@ public sealed class TattooRoomTests
         var game = Open(client: 0, part: 0, design: 0);
         var room = game.Find<TattooDrawScene>();
         var strokes = room.TattooDraw!.GetChild(0).GetChild(TattooDrawScene.StrokeLayer);
-        var lines = File.ReadAllLines(Path.Combine(CleaningRoomDriver.RepoRoot(), "scripts", "tattoo-job.txt"))
-            .Where(l => !l.StartsWith("shot ", StringComparison.Ordinal) && !l.StartsWith("dump ", StringComparison.Ordinal)).ToList();
+        var lines = Repo.ScriptSteps("tattoo-job.txt");
         int endAt = lines.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
         game.Play(string.Join('\n', lines.Take(endAt)));
         Assert.True(strokes.ChildCount > 20, $"{strokes.ChildCount} dots");

@@ -56,18 +56,6 @@ public static class CleaningRoomDriver
     public static float Alpha(this Node node) => node.Require<UiImage>().Color.A;
 
     /// <summary>The whole routine's script, with its screenshots left out (they need the window).</summary>
-    public static string ChainScript(bool withNext = true)
-    {
-        var lines = File.ReadAllLines(Path.Combine(RepoRoot(), "scripts", "cleaning-chain.txt"))
-            .Where(l => !l.TrimStart().StartsWith("shot ", StringComparison.Ordinal))
-            .Where(l => withNext || !l.Contains("CleaningScene.Next", StringComparison.Ordinal));
-        return string.Join('\n', lines);
-    }
-
-    public static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TattooStudio.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository root is not above the test binaries");
-    }
+    public static string ChainScript(bool withNext = true) =>
+        string.Join('\n', Repo.ScriptSteps("cleaning-chain.txt").Where(l => withNext || !l.Contains("CleaningScene.Next", StringComparison.Ordinal)));
 }

@@ -1,0 +1,20 @@
+namespace Game.Tests.Support;
+
+/// <summary>The repository the tests run from: its root, and the game's scripts in it.</summary>
+public static class Repo
+{
+    private static readonly Lazy<string> _root = new(() =>
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "TattooStudio.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no TattooStudio.slnx above " + AppContext.BaseDirectory);
+    });
+
+    public static string Root => _root.Value;
+
+    /// <summary>A script of scripts/, without its screenshot and dump steps, which need the window and a folder.</summary>
+    public static List<string> ScriptSteps(string file) =>
+        File.ReadAllLines(Path.Combine(Root, "scripts", file))
+            .Where(l => !l.TrimStart().StartsWith("shot ", StringComparison.Ordinal) && !l.TrimStart().StartsWith("dump ", StringComparison.Ordinal))
+            .ToList();
+}
