@@ -105,9 +105,7 @@ public abstract class DragTool : Behaviour, IPointerHandler
     private protected static bool Touching(BoxCollider2D? a, BoxCollider2D? b)
     {
         if (a is null || b is null || !a.Node.IsAlive || !b.Node.IsAlive) return false;
-        var r = a.Bounds;
-        var o = b.Bounds;
-        return r.X <= o.XMax && o.X <= r.XMax && r.Y <= o.YMax && o.Y <= r.YMax;
+        return a.Bounds.Touches(b.Bounds);
     }
 
     private protected static BoxCollider2D? ColliderOf(Node? node) => node is { IsAlive: true } ? node.GetComponent<BoxCollider2D>() : null;
