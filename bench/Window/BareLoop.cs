@@ -11,19 +11,24 @@ internal static class BareLoop
 {
     private const int WarmUpFrames = 60;
 
-    /// <summary>Runs <paramref name="frames"/> uncapped frames and prints one JSON line: median, p99 and peak memory.</summary>
-    public static int Run(int frames, bool renderTexture)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames, uncapped or capped at <paramref name="fps"/>, and prints one JSON line: median,
+    /// p99, peak memory and the process's processor time per frame over the measured frames.
+    /// </summary>
+    public static int Run(int frames, bool renderTexture, int fps = 0)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(450, 800, "bare loop");
-        Raylib.SetTargetFPS(0);
+        Raylib.SetTargetFPS(fps);
         var target = Raylib.LoadRenderTexture(720, 1280);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var times = new double[frames];
         var watch = new Stopwatch();
+        var cpuStart = TimeSpan.Zero;
         for (int i = -WarmUpFrames; i < frames; i++)
         {
+            if (i == 0) cpuStart = Environment.CpuUsage.TotalTime;
             watch.Restart();
             if (renderTexture)
             {
@@ -41,9 +46,10 @@ internal static class BareLoop
             Raylib.EndDrawing();
             if (i >= 0) times[i] = watch.Elapsed.TotalMilliseconds;
         }
+        double cpuMs = (Environment.CpuUsage.TotalTime - cpuStart).TotalMilliseconds / frames;
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
-        Report(times);
+        Report(times, ("cpuMsPerFrame", Math.Round(cpuMs, 4)));
         return 0;
     }
 

@@ -23,11 +23,21 @@ public sealed class HeadlessHost
     /// <summary>Called after each frame with its duration in seconds, for statistics.</summary>
     public Action<long, double>? FrameMeasured { get; set; }
 
-    /// <summary>Runs one frame: step and draw.</summary>
+    /// <summary>
+    /// Where the app stands, as a window's host would report it: set it to <see cref="HostState.Background"/> to play
+    /// a minimised window, whose frames step and draw nothing.
+    /// </summary>
+    public HostState State
+    {
+        get => World.HostState;
+        set => World.SetHostState(value);
+    }
+
+    /// <summary>Runs one frame: step and draw; in the background, neither.</summary>
     public void Frame()
     {
         World.Step(new FrameTime(Step));
-        World.Render(Renderer);
+        if (!World.InBackground) World.Render(Renderer);
         Frames++;
     }
 

@@ -19,10 +19,12 @@ public sealed partial class World
     /// <summary>The node whose collider took the current press, if any.</summary>
     public Node? PressedNode => _pressedNode;
 
-    /// <summary>Runs one frame.</summary>
+    /// <summary>Runs one frame; in the background it does nothing, so game time and everything timed stand still.</summary>
     public void Step(in FrameTime frame)
     {
         Current = this;
+        // a phone app in the background gets no frames; the input fed meanwhile waits for the first frame back
+        if (InBackground) return;
         if (ActiveScene is null && _pendingLoad is int first) LoadSceneNow(first);
         Time.Advance(Math.Max(0f, frame.Delta));
         Input.Consume(Feed);

@@ -72,6 +72,31 @@ public sealed partial class World
     /// <summary>Raised after a scene was built and went live, with its build index.</summary>
     public event Action<int>? SceneLoaded;
 
+    /// <summary>Where the host says the app stands: in front, behind another window, or in the background.</summary>
+    public HostState HostState { get; private set; }
+
+    /// <summary>True while the app is in the background: steps do nothing and game time stands still.</summary>
+    public bool InBackground => HostState == HostState.Background;
+
+    /// <summary>Raised when the app goes into the background (true) or comes back from it (false).</summary>
+    public event Action<bool>? BackgroundChanged;
+
+    /// <summary>Raised on every change of <see cref="HostState"/>, focus included, with the new state.</summary>
+    public event Action<HostState>? HostStateChanged;
+
+    /// <summary>
+    /// The host reports where the app stands. Going into the background freezes the world where it stands: every
+    /// clock, tween, timed sequence and countdown waits until the app comes back, and then goes on from there.
+    /// </summary>
+    public void SetHostState(HostState state)
+    {
+        if (state == HostState) return;
+        bool wasBackground = InBackground;
+        HostState = state;
+        HostStateChanged?.Invoke(state);
+        if (wasBackground != InBackground) BackgroundChanged?.Invoke(InBackground);
+    }
+
     /// <summary>Makes this the world that singletons and look-ups use.</summary>
     public void MakeCurrent() => Current = this;
 
