@@ -187,18 +187,23 @@ public static class Program
         // the game is built on a worker while the window opens on this thread: building the menu touches no window
         var services = new RaylibAppServices();
         var building = Task.Run(() => Build(options, preparing, assetsTask, services));
+        var icons = Task.Run(Game.Art.IconArt.PaintAll);
         using var window = new RaylibHost(new RaylibHostOptions
         {
             FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
             ScreenshotFolder = options.DataDir,
             // the window's options run uncapped below zero
             TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
+            PlacementPath = Path.Combine(options.DataDir, "window.json"),
         }, services);
         if (building.GetAwaiter().GetResult() is not { } built) return 2;
+        SetIcons(window, icons);
         var (windowWorld, runner, driver, unwatchWindow) = (built.World, built.Prepared.Runner, built.Prepared.Driver, built.Unwatch);
         window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
+        driver.BackgroundUse = () => window.BackgroundUse;
+        if (HideRequest.FromEnvironment() is { } hide) driver.HideWindow = (hide.Frame, () => window.HideFor(hide.Span));
         window.Run(windowWorld, driver, fixedStep: runner is not null);
         // a first start may end before everything it painted is written; an entry left out is painted next time
         WaitBehind(assetsTask);
@@ -337,6 +342,19 @@ public static class Program
         Log.FileFailed += onLog;
         if (Log.FileError is { } lost) onLog(lost);
         return () => Log.FileFailed -= onLog;
+    }
+
+    // an icon that could not be painted leaves the desktop's own
+    private static void SetIcons(RaylibHost window, Task<Engine.ImageData[]> icons)
+    {
+        try
+        {
+            window.SetIcons(icons.GetAwaiter().GetResult());
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or OutOfMemoryException)
+        {
+            Log.Warn($"the window's icon could not be painted: {e.Message}");
+        }
     }
 
     private static string? TrySave(RaylibHost window, string path)

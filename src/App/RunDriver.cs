@@ -32,6 +32,11 @@ public sealed class RunDriver : IFrameDriver
     private int? _lastScene, _startingScene;
     private readonly SortedDictionary<int, double> _sceneStarts = new();
 
+    // the process's processor time at every 32nd frame, the last 512 readings: the idle figure is of the run's second half,
+    // when the start-up's painting is long done
+    private const int CpuEvery = 32;
+    private readonly TimeSpan[] _cpuAt = new TimeSpan[512];
+
     public RunDriver(ScriptRunner? script, long? maxFrames)
     {
         _script = script;
@@ -52,6 +57,12 @@ public sealed class RunDriver : IFrameDriver
 
     /// <summary>How many full-screen advert pictures have been painted so far, counted across that frame.</summary>
     public Func<int>? AdvertPaints { get; set; }
+
+    /// <summary>Processor time the process used while the window was in the background, and how long that was.</summary>
+    public Func<(TimeSpan Cpu, TimeSpan Wall)>? BackgroundUse { get; set; }
+
+    /// <summary>Hides the window after this frame, as a desktop minimising it would: for the processor figure in the background.</summary>
+    public (long Frame, Action Hide)? HideWindow { get; set; }
 
     /// <summary>The frame on which a full-screen advert first showed: its time, bytes allocated and pictures painted.</summary>
     public (double Ms, long Bytes, int Paints)? AdvertFirstFrame { get; private set; }
@@ -101,6 +112,8 @@ public sealed class RunDriver : IFrameDriver
         if (_frames < StartFrames) _startMs[_frames] = ms;
         else _times.Add(ms);
         _frames++;
+        if (_frames % CpuEvery == 0) _cpuAt[_frames / CpuEvery % _cpuAt.Length] = Environment.CpuUsage.TotalTime;
+        if (HideWindow is { } hide && _frames == hide.Frame) hide.Hide();
         WatchSceneStart(world);
         if (AdvertFirstFrame is null && AdvertShowing is { } showing)
         {
@@ -120,6 +133,16 @@ public sealed class RunDriver : IFrameDriver
             _steadyFrames = _frames - WarmUpFrames;
         }
         _script?.AfterFrame(world);
+    }
+
+    // processor time per frame over the second half of the run, from the readings kept; null for a run too short
+    private double? CpuMsPerFrame()
+    {
+        long latest = _frames / CpuEvery;
+        long from = Math.Max(Math.Max(1, latest / 2), latest - _cpuAt.Length + 1);
+        if (latest - from < 2) return null;
+        var used = _cpuAt[latest % _cpuAt.Length] - _cpuAt[from % _cpuAt.Length];
+        return used.TotalMilliseconds / ((latest - from) * CpuEvery);
     }
 
     /// <summary>One line of JSON with the run's figures; frame times cover every frame but the first few.</summary>
@@ -143,6 +166,12 @@ public sealed class RunDriver : IFrameDriver
             ["managedCommittedMB"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), 1),
             ["firstFrameMs"] = Math.Round(HostStartup?.Invoke()?.TotalMilliseconds ?? FirstFrameMs, 1),
         };
+        if (CpuMsPerFrame() is { } cpu) stats["cpuMsPerFrame"] = Math.Round(cpu, 3);
+        if (BackgroundUse?.Invoke() is { Wall.TotalSeconds: > 0 } background)
+        {
+            stats["backgroundSeconds"] = Math.Round(background.Wall.TotalSeconds, 2);
+            stats["backgroundCpuPercent"] = Math.Round(100 * background.Cpu / background.Wall, 2);
+        }
         if (_sceneStarts.Count > 0)
             stats["sceneStartMs"] = _sceneStarts.ToDictionary(kv => kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), kv => Math.Round(kv.Value, 1));
         if (AdvertFirstFrame is { } advert)

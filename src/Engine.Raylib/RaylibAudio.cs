@@ -60,9 +60,48 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
     /// <summary>Sources that currently hold a sound.</summary>
     public int VoiceCount => _voices.Count;
 
+    /// <summary>How loud everything plays while another window has the keyboard.</summary>
+    public const float UnfocusedVolume = 0.35f;
+
+    private HostState _hostState, _appliedState;
+
+    /// <summary>
+    /// Follows the window: in the background every sound pauses where it is and goes on when the window comes back;
+    /// behind another window everything plays quieter.
+    /// </summary>
+    public void SetHostState(HostState state)
+    {
+        _hostState = state;
+        ApplyHostState();
+    }
+
+    // a device still opening gets the state on the first frame it is open
+    private void ApplyHostState()
+    {
+        if (_appliedState == _hostState || !Ready(wait: false)) return;
+        bool background = _hostState == HostState.Background, wasBackground = _appliedState == HostState.Background;
+        _appliedState = _hostState;
+        Rl.SetMasterVolume(_hostState == HostState.Unfocused ? UnfocusedVolume : 1f);
+        if (background == wasBackground) return;
+        foreach (var voice in _voices.Values)
+        {
+            if (background && voice.On && voice.HasStream)
+            {
+                Rl.PauseAudioStream(voice.Stream);
+                voice.HeldBack = true;
+            }
+            else if (!background && voice.HeldBack)
+            {
+                Rl.ResumeAudioStream(voice.Stream);
+                voice.HeldBack = false;
+            }
+        }
+    }
+
     public void Sync(ReadOnlySpan<AudioSource> sources)
     {
         if (!Ready(wait: false)) return;
+        ApplyHostState();
         _frame++;
         for (int i = 0; i < sources.Length; i++)
         {
@@ -273,6 +312,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         voice.Clip = null;
         voice.On = false;
         voice.Paused = false;
+        voice.HeldBack = false;
         voice.Volume = -1f;
     }
 
@@ -314,6 +354,8 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         public int PlayCount;
         public bool On;
         public bool Paused;
+        // paused while the window is in the background, to go on when it comes back
+        public bool HeldBack;
         public float Volume = -1f;
         public int Seen;
     }

@@ -14,10 +14,19 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibHost : IDisposable
 {
-    private const int MinWindowWidth = 180;
-    private const int MinWindowHeight = 320;
+    private const int MinWindowWidth = WindowPlacement.MinWidth;
+    private const int MinWindowHeight = WindowPlacement.MinHeight;
+
+    // how long a minimised window sleeps between looks at its events: a tenth of a second comes back unnoticed
+    private static readonly TimeSpan BackgroundNap = TimeSpan.FromMilliseconds(100);
 
     private readonly RaylibHostOptions _options;
+    private readonly WindowModeTracker _mode;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastStepAt = double.NaN;
+    private long _showAt = -1;
+    private TimeSpan _backgroundCpuFrom;
+    private long _backgroundFrom;
     private World? _shown;
     private readonly Utf8Scratch _utf8 = new();
     private Vector2 _lastPointer = new(float.NaN);
@@ -42,11 +51,17 @@ public sealed unsafe class RaylibHost : IDisposable
         Task<FontPixels>? fontJob = File.Exists(fontPath) ? Task.Run(() => RaylibFont.Rasterize(fontPath)) : null;
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        // no HiDPI flag: window coordinates and framebuffer pixels stay the same size
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        SoftwareGl.LimitThreads();
+        // no HiDPI flag: on X11 window coordinates and framebuffer pixels are the same, and the window is sized by the
+        // desktop's scale here, so the letterbox's scale is in real pixels and texts are baked at the size they land on.
+        // The window opens hidden and shows once it stands where the player left it
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         fixed (byte* title = _utf8.Encode(options.Title)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
         Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        _mode = new WindowModeTracker(Place(options));
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (_mode.Fullscreen) Rl.ToggleBorderlessWindowed();
         // Escape is the game's back key, not a way out
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(options.TargetFps);
@@ -88,6 +103,83 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>Frames presented so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Where the app stood at the last frame: shown and focused, behind another window, or minimised or hidden.</summary>
+    public HostState State { get; private set; }
+
+    /// <summary>Processor time the whole process used while the window was in the background, and how long that was.</summary>
+    public (TimeSpan Cpu, TimeSpan Wall) BackgroundUse { get; private set; }
+
+    /// <summary>Whether the window fills the screen (borderless), toggled by F11 or Alt+Enter.</summary>
+    public bool Fullscreen => _mode.Fullscreen;
+
+    /// <summary>The window's place as it will be kept for the next run.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (!_disposed && !_mode.Fullscreen) _mode.Seen(CurrentPlacement());
+            return _mode.Kept;
+        }
+    }
+
+    /// <summary>Gives the window its icon in several sizes (premultiplied pictures); the desktop picks what it shows.</summary>
+    public void SetIcons(IReadOnlyList<ImageData> icons)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (icons.Count == 0) return;
+        var images = new RlImage[icons.Count];
+        try
+        {
+            for (int i = 0; i < icons.Count; i++)
+            {
+                var icon = icons[i];
+                var data = System.Runtime.InteropServices.NativeMemory.Alloc((nuint)icon.ByteCount);
+                images[i] = new RlImage { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var pixels = new Span<byte>(data, icon.ByteCount);
+                icon.CopyPixelsTo(pixels);
+                Unpremultiply(pixels);
+            }
+            // the window library copies the pixels
+            fixed (RlImage* first = images) Rl.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var image in images) System.Runtime.InteropServices.NativeMemory.Free(image.Data);
+        }
+    }
+
+    // desktops take icons with straight alpha
+    private static void Unpremultiply(Span<byte> rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a is 0 or 255) continue;
+            for (int c = 0; c < 3; c++) rgba[i + c] = (byte)Math.Min(255, (rgba[i + c] * 255 + a / 2) / a);
+        }
+    }
+
+    /// <summary>Hides the window now and shows it again after <paramref name="span"/>: a minimised window for benchmarks.</summary>
+    public void HideFor(TimeSpan span)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Rl.SetWindowState(ConfigFlags.HiddenWindow);
+        _showAt = Stopwatch.GetTimestamp() + (long)(span.TotalSeconds * Stopwatch.Frequency);
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen, letterboxed alike; back in the window it stands where it stood.</summary>
+    public void ToggleFullscreen()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_mode.Fullscreen) _mode.Seen(CurrentPlacement());
+        var back = _mode.Toggle();
+        Rl.ToggleBorderlessWindowed();
+        if (back is { } w)
+        {
+            Rl.SetWindowSize(w.Width, w.Height);
+            Rl.SetWindowPosition(w.X, w.Y);
+        }
+    }
     /// <summary>
     /// Runs frames until the window closes, the world or the services ask to quit, or the driver says stop.
     /// With <paramref name="fixedStep"/> every frame advances 1/60 s whatever the clock says.
@@ -98,13 +190,123 @@ public sealed unsafe class RaylibHost : IDisposable
         // a driver may dispose the host from its hooks; nothing touches raylib after that
         while (!_disposed && !Rl.WindowShouldClose() && !world.QuitRequested && !Services.QuitRequested)
         {
+            Watch(world);
+            if (State == HostState.Background)
+            {
+                // nothing is stepped or drawn: the window only sleeps and looks at its events
+                Thread.Sleep(BackgroundNap);
+                Rl.PollInputEvents();
+                if (_showAt >= 0 && Stopwatch.GetTimestamp() >= _showAt)
+                {
+                    _showAt = -1;
+                    Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+                }
+                continue;
+            }
             PollInput(world.Feed);
             if (driver is not null && (!driver.BeforeFrame(world) || _disposed)) break;
-            float delta = fixedStep ? 1f / 60f : MathF.Min(Rl.GetFrameTime(), 0.1f);
+            float delta = fixedStep ? 1f / 60f : NextDelta();
             world.Step(new FrameTime(delta));
             Present(world);
             Audio.Sync(world.AudioSources);
             driver?.AfterFrame(world);
+        }
+    }
+
+    // the real seconds since the last step, at most a tenth of a second; the first frame back from the background
+    // is one ordinary frame long, however long the window was away
+    private float NextDelta()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        double nominal = 1.0 / (_options.TargetFps > 0 ? _options.TargetFps : 60);
+        double delta = double.IsNaN(_lastStepAt) ? nominal : now - _lastStepAt;
+        _lastStepAt = now;
+        return (float)Math.Clamp(delta, 0.0, 0.1);
+    }
+
+    // reads where the window stands and tells the world, the audio and the clock when that changed
+    private void Watch(World world)
+    {
+        var now = Rl.IsWindowMinimized() || Rl.IsWindowHidden() ? HostState.Background
+            : Rl.IsWindowFocused() ? HostState.Active : HostState.Unfocused;
+        if (now == State) return;
+        var was = State;
+        State = now;
+        if (now == HostState.Background)
+        {
+            _backgroundCpuFrom = Environment.CpuUsage.TotalTime;
+            _backgroundFrom = Stopwatch.GetTimestamp();
+        }
+        else if (was == HostState.Background)
+        {
+            var use = BackgroundUse;
+            BackgroundUse = (use.Cpu + (Environment.CpuUsage.TotalTime - _backgroundCpuFrom), use.Wall + Stopwatch.GetElapsedTime(_backgroundFrom));
+            _lastStepAt = double.NaN;
+        }
+        Audio.SetHostState(now);
+        world.SetHostState(now);
+    }
+
+    // opens the window where the player left it, if that is still on a monitor; else the default size, grown with the
+    // desktop's scale, centred on the first monitor
+    private static WindowPlacement Place(RaylibHostOptions options)
+    {
+        int count = Math.Max(0, Rl.GetMonitorCount());
+        Span<ScreenArea> screens = stackalloc ScreenArea[Math.Min(count, 16)];
+        for (int i = 0; i < screens.Length; i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            screens[i] = new ScreenArea((int)at.X, (int)at.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i));
+        }
+        if (options.PlacementPath is { } path)
+        {
+            var kept = WindowPlacement.Read(path, screens, out var problem);
+            if (problem is not null) Log.Warn($"{problem}; the window opens at its default place");
+            if (kept is { } k)
+            {
+                Rl.SetWindowSize(k.Width, k.Height);
+                Rl.SetWindowPosition(k.X, k.Y);
+                return k;
+            }
+        }
+        var scale = Rl.GetWindowScaleDPI();
+        float factor = float.IsFinite(scale.X) && scale.X >= 1f ? MathF.Min(scale.X, 4f) : 1f;
+        int w = (int)(options.WindowWidth * factor), h = (int)(options.WindowHeight * factor);
+        if (screens.Length > 0)
+        {
+            var s = screens[0];
+            // a tall window on a short screen keeps its shape and a margin for the desktop's bars
+            float fit = MathF.Min(1f, MathF.Min(s.Width * 0.95f / w, s.Height * 0.9f / h));
+            w = Math.Max(MinWindowWidth, (int)(w * fit));
+            h = Math.Max(MinWindowHeight, (int)(h * fit));
+            var placed = new WindowPlacement(s.X + (s.Width - w) / 2, s.Y + Math.Max(0, (s.Height - h) / 2), w, h);
+            Rl.SetWindowSize(w, h);
+            Rl.SetWindowPosition(placed.X, placed.Y);
+            return placed;
+        }
+        Rl.SetWindowSize(w, h);
+        var pos = Rl.GetWindowPosition();
+        return new WindowPlacement((int)pos.X, (int)pos.Y, w, h);
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var pos = Rl.GetWindowPosition();
+        return new WindowPlacement((int)pos.X, (int)pos.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    // kept for the next run; a file that cannot be written only costs the place, with a line in the log
+    private void KeepPlacement()
+    {
+        if (_options.PlacementPath is not { } path) return;
+        var kept = Placement;
+        try
+        {
+            kept.Write(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"the window's place could not be kept in {path}: {e.Message}");
         }
     }
 
@@ -188,12 +390,20 @@ public sealed unsafe class RaylibHost : IDisposable
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f) feed.Scroll(wheel);
 
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter);
         MapKey(feed, KeyboardKey.Escape, Key.Back);
-        MapKey(feed, KeyboardKey.Enter, Key.Confirm);
-        MapKey(feed, KeyboardKey.KpEnter, Key.Confirm);
+        // Alt+Enter belongs to the window, not to the game's confirm
+        if (!alt)
+        {
+            MapKey(feed, KeyboardKey.Enter, Key.Confirm);
+            MapKey(feed, KeyboardKey.KpEnter, Key.Confirm);
+        }
         MapKey(feed, KeyboardKey.F3, Key.Debug);
+        MapKey(feed, KeyboardKey.F11, Key.Fullscreen);
         MapKey(feed, KeyboardKey.F12, Key.Screenshot);
         if (Rl.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToFolder();
+        if (WindowModeTracker.IsToggle(Rl.IsKeyPressed(KeyboardKey.F11), enter, alt)) ToggleFullscreen();
     }
 
     private static void MapKey(InputFeed feed, KeyboardKey key, Key to)
@@ -297,6 +507,7 @@ public sealed unsafe class RaylibHost : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        KeepPlacement();
         _disposed = true;
         Services.WindowOpen = false;
         Audio.Dispose();

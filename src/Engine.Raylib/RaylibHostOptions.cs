@@ -2,7 +2,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Window settings for <see cref="RaylibHost"/>. Zero or empty values fall back to the defaults shown;
-/// a negative frame rate runs uncapped.
+/// a negative frame rate runs uncapped. The window size is at a desktop scale of 1 and grows with the desktop's
+/// factor. With a <see cref="PlacementPath"/> the window opens where it was left and is kept there on closing.
 /// </summary>
 public readonly record struct RaylibHostOptions(
     string Title = "Tattoo Studio",
@@ -12,4 +13,5 @@ public readonly record struct RaylibHostOptions(
     int WindowHeight = 800,
     string? FontPath = null,
     string? ScreenshotFolder = null,
-    int TargetFps = 60);
+    int TargetFps = 60,
+    string? PlacementPath = null);

@@ -7,5 +7,8 @@ public enum Key
     Screenshot,
     Confirm,
     Debug,
+
+    /// <summary>F11 (or Alt+Enter): the window fills the screen or goes back to its place.</summary>
+    Fullscreen,
     Count,
 }

@@ -107,9 +107,6 @@ public sealed class JsonPreferenceFile : IPreferenceFile
 
     public void Save(IReadOnlyDictionary<string, int> values)
     {
-        var dir = Folder;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, TempPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -117,23 +114,7 @@ public sealed class JsonPreferenceFile : IPreferenceFile
             foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
             writer.WriteEndObject();
         }
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-        // without this a power cut can bring back the old name
-        FolderSync.Sync(dir);
+        AtomicFile.Write(FilePath, buffer.WrittenSpan);
     }
 
     // a run killed in the middle of a save leaves its temporary file; a live run's one is left alone
