@@ -6,7 +6,8 @@ using System.Text.Json.Nodes;
 // interleaved (game, bare, game, bare...), medians of the pairs. Run it under a virtual display:
 //   xvfb-run -a -s "-screen 0 720x1280x24" dotnet run --project bench/Window -c Release -- menu
 // Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, rooms (the cleaning
-// room's start from the gloves panel's Next), ink (10,000 dots inked and erased), all.
+// room's start from the gloves panel's Next), ink (10,000 dots inked and erased), cpu (processor time of the idle
+// menu at 60 fps and of the minimised window), all.
 // Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
 
 if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
@@ -22,7 +23,7 @@ var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "cpu", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
@@ -47,6 +48,7 @@ if (all || group == "menu")
 if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
 if (all || group == "rooms") bench.RoomStart();
 if (all || group == "ink") bench.Ink();
+if (all || group == "cpu") bench.Cpu();
 return 0;
 
 internal sealed class WindowBench(int pairs) : IDisposable
@@ -285,15 +287,58 @@ internal sealed class WindowBench(int pairs) : IDisposable
 
     private const int InkFrames = 600;
 
-    private JsonObject Child(string[] arguments, string who)
+    private const int CpuBareFrames = 900;
+
+    /// <summary>
+    /// Processor time (user and system, every thread) of the home panel left idle at 60 fps, per frame over the second
+    /// half of a 25 s run, against the bare render-texture loop at 60 fps: as it opens by default, and with the
+    /// rasteriser threads the game asks Mesa for. Then the window hidden for 12 s, as a percentage of one core.
+    /// </summary>
+    public void Cpu()
     {
-        var (code, output, err) = Run(Self, arguments, _work);
+        const string idle = "wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nwait 20\n";
+        var game = new List<double>();
+        var bare = new List<double>();
+        var bareSameThreads = new List<double>();
+        var hidden = new List<double>();
+        string frames = CpuBareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var sameThreads = new Dictionary<string, string> { ["LP_NUM_THREADS"] = "2" };
+        for (int i = 0; i < pairs; i++)
+        {
+            game.Add(Number(Game("cpu-idle", idle, "nofill", fps: 60), "cpuMsPerFrame"));
+            bare.Add(Number(Child(["bare-loop", frames, "60"], "the bare loop"), "cpuMsPerFrame"));
+            bareSameThreads.Add(Number(Child(["bare-loop", frames, "60"], "the bare loop", sameThreads), "cpuMsPerFrame"));
+            // hidden after some 8 s, for 12 s, and a few seconds back before the script ends
+            var env = new Dictionary<string, string> { ["TATTOO_STUDIO_HIDE_WINDOW"] = "480:12" };
+            hidden.Add(Number(Game("cpu-hidden", "wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nwait 5\n", "nofill", fps: 60, env: env), "backgroundCpuPercent"));
+        }
+        Print("idle home panel processor time per frame at 60 fps vs the bare loop", game, bare, "at most 1.5x",
+            ("unit", JsonValue.Create("ms")),
+            ("bareSameThreadsMs", JsonValue.Create(Math.Round(Median(bareSameThreads), 3))),
+            ("ratioSameThreads", JsonValue.Create(Math.Round(Median(game.Zip(bareSameThreads, (a, b) => a / b).ToList()), 2))));
+        double bareCore = Median(bare) * 60 / 10;
+        Line(new JsonObject
+        {
+            ["case"] = "minimised (hidden) window, percent of one core",
+            ["frameMs"] = null,
+            ["bareMs"] = null,
+            ["ratio"] = Math.Round(Median(hidden) / bareCore, 3),
+            ["percentOfCore"] = Math.Round(Median(hidden), 2),
+            ["barePercentOfCore"] = Math.Round(bareCore, 1),
+            ["target"] = "under 2%",
+            ["runs"] = hidden.Count,
+        });
+    }
+
+    private JsonObject Child(string[] arguments, string who, Dictionary<string, string>? env = null)
+    {
+        var (code, output, err) = Run(Self, arguments, _work, env);
         if (code != 0) throw new InvalidOperationException($"{who} exited with {code}: {err}");
         return LastJson(output, who);
     }
 
     // the game with a script, uncapped, from a fresh data folder (a first launch); its --stats line
-    private JsonObject Game(string name, string script, string ads, bool returning = false)
+    private JsonObject Game(string name, string script, string ads, bool returning = false, int fps = 0, Dictionary<string, string>? env = null)
     {
         var folder = Path.Combine(_work, $"{name}-{++_runs}");
         Directory.CreateDirectory(folder);
@@ -304,7 +349,8 @@ internal sealed class WindowBench(int pairs) : IDisposable
             File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), "{\"GDPR\": 1, \"gdpr_accepted\": 1}");
         }
         File.WriteAllText(Path.Combine(folder, "steps.txt"), script);
-        var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", Cache, "--script", "steps.txt", "--ads", ads, "--fps", "0", "--stats"], folder);
+        var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", Cache, "--script", "steps.txt", "--ads", ads,
+            "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--stats"], folder, env);
         if (code != 0) throw new InvalidOperationException($"TattooStudio ({name}) exited with {code}: {err}");
         return LastJson(output, "TattooStudio");
     }
@@ -357,10 +403,11 @@ internal sealed class WindowBench(int pairs) : IDisposable
         return JsonNode.Parse(line)!.AsObject();
     }
 
-    private static (int Code, string Out, string Err) Run(string file, string[] arguments, string folder)
+    private static (int Code, string Out, string Err) Run(string file, string[] arguments, string folder, Dictionary<string, string>? env = null)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         foreach (var a in arguments) info.ArgumentList.Add(a);
+        foreach (var (key, value) in env ?? []) info.Environment[key] = value;
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
