@@ -135,12 +135,13 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 /// Follows the window between its windowed place and borderless fullscreen: the place it had as a window is what
 /// leaving fullscreen goes back to and what is kept for the next run, never the screen-filling one.
 /// </summary>
-public sealed class WindowModeTracker(WindowPlacement windowed)
+public sealed class WindowModeTracker(WindowPlacement opened)
 {
     /// <summary>The last place and size the window had as a window.</summary>
-    public WindowPlacement Windowed { get; private set; } = windowed with { Fullscreen = false };
+    public WindowPlacement Windowed { get; private set; } = opened with { Fullscreen = false };
 
-    public bool Fullscreen { get; private set; }
+    /// <summary>Whether the window fills the screen; it opens so when it was left so.</summary>
+    public bool Fullscreen { get; private set; } = opened.Fullscreen;
 
     /// <summary>What the next run should open as.</summary>
     public WindowPlacement Kept => Windowed with { Fullscreen = Fullscreen };

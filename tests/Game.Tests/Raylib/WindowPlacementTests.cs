@@ -95,6 +95,16 @@ public sealed class WindowPlacementTests
         Assert.Equal(new WindowPlacement(240, 60, 540, 960), mode.Kept);
     }
 
+    [Fact]
+    public void LeftFullscreen_OpensFullscreenAndLeavesItForTheKeptWindow()
+    {
+        var mode = new WindowModeTracker(new WindowPlacement(40, 60, 500, 700, Fullscreen: true));
+        Assert.True(mode.Fullscreen);
+        mode.Seen(new WindowPlacement(0, 0, 1920, 1080));
+        Assert.Equal(new WindowPlacement(40, 60, 500, 700, Fullscreen: true), mode.Kept);
+        Assert.Equal(new WindowPlacement(40, 60, 500, 700), mode.Toggle());
+    }
+
     [Theory]
     [InlineData(true, false, false, true)]
     [InlineData(false, true, true, true)]
