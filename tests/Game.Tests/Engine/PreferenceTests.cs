@@ -212,6 +212,31 @@ public sealed class PreferenceTests : IDisposable
         Assert.Equal(["prefs.json"], _folder.FileNames());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Saved_ReportsEachGenerationOnceTheFileHoldsIt(bool background)
+    {
+        var prefs = new IntPreferences(new JsonPreferenceFile(PrefsPath, saveInBackground: background));
+        var seen = new List<(long Generation, int OnDisk)>();
+        // told on the writer's thread, before it writes anything newer
+        prefs.Saved += g => seen.Add((g, new JsonPreferenceFile(PrefsPath).Load().GetValueOrDefault("Step", -1)));
+
+        for (int step = 1; step <= 40; step++) prefs.SetInt("Step", step);
+        prefs.Save();
+        // a value already on disk is no change
+        prefs.SetInt("Step", 40);
+
+        Assert.Equal(40, prefs.Generation);
+        Assert.Equal(40, prefs.SavedGeneration);
+        Assert.All(seen, s => Assert.Equal(s.Generation, s.OnDisk));
+        Assert.Equal(40, seen[^1].Generation);
+        Assert.Equal(seen.Select(s => s.Generation).Order(), seen.Select(s => s.Generation));
+        prefs.DeleteAll();
+        prefs.Save();
+        Assert.Equal((41, -1), seen[^1]);
+    }
+
     public enum Trouble { FileInPlaceOfTheFolder, DiskFull }
 
     [Theory]
@@ -241,6 +266,7 @@ public sealed class PreferenceTests : IDisposable
         if (trouble == Trouble.FileInPlaceOfTheFolder)
         {
             Assert.True(prefs.IsDirty);
+            Assert.Equal(0, prefs.SavedGeneration);
             prefs.SetInt("Sound", 1);
             prefs.Save();
             Assert.False(prefs.Trouble.TryTake(out _));
@@ -252,6 +278,7 @@ public sealed class PreferenceTests : IDisposable
             prefs.Save();
             Assert.False(prefs.IsDirty);
             Assert.Equal(1, Open().GetInt("Music"));
+            Assert.Equal(prefs.Generation, prefs.SavedGeneration);
         }
     }
 }

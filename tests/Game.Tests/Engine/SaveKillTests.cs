@@ -1,0 +1,67 @@
+using Game.Tests.Support;
+using SaveChurn;
+using Xunit;
+
+namespace Game.Tests.Engine;
+
+/// <summary>
+/// The saved progress under SIGKILL: children keep saving through the game's store and writer and are killed at
+/// random moments; after every kill the file must read and hold what was saved.
+/// </summary>
+public sealed class SaveKillTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Progress_ReadsWholeAfterEveryKill()
+    {
+        var figures = KillCampaign.Run(new KillOptions(Kills: 200, Workers: 4, Seed: 7), _folder.Path);
+
+        Assert.True(figures.Clean, figures.ToString());
+        Assert.True(figures[Figure.Kills] >= 200, figures.ToJson());
+        // the kills landed in every part of a run: its start and clean-up, and its saves
+        Assert.True(figures[Figure.KillsBeforeReady] > 0 && figures[Figure.StraysSeen] > 0 && figures[Figure.ChangesSaved] > 0, figures.ToJson());
+    }
+
+    [Fact]
+    public void CarelessWriter_IsCaught()
+    {
+        var figures = KillCampaign.Run(new KillOptions(Kills: 24, Workers: 2, Seed: 3, InPlace: true), _folder.Path);
+
+        Assert.True(figures[Figure.Corrupt] + figures[Figure.KeysLost] + figures[Figure.Torn] > 0, figures.ToString());
+    }
+
+    public static TheoryData<string, string?, long, long, long> Cases => new()
+    {
+        // lines the child printed, the file it left (null: none), keys lost, torn, corrupt
+        { "set 1 Music 0|set 2 Sound 0|saved 2", """{"Music": 0, "Sound": 0}""", 0, 0, 0 },
+        { "set 1 Music 0|set 2 Sound 0|saved 1", """{"Music": 0, "Sound": 0}""", 0, 0, 0 },
+        { "set 1 Music 0|set 2 Sound 0|saved 1", null, 1, 1, 0 },
+        { "set 1 Music 0|set 2 Sound 0|saved 2", """{"Music": 0}""", 1, 1, 0 },
+        { "set 1 Music 0|set 2 Sound 0|set 3 Music 1|saved 1", """{"Music": 1}""", 0, 1, 0 },
+        { "set 1 Music 0|set 2 Music 1|saved 1", """{"Music": 1}""", 0, 0, 0 },
+        { "set 1 Music 0|saved 1|clear 2", "{}", 0, 0, 0 },
+        { "set 1 Music 0|saved 1|clear 2|set 3 GDPR 1", """{"GDPR": 1}""", 0, 0, 0 },
+        { "set 1 Music 0|saved 1", """{"Music": 0, """, 0, 0, 1 },
+        { "set 1 Music 0|saved 1", """{"Music": 0,}""", 0, 0, 1 },
+        { "set 1 Music 0|saved 1", """{"Music": 0.5}""", 0, 0, 1 },
+        { "set 1 Music 0|saved 1", """{"Music": 0, "Music": 0}""", 0, 0, 1 },
+        { "set 1 Music 0|saved 1", "[0]", 0, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Judge_FindsWhatAKillCanLeave(string lines, string? file, long lost, long torn, long corrupt)
+    {
+        var data = Directory.CreateDirectory(_folder.File("data")).FullName;
+        var scratch = Directory.CreateDirectory(_folder.File("scratch")).FullName;
+        if (file is not null) File.WriteAllText(Path.Combine(data, ProgressJudge.FileName), file);
+        var figures = new KillFigures("progress");
+
+        new ProgressJudge(data, scratch).Check(ChurnLog.Parse(("ready|" + lines).Split('|')), figures);
+
+        Assert.Equal((lost, torn, corrupt), (figures[Figure.KeysLost], figures[Figure.Torn], figures[Figure.Corrupt]));
+    }
+}
