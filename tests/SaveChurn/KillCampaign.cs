@@ -9,8 +9,9 @@ namespace SaveChurn;
 /// <param name="Workers">Children running side by side, each on its own data folder.</param>
 /// <param name="InPlace">The children write over the file itself, the careless way, to show what the checks catch.</param>
 /// <param name="ShortStartEvery">After this many kills a worker starts a child that only reads the folder and ends.</param>
+/// <param name="DamageEvery">Before this many starts one finds its data damaged and, killed early, is caught recovering.</param>
 public sealed record KillOptions(int Kills = 200, int Workers = 4, int Seed = 7, string Mode = ChurnModes.Progress,
-    bool InPlace = false, int ShortStartEvery = 16);
+    bool InPlace = false, int ShortStartEvery = 16, int DamageEvery = 8);
 
 /// <summary>What a campaign counts.</summary>
 public enum Figure
@@ -21,6 +22,8 @@ public enum Figure
     /// <summary>Temporary files found after kills, each of which a later start has to remove.</summary>
     StraysSeen,
     Starts,
+    /// <summary>Starts that found their data damaged and were killed around their recovery from it.</summary>
+    DamagedStarts,
     Changes,
     /// <summary>Changes the children saw saved before their kill.</summary>
     ChangesSaved,
@@ -125,11 +128,13 @@ public static class KillCampaign
         double readyMs = 200;
         for (int k = 0; k < kills; k++)
         {
+            bool damaged = (k + 1) % options.DamageEvery == 0 && judge.Damage(random);
+            if (damaged) figures.Count(Figure.DamagedStarts);
             using (var child = ChurnChild.Start(options, folder, random.Next(), changes: null))
             {
                 figures.Count(Figure.Starts);
                 TimeSpan at;
-                if (random.NextDouble() < EarlyShare) at = TimeSpan.FromMilliseconds(readyMs * (0.3 + 0.8 * random.NextDouble()));
+                if (damaged || random.NextDouble() < EarlyShare) at = TimeSpan.FromMilliseconds(readyMs * (0.3 + 0.8 * random.NextDouble()));
                 else if (child.WaitReady(_startLimit)) at = child.ReadyAfter!.Value + TimeSpan.FromMilliseconds(random.Next(LateWindowMs));
                 else
                 {

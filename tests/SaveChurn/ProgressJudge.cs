@@ -19,6 +19,9 @@ internal abstract class ChurnJudge(string folder, string scratch)
     /// <summary>Checks what the folder holds against what the run printed, adding what is wrong to the figures.</summary>
     public abstract void Check(ChurnLog log, KillFigures figures);
 
+    /// <summary>Damages the saved data as a disk or a hand could, for the next start to recover from; false when there is nothing to damage.</summary>
+    public virtual bool Damage(Random random) => false;
+
     /// <summary>Empties a folder the next start could not read, so the runs after it are judged afresh.</summary>
     protected void Reset()
     {
@@ -43,6 +46,8 @@ internal sealed class ProgressJudge(string folder, string scratch) : ChurnJudge(
     public const string FileName = "prefs.json";
 
     private Dictionary<string, int> _known = new(StringComparer.Ordinal);
+    // the damaged file, until a start has recovered from it
+    private byte[]? _damaged;
 
     private string FilePath => Path.Combine(Folder, FileName);
 
@@ -52,6 +57,17 @@ internal sealed class ProgressJudge(string folder, string scratch) : ChurnJudge(
     {
         figures.Count(Figure.Changes, log.Changes.Count);
         figures.Count(Figure.ChangesSaved, log.SavedGeneration);
+        if (_damaged is not null && File.Exists(FilePath) && File.ReadAllBytes(FilePath).AsSpan().SequenceEqual(_damaged))
+        {
+            // killed before it had recovered: the next start tries again; one that got further must have replaced it
+            if (!log.IsReady && log.Changes.Count == 0) return;
+            figures.Count(Figure.Corrupt);
+            figures.Problem($"{FilePath}: a start read the damaged file but left it as it was");
+            Reset();
+            _known.Clear();
+            return;
+        }
+        _damaged = null;
         var disk = ReadStrictly(out var problem);
         problem ??= ReadAsTheGame(disk);
         if (problem is not null)
@@ -91,6 +107,21 @@ internal sealed class ProgressJudge(string folder, string scratch) : ChurnJudge(
             figures.Problem($"{FilePath}: the file holds no moment's values between generation {saved} and {log.Changes.Count}");
         }
         _known = disk;
+    }
+
+    // one saved value becomes a word; the game keeps the rest, and that key starts again from its default
+    public override bool Damage(Random random)
+    {
+        if (_known.Count == 0) return false;
+        var keys = _known.Keys.Order(StringComparer.Ordinal).ToArray();
+        var spoilt = keys[random.Next(keys.Length)];
+        var text = "{" + string.Join(", ", keys.Select(k => k == spoilt ? $"\"{k}\": \"spoilt\"" : $"\"{k}\": {Text(_known[k])}")) + "}";
+        _damaged = System.Text.Encoding.UTF8.GetBytes(text);
+        var temp = FilePath + ".damage";
+        File.WriteAllBytes(temp, _damaged);
+        File.Move(temp, FilePath, overwrite: true);
+        _known.Remove(spoilt);
+        return true;
     }
 
     private Dictionary<string, int> ReadStrictly(out string? problem)

@@ -153,6 +153,22 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void OneBadValue_KeptKeysSurviveARunThatEndsBeforeWritingThemBack()
+    {
+        File.WriteAllText(PrefsPath, "{\"Music\": \"loud\", \"Sound\": 1, \"Gloves3\": 1}");
+        // the write-back fails here as it does when the run is killed before it completes
+        var blocker = Directory.CreateDirectory(_folder.File($".prefs.json.{Environment.ProcessId}.tmp"));
+        Open();
+        blocker.Delete();
+
+        var next = Open();
+
+        Assert.Equal([("Gloves3", 1), ("Sound", 1)], next.All.OrderBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value)));
+        Assert.Equal(next.All.OrderBy(kv => kv.Key), Open().All.OrderBy(kv => kv.Key));
+        Assert.Contains(_folder.FileNames(), n => n.StartsWith("prefs.json.corrupt-"));
+    }
+
+    [Fact]
     public void ByteOrderMark_IsReadAsAValidFile()
     {
         File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Music\": 1, \"UnlockTattoo\": 8}")]);

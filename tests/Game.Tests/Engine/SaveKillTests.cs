@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Game.Tests.Support;
 using SaveChurn;
 using Xunit;
@@ -21,8 +22,9 @@ public sealed class SaveKillTests : IDisposable
 
         Assert.True(figures.Clean, figures.ToString());
         Assert.True(figures[Figure.Kills] >= 200, figures.ToJson());
-        // the kills landed in every part of a run: its start and clean-up, and its saves
-        Assert.True(figures[Figure.KillsBeforeReady] > 0 && figures[Figure.StraysSeen] > 0 && figures[Figure.ChangesSaved] > 0, figures.ToJson());
+        // the kills landed in every part of a run: its start, its clean-up and recovery, and its saves
+        Assert.True(figures[Figure.KillsBeforeReady] > 0 && figures[Figure.StraysSeen] > 0 && figures[Figure.DamagedStarts] > 0
+            && figures[Figure.ChangesSaved] > 0, figures.ToJson());
     }
 
     [Fact]
@@ -32,6 +34,15 @@ public sealed class SaveKillTests : IDisposable
 
         Assert.True(figures[Figure.Corrupt] + figures[Figure.KeysLost] + figures[Figure.Torn] > 0, figures.ToString());
     }
+
+    private (string File, ProgressJudge Judge, KillFigures Figures) NewJudge()
+    {
+        var data = Directory.CreateDirectory(_folder.File("data")).FullName;
+        var scratch = Directory.CreateDirectory(_folder.File("scratch")).FullName;
+        return (Path.Combine(data, ProgressJudge.FileName), new ProgressJudge(data, scratch), new KillFigures("progress"));
+    }
+
+    private static ChurnLog Printed(string lines) => ChurnLog.Parse(lines.Split('|', StringSplitOptions.RemoveEmptyEntries));
 
     public static TheoryData<string, string?, long, long, long> Cases => new()
     {
@@ -55,13 +66,37 @@ public sealed class SaveKillTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Judge_FindsWhatAKillCanLeave(string lines, string? file, long lost, long torn, long corrupt)
     {
-        var data = Directory.CreateDirectory(_folder.File("data")).FullName;
-        var scratch = Directory.CreateDirectory(_folder.File("scratch")).FullName;
-        if (file is not null) File.WriteAllText(Path.Combine(data, ProgressJudge.FileName), file);
-        var figures = new KillFigures("progress");
+        var (path, judge, figures) = NewJudge();
+        if (file is not null) File.WriteAllText(path, file);
 
-        new ProgressJudge(data, scratch).Check(ChurnLog.Parse(("ready|" + lines).Split('|')), figures);
+        judge.Check(Printed("ready|" + lines), figures);
 
         Assert.Equal((lost, torn, corrupt), (figures[Figure.KeysLost], figures[Figure.Torn], figures[Figure.Corrupt]));
+    }
+
+    public enum Recovery { KilledBefore, Recovered, FileGone, LeftAsItWas }
+
+    [Theory]
+    [InlineData(Recovery.KilledBefore, 0, 0)]
+    [InlineData(Recovery.Recovered, 0, 0)]
+    [InlineData(Recovery.FileGone, 2, 0)]
+    [InlineData(Recovery.LeftAsItWas, 0, 1)]
+    public void Judge_FollowsAStartThroughItsRecoveryFromDamage(Recovery recovery, long lost, long corrupt)
+    {
+        var (path, judge, figures) = NewJudge();
+        File.WriteAllText(path, """{"GDPR": 1, "Music": 0, "Sound": 1}""");
+        judge.Check(Printed("ready"), figures);
+
+        Assert.True(judge.Damage(new Random(5)));
+        // what the game keeps: every key but the spoilt one
+        string kept;
+        using (var damaged = JsonDocument.Parse(File.ReadAllText(path)))
+            kept = "{" + string.Join(", ", damaged.RootElement.EnumerateObject()
+                .Where(p => p.Value.ValueKind == JsonValueKind.Number).Select(p => $"\"{p.Name}\": {p.Value}")) + "}";
+        if (recovery == Recovery.Recovered) File.WriteAllText(path, kept);
+        if (recovery == Recovery.FileGone) File.Delete(path);
+        judge.Check(Printed(recovery == Recovery.KilledBefore ? "" : "ready"), figures);
+
+        Assert.Equal((lost, corrupt), (figures[Figure.KeysLost], figures[Figure.Corrupt]));
     }
 }
