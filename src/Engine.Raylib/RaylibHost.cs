@@ -98,6 +98,7 @@ public sealed unsafe class RaylibHost : IDisposable
         // a driver may dispose the host from its hooks; nothing touches raylib after that
         while (!_disposed && !Rl.WindowShouldClose() && !world.QuitRequested && !Services.QuitRequested)
         {
+            PollWindow();
             PollInput(world.Feed);
             if (driver is not null && (!driver.BeforeFrame(world) || _disposed)) break;
             float delta = fixedStep ? 1f / 60f : MathF.Min(Rl.GetFrameTime(), 0.1f);
@@ -172,6 +173,9 @@ public sealed unsafe class RaylibHost : IDisposable
         var offset = new Vector2(MathF.Floor((w - _options.LogicalWidth * scale) / 2f), MathF.Floor((h - _options.LogicalHeight * scale) / 2f));
         return (offset, scale);
     }
+
+    // the one place that notices the window going off screen: a minimised or hidden window lets the screen saver go
+    private void PollWindow() => Services.WindowVisible = !Rl.IsWindowMinimized() && !Rl.IsWindowHidden();
 
     private void PollInput(InputFeed feed)
     {
@@ -299,6 +303,7 @@ public sealed unsafe class RaylibHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Services.WindowOpen = false;
+        Services.Dispose();
         Audio.Dispose();
         Renderer.Dispose();
         Rl.CloseWindow();
