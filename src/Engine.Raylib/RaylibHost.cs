@@ -104,6 +104,8 @@ public sealed unsafe class RaylibHost : IDisposable
             float delta = fixedStep ? 1f / 60f : MathF.Min(Rl.GetFrameTime(), 0.1f);
             world.Step(new FrameTime(delta));
             Present(world);
+            // F12, pressed or fed by a script, shoots the frame just drawn
+            if (world.Input.GetKeyDown(Key.Screenshot)) SaveScreenshotToFolder();
             Audio.Sync(world.AudioSources);
             driver?.AfterFrame(world);
         }
@@ -193,11 +195,19 @@ public sealed unsafe class RaylibHost : IDisposable
         if (wheel != 0f) feed.Scroll(wheel);
 
         MapKey(feed, KeyboardKey.Escape, Key.Back);
-        MapKey(feed, KeyboardKey.Enter, Key.Confirm);
-        MapKey(feed, KeyboardKey.KpEnter, Key.Confirm);
+        // Alt+Enter is the full-screen switch, never a confirm as well
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        MapKey(feed, KeyboardKey.Enter, alt ? Key.Fullscreen : Key.Confirm);
+        MapKey(feed, KeyboardKey.KpEnter, alt ? Key.Fullscreen : Key.Confirm);
+        MapKey(feed, KeyboardKey.Space, Key.Confirm);
+        MapKey(feed, KeyboardKey.M, Key.Music);
+        MapKey(feed, KeyboardKey.Up, Key.ScrollUp);
+        MapKey(feed, KeyboardKey.Down, Key.ScrollDown);
+        MapKey(feed, KeyboardKey.PageUp, Key.PageUp);
+        MapKey(feed, KeyboardKey.PageDown, Key.PageDown);
         MapKey(feed, KeyboardKey.F3, Key.Debug);
+        MapKey(feed, KeyboardKey.F11, Key.Fullscreen);
         MapKey(feed, KeyboardKey.F12, Key.Screenshot);
-        if (Rl.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToFolder();
     }
 
     private static void MapKey(InputFeed feed, KeyboardKey key, Key to)
