@@ -21,8 +21,9 @@ public sealed class ScrollView : Behaviour, IUpdatable
     private float _velocity;
     private float _baseY;
     private bool _baseTaken;
-    // where a key sent the content, gliding there; NaN when no key glide runs
-    private float _keyTarget = float.NaN;
+    // where a key sent the content, while it glides there
+    private bool _keyGliding;
+    private float _keyTarget;
 
     public Node? Content;
     public Vector2 ViewportSize = new(600, 700);
@@ -61,7 +62,7 @@ public sealed class ScrollView : Behaviour, IUpdatable
             _startPointer = pointer.Y;
             _startScroll = Scroll;
             _velocity = 0;
-            _keyTarget = float.NaN;
+            _keyGliding = false;
         }
 
         if (_tracking && input.GetPointer(0))
@@ -91,13 +92,13 @@ public sealed class ScrollView : Behaviour, IUpdatable
         if (inside && input.ScrollDelta != 0)
         {
             _velocity = 0;
-            _keyTarget = float.NaN;
+            _keyGliding = false;
             Scroll -= input.ScrollDelta * WheelStep;
         }
 
         if (!_dragging) StepKeys(input, dt);
 
-        if (!_dragging && float.IsNaN(_keyTarget))
+        if (!_dragging && !_keyGliding)
         {
             // glide, then settle back inside the ends
             Scroll += _velocity * dt;
@@ -125,16 +126,17 @@ public sealed class ScrollView : Behaviour, IUpdatable
         else if (input.GetKeyDown(Key.PageUp)) rows = -page;
         if (rows != 0 && MaxScroll > 0 && !UiPopUp.AnyShown(World))
         {
-            float from = float.IsNaN(_keyTarget) ? Scroll : _keyTarget;
+            float from = _keyGliding ? _keyTarget : Scroll;
             _keyTarget = Math.Clamp((MathF.Round(from / row) + rows) * row, 0, MaxScroll);
+            _keyGliding = true;
             _velocity = 0;
         }
-        if (float.IsNaN(_keyTarget)) return;
+        if (!_keyGliding) return;
         Scroll = _keyTarget + (Scroll - _keyTarget) * MathF.Exp(-KeyGlide * dt);
         if (MathF.Abs(Scroll - _keyTarget) < 0.5f)
         {
             Scroll = _keyTarget;
-            _keyTarget = float.NaN;
+            _keyGliding = false;
         }
     }
 

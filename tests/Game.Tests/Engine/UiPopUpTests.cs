@@ -39,6 +39,15 @@ public sealed class UiPopUpTests
         return (t, d);
     }
 
+    private static void Show(TestWorld t, params Node[] popUps)
+    {
+        foreach (var popUp in popUps)
+        {
+            popUp.SetActive(true);
+            t.Frames(1);
+        }
+    }
+
     private static void Confirm(TestWorld t)
     {
         t.World.Feed.KeyDown(Key.Confirm);
@@ -49,10 +58,7 @@ public sealed class UiPopUpTests
     public void Confirm_PressesTheLastShownPopUpsDefault_OnePopUpAPress()
     {
         var (t, d) = World();
-        d.Lower!.SetActive(true);
-        t.Frames(1);
-        d.Upper!.SetActive(true);
-        t.Frames(1);
+        Show(t, d.Lower!, d.Upper!);
         Assert.Same(d.Upper.GetComponent<UiPopUp>(), UiPopUp.Top(t.World));
 
         // the upper one's click uncovers the lower one in the same frame: it waits for a press of its own
@@ -72,10 +78,7 @@ public sealed class UiPopUpTests
     public void Confirm_OnAPopUpWithoutADefault_PressesNothingUnderIt()
     {
         var (t, d) = World();
-        d.Lower!.SetActive(true);
-        t.Frames(1);
-        d.Bare!.SetActive(true);
-        t.Frames(1);
+        Show(t, d.Lower!, d.Bare!);
         Confirm(t);
         Confirm(t);
         Assert.Empty(d.Pressed);
@@ -83,8 +86,7 @@ public sealed class UiPopUpTests
 
         // shown again, the lower one is on top once more
         d.Lower.SetActive(false);
-        d.Lower.SetActive(true);
-        t.Frames(1);
+        Show(t, d.Lower);
         Confirm(t);
         Assert.Equal(["lower"], d.Pressed);
     }

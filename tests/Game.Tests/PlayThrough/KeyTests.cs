@@ -28,92 +28,40 @@ public sealed class KeyTests
         return game;
     }
 
-    // opens one pop-up the way the player gets to it; returns its root
-    private static (GameDriver Game, Node PopUp) Open(string popUp)
+    private static (GameDriver, Node) After(GameDriver game, string script, Func<GameDriver, Node?> popUp)
     {
-        switch (popUp)
-        {
-            case "menu exit":
-            {
-                var game = new GameDriver();
-                game.Play("key back\nwait 0.6");
-                return (game, game.Find<MainMenu>().Exit!);
-            }
-            case "menu settings":
-            {
-                var game = new GameDriver();
-                game.Play("click MainMenu.OnSettingClick\nwait 0.6");
-                return (game, game.Find<MainMenu>().Setting!);
-            }
-            case "privacy":
-            {
-                var game = new GameDriver(consented: false, waitForLoading: false);
-                game.Play("wait 0.6");
-                return (game, game.Find<MainMenu>().PrivacyPopUp!);
-            }
-            case "design video":
-            {
-                var game = new GameDriver();
-                game.Play(ToDesigns + "\nclick MainMenu.OnTattooClick 7\nwait 0.6");
-                return (game, game.Find<MainMenu>().TattooPopUp!);
-            }
-            case "gloves video":
-            {
-                var game = new GameDriver();
-                game.Play(ToGloves + "\nclick MainMenu.onGlovesClick 1\nwait 0.6");
-                return (game, game.Find<MainMenu>().GlovePopUp!);
-            }
-            case "reward":
-            {
-                var game = new GameDriver();
-                game.Find<MainMenu>().TattooUnlockWithVideo();
-                game.Seconds(0.6f);
-                return (game, game.Find<MainMenu>().RewardPopUp!);
-            }
-            case "cleaning pause":
-            {
-                var game = InRoom(GameSetup.CleaningIndex);
-                game.Play("click CleaningScene.Back\nwait 0.2");
-                return (game, game.Find<CleaningScene>().Pause!);
-            }
-            case "cleaning settings":
-            {
-                var game = InRoom(GameSetup.CleaningIndex);
-                game.Play("click CleaningScene.Back\nwait 0.2\nclick CleaningScene.SettingClick\nwait 0.2");
-                return (game, game.Find<CleaningScene>().Setting!);
-            }
-            case "tattoo pause":
-            {
-                var game = InRoom(GameSetup.TattooIndex);
-                game.Play("click TattooDrawScene.Back\nwait 0.2");
-                return (game, game.Find<TattooDrawScene>().Pause!);
-            }
-            case "all inked":
-            {
-                var game = InRoom(GameSetup.TattooIndex);
-                game.Find<TattooDrawScene>().DrawNext();
-                game.Seconds(0.6f);
-                return (game, game.Find<TattooDrawScene>().DonePopUp!);
-            }
-            case "fit it on":
-            {
-                var game = InRoom(GameSetup.TattooIndex);
-                game.Find<TattooDrawScene>().NO();
-                game.Seconds(TattooDrawScene.FinishSeconds + 0.6f);
-                return (game, game.Find<TattooDrawScene>().DragNot!);
-            }
-            case "thank you":
-            {
-                var game = InRoom(GameSetup.TattooIndex);
-                var thanks = game.Node("@TattooDrawScene.Loading").Require<Loading>().Thanks!;
-                thanks.SetActive(true);
-                game.Seconds(0.6f);
-                return (game, thanks);
-            }
-            default:
-                throw new ArgumentException(popUp);
-        }
+        game.Play(script);
+        return (game, popUp(game)!);
     }
+
+    private static (GameDriver, Node) After(GameDriver game, Action<GameDriver> act, float seconds, Func<GameDriver, Node?> popUp)
+    {
+        act(game);
+        game.Seconds(seconds);
+        return (game, popUp(game)!);
+    }
+
+    // opens one pop-up the way the player gets to it; returns its root
+    private static (GameDriver Game, Node PopUp) Open(string popUp) => popUp switch
+    {
+        "menu exit" => After(new GameDriver(), "key back\nwait 0.6", g => g.Find<MainMenu>().Exit),
+        "menu settings" => After(new GameDriver(), "click MainMenu.OnSettingClick\nwait 0.6", g => g.Find<MainMenu>().Setting),
+        "privacy" => After(new GameDriver(consented: false, waitForLoading: false), "wait 0.6", g => g.Find<MainMenu>().PrivacyPopUp),
+        "design video" => After(new GameDriver(), ToDesigns + "\nclick MainMenu.OnTattooClick 7\nwait 0.6", g => g.Find<MainMenu>().TattooPopUp),
+        "gloves video" => After(new GameDriver(), ToGloves + "\nclick MainMenu.onGlovesClick 1\nwait 0.6", g => g.Find<MainMenu>().GlovePopUp),
+        "reward" => After(new GameDriver(), g => g.Find<MainMenu>().TattooUnlockWithVideo(), 0.6f, g => g.Find<MainMenu>().RewardPopUp),
+        "cleaning pause" => After(InRoom(GameSetup.CleaningIndex), "click CleaningScene.Back\nwait 0.2", g => g.Find<CleaningScene>().Pause),
+        "cleaning settings" => After(InRoom(GameSetup.CleaningIndex), "click CleaningScene.Back\nwait 0.2\nclick CleaningScene.SettingClick\nwait 0.2",
+            g => g.Find<CleaningScene>().Setting),
+        "tattoo pause" => After(InRoom(GameSetup.TattooIndex), "click TattooDrawScene.Back\nwait 0.2", g => g.Find<TattooDrawScene>().Pause),
+        "all inked" => After(InRoom(GameSetup.TattooIndex), g => g.Find<TattooDrawScene>().DrawNext(), 0.6f, g => g.Find<TattooDrawScene>().DonePopUp),
+        "fit it on" => After(InRoom(GameSetup.TattooIndex), g => g.Find<TattooDrawScene>().NO(), TattooDrawScene.FinishSeconds + 0.6f,
+            g => g.Find<TattooDrawScene>().DragNot),
+        "thank you" => After(InRoom(GameSetup.TattooIndex), g => ThanksOf(g).SetActive(true), 0.6f, ThanksOf),
+        _ => throw new ArgumentException(popUp),
+    };
+
+    private static Node ThanksOf(GameDriver game) => game.Node("@TattooDrawScene.Loading").Require<Loading>().Thanks!;
 
     [Theory]
     [InlineData("menu exit", "HideExit")]

@@ -18,24 +18,22 @@ public sealed class ScreenSaverTests
         using var service = await StandInScreenSaver.Register(bus.Address);
         var notes = new ConcurrentQueue<string>();
         var inhibitor = new ScreenSaverInhibitor(bus.Address, "Tattoo Studio", "playing", note: notes.Enqueue);
+        async Task<bool> Held(Action change)
+        {
+            change();
+            await inhibitor.Settled.WaitAsync(Wait);
+            return inhibitor.Inhibited;
+        }
 
         // wanted before the window shows, as the ad manager asks at start-up: nothing until it is visible
-        inhibitor.Wanted = true;
-        await inhibitor.Settled.WaitAsync(Wait);
+        Assert.False(await Held(() => inhibitor.Wanted = true));
         Assert.Empty(service.Calls);
-
-        inhibitor.Visible = true;
-        await inhibitor.Settled.WaitAsync(Wait);
-        Assert.True(inhibitor.Inhibited);
+        Assert.True(await Held(() => inhibitor.Visible = true));
         Assert.Equal(["Inhibit Tattoo Studio playing -> 1"], service.Calls);
 
         // minimised, then restored: let go, then a fresh cookie
-        inhibitor.Visible = false;
-        await inhibitor.Settled.WaitAsync(Wait);
-        Assert.False(inhibitor.Inhibited);
-        inhibitor.Visible = true;
-        await inhibitor.Settled.WaitAsync(Wait);
-        Assert.True(inhibitor.Inhibited);
+        Assert.False(await Held(() => inhibitor.Visible = false));
+        Assert.True(await Held(() => inhibitor.Visible = true));
 
         // NOTE: the game closes from the window's own thread; a test continues on whichever thread the bus answered
         // on, and blocking that one in the close's short wait would hold up the answer to the close's own release
