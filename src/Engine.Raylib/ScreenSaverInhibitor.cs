@@ -187,7 +187,7 @@ public sealed class ScreenSaverInhibitor : IDisposable
             DBusErrorReplyException reply => $"{reply.ErrorName}: {reply.ErrorMessage}",
             _ => e.Message,
         };
-        _note($"keeping the screen awake is not available ({why}); the screen may dim as usual");
+        _note($"keeping the screen awake is not available: {why}; the screen may dim as usual");
         _connection?.Dispose();
         _connection = null;
     }
