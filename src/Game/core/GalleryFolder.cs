@@ -28,6 +28,9 @@ public sealed class GalleryFolder
 
     public string FolderPath { get; }
 
+    /// <summary>The local time photos are named after; the clock unless set.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
     /// <summary>How many photos were handed to <see cref="SaveInBackground"/> this run.</summary>
     public int Asked => Volatile.Read(ref _asked);
 
@@ -47,7 +50,7 @@ public sealed class GalleryFolder
     /// </summary>
     public string? Save(ReadOnlySpan<byte> png, DateTime? localTime = null)
     {
-        var time = localTime ?? DateTime.Now;
+        var time = localTime ?? Clock();
         try
         {
             Directory.CreateDirectory(FolderPath);
@@ -77,7 +80,7 @@ public sealed class GalleryFolder
     /// </summary>
     public Task SaveInBackground(Func<byte[]> paint)
     {
-        var time = DateTime.Now;
+        var time = Clock();
         Interlocked.Increment(ref _asked);
         var task = Task.Run(() =>
         {
