@@ -33,7 +33,7 @@ public static class Program
 
     private static int ParseAndRun(string[] args)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "folder for saved progress, logs and screenshots", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "folder for saved progress, logs, screenshots and the gallery", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "run without a window (fixed 1/60 s steps)" };
         var frames = new Option<long?>("--frames") { Description = "quit after N frames", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "seed for the random source", HelpName = "N" };

@@ -94,7 +94,7 @@ public sealed class GalleryFolder
                 Log.Warn($"could not make the tattoo photo: {e.Message}");
                 return;
             }
-            Save(png, time);
+            if (Save(png, time) is { } path) Log.Info($"tattoo photo saved to {path}");
         });
         lock (_saves)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Game.Art;
 using Game.Core;
@@ -28,10 +29,12 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
         if (_askedOn < 0 || World.Time.FrameCount <= _askedOn) return;
         _askedOn = -1;
         if (View is null || RunState.Of(World).Gallery is not { } gallery) return;
+        long start = Stopwatch.GetTimestamp();
         var recording = new DrawRecording();
         World.RenderPart(recording, View, LeaveOut);
         int width = (int)World.ScreenWidth, height = (int)World.ScreenHeight;
         var background = World.MainCamera?.Background ?? Color.Black;
         gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background));
+        Log.Info($"tattoo photo: {recording.Draws.Count} draws recorded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.00} ms");
     }
 }
