@@ -189,7 +189,7 @@ public sealed class ScriptRunner : IFrameDriver
     {
         ["back"] = Key.Back, ["enter"] = Key.Confirm, ["space"] = Key.Confirm, ["m"] = Key.Music,
         ["up"] = Key.ScrollUp, ["down"] = Key.ScrollDown, ["pageup"] = Key.PageUp, ["pagedown"] = Key.PageDown,
-        ["f3"] = Key.Debug, ["f11"] = Key.Fullscreen, ["f12"] = Key.Screenshot, ["alt+enter"] = Key.Fullscreen,
+        ["f3"] = Key.F3, ["f11"] = Key.Fullscreen, ["f12"] = Key.Screenshot, ["alt+enter"] = Key.Fullscreen,
     };
 
     /// <summary>The names a script's key step takes.</summary>

@@ -9,8 +9,8 @@ public enum Key
     Screenshot,
     /// <summary>Enter or Space: the top pop-up's default button.</summary>
     Confirm,
-    /// <summary>F3: the performance overlay.</summary>
-    Debug,
+    /// <summary>The window's performance overlay (F3).</summary>
+    F3,
     /// <summary>M: the music switch.</summary>
     Music,
     /// <summary>Arrow up: a list one row back.</summary>

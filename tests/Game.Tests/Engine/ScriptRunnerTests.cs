@@ -46,7 +46,7 @@ public sealed class ScriptRunnerTests
     {
         { "back", Key.Back }, { "enter", Key.Confirm }, { "SPACE", Key.Confirm }, { "m", Key.Music },
         { "up", Key.ScrollUp }, { "down", Key.ScrollDown }, { "pageup", Key.PageUp }, { "pagedown", Key.PageDown },
-        { "f3", Key.Debug }, { "f11", Key.Fullscreen }, { "f12", Key.Screenshot }, { "alt+enter", Key.Fullscreen },
+        { "f3", Key.F3 }, { "f11", Key.Fullscreen }, { "f12", Key.Screenshot }, { "alt+enter", Key.Fullscreen },
     };
 
     private sealed class KeyProbe : Behaviour, IUpdatable

@@ -9,12 +9,12 @@ public sealed class UiPopUpTests
     // two pop-ups whose default buttons hide their own pop-up, and one with no default
     private sealed class Dialogs : Behaviour
     {
-        public Node? Lower, Upper, Bare;
+        public Node Lower = null!, Upper = null!, Bare = null!;
         public readonly List<string> Pressed = new();
 
-        public void CloseLower() { Pressed.Add("lower"); Lower!.SetActive(false); }
-        public void CloseUpper() { Pressed.Add("upper"); Upper!.SetActive(false); }
-        public void CloseBare() { Pressed.Add("bare"); Bare!.SetActive(false); }
+        public void CloseLower() { Pressed.Add("lower"); Lower.SetActive(false); }
+        public void CloseUpper() { Pressed.Add("upper"); Upper.SetActive(false); }
+        public void CloseBare() { Pressed.Add("bare"); Bare.SetActive(false); }
     }
 
     private static (TestWorld World, Dialogs Dialogs) World()
@@ -58,7 +58,7 @@ public sealed class UiPopUpTests
     public void Confirm_PressesTheLastShownPopUpsDefault_OnePopUpAPress()
     {
         var (t, d) = World();
-        Show(t, d.Lower!, d.Upper!);
+        Show(t, d.Lower, d.Upper);
         Assert.Same(d.Upper.GetComponent<UiPopUp>(), UiPopUp.Top(t.World));
 
         // the upper one's click uncovers the lower one in the same frame: it waits for a press of its own
@@ -78,7 +78,7 @@ public sealed class UiPopUpTests
     public void Confirm_OnAPopUpWithoutADefault_PressesNothingUnderIt()
     {
         var (t, d) = World();
-        Show(t, d.Lower!, d.Bare!);
+        Show(t, d.Lower, d.Bare);
         Confirm(t);
         Confirm(t);
         Assert.Empty(d.Pressed);
