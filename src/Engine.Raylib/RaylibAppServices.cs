@@ -7,13 +7,8 @@ namespace Engine.Raylib;
 public sealed class RaylibAppServices : IAppServices, IDisposable
 {
     private readonly Utf8Scratch _utf8 = new();
-    private readonly ScreenSaverInhibitor _screenSaver;
-
-    public RaylibAppServices() : this(new ScreenSaverInhibitor())
-    {
-    }
-
-    internal RaylibAppServices(ScreenSaverInhibitor screenSaver) => _screenSaver = screenSaver;
+    // the session bus is only reached once the screen is wanted awake and the window shows
+    private readonly ScreenSaverInhibitor _screenSaver = new();
 
     /// <summary>Set by <see cref="Quit"/>; the host's frame loop ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
