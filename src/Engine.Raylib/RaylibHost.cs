@@ -68,6 +68,9 @@ public sealed unsafe class RaylibHost : IDisposable
     public RaylibAudio Audio { get; }
     public RaylibAppServices Services { get; }
 
+    /// <summary>The performance panel that F3 shows and hides; drawn in the window only, never in a screenshot.</summary>
+    public PerfOverlay Overlay { get; } = new();
+
     /// <summary>Told when an F12 screenshot could not be written, so the game can say so.</summary>
     public Action<Exception>? ScreenshotFailed { get; set; }
 
@@ -102,6 +105,7 @@ public sealed unsafe class RaylibHost : IDisposable
             if (driver is not null && (!driver.BeforeFrame(world) || _disposed)) break;
             float delta = fixedStep ? 1f / 60f : MathF.Min(Rl.GetFrameTime(), 0.1f);
             world.Step(new FrameTime(delta));
+            if (world.Input.GetKeyDown(Key.F3)) Overlay.Toggle();
             Present(world);
             Audio.Sync(world.AudioSources);
             driver?.AfterFrame(world);
@@ -191,7 +195,7 @@ public sealed unsafe class RaylibHost : IDisposable
         MapKey(feed, KeyboardKey.Escape, Key.Back);
         MapKey(feed, KeyboardKey.Enter, Key.Confirm);
         MapKey(feed, KeyboardKey.KpEnter, Key.Confirm);
-        MapKey(feed, KeyboardKey.F3, Key.Debug);
+        MapKey(feed, KeyboardKey.F3, Key.F3);
         MapKey(feed, KeyboardKey.F12, Key.Screenshot);
         if (Rl.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToFolder();
     }
@@ -229,7 +233,11 @@ public sealed unsafe class RaylibHost : IDisposable
         // the bars beside the picture stay black; a window the picture fills needs no clearing of its own
         if (offset.X > 0 || offset.Y > 0 || w < Rl.GetScreenWidth() || h < Rl.GetScreenHeight()) Rl.ClearBackground(RlColor.Black);
         Draw(world, offset, scale);
+        // the figures are the game's frame; the panel goes over the window's picture alone, so no screenshot has it
+        int drawCalls = Renderer.DrawCalls, quads = Renderer.QuadCount;
+        if (Overlay.Visible) Overlay.Draw(Renderer.Font, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rl.EndDrawing();
+        Overlay.EndFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread(), drawCalls, quads, world.NodeCount);
 
         FrameCount++;
         FirstFrameAt ??= DateTime.Now;
@@ -300,6 +308,7 @@ public sealed unsafe class RaylibHost : IDisposable
         _disposed = true;
         Services.WindowOpen = false;
         Audio.Dispose();
+        Overlay.Dispose();
         Renderer.Dispose();
         Rl.CloseWindow();
     }

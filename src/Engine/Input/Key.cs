@@ -6,6 +6,7 @@ public enum Key
     Back,
     Screenshot,
     Confirm,
-    Debug,
+    /// <summary>The window's performance overlay (F3).</summary>
+    F3,
     Count,
 }
