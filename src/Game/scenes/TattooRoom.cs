@@ -91,6 +91,9 @@ public sealed class TattooRoom : ISceneBuilder
         room.Picture("Backdrop", end, art.EndBackdrop, 0, 0).Opaque = true;
         var endCharacter = BuildEndPoses(room, end, art);
         var endUi = room.Canvas("Ui", end);
+        var photo = ui.Node("GalleryPhoto", null).AddComponent<GalleryCapture>();
+        photo.View = end;
+        photo.LeaveOut = endUi;
 
         var canvas = room.Canvas("Canvas", null);
         var buttons = ui.Node("Buttons", canvas);
@@ -178,6 +181,7 @@ public sealed class TattooRoom : ISceneBuilder
         controller.Buttons = buttons;
         controller.EndScene = end;
         controller.EndCharacter = endCharacter;
+        controller.Photo = photo;
         controller.back = back;
         controller.ErazerBtn = eraserButton;
 

@@ -68,6 +68,24 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
+    public void AJobEndingOnTheLastFrame_StillLeavesItsPhotoWholeInTheGallery()
+    {
+        // the run stops two frames after the end view shows, while the photo is still being painted
+        var steps = Repo.ScriptSteps("tattoo-job.txt");
+        int end = steps.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
+        File.WriteAllText(_folder.File("job.txt"), string.Join('\n', steps.Take(end + 1)) + "\nframes 2\n");
+        var data = _folder.File("data");
+
+        var (exit, _, _) = Run("--headless", "--ads", "nofill", "--data-dir", data, "--scene", "2", "--choices", "0,0,0,1", "--script", "job.txt");
+
+        Assert.Equal(0, exit);
+        var photo = Assert.Single(Directory.GetFiles(Path.Combine(data, "gallery")));
+        Assert.Contains("tattoo photo saved to " + photo, File.ReadAllText(Path.Combine(data, "tattoo-studio.log")));
+        using var decoded = SkiaSharp.SKBitmap.Decode(photo);
+        Assert.Equal((720, 1280), (decoded.Width, decoded.Height));
+    }
+
+    [Fact]
     public void FileInPlaceOfTheDataFolder_KeepsProgressInMemory()
     {
         File.WriteAllText(_folder.File("data"), "not a folder");
