@@ -33,7 +33,7 @@ public static class Program
 
     private static int ParseAndRun(string[] args)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "folder for saved progress, logs and screenshots", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "folder for saved progress, logs, screenshots and the gallery", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "run without a window (fixed 1/60 s steps)" };
         var frames = new Option<long?>("--frames") { Description = "quit after N frames", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "seed for the random source", HelpName = "N" };
@@ -243,10 +243,12 @@ public static class Program
         // (a collection here stops only managed threads, not the window opening in native code)
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config);
+        GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config, options.DataDir);
         WatchAdverts(prepared.Driver, world, assetsTask);
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
+        // and the frame that records a finished job's photo
+        prepared.Driver.PhotosAsked = () => Game.Core.RunState.Of(world).Gallery?.Asked ?? 0;
         var unwatch = WatchStorage(world, prepared.FolderError);
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
@@ -396,6 +398,9 @@ public static class Program
             code = 2;
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());
+        // a photo still being painted or written is given a moment; one left unfinished is lost, never half-written
+        if (Game.Core.RunState.Of(world).Gallery is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
+            Log.Warn("a tattoo photo was still being saved at exit and is lost");
         world.Prefs.Save();
         Game.Core.RunState.Of(world).Events.Dispose();
         unwatch();

@@ -127,7 +127,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             writer.WriteBoolean("fullscreen", Fullscreen);
             writer.WriteEndObject();
         }
-        AtomicFile.Write(path, buffer.WrittenSpan);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        TemporaryFiles.WriteAtomically(path, buffer.WrittenSpan);
     }
 }
 
@@ -145,9 +146,6 @@ public sealed class WindowModeTracker(WindowPlacement opened)
 
     /// <summary>What the next run should open as.</summary>
     public WindowPlacement Kept => Windowed with { Fullscreen = Fullscreen };
-
-    /// <summary>F11, or Enter with Alt held, toggles fullscreen; Enter alone is the game's confirm key.</summary>
-    public static bool IsToggle(bool f11Pressed, bool enterPressed, bool altDown) => f11Pressed || (enterPressed && altDown);
 
     /// <summary>The window was seen at this place and size; only a window's own place is remembered.</summary>
     public void Seen(WindowPlacement now)

@@ -104,14 +104,4 @@ public sealed class WindowPlacementTests
         Assert.Equal(new WindowPlacement(40, 60, 500, 700, Fullscreen: true), mode.Kept);
         Assert.Equal(new WindowPlacement(40, 60, 500, 700), mode.Toggle());
     }
-
-    [Theory]
-    [InlineData(true, false, false, true)]
-    [InlineData(false, true, true, true)]
-    [InlineData(false, true, false, false)]
-    [InlineData(false, false, true, false)]
-    public void ToggleKeys_AreF11OrAltEnter(bool f11, bool enter, bool alt, bool toggles)
-    {
-        Assert.Equal(toggles, WindowModeTracker.IsToggle(f11, enter, alt));
-    }
 }
