@@ -10,6 +10,7 @@ namespace Game.Tests.Raylib;
 /// The performance panel in a real window. Without a display the test has nothing to open and passes; the CI runs
 /// it under a virtual display.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class PerfOverlayWindowTests
 {
     // shoots the still picture, presses F3 through the input feed, and shoots it again once the panel has shown a while

@@ -10,6 +10,7 @@ namespace Game.Tests.Raylib;
 /// The window host's own behaviour in a real window: fullscreen and back, hidden and back, and the place it keeps.
 /// Without a display the tests have nothing to open and pass; the CI runs them under a virtual display.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowHostTests
 {
     // presses F11 twice, then hides the window for a moment and watches the first step after it comes back
