@@ -328,31 +328,25 @@ internal sealed class WindowBench(int pairs) : IDisposable
 
     /// <summary>
     /// Processor time (user and system, every thread) of the home panel left idle at 60 fps, per frame over the second
-    /// half of a 25 s run, against the bare render-texture loop at 60 fps: as it opens by default, and with the
-    /// rasteriser threads the game asks Mesa for. Then the window hidden for 12 s, as a percentage of one core.
+    /// half of a 25 s run, against the bare render-texture loop at 60 fps. Then the window hidden for 12 s, as a
+    /// percentage of one core.
     /// </summary>
     public void Cpu()
     {
         const string idle = "wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nwait 20\n";
         var game = new List<double>();
         var bare = new List<double>();
-        var bareSameThreads = new List<double>();
         var hidden = new List<double>();
         string frames = CpuBareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var sameThreads = new Dictionary<string, string> { ["LP_NUM_THREADS"] = "2" };
         for (int i = 0; i < pairs; i++)
         {
             game.Add(Number(Game("cpu-idle", idle, "nofill", fps: 60), "cpuMsPerFrame"));
             bare.Add(Number(Child(["bare-loop", frames, "60"], "the bare loop"), "cpuMsPerFrame"));
-            bareSameThreads.Add(Number(Child(["bare-loop", frames, "60"], "the bare loop", sameThreads), "cpuMsPerFrame"));
             // hidden after some 8 s, for 12 s, and a few seconds back before the script ends
             var env = new Dictionary<string, string> { ["TATTOO_STUDIO_HIDE_WINDOW"] = "480:12" };
             hidden.Add(Number(Game("cpu-hidden", "wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nwait 5\n", "nofill", fps: 60, env: env), "backgroundCpuPercent"));
         }
-        Print("idle home panel processor time per frame at 60 fps vs the bare loop", game, bare, "at most 1.5x",
-            ("unit", JsonValue.Create("ms")),
-            ("bareSameThreadsMs", JsonValue.Create(Math.Round(Median(bareSameThreads), 3))),
-            ("ratioSameThreads", JsonValue.Create(Math.Round(Median(game.Zip(bareSameThreads, (a, b) => a / b).ToList()), 2))));
+        Print("idle home panel processor time per frame at 60 fps vs the bare loop", game, bare, "at most 1.5x", ("unit", JsonValue.Create("ms")));
         double bareCore = Median(bare) * 60 / 10;
         Line(new JsonObject
         {
@@ -367,9 +361,9 @@ internal sealed class WindowBench(int pairs) : IDisposable
         });
     }
 
-    private JsonObject Child(string[] arguments, string who, Dictionary<string, string>? env = null)
+    private JsonObject Child(string[] arguments, string who)
     {
-        var (code, output, err) = Run(Self, arguments, _work, env);
+        var (code, output, err) = Run(Self, arguments, _work);
         if (code != 0) throw new InvalidOperationException($"{who} exited with {code}: {err}");
         return LastJson(output, who);
     }

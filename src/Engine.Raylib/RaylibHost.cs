@@ -51,7 +51,6 @@ public sealed unsafe class RaylibHost : IDisposable
         Task<FontPixels>? fontJob = File.Exists(fontPath) ? Task.Run(() => RaylibFont.Rasterize(fontPath)) : null;
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        SoftwareGl.LimitThreads();
         // no HiDPI flag: on X11 window coordinates and framebuffer pixels are the same, and the window is sized by the
         // desktop's scale here, so the letterbox's scale is in real pixels and texts are baked at the size they land on.
         // The window opens hidden and shows once it stands where the player left it
@@ -183,6 +182,7 @@ public sealed unsafe class RaylibHost : IDisposable
             Rl.SetWindowPosition(w.X, w.Y);
         }
     }
+
     /// <summary>
     /// Runs frames until the window closes, the world or the services ask to quit, or the driver says stop.
     /// With <paramref name="fixedStep"/> every frame advances 1/60 s whatever the clock says.
@@ -281,6 +281,7 @@ public sealed unsafe class RaylibHost : IDisposable
         }
         var scale = Rl.GetWindowScaleDPI();
         float factor = float.IsFinite(scale.X) && scale.X >= 1f ? MathF.Min(scale.X, 4f) : 1f;
+        Log.Info($"the desktop's scale is {scale.X:0.##}; the window opens at {options.WindowWidth}x{options.WindowHeight} times {factor:0.##}");
         int w = (int)(options.WindowWidth * factor), h = (int)(options.WindowHeight * factor);
         if (screens.Length > 0)
         {
