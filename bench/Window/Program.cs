@@ -6,7 +6,8 @@ using System.Text.Json.Nodes;
 // interleaved (game, bare, game, bare...), medians of the pairs. Run it under a virtual display:
 //   xvfb-run -a -s "-screen 0 720x1280x24" dotnet run --project bench/Window -c Release -- menu
 // Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, rooms (the cleaning
-// room's start from the gloves panel's Next), ink (10,000 dots inked and erased), all.
+// room's start from the gloves panel's Next), ink (10,000 dots inked and erased), soak (1,000,000 frames of random
+// play on the headless host, which needs no display: do live objects and the live heap stay flat?), all.
 // Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
 
 if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
@@ -21,13 +22,13 @@ var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "soak", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
     return 2;
 }
-if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+if (group != "soak" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.Error.WriteLine("Window: no display; run it under xvfb-run -a -s \"-screen 0 720x1280x24\"");
     return 2;
@@ -46,6 +47,7 @@ if (all || group == "menu")
 if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
 if (all || group == "rooms") bench.RoomStart();
 if (all || group == "ink") bench.Ink();
+if (all || group == "soak") bench.Soak();
 return 0;
 
 internal sealed class WindowBench(int pairs) : IDisposable
@@ -283,6 +285,59 @@ internal sealed class WindowBench(int pairs) : IDisposable
     }
 
     private const int InkFrames = 600;
+
+    private const long SoakFrames = 1_000_000;
+    private const int SoakSeed = 20261224;
+
+    /// <summary>
+    /// A million frames of seeded random play on the headless host, sampled every 10,000 frames (live objects, and the
+    /// managed heap after a full collection): whether both stay flat once the first job is done. Objects come in a band
+    /// per scene, so each half's highest is compared; the heap by each half's mean and the trend over all the samples.
+    /// </summary>
+    public void Soak()
+    {
+        var folder = Path.Combine(_work, "soak");
+        Directory.CreateDirectory(folder);
+        var samples = Path.Combine(folder, "samples.csv");
+        var watch = Stopwatch.StartNew();
+        var (code, output, err) = Run(App, ["--soak", SoakFrames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", SoakSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data"),
+            "--cache-dir", Cache, "--soak-samples", samples], folder);
+        double seconds = watch.Elapsed.TotalSeconds;
+        if (code != 0) throw new InvalidOperationException($"the soak exited with {code}: {output}{err}");
+        var line = LastJson(output, "the soak");
+        var rows = File.ReadLines(samples).Skip(1).Select(r => r.Split(','))
+            .Select(r => (Frame: double.Parse(r[0], System.Globalization.CultureInfo.InvariantCulture), Objects: int.Parse(r[1], System.Globalization.CultureInfo.InvariantCulture),
+                MB: double.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture), Jobs: int.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture)))
+            .SkipWhile(r => r.Jobs == 0).ToList();
+        if (rows.Count < 4) throw new InvalidOperationException($"the soak finished too few jobs to judge: {output}");
+        var (first, second) = (rows[..(rows.Count / 2)], rows[(rows.Count / 2)..]);
+        double firstMB = first.Average(r => r.MB), secondMB = second.Average(r => r.MB);
+        int firstObjects = first.Max(r => r.Objects), secondObjects = second.Max(r => r.Objects);
+        // least squares over the samples, in MB per 100,000 frames
+        double meanFrame = rows.Average(r => r.Frame), meanMB = rows.Average(r => r.MB);
+        double slope = rows.Sum(r => (r.Frame - meanFrame) * (r.MB - meanMB)) / rows.Sum(r => (r.Frame - meanFrame) * (r.Frame - meanFrame)) * 100_000;
+        bool flat = secondObjects <= firstObjects * 1.05 && secondMB - firstMB < 0.5 && slope < 0.05;
+        Line(new JsonObject
+        {
+            ["case"] = "soak: 1,000,000 frames of random play, headless",
+            ["frameMs"] = Math.Round(seconds * 1000 / SoakFrames, 4),
+            ["bareMs"] = null,
+            ["ratio"] = null,
+            ["seconds"] = Math.Round(seconds, 1),
+            ["jobsFinished"] = line["jobsFinished"]?.DeepClone(),
+            ["sceneVisits"] = line["sceneVisits"]?.DeepClone(),
+            ["exceptions"] = line["exceptions"]?.DeepClone(),
+            ["peakObjects"] = line["peakObjects"]?.DeepClone(),
+            ["peakManagedMB"] = line["peakManagedMB"]?.DeepClone(),
+            ["samplesAfterFirstJob"] = rows.Count,
+            ["objectsMaxHalves"] = new JsonArray(firstObjects, secondObjects),
+            ["liveMBMeanHalves"] = new JsonArray(Math.Round(firstMB, 2), Math.Round(secondMB, 2)),
+            ["liveMBPer100kFrames"] = Math.Round(slope, 4),
+            ["flat"] = flat,
+            ["target"] = "flat after the first job: objects within 5%, live heap within 0.5 MB, trend under 0.05 MB per 100k frames",
+        });
+    }
 
     private JsonObject Child(string[] arguments, string who)
     {
