@@ -6,8 +6,9 @@ using System.Text.Json.Nodes;
 // interleaved (game, bare, game, bare...), medians of the pairs. Run it under a virtual display:
 //   xvfb-run -a -s "-screen 0 720x1280x24" dotnet run --project bench/Window -c Release -- menu
 // Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, rooms (the cleaning
-// room's start from the gloves panel's Next), ink (10,000 dots inked and erased), soak (1,000,000 frames of random
-// play on the headless host, which needs no display: do live objects and the live heap stay flat?), all.
+// room's start from the gloves panel's Next), ink (10,000 dots inked and erased), gallery (the end view's frame that
+// records the finished job's photo), soak (1,000,000 frames of random play on the headless host, which needs no
+// display: do live objects and the live heap stay flat?), all.
 // Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
 
 if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
@@ -22,7 +23,7 @@ var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "soak", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "gallery", "soak", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
@@ -47,6 +48,7 @@ if (all || group == "menu")
 if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
 if (all || group == "rooms") bench.RoomStart();
 if (all || group == "ink") bench.Ink();
+if (all || group == "gallery") bench.GalleryPhoto();
 if (all || group == "soak") bench.Soak();
 return 0;
 
@@ -339,6 +341,42 @@ internal sealed class WindowBench(int pairs) : IDisposable
         });
     }
 
+    /// <summary>
+    /// A returning player's tattoo job from tracing to the end view (the job's script): the time of the frame after
+    /// the end view first shows, which records the view's draws for the gallery's photo, against the run's median frame.
+    /// </summary>
+    public void GalleryPhoto()
+    {
+        var lines = File.ReadAllLines(Path.Combine(_root, "scripts", "tattoo-job.txt"))
+            .Where(l => !l.TrimStart().StartsWith("shot ", StringComparison.Ordinal) && !l.TrimStart().StartsWith("dump ", StringComparison.Ordinal))
+            .ToList();
+        int end = lines.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
+        var script = string.Join('\n', lines.Take(end + 1)) + "\nwait 1\n";
+        var photo = new List<double>();
+        var median = new List<double>();
+        int saved = 0;
+        for (int i = 0; i < pairs; i++)
+        {
+            var (stats, folder) = GameIn("gallery", script, "nofill", returning: true, ["--scene", "2", "--choices", "0,0,0,1"]);
+            photo.Add(Number(stats, "galleryFrameMs"));
+            median.Add(Number(stats, "frameMsMedian"));
+            var gallery = Path.Combine(folder, "data", "gallery");
+            if (Directory.Exists(gallery)) saved += Directory.GetFiles(gallery, "tattoo-*.png").Length;
+        }
+        Line(new JsonObject
+        {
+            ["case"] = "tattoo job: the end view's frame that records the gallery's photo, uncapped",
+            ["frameMs"] = Math.Round(Median(photo), 3),
+            ["bareMs"] = null,
+            ["ratio"] = null,
+            ["medianFrameMs"] = Math.Round(Median(median), 3),
+            ["maxFrameMs"] = Math.Round(photo.Where(v => !double.IsNaN(v)).DefaultIfEmpty(double.NaN).Max(), 3),
+            ["photosSaved"] = saved,
+            ["target"] = "under 50 ms, one photo a run",
+            ["runs"] = photo.Count,
+        });
+    }
+
     private JsonObject Child(string[] arguments, string who)
     {
         var (code, output, err) = Run(Self, arguments, _work);
@@ -347,7 +385,10 @@ internal sealed class WindowBench(int pairs) : IDisposable
     }
 
     // the game with a script, uncapped, from a fresh data folder (a first launch); its --stats line
-    private JsonObject Game(string name, string script, string ads, bool returning = false)
+    private JsonObject Game(string name, string script, string ads, bool returning = false) => GameIn(name, script, ads, returning, []).Stats;
+
+    // the same, with more options, and the folder it ran in
+    private (JsonObject Stats, string Folder) GameIn(string name, string script, string ads, bool returning, string[] options)
     {
         var folder = Path.Combine(_work, $"{name}-{++_runs}");
         Directory.CreateDirectory(folder);
@@ -358,9 +399,9 @@ internal sealed class WindowBench(int pairs) : IDisposable
             File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), "{\"GDPR\": 1, \"gdpr_accepted\": 1}");
         }
         File.WriteAllText(Path.Combine(folder, "steps.txt"), script);
-        var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", Cache, "--script", "steps.txt", "--ads", ads, "--fps", "0", "--stats"], folder);
+        var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", Cache, "--script", "steps.txt", "--ads", ads, "--fps", "0", "--stats", .. options], folder);
         if (code != 0) throw new InvalidOperationException($"TattooStudio ({name}) exited with {code}: {err}");
-        return LastJson(output, "TattooStudio");
+        return (LastJson(output, "TattooStudio"), folder);
     }
 
     private JsonObject Bare(string mode) => Child([mode, BareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], "the bare loop");

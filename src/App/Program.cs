@@ -33,7 +33,7 @@ public static class Program
 
     private static int ParseAndRun(string[] args)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "folder for saved progress, logs and screenshots", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "folder for saved progress, logs, screenshots and the gallery", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "run without a window (fixed 1/60 s steps)" };
         var frames = new Option<long?>("--frames") { Description = "quit after N frames", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "seed for the random source", HelpName = "N" };
@@ -262,10 +262,14 @@ public static class Program
         // (a collection here stops only managed threads, not the window opening in native code)
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config);
+        // a soak's photos go to a folder of its own, so every soak starts with an empty gallery and leaves none behind
+        GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config,
+            options.Soak is null ? options.DataDir : SoakScratch);
         WatchAdverts(prepared.Driver, world, assetsTask);
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
+        // and the frame that records a finished job's photo
+        prepared.Driver.PhotosAsked = () => Game.Core.RunState.Of(world).Gallery?.Asked ?? 0;
         var unwatch = WatchStorage(world, prepared.FolderError);
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
@@ -350,6 +354,8 @@ public static class Program
         return new Prepared(folderError, config, eventsPath, runner, driver, prefs);
     }
 
+    private static string SoakScratch => Path.Combine(Path.GetTempPath(), $"tattoo-studio-soak-{Environment.ProcessId}");
+
     // the soak's play, its one line on stdout, and on an exception its stack on stderr and exit 1
     private static int Soak(RunOptions options, Built ready, HeadlessHost host, long frames, Game.Art.ArtCache cache, Task<GameAssets> assetsTask)
     {
@@ -385,7 +391,16 @@ public static class Program
         }
         WaitBehind(assetsTask);
         cache.Flush();
-        return Finish(ready.World, options, ready.Prepared.Driver, runner: null, screenshot: null, ready.Unwatch);
+        int code = Finish(ready.World, options, ready.Prepared.Driver, runner: null, screenshot: null, ready.Unwatch);
+        try
+        {
+            if (Directory.Exists(SoakScratch)) Directory.Delete(SoakScratch, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{Name}: could not remove the soak's photos in {SoakScratch}: {e.Message}");
+        }
+        return code;
     }
 
     private static Prepared? Failed(string message)
@@ -444,6 +459,9 @@ public static class Program
             code = 2;
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());
+        // a photo still being painted or written is given a moment; one left unfinished is lost, never half-written
+        if (Game.Core.RunState.Of(world).Gallery is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
+            Log.Warn("a tattoo photo was still being saved at exit and is lost");
         world.Prefs.Save();
         Game.Core.RunState.Of(world).Events.Dispose();
         unwatch();

@@ -53,6 +53,14 @@ public sealed class RunDriver : IFrameDriver
     /// <summary>How many full-screen advert pictures have been painted so far, counted across that frame.</summary>
     public Func<int>? AdvertPaints { get; set; }
 
+    /// <summary>How many photos of finished jobs the gallery was asked for so far; watched to time the frame that asks.</summary>
+    public Func<int>? PhotosAsked { get; set; }
+
+    /// <summary>The time of the last frame that recorded a photo for the gallery, in ms.</summary>
+    public double? PhotoFrameMs { get; private set; }
+
+    private int _photosBefore;
+
     /// <summary>The frame on which a full-screen advert first showed: its time, bytes allocated and pictures painted.</summary>
     public (double Ms, long Bytes, int Paints)? AdvertFirstFrame { get; private set; }
 
@@ -102,6 +110,11 @@ public sealed class RunDriver : IFrameDriver
         else _times.Add(ms);
         _frames++;
         WatchSceneStart(world);
+        if (PhotosAsked?.Invoke() is int photos)
+        {
+            if (photos > _photosBefore) PhotoFrameMs = ms;
+            _photosBefore = photos;
+        }
         if (AdvertFirstFrame is null && AdvertShowing is { } showing)
         {
             bool now = showing();
@@ -145,6 +158,7 @@ public sealed class RunDriver : IFrameDriver
         };
         if (_sceneStarts.Count > 0)
             stats["sceneStartMs"] = _sceneStarts.ToDictionary(kv => kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), kv => Math.Round(kv.Value, 1));
+        if (PhotoFrameMs is { } photo) stats["galleryFrameMs"] = Math.Round(photo, 3);
         if (AdvertFirstFrame is { } advert)
         {
             stats["advertFirstFrameMs"] = Math.Round(advert.Ms, 3);

@@ -3,11 +3,12 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Desktop services for the window host: web links, quitting, the clipboard.</summary>
-public sealed class RaylibAppServices : IAppServices
+/// <summary>Desktop services for the window host: web links, quitting, the clipboard, the screen saver held off.</summary>
+public sealed class RaylibAppServices : IAppServices, IDisposable
 {
     private readonly Utf8Scratch _utf8 = new();
-    private bool _awakeLogged;
+    // the session bus is only reached once the screen is wanted awake and the window shows
+    private readonly ScreenSaverInhibitor _screenSaver = new();
 
     /// <summary>Set by <see cref="Quit"/>; the host's frame loop ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
@@ -73,13 +74,21 @@ public sealed class RaylibAppServices : IAppServices
 
     public void Quit() => QuitRequested = true;
 
-    /// <summary>raylib cannot hold off the screen saver, so this only says so, once.</summary>
-    public void KeepScreenAwake(bool awake)
+    /// <summary>Holds off the desktop's screen saver while the window is visible; the bus is reached on a worker.</summary>
+    public void KeepScreenAwake(bool awake) => _screenSaver.Wanted = awake;
+
+    /// <summary>
+    /// The window is on screen (not minimised or hidden); the host sets it once a frame, and only a change reaches
+    /// the screen saver.
+    /// </summary>
+    public bool WindowVisible
     {
-        if (!awake || _awakeLogged) return;
-        _awakeLogged = true;
-        Log.Info("keeping the screen awake is not available on the desktop; the screen may dim as usual");
+        get => _screenSaver.Visible;
+        set => _screenSaver.Visible = value;
     }
+
+    /// <summary>Lets the screen saver go; the host calls it as the window closes.</summary>
+    public void Dispose() => _screenSaver.Dispose();
 
     public unsafe bool SetClipboardText(string text)
     {

@@ -68,6 +68,9 @@ public sealed unsafe class RaylibHost : IDisposable
     public RaylibAudio Audio { get; }
     public RaylibAppServices Services { get; }
 
+    /// <summary>The performance panel that F3 shows and hides; drawn in the window only, never in a screenshot.</summary>
+    public PerfOverlay Overlay { get; } = new();
+
     /// <summary>Told when an F12 screenshot could not be written, so the game can say so.</summary>
     public Action<Exception>? ScreenshotFailed { get; set; }
 
@@ -98,11 +101,15 @@ public sealed unsafe class RaylibHost : IDisposable
         // a driver may dispose the host from its hooks; nothing touches raylib after that
         while (!_disposed && !Rl.WindowShouldClose() && !world.QuitRequested && !Services.QuitRequested)
         {
+            PollWindow();
             PollInput(world.Feed);
             if (driver is not null && (!driver.BeforeFrame(world) || _disposed)) break;
             float delta = fixedStep ? 1f / 60f : MathF.Min(Rl.GetFrameTime(), 0.1f);
             world.Step(new FrameTime(delta));
+            if (world.Input.GetKeyDown(Key.F3)) Overlay.Toggle();
             Present(world);
+            // F12, pressed or fed by a script, shoots the frame just drawn
+            if (world.Input.GetKeyDown(Key.Screenshot)) SaveScreenshotToFolder();
             Audio.Sync(world.AudioSources);
             driver?.AfterFrame(world);
         }
@@ -173,6 +180,9 @@ public sealed unsafe class RaylibHost : IDisposable
         return (offset, scale);
     }
 
+    // the one place that notices the window going off screen: a minimised or hidden window lets the screen saver go
+    private void PollWindow() => Services.WindowVisible = !Rl.IsWindowMinimized() && !Rl.IsWindowHidden();
+
     private void PollInput(InputFeed feed)
     {
         var (offset, scale) = Letterbox();
@@ -189,11 +199,19 @@ public sealed unsafe class RaylibHost : IDisposable
         if (wheel != 0f) feed.Scroll(wheel);
 
         MapKey(feed, KeyboardKey.Escape, Key.Back);
-        MapKey(feed, KeyboardKey.Enter, Key.Confirm);
-        MapKey(feed, KeyboardKey.KpEnter, Key.Confirm);
-        MapKey(feed, KeyboardKey.F3, Key.Debug);
+        // Alt+Enter is the full-screen switch, never a confirm as well
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        MapKey(feed, KeyboardKey.Enter, alt ? Key.Fullscreen : Key.Confirm);
+        MapKey(feed, KeyboardKey.KpEnter, alt ? Key.Fullscreen : Key.Confirm);
+        MapKey(feed, KeyboardKey.Space, Key.Confirm);
+        MapKey(feed, KeyboardKey.M, Key.Music);
+        MapKey(feed, KeyboardKey.Up, Key.ScrollUp);
+        MapKey(feed, KeyboardKey.Down, Key.ScrollDown);
+        MapKey(feed, KeyboardKey.PageUp, Key.PageUp);
+        MapKey(feed, KeyboardKey.PageDown, Key.PageDown);
+        MapKey(feed, KeyboardKey.F3, Key.F3);
+        MapKey(feed, KeyboardKey.F11, Key.Fullscreen);
         MapKey(feed, KeyboardKey.F12, Key.Screenshot);
-        if (Rl.IsKeyPressed(KeyboardKey.F12)) SaveScreenshotToFolder();
     }
 
     private static void MapKey(InputFeed feed, KeyboardKey key, Key to)
@@ -229,7 +247,11 @@ public sealed unsafe class RaylibHost : IDisposable
         // the bars beside the picture stay black; a window the picture fills needs no clearing of its own
         if (offset.X > 0 || offset.Y > 0 || w < Rl.GetScreenWidth() || h < Rl.GetScreenHeight()) Rl.ClearBackground(RlColor.Black);
         Draw(world, offset, scale);
+        // the figures are the game's frame; the panel goes over the window's picture alone, so no screenshot has it
+        int drawCalls = Renderer.DrawCalls, quads = Renderer.QuadCount;
+        if (Overlay.Visible) Overlay.Draw(Renderer.Font, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rl.EndDrawing();
+        Overlay.EndFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread(), drawCalls, quads, world.NodeCount);
 
         FrameCount++;
         FirstFrameAt ??= DateTime.Now;
@@ -299,7 +321,9 @@ public sealed unsafe class RaylibHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Services.WindowOpen = false;
+        Services.Dispose();
         Audio.Dispose();
+        Overlay.Dispose();
         Renderer.Dispose();
         Rl.CloseWindow();
     }

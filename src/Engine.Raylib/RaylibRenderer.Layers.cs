@@ -77,6 +77,7 @@ public sealed partial class RaylibRenderer
     internal void BeginLayer(RaylibLayerSurface surface)
     {
         Blend(true);
+        EndBatch();
         if (_inFrame)
         {
             Rl.EndScissorMode();
@@ -100,6 +101,7 @@ public sealed partial class RaylibRenderer
     internal void EndLayer()
     {
         Blend(true);
+        EndBatch();
         Rl.EndScissorMode();
         if (_resumeTarget == 0) Rl.EndTextureMode();
         else Rl.BeginTextureMode(new RenderTexture2D { Id = _resumeTarget, Texture = new Texture2D { Width = _resumeWidth, Height = _resumeHeight } });

@@ -37,6 +37,18 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many times the frame so far changed texture, each a draw call of its own.</summary>
     public int TextureSwitches { get; private set; }
 
+    /// <summary>
+    /// The draw calls the frame sent: a batch of quads ends at each change of texture, clip or blending, and at the
+    /// frame's end (raylib also splits a batch that outgrows its buffer, which a frame of this game never does).
+    /// </summary>
+    public int DrawCalls { get; private set; }
+
+    // quads went into the batch since it last ended
+    private bool _batchOpen;
+
+    // the game's font, for the window's own overlay
+    internal RaylibFont Font => _font;
+
     // the texture the last draw named
     private uint _texture;
 
@@ -52,6 +64,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         QuadCount = 0;
         TextureSwitches = 0;
+        DrawCalls = 0;
+        _batchOpen = false;
         _texture = 0;
         _inFrame = true;
         SweepLayers();
@@ -68,6 +82,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     internal void EndFrame()
     {
         Blend(true);
+        EndBatch();
         Rl.EndScissorMode();
         Rlgl.PopMatrix();
         _inFrame = false;
@@ -99,6 +114,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = (int)MathF.Ceiling(r.XMax) - x, h = (int)MathF.Ceiling(r.YMax) - y;
+        EndBatch();
         Rl.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
     }
 
@@ -114,6 +130,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private void Blend(bool on)
     {
         if (_blendOff != on) return;
+        EndBatch();
         Rlgl.DrawRenderBatchActive();
         if (on) Rlgl.EnableColorBlend();
         else Rlgl.DisableColorBlend();
@@ -170,10 +187,20 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (id != _texture)
         {
+            EndBatch();
             _texture = id;
             TextureSwitches++;
         }
         Rlgl.SetTexture(id);
+        _batchOpen = true;
+    }
+
+    // counts the batch that a flush of raylib's is about to send, if anything went into it
+    private void EndBatch()
+    {
+        if (!_batchOpen) return;
+        DrawCalls++;
+        _batchOpen = false;
     }
 
     private SpriteTexture TextureOf(Sprite sprite)

@@ -28,7 +28,8 @@ public static class TokenQuote
 /// Drives a world from a text script, one step per line, '#' starts a comment. Input goes through
 /// the same feed the window uses, so taps take the real pointer path. Steps: wait S, frames N,
 /// click Type.Operation [ARG], tap TARGET | tap X Y, press TARGET | press X Y, move TARGET S | move X Y S,
-/// release, touch2 X Y, release2, key back, shot FILE, dump FILE. A script is read a line at a time,
+/// release, touch2 X Y, release2, key NAME (back, enter, space, m, up, down, pageup, pagedown, f3, f11, f12,
+/// alt+enter), shot FILE, dump FILE. A script is read a line at a time,
 /// when it is checked and again as it runs, so a long one costs no more memory than a short one.
 /// </summary>
 public sealed class ScriptRunner : IFrameDriver
@@ -179,9 +180,23 @@ public sealed class ScriptRunner : IFrameDriver
                 Seconds(line, args[^1]);
                 break;
             case "touch2": Number(line, args[0]); Number(line, args[1]); break;
-            case "key": if (!args[0].Equals("back", StringComparison.OrdinalIgnoreCase)) throw new ScriptError(line, $"unknown key {TokenQuote.Of(args[0])} (only 'back')"); break;
+            case "key": KeyNamed(line, args[0]); break;
         }
     }
+
+    // the keys a script can press, by the names a desktop player knows them by
+    private static readonly Dictionary<string, Key> _keys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["back"] = Key.Back, ["enter"] = Key.Confirm, ["space"] = Key.Confirm, ["m"] = Key.Music,
+        ["up"] = Key.ScrollUp, ["down"] = Key.ScrollDown, ["pageup"] = Key.PageUp, ["pagedown"] = Key.PageDown,
+        ["f3"] = Key.F3, ["f11"] = Key.Fullscreen, ["f12"] = Key.Screenshot, ["alt+enter"] = Key.Fullscreen,
+    };
+
+    /// <summary>The names a script's key step takes.</summary>
+    public static IEnumerable<string> KeyNames => _keys.Keys;
+
+    private static Key KeyNamed(int line, string name) =>
+        _keys.TryGetValue(name, out var key) ? key : throw new ScriptError(line, $"unknown key {TokenQuote.Of(name)} (one of {string.Join(", ", _keys.Keys)})");
 
     private static float Number(int line, string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new ScriptError(line, $"{TokenQuote.Of(s)} is not a number");
@@ -303,7 +318,7 @@ public sealed class ScriptRunner : IFrameDriver
                 world.Feed.PointerUp(1);
                 return true;
             case "key":
-                world.Feed.KeyDown(Key.Back);
+                world.Feed.KeyDown(KeyNamed(line, a[0]));
                 return true;
             case "shot":
             {

@@ -518,6 +518,13 @@ public sealed class CachedLayer : Renderable
         for (int i = 0; i < Node.ChildCount; i++) DrawStraight(Node.GetChild(i), context);
     }
 
+    // the content drawn straight, its lasting picture and what the layer knows of it left as they are
+    internal void DrawContent(RenderContext context)
+    {
+        if (IsInert) return;
+        for (int i = 0; i < Node.ChildCount; i++) DrawStraight(Node.GetChild(i), context);
+    }
+
     private static void DrawStraight(Node node, RenderContext context)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed) return;

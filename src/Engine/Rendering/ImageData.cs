@@ -10,6 +10,8 @@ public sealed class ImageData
     private readonly Lock _gate = new();
     private byte[] _pixels;
     private Action<Span<byte>>? _source;
+    // a source that reads a lasting copy (a file), kept when the pixels are released since it holds no pixels itself
+    private Action<Span<byte>>? _stored;
 
     public ImageData(int width, int height, byte[] pixels)
     {
@@ -24,13 +26,20 @@ public sealed class ImageData
     /// A picture whose pixels <paramref name="source"/> writes into a buffer of <see cref="ByteCount"/> bytes the
     /// first time they are needed; it may run on any thread, and must fill the whole buffer.
     /// </summary>
-    public ImageData(int width, int height, Action<Span<byte>> source)
+    public ImageData(int width, int height, Action<Span<byte>> source) : this(width, height, source, stored: false) { }
+
+    /// <summary>
+    /// A picture fetched when first needed, as above; when <paramref name="stored"/>, the source reads a lasting copy
+    /// (a file) and may run again at any time, so the pixels can still be copied out after <see cref="ReleasePixels"/>.
+    /// </summary>
+    public ImageData(int width, int height, Action<Span<byte>> source, bool stored)
     {
         CheckSize(width, height);
         Width = width;
         Height = height;
         _pixels = [];
         _source = source;
+        if (stored) _stored = source;
     }
 
     public int Width { get; }
@@ -93,25 +102,30 @@ public sealed class ImageData
 
     /// <summary>
     /// Lets a held array go in favour of <paramref name="source"/>, which fetches the same pixels again when they
-    /// are needed (a copy written to disk, say); a picture already released or already deferred stays as it is.
+    /// are needed (a copy written to disk, say); a released picture can be fetched again through it; one whose
+    /// pixels are still to be fetched keeps its own way of fetching them.
     /// </summary>
     public void Defer(Action<Span<byte>> source)
     {
         lock (_gate)
         {
-            if (_source is not null || _pixels.Length == 0) return;
+            _stored = source;
+            if (_source is not null) return;
             _pixels = [];
             _source = source;
         }
     }
 
-    /// <summary>Drops the pixels to save memory; a back-end calls it after copying them to a texture.</summary>
+    /// <summary>
+    /// Drops the pixels to save memory; a back-end calls it after copying them to a texture. A picture with a
+    /// lasting copy (see <see cref="Defer"/>) can still be read from it, at no cost until it is.
+    /// </summary>
     public void ReleasePixels()
     {
         lock (_gate)
         {
             _pixels = [];
-            _source = null;
+            _source = _stored;
         }
     }
 

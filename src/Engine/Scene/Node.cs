@@ -44,6 +44,7 @@ public sealed partial class Node
     internal Node(Scene scene, string name)
     {
         _scene = scene;
+        scene.World.NodeCount++;
         _label = new Label(name, "", 0);
     }
 
@@ -409,6 +410,7 @@ public sealed partial class Node
     internal Node(Scene scene, Node template)
     {
         _scene = scene;
+        scene.World.NodeCount++;
         _label = template._label;
         _localPosition = template._localPosition;
         _localEuler = template._localEuler;

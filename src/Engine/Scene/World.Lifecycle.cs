@@ -162,6 +162,8 @@ public sealed partial class World
         {
             if (!components[i].IsDestroyed) TearDown(components[i]);
         }
+        // a child destroyed before its parent still sits in its list until the end of the frame
+        if (!node.IsDestroyed) NodeCount--;
         node.IsDestroyed = true;
         node.RefreshActive();
         Tweens.Cancel(node);

@@ -11,6 +11,23 @@ public sealed partial class World
     /// <summary>How many renderables the last frame drew.</summary>
     public int LastDrawCount { get; private set; }
 
+    // stable insertion sort: the list is already in hierarchy order and most orders are equal
+    private void SortDrawList()
+    {
+        var span = _drawList.Span;
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].Order > item.Order)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
+        }
+    }
+
     // the frame PrepareLayers planned, which that frame's Render draws without planning it again
     private long _plannedFrame = -1;
     private IRenderer? _plannedFor;
@@ -60,6 +77,52 @@ public sealed partial class World
         LastDrawCount = planned.Length;
     }
 
+    /// <summary>
+    /// Draws one subtree of the active scene as the frame shows it, through the main camera, back to front, leaving
+    /// out the persistent scene and the subtree <paramref name="leaveOut"/>. Cached layers draw their content
+    /// straight and keep their pictures as they are, so the renderer may be one that only records. Called between
+    /// frames, never between <see cref="PrepareLayers"/> and <see cref="Render"/>.
+    /// </summary>
+    public void RenderPart(IRenderer renderer, Node root, Node? leaveOut = null)
+    {
+        var camera = MainCamera;
+        if (camera is null || camera.IsDestroyed || root.IsDestroyed) return;
+        // the lists the frame planned are reused here: a frame planned before is planned again
+        _plannedFrame = -1;
+        _plannedFor = null;
+        _context.Renderer = renderer;
+        _context.Camera = camera;
+        _mainMatrix = camera.WorldToTopLeftPixels();
+        _context.WorldToScreen = _mainMatrix;
+        _drawList.Clear();
+        _clips.Clear();
+        _clipOverlay.Clear();
+        _leaveOut = leaveOut;
+        Gather(root, -1, overlay: false);
+        _leaveOut = null;
+        SortDrawList();
+        _screenClips.Clear();
+        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
+        for (int i = 0; i < _clips.Count; i++) _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _mainMatrix), screen));
+
+        int clip = -1;
+        var span = _drawList.Span;
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (span[i].Clip != clip)
+            {
+                clip = span[i].Clip;
+                renderer.SetClip(clip < 0 ? null : _screenClips[clip]);
+            }
+            if (span[i].Item is CachedLayer layer) layer.DrawContent(_context);
+            else span[i].Item.Draw(_context);
+        }
+        if (clip >= 0) renderer.SetClip(null);
+    }
+
+    // a subtree RenderPart leaves out
+    private Node? _leaveOut;
+
     // what the frame draws, in order: gathered, sorted, cut to the screen and its clips, stripped of what is
     // covered, and brought together by texture
     private bool Plan(IRenderer renderer)
@@ -79,19 +142,8 @@ public sealed partial class World
         if (ActiveScene is not null) Gather(ActiveScene, overlay: false);
         Gather(PersistentScene, overlay: true);
 
-        // stable insertion sort: the list is already in hierarchy order and most orders are equal
+        SortDrawList();
         var span = _drawList.Span;
-        for (int i = 1; i < span.Length; i++)
-        {
-            var item = span[i];
-            int j = i - 1;
-            while (j >= 0 && span[j].Order > item.Order)
-            {
-                span[j + 1] = span[j];
-                j--;
-            }
-            span[j + 1] = item;
-        }
 
         _screenClips.Clear();
         var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
@@ -296,7 +348,7 @@ public sealed partial class World
 
     private void Gather(Node node, int clip, bool overlay)
     {
-        if (!node.ActiveInHierarchy || node.IsDestroyed) return;
+        if (!node.ActiveInHierarchy || node.IsDestroyed || ReferenceEquals(node, _leaveOut)) return;
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ClipRect c && c.Enabled && !c.IsDestroyed)

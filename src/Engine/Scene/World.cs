@@ -137,6 +137,9 @@ public sealed partial class World
 
     #region Nodes
 
+    /// <summary>How many nodes exist now, in every scene: made and not yet destroyed.</summary>
+    public int NodeCount { get; internal set; }
+
     /// <summary>Creates a node in the active scene (or the persistent scene when none is loaded).</summary>
     public Node CreateNode(string name, Node? parent = null)
     {

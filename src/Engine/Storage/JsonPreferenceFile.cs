@@ -109,7 +109,6 @@ public sealed class JsonPreferenceFile : IPreferenceFile
     {
         var dir = Folder;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, TempPrefix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -117,48 +116,11 @@ public sealed class JsonPreferenceFile : IPreferenceFile
             foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
             writer.WriteEndObject();
         }
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-        // without this a power cut can bring back the old name
-        FolderSync.Sync(dir);
+        TemporaryFiles.WriteAtomically(FilePath, buffer.WrittenSpan);
     }
 
     // a run killed in the middle of a save leaves its temporary file; a live run's one is left alone
-    private void RemoveStrayTemporaries()
-    {
-        string[] strays;
-        try
-        {
-            var dir = Folder;
-            if (!Directory.Exists(dir)) return;
-            strays = Directory.GetFiles(dir, TempPrefix + "*.tmp");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
-        foreach (var stray in strays)
-        {
-            var middle = Path.GetFileName(stray)[TempPrefix.Length..^".tmp".Length];
-            if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && TemporaryFiles.OwnerIsRunning(pid)) continue;
-            try
-            {
-                File.Delete(stray);
-                Log.Info($"removed {stray}, left by a run that ended during a save");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-    }
+    private void RemoveStrayTemporaries() => TemporaryFiles.RemoveStrays(Folder, TempPrefix);
 }
 
 /// <summary>Flushes a folder's entries (a rename) to disk where the system allows it.</summary>

@@ -22,6 +22,9 @@ public enum StorageSubject
     Log,
     Events,
     Screenshot,
+
+    /// <summary>A photo of a finished tattoo for the gallery.</summary>
+    Gallery,
 }
 
 /// <summary>One failed write: what it was for, why, and the system's message.</summary>

@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>
 /// Scrolls a content node up and down inside a viewport around its own node: by dragging (a press that
 /// moves more than a few pixels becomes a scroll and no longer clicks its button), with a little glide
-/// after letting go, and with the mouse wheel. Pair it with a <see cref="ClipRect"/> of the same size.
+/// after letting go, with the mouse wheel, and with the arrow keys (a row) and Page Up / Page Down (a page), which
+/// glide to the row they land on. The keys are left alone while a pop-up shows. Pair it with a
+/// <see cref="ClipRect"/> of the same size.
 /// </summary>
 public sealed class ScrollView : Behaviour, IUpdatable
 {
@@ -19,10 +21,16 @@ public sealed class ScrollView : Behaviour, IUpdatable
     private float _velocity;
     private float _baseY;
     private bool _baseTaken;
+    // where a key sent the content, while it glides there
+    private bool _keyGliding;
+    private float _keyTarget;
 
     public Node? Content;
     public Vector2 ViewportSize = new(600, 700);
     public float ContentHeight;
+
+    /// <summary>How far an arrow key scrolls: one row of the content; a quarter of the viewport when unset.</summary>
+    public float RowStep;
 
     /// <summary>How far the content is scrolled up from its resting place, in world units.</summary>
     public float Scroll;
@@ -54,6 +62,7 @@ public sealed class ScrollView : Behaviour, IUpdatable
             _startPointer = pointer.Y;
             _startScroll = Scroll;
             _velocity = 0;
+            _keyGliding = false;
         }
 
         if (_tracking && input.GetPointer(0))
@@ -83,10 +92,13 @@ public sealed class ScrollView : Behaviour, IUpdatable
         if (inside && input.ScrollDelta != 0)
         {
             _velocity = 0;
+            _keyGliding = false;
             Scroll -= input.ScrollDelta * WheelStep;
         }
 
-        if (!_dragging)
+        if (!_dragging) StepKeys(input, dt);
+
+        if (!_dragging && !_keyGliding)
         {
             // glide, then settle back inside the ends
             Scroll += _velocity * dt;
@@ -102,6 +114,34 @@ public sealed class ScrollView : Behaviour, IUpdatable
         }
         Apply();
     }
+
+    // an arrow key moves a row and a page key as many whole rows as the viewport shows, from the row nearest the
+    // content's place (or the one a glide is heading for), so the rows come to rest lined up with the top
+    private void StepKeys(InputState input, float dt)
+    {
+        int rows = input.GetKeyDown(Key.ScrollDown) ? 1 : input.GetKeyDown(Key.ScrollUp) ? -1 : 0;
+        float row = RowStep > 0 ? RowStep : ViewportSize.Y / 4f;
+        int page = Math.Max(1, (int)(ViewportSize.Y / row));
+        if (input.GetKeyDown(Key.PageDown)) rows = page;
+        else if (input.GetKeyDown(Key.PageUp)) rows = -page;
+        if (rows != 0 && MaxScroll > 0 && !UiPopUp.AnyShown(World))
+        {
+            float from = _keyGliding ? _keyTarget : Scroll;
+            _keyTarget = Math.Clamp((MathF.Round(from / row) + rows) * row, 0, MaxScroll);
+            _keyGliding = true;
+            _velocity = 0;
+        }
+        if (!_keyGliding) return;
+        Scroll = _keyTarget + (Scroll - _keyTarget) * MathF.Exp(-KeyGlide * dt);
+        if (MathF.Abs(Scroll - _keyTarget) < 0.5f)
+        {
+            Scroll = _keyTarget;
+            _keyGliding = false;
+        }
+    }
+
+    // how quickly a key glide closes in: about a fifth of a second to arrive
+    private const float KeyGlide = 16f;
 
     private float Rubber(float value)
     {

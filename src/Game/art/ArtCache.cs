@@ -130,7 +130,8 @@ public sealed class ArtCache
         }
         if (found is not { } header) return null;
         Interlocked.Increment(ref _reads);
-        return new ImageData(header.Width, header.Height, EntrySource(name, header.Width, header.Height, header.Checksum, paint));
+        // the entry stays on disk, so a picture whose pixels went to the GPU can still be read (for a saved photo)
+        return new ImageData(header.Width, header.Height, EntrySource(name, header.Width, header.Height, header.Checksum, paint), stored: true);
     }
 
     // reads an entry's pixels into a buffer, checked against the checksum it was written with

@@ -166,7 +166,8 @@ internal sealed class ArtJob
             ImageData image;
             if (job._fromCache) image = job._image!;
             // a picture of a known size need not be ready yet: it is waited for when its pixels are
-            else if (job._draw is null) image = new ImageData(job._width, job._height, pixels => job.Finished().CopyPixelsTo(pixels));
+            // with a cache the painted picture goes to disk, so it can be read again after its pixels went to the GPU
+            else if (job._draw is null) image = new ImageData(job._width, job._height, pixels => job.Finished().CopyPixelsTo(pixels), stored: cache is not null);
             else image = job.Finished();
             sprites[job.Name] = new Sprite(job.Name, image);
         }

@@ -23,6 +23,9 @@ public sealed class RunState
     public IAttribution? Attribution { get; set; }
     public EventLog Events { get; set; } = new();
 
+    /// <summary>Where the photos of finished jobs go; none when the run has no data folder.</summary>
+    public GalleryFolder? Gallery { get; set; }
+
     /// <summary>The bubble behind notices; a flat dark quad when no art was set.</summary>
     public Sprite? NoticeBubble { get; set; }
 

@@ -207,20 +207,24 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
     internal void Upload(Sprite picture) => _upload.Add(picture);
 
     /// <summary>
-    /// While a full-screen advert or the debugger covers the game the back key is theirs, as on a phone:
-    /// it closes the advert once its close button shows and does nothing before; the game never sees it.
+    /// While a full-screen advert or the debugger covers the game the back, confirm and scrolling keys are theirs,
+    /// as on a phone, and the game never sees them. Escape closes the advert once its close button shows and does
+    /// nothing before; Enter and Space close it only when nothing is lost by it: an interstitial past its countdown,
+    /// a rewarded video whose reward is earned. Either closes the debugger.
     /// </summary>
     public bool TakeKeyDown(Key key)
     {
-        if (key != Key.Back || IsDestroyed) return false;
+        if (IsDestroyed || key is not (Key.Back or Key.Confirm or Key.ScrollUp or Key.ScrollDown or Key.PageUp or Key.PageDown)) return false;
+        bool closes = key is Key.Back or Key.Confirm;
         if (_showingUnit is not null)
         {
-            if (CloseButton is { ActiveSelf: true }) CloseAdvert();
+            bool closable = CloseButton is { ActiveSelf: true } && (key == Key.Back || !_showingRewarded || _rewardPaid);
+            if (closes && closable) CloseAdvert();
             return true;
         }
         if (Debugger is { ActiveSelf: true })
         {
-            CloseDebugger();
+            if (closes) CloseDebugger();
             return true;
         }
         return false;

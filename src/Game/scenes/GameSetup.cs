@@ -17,14 +17,20 @@ public static class GameSetup
 
     /// <summary>
     /// Puts the game into a new world, with the deployment settings (the built-in ones when none are given),
-    /// the desktop's ad network and event log. Everything the run keeps lives in that world.
+    /// the desktop's ad network and event log, and the photo gallery under <paramref name="dataFolder"/> when one
+    /// is given. Everything the run keeps lives in that world.
     /// </summary>
     public static void Install(World world, GameAssets assets, AdFill? fill = null, string? eventsPath = null, int? seed = null,
-        GameConfig? config = null)
+        GameConfig? config = null, string? dataFolder = null)
     {
         world.MakeCurrent();
         var run = RunState.Of(world);
         if (config is not null) run.Config = config;
+        if (dataFolder is not null)
+        {
+            run.Gallery = new GalleryFolder(dataFolder, world.Prefs.Trouble);
+            run.Gallery.RemoveStrays();
+        }
         var network = new LocalAdNetwork(fill ?? run.Config.AdFill, seed, assets.Ads);
         DesktopServices.Install(world, network, new EventLog(eventsPath));
         run.NoticeBubble = assets.Menu.ToastBubble;

@@ -122,7 +122,8 @@ internal static class MenuChoices
         pulse.MaxScale = 1.9f;
         pulse.Speed = 0.6f;
         ui.Text("Message", window, message, 34, Palette.TextDark, 0, -50, 520, 110);
-        ui.Button("Watch", window, art.WideButton("WATCH", ButtonColor.Orange), 0, -185, menu, watch);
+        // the player tapped a locked item to get here: Enter takes the offer (a rewarded video can be left at any time)
+        SceneKit.Default(root, ui.Button("Watch", window, art.WideButton("WATCH", ButtonColor.Orange), 0, -185, menu, watch));
         ui.Button("Close", window, art.CloseButton, 262, SceneKit.PopUpHeight / 2f - 30, menu, close);
         return root;
     }

@@ -78,6 +78,7 @@ public sealed class MenuScene : ISceneBuilder
         scroll.Content = tattoos;
         scroll.ViewportSize = new Vector2(MenuChoices.GridWidth + 40, MenuChoices.GridHeight);
         scroll.ContentHeight = gridHeight + 20;
+        scroll.RowStep = MenuChoices.TileStep;
         grid.SetActive(false);
 
         var glovePreviews = ui.Node("Gloves", gloves);
@@ -219,7 +220,8 @@ public sealed class MenuScene : ISceneBuilder
         ui.Image("Icon", window, art.ExitIcon, 0, 120);
         ui.Text("Question", window, "Leaving so soon?\nYour clients will miss you!", 36, Palette.TextDark, 0, -60, 520, 110);
         ui.Button("Yes", window, art.WideButton("YES", ButtonColor.Red), -130, -205, menu, nameof(MainMenu.ExitClicked));
-        ui.Button("No", window, art.WideButton("NO", ButtonColor.Green), 130, -205, menu, nameof(MainMenu.HideExit));
+        // a stray Enter never quits
+        SceneKit.Default(root, ui.Button("No", window, art.WideButton("NO", ButtonColor.Green), 130, -205, menu, nameof(MainMenu.HideExit)));
         return root;
     }
 
@@ -234,6 +236,7 @@ public sealed class MenuScene : ISceneBuilder
         var link = policy.AddComponent<UiButton>();
         link.Bind(menu, nameof(MainMenu.PrivacyPolicy));
         link.HitSize = new Vector2(420, 60);
+        // no default: consent is a deliberate click on Accept, never a key
         ui.Button("Accept", window, art.WideButton("ACCEPT", ButtonColor.Green), 0, -240, menu, nameof(MainMenu.AcceptPP));
         return root;
     }
@@ -247,7 +250,7 @@ public sealed class MenuScene : ISceneBuilder
         ui.Image("Icon", window, art.RewardIcon, 0, 110);
         revTxt = ui.Text("Item", window, "TATTOO", 54, Palette.TextGold, 0, -80, 520, 70, Palette.TextOutline, 5).Require<UiText>();
         ui.Text("Unlocked", window, "UNLOCKED!", 36, Palette.TextDark, 0, -140, 520, 50);
-        ui.Button("Claim", window, art.WideButton("CLAIM", ButtonColor.Orange), 0, -235, menu, nameof(MainMenu.HideRewardPopUp));
+        SceneKit.Default(root, ui.Button("Claim", window, art.WideButton("CLAIM", ButtonColor.Orange), 0, -235, menu, nameof(MainMenu.HideRewardPopUp)));
         return root;
     }
 }

@@ -75,7 +75,8 @@ public sealed class SceneKit
 
     /// <summary>
     /// A hidden pop-up: a dimmed backdrop that catches taps and a window that springs open with a card and a
-    /// header, playing <paramref name="sound"/>'s source as it opens. Content goes under the window.
+    /// header, playing <paramref name="sound"/>'s source as it opens. Content goes under the window. Enter and
+    /// Space press the button <see cref="Default"/> names, or nothing where it names none.
     /// </summary>
     /// <remarks>
     /// NOTE: the spring runs on the game clock, so a pop-up shown while the clock is stopped (the pause panel,
@@ -90,8 +91,16 @@ public sealed class SceneKit
         Ui.Image("Card", window, Art.PanelCard(PopUpWidth, PopUpHeight));
         Ui.Image("Header", window, Art.PopupHeader(title), 0, PopUpHeight / 2f - 8);
         root.AddComponent<PlayOnShow>().Sound = sound.GetComponent<AudioSource>();
+        root.AddComponent<UiPopUp>();
         root.SetActive(false);
         return (root, window);
+    }
+
+    /// <summary>Makes <paramref name="button"/> the one Enter and Space press while the pop-up <paramref name="popUp"/> is on top.</summary>
+    public static UiButton Default(Node popUp, UiButton button)
+    {
+        popUp.Require<UiPopUp>().DefaultButton = button;
+        return button;
     }
 
     /// <summary>
@@ -133,7 +142,8 @@ public sealed class SceneKit
             Ui.Text("Label", row, label, 28, Palette.TextDark, x, -85, 130, 44);
         }
 
-        Ui.Button("Close", window, Art.CloseButton, 262, 290, controller, hide);
+        // Enter closes the settings: the switches stay as they are
+        Default(root, Ui.Button("Close", window, Art.CloseButton, 262, 290, controller, hide));
 
         // a quiet version line; in the menu it opens the ad network's debugger, for testers
         var version = Ui.Text("Version", window, "version 1.0", 24, Palette.TextMuted, 0, -262, 260, 40);
@@ -161,7 +171,7 @@ public sealed class SceneKit
     {
         var (root, window) = PopUp(canvas, "Pause", "PAUSED", popSound, springOpen: false);
         Ui.Text("Message", window, "Take a breather!\nYour client will wait.", 36, Palette.TextDark, 0, 165, 520, 110);
-        Ui.Button("Resume", window, Art.WideButton("RESUME", ButtonColor.Green), 0, 20, controller, resume);
+        Default(root, Ui.Button("Resume", window, Art.WideButton("RESUME", ButtonColor.Green), 0, 20, controller, resume));
         Ui.Button("Settings", window, Art.WideButton("SETTINGS", ButtonColor.Orange), 0, -100, controller, settings);
         Ui.Button("Menu", window, Art.WideButton("MENU", ButtonColor.Blue), 0, -220, controller, menu);
         return root;

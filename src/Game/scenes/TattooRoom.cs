@@ -91,6 +91,9 @@ public sealed class TattooRoom : ISceneBuilder
         room.Picture("Backdrop", end, art.EndBackdrop, 0, 0).Opaque = true;
         var endCharacter = BuildEndPoses(room, end, art);
         var endUi = room.Canvas("Ui", end);
+        var photo = ui.Node("GalleryPhoto", null).AddComponent<GalleryCapture>();
+        photo.View = end;
+        photo.LeaveOut = endUi;
 
         var canvas = room.Canvas("Canvas", null);
         var buttons = ui.Node("Buttons", canvas);
@@ -102,13 +105,14 @@ public sealed class TattooRoom : ISceneBuilder
 
         var (confirm, window) = kit.PopUp(canvas, "DonePopUp", "ALL INKED?", popSound);
         ui.Text("Message", window, "Keep inking, or put the\ntattoo on your client?", 36, Palette.TextDark, 0, 150, 520, 120);
-        ui.Button("Yes", window, kit.Art.WideButton("KEEP INKING", ButtonColor.Blue), 0, 0, controller, nameof(TattooDrawScene.Yes));
+        // a stray Enter keeps the job open rather than ending it
+        SceneKit.Default(confirm, ui.Button("Yes", window, kit.Art.WideButton("KEEP INKING", ButtonColor.Blue), 0, 0, controller, nameof(TattooDrawScene.Yes)));
         ui.Button("No", window, kit.Art.WideButton("I'M DONE", ButtonColor.Green), 0, -130, controller, nameof(TattooDrawScene.NO));
 
         var (dragNot, notice) = kit.PopUp(editUi, "DragNot", "FIT IT ON", popSound);
         ui.Image("Icon", notice, art.DragIcon, 0, 150);
         ui.Text("Message", notice, "Drag the tattoo into place,\nthen turn and size it.", 34, Palette.TextDark, 0, -20, 520, 110);
-        ui.Button("Ok", notice, kit.Art.WideButton("GOT IT", ButtonColor.Green), 0, -170, controller, nameof(TattooDrawScene.HideDragNot));
+        SceneKit.Default(dragNot, ui.Button("Ok", notice, kit.Art.WideButton("GOT IT", ButtonColor.Green), 0, -170, controller, nameof(TattooDrawScene.HideDragNot)));
         dragNot.SetActive(true);
 
         var panel = ui.Node("EditorPanel", editUi, 0, -470);
@@ -178,6 +182,7 @@ public sealed class TattooRoom : ISceneBuilder
         controller.Buttons = buttons;
         controller.EndScene = end;
         controller.EndCharacter = endCharacter;
+        controller.Photo = photo;
         controller.back = back;
         controller.ErazerBtn = eraserButton;
 
@@ -355,7 +360,7 @@ public sealed class TattooRoom : ISceneBuilder
     {
         var (root, window) = kit.PopUp(canvas, "Thanks", "THANK YOU!", kit.SoundMarker("SparkleSound", kit.Assets.Sounds.Sparkle));
         kit.Ui.Text("Message", window, "Your client loves\nthe new tattoo!", 40, Palette.TextDark, 0, 150, 520, 120);
-        kit.Ui.Button("NewClient", window, kit.Art.WideButton("NEW CLIENT", ButtonColor.Green), 0, 0, controller, nameof(TattooDrawScene.NextTattoo));
+        SceneKit.Default(root, kit.Ui.Button("NewClient", window, kit.Art.WideButton("NEW CLIENT", ButtonColor.Green), 0, 0, controller, nameof(TattooDrawScene.NextTattoo)));
         kit.Ui.Button("Again", window, kit.Art.WideButton("AGAIN", ButtonColor.Orange), 0, -130, controller, nameof(TattooDrawScene.PlayAgain));
         return root;
     }

@@ -45,6 +45,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     public Node? EndCharacter;
     public Node? back;
     public Node? ErazerBtn;
+    public GalleryCapture? Photo;
 
     private const int NextScene = 1;
 
@@ -170,7 +171,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
 
     #region The end of the job
 
-    /// <summary>The job is done: the progress unlock, and the client in the end pose wearing the design.</summary>
+    /// <summary>The job is done: the progress unlock, the client in the end pose wearing the design, and its photo.</summary>
     public void onHomeClick()
     {
         var game = GameManager.Instance;
@@ -189,6 +190,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         design.Position = new Vector3(b.X + offset.X, b.Y + offset.Y, 0);
         float s = design.LocalScale.X * EndScale;
         design.LocalScale = new Vector3(s, s, s);
+        Photo?.Take();
     }
 
     /// <summary>

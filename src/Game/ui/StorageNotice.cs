@@ -38,6 +38,11 @@ public sealed class StorageNotice : Behaviour, IUpdatable
             StorageFault.ReadOnly => "the data folder is read-only",
             _ => "the data folder can't be used",
         };
-        return issue.Subject == StorageSubject.Screenshot ? $"Screenshot not saved: {why}" : $"Progress can't be saved: {why}";
+        return issue.Subject switch
+        {
+            StorageSubject.Screenshot => $"Screenshot not saved: {why}",
+            StorageSubject.Gallery => $"Tattoo photo not saved: {why}",
+            _ => $"Progress can't be saved: {why}",
+        };
     }
 }

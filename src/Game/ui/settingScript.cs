@@ -43,6 +43,8 @@ public sealed class settingScript : Behaviour
     /// <summary>The music switch: follows the music source's mute state, and stores the new one.</summary>
     public void MusicOnOff()
     {
+        // a panel never shown nor checked has not looked the player up yet
+        MusicController ??= World.FindWithTag("MusicController");
         var source = MusicController?.GetComponent<AudioSource>();
         if (MusicController is null || !MusicController.IsAlive || source is null) return;
         if (source.Mute)

@@ -68,6 +68,24 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
+    public void AJobEndingOnTheLastFrame_StillLeavesItsPhotoWholeInTheGallery()
+    {
+        // the run stops two frames after the end view shows, while the photo is still being painted
+        var steps = Repo.ScriptSteps("tattoo-job.txt");
+        int end = steps.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
+        File.WriteAllText(_folder.File("job.txt"), string.Join('\n', steps.Take(end + 1)) + "\nframes 2\n");
+        var data = _folder.File("data");
+
+        var (exit, _, _) = Run("--headless", "--ads", "nofill", "--data-dir", data, "--scene", "2", "--choices", "0,0,0,1", "--script", "job.txt");
+
+        Assert.Equal(0, exit);
+        var photo = Assert.Single(Directory.GetFiles(Path.Combine(data, "gallery")));
+        Assert.Contains("tattoo photo saved to " + photo, File.ReadAllText(Path.Combine(data, "tattoo-studio.log")));
+        using var decoded = SkiaSharp.SKBitmap.Decode(photo);
+        Assert.Equal((720, 1280), (decoded.Width, decoded.Height));
+    }
+
+    [Fact]
     public void FileInPlaceOfTheDataFolder_KeepsProgressInMemory()
     {
         File.WriteAllText(_folder.File("data"), "not a folder");
@@ -88,6 +106,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--dump", "taken/state.json", "--dump: cannot write into")]
     [InlineData("--dump", "folder", "is a folder")]
     [InlineData("--script", "dumps.txt", "dumps.txt:3: cannot write into")]
+    [InlineData("--script", "keys.txt", "keys.txt:2: unknown key 'tab'")]
     [InlineData("--ads", "LONG", "... (100000 characters)'")]
     [InlineData("--frames", "LONG", "... (100000 characters)'")]
     [InlineData("--fps", "-1", "--fps must not be negative")]
@@ -105,6 +124,7 @@ public sealed class AppRunTests : IDisposable
         File.WriteAllText(_folder.File("taken"), "a file where a folder should be");
         Directory.CreateDirectory(_folder.File("folder"));
         File.WriteAllText(_folder.File("dumps.txt"), "wait 1\ndump fine.json\ndump taken/x.json");
+        File.WriteAllText(_folder.File("keys.txt"), "key enter\nkey tab\nkey m");
         if (value == "LONG") value = new string('7', 100_000);
 
         // a run would take far longer than the test allows
@@ -229,8 +249,9 @@ public sealed class AppRunTests : IDisposable
         var rows = File.ReadAllLines(samples);
         Assert.Equal("frame,objects,liveManagedMB,jobsFinished", rows[0]);
         Assert.Equal(Enumerable.Range(1, 10).Select(i => (i * 10_000).ToString(System.Globalization.CultureInfo.InvariantCulture)), rows[1..].Select(r => r.Split(',')[0]));
-        // a soak starts from a new player and keeps no progress
+        // a soak starts from a new player and keeps neither progress nor photos
         Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+        Assert.False(Directory.Exists(Path.Combine(data, "gallery")));
     }
 
     [Fact]

@@ -216,4 +216,26 @@ public sealed class CachedLayerTests
 
         Assert.Equal(7, drawn.Quads.Count);
     }
+
+    [Fact]
+    public void DrawingAPartOfTheScene_DrawsTheLayersDotsStraight_LeavesOutWhatItIsTold_AndKeepsThePicture()
+    {
+        var ink = new Ink();
+        for (int i = 0; i < 5; i++) ink.Dot(i * 20, 0);
+        var aside = ink.T.Scene.CreateNode("Aside", ink.Holder);
+        aside.AddComponent<UiImage>().Size = new Vector2(10, 10);
+        ink.T.Scene.CreateNode("Elsewhere").AddComponent<UiImage>().Size = new Vector2(10, 10);
+        ink.Frame();
+        ink.Frame();
+
+        var part = new RecordingRenderer();
+        ink.T.World.RenderPart(part, ink.Holder, leaveOut: aside);
+        ink.Frame();
+
+        // five dots one by one, neither the node left out nor the one outside the part
+        Assert.Equal(5, part.Quads.Count);
+        Assert.All(part.Quads, q => Assert.Equal(10f, q.Quad.Bounds().Width, 3));
+        // the window's next frame draws the picture as it was, with nothing drawn into it again
+        Assert.Equal((0, 0, 1), (ink.Surface.WholeRedraws, ink.Surface.Passes, ink.Surface.Shown));
+    }
 }

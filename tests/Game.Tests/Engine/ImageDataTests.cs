@@ -32,4 +32,33 @@ public sealed class ImageDataTests
         Assert.Throws<InvalidOperationException>(() => image.CopyPixelsTo(copy));
         Assert.Equal(2, fetched);
     }
+
+    public enum Copy { Stored, DeferredBeforeRelease, DeferredAfterRelease }
+
+    [Theory]
+    [InlineData(Copy.Stored)]
+    [InlineData(Copy.DeferredBeforeRelease)]
+    [InlineData(Copy.DeferredAfterRelease)]
+    public void APictureWithALastingCopy_CanStillBeCopiedOutAfterItsPixelsAreReleased(Copy copy)
+    {
+        int read = 0;
+        Action<Span<byte>> fromDisk = destination =>
+        {
+            read++;
+            destination.Fill(9);
+        };
+        var image = copy == Copy.Stored ? new ImageData(2, 1, fromDisk, stored: true) : new ImageData(2, 1, new byte[8]);
+        if (copy == Copy.DeferredBeforeRelease) image.Defer(fromDisk);
+        var uploaded = new byte[image.ByteCount];
+        image.CopyPixelsTo(uploaded);
+        image.ReleasePixels();
+        if (copy == Copy.DeferredAfterRelease) image.Defer(fromDisk);
+
+        var again = new byte[image.ByteCount];
+        image.CopyPixelsTo(again);
+
+        Assert.All(again, b => Assert.Equal(9, b));
+        Assert.False(image.IsHeld);
+        Assert.Equal(copy == Copy.DeferredAfterRelease ? 1 : 2, read);
+    }
 }

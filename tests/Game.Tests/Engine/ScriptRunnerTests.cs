@@ -23,7 +23,8 @@ public sealed class ScriptRunnerTests
     [InlineData("click MainMenuPlay", 1)]
     [InlineData("click Menu.Play x", 1)]
     [InlineData("touch2 10", 1)]
-    [InlineData("key enter", 1)]
+    [InlineData("key tab", 1)]
+    [InlineData("frames 1\nkey alt+tab", 2)]
     [InlineData("wait NaN", 1)]
     [InlineData("tap 10 abc", 1)]
     [InlineData("frames 1\ntap 1 2 3", 2)]
@@ -38,6 +39,38 @@ public sealed class ScriptRunnerTests
     {
         var runner = ScriptRunner.Parse("# start\nwait 0.5\n\nCLICK Menu.Play 2   # upper case verbs are fine\nmove 1 2 0.25\nkey BACK\n");
         Assert.Equal(4, runner.StepCount);
+    }
+
+    // what each key step feeds, as the window maps the keys of those names
+    public static TheoryData<string, Key> KeySteps => new()
+    {
+        { "back", Key.Back }, { "enter", Key.Confirm }, { "SPACE", Key.Confirm }, { "m", Key.Music },
+        { "up", Key.ScrollUp }, { "down", Key.ScrollDown }, { "pageup", Key.PageUp }, { "pagedown", Key.PageDown },
+        { "f3", Key.F3 }, { "f11", Key.Fullscreen }, { "f12", Key.Screenshot }, { "alt+enter", Key.Fullscreen },
+    };
+
+    private sealed class KeyProbe : Behaviour, IUpdatable
+    {
+        public readonly List<Key> Down = new();
+
+        public void OnUpdate()
+        {
+            for (var k = (Key)0; k < Key.Count; k++)
+                if (World.Input.GetKeyDown(k)) Down.Add(k);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(KeySteps))]
+    public void KeyStep_FeedsTheNamedKeyForOneFrame(string name, Key key)
+    {
+        KeyProbe probe = null!;
+        var t = new TestWorld(s => probe = s.CreateNode("Keys").AddComponent<KeyProbe>());
+        t.Frames(1);
+        var runner = ScriptRunner.Parse($"key {name}\nframes 3");
+        t.Host.Run(runner, t.Host.Frames + 100);
+        Assert.Null(runner.Failure);
+        Assert.Equal([key], probe.Down);
     }
 
     public sealed class Board : Behaviour

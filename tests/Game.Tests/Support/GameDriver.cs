@@ -11,7 +11,8 @@ namespace Game.Tests.Support;
 /// The real game on the headless host: starts at the menu, takes script steps through the same input
 /// feed the window uses, and exposes the world for assertions. By default the house ad network fills
 /// nothing, so no advert covers the menu, and the start-up loading overlay has closed. The player is a
-/// returning one whose consent is recorded, unless <c>consented</c> is false (a first launch asks first).
+/// returning one whose consent is recorded, unless <c>consented</c> is false (a first launch asks first). With a
+/// data folder the finished jobs' photos go to its gallery.
 /// </summary>
 public sealed class GameDriver
 {
@@ -25,12 +26,12 @@ public sealed class GameDriver
     private static readonly Lazy<GameConfig> _shippedConfig = new(() => GameConfig.Load(GameConfig.DefaultPath));
 
     public GameDriver(MemoryPreferenceFile? prefs = null, AdFill fill = AdFill.NoFill, bool waitForLoading = true, int seed = 11,
-        bool consented = true, GameAssets? assets = null, GameConfig? config = null)
+        bool consented = true, GameAssets? assets = null, GameConfig? config = null, string? dataFolder = null)
     {
         Prefs = prefs ?? new MemoryPreferenceFile();
         if (consented) Prefs.Stored.TryAdd(PrefKeys.GdprAccepted, 1);
         World = new World(new WorldOptions(Preferences: Prefs, Services: Services, Seed: seed));
-        GameSetup.Install(World, assets ?? Assets, fill, eventsPath: null, seed: seed, config: config ?? _shippedConfig.Value);
+        GameSetup.Install(World, assets ?? Assets, fill, eventsPath: null, seed: seed, config: config ?? _shippedConfig.Value, dataFolder: dataFolder);
         World.LoadSceneNow(GameSetup.MenuIndex);
         Host = new HeadlessHost(World);
         Host.RunFrames(1);

@@ -1,0 +1,144 @@
+using System.Buffers;
+using System.Numerics;
+using Engine;
+using Game.Studio;
+using SkiaSharp;
+
+namespace Game.Art;
+
+/// <summary>
+/// Paints a recorded frame with SkiaSharp into a picture of the screen's size and encodes it as PNG: each quad's
+/// sprite through the quad's corners, tinted, lines as round-capped strokes, clips as the frame had them. Sprite
+/// pixels are copied out of their pictures while painting (read from the cache's files when the GPU holds them)
+/// and let go afterwards. Runs on any thread.
+/// </summary>
+public static class PhotoPainter
+{
+    /// <summary>The PNG of <paramref name="recording"/> over <paramref name="background"/>, width by height pixels.</summary>
+    public static byte[] PaintPng(DrawRecording recording, int width, int height, Color background)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException("could not create a drawing surface");
+        Paint(surface.Canvas, recording, background);
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidOperationException("could not encode the picture");
+        return data.ToArray();
+    }
+
+    private static void Paint(SKCanvas canvas, DrawRecording recording, Color background)
+    {
+        canvas.Clear(background.WithAlpha(1f).ToSk());
+        var images = new Dictionary<Sprite, SKImage?>(ReferenceEqualityComparer.Instance);
+        var tints = new Dictionary<Color, SKColorFilter>();
+        // mipmaps keep small dots of large sprites smooth
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        using var paint = new SKPaint { IsAntialias = true };
+        using var flat = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+        using var path = new SKPath();
+        bool clipped = false;
+        try
+        {
+            foreach (var draw in recording.Draws)
+                switch (draw.Kind)
+                {
+                    case RecordedKind.Clip:
+                        if (clipped) canvas.Restore();
+                        clipped = draw.Clip is { } r;
+                        if (clipped)
+                        {
+                            canvas.Save();
+                            canvas.ClipRect(SKRect.Create(draw.Clip!.Value.X, draw.Clip.Value.Y, draw.Clip.Value.Width, draw.Clip.Value.Height), antialias: true);
+                        }
+                        break;
+                    case RecordedKind.Line:
+                        path.Reset();
+                        for (int i = 0; i < draw.PointCount; i++)
+                        {
+                            var p = recording.Points[draw.FirstPoint + i];
+                            if (i == 0) path.MoveTo(p.X, p.Y);
+                            else path.LineTo(p.X, p.Y);
+                        }
+                        stroke.Color = draw.Tint.ToSk();
+                        stroke.StrokeWidth = (draw.StartWidth + draw.EndWidth) * 0.5f;
+                        canvas.DrawPath(path, stroke);
+                        break;
+                    case RecordedKind.Quad when draw.Sprite is null:
+                        QuadPath(path, draw.Quad);
+                        flat.Color = draw.Tint.ToSk();
+                        canvas.DrawPath(path, flat);
+                        break;
+                    case RecordedKind.Quad:
+                        if (!images.TryGetValue(draw.Sprite, out var picture)) images[draw.Sprite] = picture = ImageOf(draw.Sprite);
+                        if (picture is null) break;
+                        paint.ColorFilter = draw.Tint == Color.White ? null : TintOf(tints, draw.Tint);
+                        DrawSprite(canvas, picture, draw.Quad, sampling, paint);
+                        break;
+                }
+            if (clipped) canvas.Restore();
+            canvas.Flush();
+        }
+        finally
+        {
+            paint.ColorFilter = null;
+            foreach (var picture in images.Values) picture?.Dispose();
+            foreach (var filter in tints.Values) filter.Dispose();
+        }
+    }
+
+    // the sprite's texture rectangle mapped onto the quad: its top-left, top-right and bottom-left corners fix the mapping
+    private static void DrawSprite(SKCanvas canvas, SKImage image, in Quad quad, SKSamplingOptions sampling, SKPaint paint)
+    {
+        float u0 = quad.UvMin.X * image.Width, v0 = quad.UvMin.Y * image.Height;
+        float u1 = quad.UvMax.X * image.Width, v1 = quad.UvMax.Y * image.Height;
+        if (MathF.Abs(u1 - u0) < 1e-4f || MathF.Abs(v1 - v0) < 1e-4f) return;
+        var across = (quad.TopRight - quad.TopLeft) / (u1 - u0);
+        var down = (quad.BottomLeft - quad.TopLeft) / (v1 - v0);
+        var origin = quad.TopLeft - across * u0 - down * v0;
+        var map = new SKMatrix(across.X, down.X, origin.X, across.Y, down.Y, origin.Y, 0, 0, 1);
+        var source = new SKRect(MathF.Min(u0, u1), MathF.Min(v0, v1), MathF.Max(u0, u1), MathF.Max(v0, v1));
+        canvas.Save();
+        canvas.Concat(in map);
+        canvas.DrawImage(image, source, source, sampling, paint);
+        canvas.Restore();
+    }
+
+    private static void QuadPath(SKPath path, in Quad quad)
+    {
+        path.Reset();
+        path.MoveTo(quad.TopLeft.X, quad.TopLeft.Y);
+        path.LineTo(quad.TopRight.X, quad.TopRight.Y);
+        path.LineTo(quad.BottomRight.X, quad.BottomRight.Y);
+        path.LineTo(quad.BottomLeft.X, quad.BottomLeft.Y);
+        path.Close();
+    }
+
+    // a tint multiplies every channel, alpha too, as the window's back-end does
+    private static SKColorFilter TintOf(Dictionary<Color, SKColorFilter> tints, Color tint)
+    {
+        if (!tints.TryGetValue(tint, out var filter)) tints[tint] = filter = SKColorFilter.CreateBlendMode(tint.ToSk(), SKBlendMode.Modulate);
+        return filter;
+    }
+
+    // the sprite's pixels in a picture of their own; null (logged) when the sprite has none left to read
+    private static unsafe SKImage? ImageOf(Sprite sprite)
+    {
+        var data = sprite.Image;
+        var buffer = ArrayPool<byte>.Shared.Rent(data.ByteCount);
+        try
+        {
+            data.CopyPixelsTo(buffer);
+            var info = new SKImageInfo(data.Width, data.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            fixed (byte* pixels = buffer) return SKImage.FromPixelCopy(info, (IntPtr)pixels, info.RowBytes);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warn($"the tattoo photo leaves out '{sprite.Name}': {e.Message}");
+            return null;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using Engine;
+
+namespace Game.Core;
+
+/// <summary>
+/// The photos of finished tattoos: PNG files in gallery/ under the data folder, named
+/// tattoo-yyyyMMdd-HHmmss-fff.png after the local time of the job's end (with -2, -3... when that name is taken),
+/// so the names sorted descending come newest first. Each is written whole through a temporary file; a photo that
+/// cannot be written is logged and reported once to the storage trouble, and the game goes on without it.
+/// </summary>
+public sealed class GalleryFolder
+{
+    public const string FolderName = "gallery";
+    public const string NamePrefix = "tattoo-";
+    public const string Extension = ".png";
+
+    private readonly StorageTrouble? _trouble;
+    private readonly List<Task> _saves = [];
+    private int _asked;
+
+    /// <summary>The gallery under <paramref name="dataFolder"/>; failed writes go to <paramref name="trouble"/>.</summary>
+    public GalleryFolder(string dataFolder, StorageTrouble? trouble = null)
+    {
+        FolderPath = Path.Combine(Path.GetFullPath(dataFolder), FolderName);
+        _trouble = trouble;
+    }
+
+    public string FolderPath { get; }
+
+    /// <summary>The local time photos are named after; the clock unless set.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
+
+    /// <summary>How many photos were handed to <see cref="SaveInBackground"/> this run.</summary>
+    public int Asked => Volatile.Read(ref _asked);
+
+    /// <summary>The file name of a photo taken at <paramref name="localTime"/>; copies after the first get -2, -3...</summary>
+    public static string NameFor(DateTime localTime, int copy = 1)
+    {
+        var stamp = localTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        return copy <= 1 ? NamePrefix + stamp + Extension : NamePrefix + stamp + "-" + copy.ToString(CultureInfo.InvariantCulture) + Extension;
+    }
+
+    /// <summary>Deletes the temporary files of photos whose run ended in the middle of writing them.</summary>
+    public void RemoveStrays() => TemporaryFiles.RemoveStrays(FolderPath, "." + NamePrefix);
+
+    /// <summary>
+    /// Writes a photo under a free name for <paramref name="localTime"/> (now when not given), creating the folder;
+    /// the path written, or null when it could not be (logged and reported).
+    /// </summary>
+    public string? Save(ReadOnlySpan<byte> png, DateTime? localTime = null)
+    {
+        var time = localTime ?? Clock();
+        try
+        {
+            Directory.CreateDirectory(FolderPath);
+            for (int copy = 1; ; copy++)
+            {
+                var path = Path.Combine(FolderPath, NameFor(time, copy));
+                if (File.Exists(path)) continue;
+                try
+                {
+                    TemporaryFiles.WriteAtomically(path, png, overwrite: false);
+                    return path;
+                }
+                // another run took the name in the meantime: the next one is tried
+                catch (IOException) when (File.Exists(path)) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Makes a photo on a worker (<paramref name="paint"/> returns its PNG bytes) and saves it like <see cref="Save"/>,
+    /// named after the time of this call. A painting that fails is logged; nothing reaches the caller.
+    /// </summary>
+    public Task SaveInBackground(Func<byte[]> paint)
+    {
+        var time = Clock();
+        Interlocked.Increment(ref _asked);
+        var task = Task.Run(() =>
+        {
+            byte[] png;
+            try
+            {
+                png = paint();
+            }
+            catch (Exception e)
+            {
+                Log.Warn($"could not make the tattoo photo: {e.Message}");
+                return;
+            }
+            if (Save(png, time) is { } path) Log.Info($"tattoo photo saved to {path}");
+        });
+        lock (_saves)
+        {
+            _saves.RemoveAll(t => t.IsCompleted);
+            _saves.Add(task);
+        }
+        return task;
+    }
+
+    /// <summary>Waits up to <paramref name="limit"/> for the photos under way; true when none is left.</summary>
+    public bool WaitForSaves(TimeSpan limit)
+    {
+        Task[] running;
+        lock (_saves) running = _saves.Where(t => !t.IsCompleted).ToArray();
+        return running.Length == 0 || Task.WaitAll(running, limit);
+    }
+
+    /// <summary>The photos' paths, newest first (copies of one moment by their number); empty when there is no folder.</summary>
+    public IReadOnlyList<string> List()
+    {
+        string[] found;
+        try
+        {
+            if (!Directory.Exists(FolderPath)) return [];
+            found = Directory.GetFiles(FolderPath, NamePrefix + "*" + Extension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not list the tattoo photos in {FolderPath}: {e.Message}");
+            return [];
+        }
+        return found.Where(p => Path.GetFileName(p).StartsWith(NamePrefix, StringComparison.Ordinal))
+            .OrderByDescending(p => Stamp(p), StringComparer.Ordinal)
+            .ThenByDescending(Copy)
+            .ToArray();
+    }
+
+    /// <summary>Deletes one photo of this gallery; false (logged) when it is not one or could not be deleted.</summary>
+    public bool Delete(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var name = Path.GetFileName(full);
+        if (!string.Equals(Path.GetDirectoryName(full), FolderPath, StringComparison.Ordinal)
+            || !name.StartsWith(NamePrefix, StringComparison.Ordinal) || !name.EndsWith(Extension, StringComparison.Ordinal))
+        {
+            Log.Warn($"not a tattoo photo of the gallery: {path}");
+            return false;
+        }
+        try
+        {
+            File.Delete(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not delete the tattoo photo {full}: {e.Message}");
+            return false;
+        }
+    }
+
+    // the moment in a photo's name, and which copy of that moment it is
+    private static readonly int StampLength = "yyyyMMdd-HHmmss-fff".Length;
+
+    private static string Stamp(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path)[NamePrefix.Length..];
+        return name.Length > StampLength ? name[..StampLength] : name;
+    }
+
+    private static int Copy(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path)[NamePrefix.Length..];
+        return name.Length > StampLength + 1 && int.TryParse(name.AsSpan(StampLength + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 1;
+    }
+
+    private void Fail(Exception e)
+    {
+        Log.Warn($"could not save the tattoo photo in {FolderPath}: {e.Message}");
+        _trouble?.Report(StorageSubject.Gallery, e);
+    }
+}
