@@ -6,7 +6,7 @@ namespace TattooStudio;
 
 /// <summary>
 /// A seeded random player that feeds the world's input before each frame: taps, drags, holds, a second finger, wheel
-/// turns and the back key. Some of its gestures aim at what the screen offers, so a run gets deep into a job: a live,
+/// turns and keys, the back key the most. Some of its gestures aim at what the screen offers, so a run gets deep into a job: a live,
 /// interactable button (the way on weighs more than the way back), a tool that takes the finger, carried to where its
 /// work is and held there, or a row of markers followed in order. Same seed, same play.
 /// </summary>
@@ -16,6 +16,9 @@ public sealed class SoakPlayer
     public const int DefaultAimPercent = 50;
 
     private const int MaxPath = 64;
+
+    // the keys a player presses now and then, the back key the most
+    private static readonly Key[] Keys = [Key.Back, Key.Back, Key.Confirm, Key.Music, Key.ScrollUp, Key.ScrollDown, Key.PageUp, Key.PageDown];
 
     private enum Gesture { None, Press, Carry }
 
@@ -40,9 +43,6 @@ public sealed class SoakPlayer
         _random = new Random(seed);
         _aimPercent = Math.Clamp(aimPercent, 0, 100);
     }
-
-    /// <summary>Whether the first finger is down.</summary>
-    public bool Pressing => _gesture != Gesture.None;
 
     /// <summary>The input of the coming frame.</summary>
     public void Play(World world)
@@ -85,11 +85,12 @@ public sealed class SoakPlayer
                 feed.PointerDown(1);
             }
         }
-        else if (roll < 99) feed.Scroll(_random.Next(-3, 4));
+        else if (roll < 97) feed.Scroll(_random.Next(-3, 4));
         else
         {
-            feed.KeyDown(Key.Back);
-            feed.KeyUp(Key.Back);
+            var key = Keys[_random.Next(Keys.Length)];
+            feed.KeyDown(key);
+            feed.KeyUp(key);
         }
     }
 
