@@ -6,9 +6,9 @@ namespace TattooStudio;
 
 /// <summary>
 /// A seeded random player that feeds the world's input before each frame: taps, drags, holds, a second finger, wheel
-/// turns and keys, the back key the most. Some of its gestures aim at what the screen offers, so a run gets deep into a job: a live,
-/// interactable button (the way on weighs more than the way back), a tool that takes the finger, carried to where its
-/// work is and held there, or a row of markers followed in order. Same seed, same play.
+/// turns and keys, the back key the most. Some of its gestures aim at what the screen offers, so a run gets deep into
+/// a job: a live, interactable button (the way on weighs more than the way back), a tool that takes the finger,
+/// carried to where its work is and held there, or a row of markers followed in order. Same seed, same play.
 /// </summary>
 public sealed class SoakPlayer
 {
@@ -233,7 +233,7 @@ public sealed class SoakPlayer
         var feed = world.Feed;
         if (_leg + 1 < _points)
         {
-            if (_legFrame == 0 && _gesture == Gesture.Carry && _leg == 0) Aim(world, _carried);
+            if (_legFrame == 0 && _gesture == Gesture.Carry && _leg == 0) ChooseWorkPlace(world, _carried);
             _legFrame++;
             float t = Math.Min(1f, _legFrame / (float)Math.Max(1, _legFrames));
             _finger = Vector2.Lerp(_path[_leg], _path[_leg + 1], t);
@@ -259,7 +259,7 @@ public sealed class SoakPlayer
 
     // where a carried tool goes: a cleaning tool to its marker or the layer it works, and stays there a good while
     // (a docked one, with no marker, is only tapped); any other tool to something else on the screen, for less long
-    private void Aim(World world, Node? tool)
+    private void ChooseWorkPlace(World world, Node? tool)
     {
         if (world.MainCamera is null || tool is not { IsAlive: true })
         {
