@@ -29,24 +29,29 @@ public static class TokenQuote
 /// the same feed the window uses, so taps take the real pointer path. Steps: wait S, frames N,
 /// click Type.Operation [ARG], tap TARGET | tap X Y, press TARGET | press X Y, move TARGET S | move X Y S,
 /// release, touch2 X Y, release2, key NAME (back, enter, space, m, up, down, pageup, pagedown, f3, f11, f12,
-/// alt+enter), shot FILE, dump FILE. A script is read a line at a time,
+/// alt+enter), shot FILE, dump FILE, include FILE [PREFIX]. A script is read a line at a time,
 /// when it is checked and again as it runs, so a long one costs no more memory than a short one.
 /// </summary>
 public sealed class ScriptRunner : IFrameDriver
 {
-    private readonly record struct Step(int Line, string Verb, string[] Args);
+    // an included step carries the line of the include that brought it in, and where it stands in its own file
+    private readonly record struct Step(int Line, string Verb, string[] Args, string? Origin = null);
 
     private static readonly Dictionary<string, (int Min, int Max)> _arity = new()
     {
         ["wait"] = (1, 1), ["frames"] = (1, 1), ["click"] = (1, 2), ["tap"] = (1, 2), ["press"] = (1, 2),
         ["move"] = (2, 3), ["release"] = (0, 0), ["touch2"] = (2, 2), ["release2"] = (0, 0), ["key"] = (1, 1),
-        ["shot"] = (1, 1), ["dump"] = (1, 1),
+        ["shot"] = (1, 1), ["dump"] = (1, 1), ["include"] = (1, 2),
     };
+
+    /// <summary>How deep includes may nest; deeper is taken for a script that includes itself.</summary>
+    public const int MaxIncludeDepth = 8;
 
     // lines longer than this are no script step anyone wrote
     private const int MaxLineChars = 4096;
 
     private readonly Func<TextReader> _open;
+    private readonly string _folder;
     private TextReader? _reader;
     private IEnumerator<Step>? _steps;
     private int _waitFrames;
@@ -55,9 +60,10 @@ public sealed class ScriptRunner : IFrameDriver
     private Vector2 _moveFrom, _moveTo;
     private int _moveFrame, _moveFrames;
 
-    private ScriptRunner(Func<TextReader> open, int count)
+    private ScriptRunner(Func<TextReader> open, string folder, int count)
     {
         _open = open;
+        _folder = folder;
         StepCount = count;
     }
 
@@ -74,26 +80,32 @@ public sealed class ScriptRunner : IFrameDriver
     public bool Finished { get; private set; }
     public int StepCount { get; }
 
-    /// <summary>Reads a script; an unknown step or a malformed argument is a <see cref="ScriptError"/>.</summary>
-    public static ScriptRunner Parse(string text) => Check(() => new StringReader(text));
+    /// <summary>
+    /// Reads a script; an unknown step, a malformed argument or a file it cannot include is a <see cref="ScriptError"/>.
+    /// Its includes are taken from <paramref name="folder"/>, the current folder by default.
+    /// </summary>
+    public static ScriptRunner Parse(string text, string? folder = null) =>
+        Check(() => new StringReader(text), folder ?? Environment.CurrentDirectory);
 
     /// <summary>Reads a script file, checking every step; it is read again, a line at a time, as it runs.</summary>
     /// <exception cref="IOException">The file could not be read.</exception>
     public static ScriptRunner Load(string path)
     {
         var full = Path.GetFullPath(path);
-        return Check(() => new StreamReader(full, Encoding.UTF8, detectEncodingFromByteOrderMarks: true));
+        return Check(() => Open(full), Path.GetDirectoryName(full)!);
     }
 
-    private static ScriptRunner Check(Func<TextReader> open)
+    private static StreamReader Open(string full) => new(full, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+
+    private static ScriptRunner Check(Func<TextReader> open, string folder)
     {
         int count = 0;
         using (var reader = open())
-            foreach (var _ in Steps(reader)) count++;
-        return new ScriptRunner(open, count);
+            foreach (var _ in Steps(reader, folder, 0)) count++;
+        return new ScriptRunner(open, folder, count);
     }
 
-    private static IEnumerable<Step> Steps(TextReader reader)
+    private static IEnumerable<Step> Steps(TextReader reader, string folder, int depth)
     {
         var lines = new LineReader(reader);
         for (int number = 1; lines.Next(out bool tooLong) is { } line; number++)
@@ -110,7 +122,56 @@ public sealed class ScriptRunner : IFrameDriver
             if (args.Length < arity.Min || args.Length > arity.Max)
                 throw new ScriptError(number, $"'{verb}' takes {(arity.Min == arity.Max ? arity.Min.ToString(CultureInfo.InvariantCulture) : $"{arity.Min} to {arity.Max}")} argument(s), got {args.Length}");
             Validate(number, verb, args);
-            yield return new Step(number, verb, args);
+            if (verb != "include")
+            {
+                yield return new Step(number, verb, args);
+                continue;
+            }
+            foreach (var step in Included(number, args, folder, depth)) yield return step;
+        }
+    }
+
+    // the steps of an included file, each standing at the include's line, its shots and dumps named with the prefix
+    private static IEnumerable<Step> Included(int line, string[] args, string folder, int depth)
+    {
+        if (depth >= MaxIncludeDepth)
+            throw new ScriptError(line, $"includes nest more than {MaxIncludeDepth} deep (does a script include itself?)");
+        var name = TokenQuote.Cut(args[0]);
+        var prefix = args.Length == 2 ? args[1] : "";
+        string full;
+        TextReader reader;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(folder, args[0]));
+            reader = Open(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptError(line, $"cannot include {TokenQuote.Of(args[0])}: {e.Message}");
+        }
+        using (reader)
+        {
+            using var steps = Steps(reader, Path.GetDirectoryName(full)!, depth + 1).GetEnumerator();
+            while (true)
+            {
+                Step step;
+                try
+                {
+                    if (!steps.MoveNext()) break;
+                    step = steps.Current;
+                }
+                catch (ScriptError e)
+                {
+                    throw new ScriptError(line, $"{name}:{e.Line}: {e.Message}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new ScriptError(line, $"could not read {TokenQuote.Of(args[0])}: {e.Message}");
+                }
+                var stepArgs = step.Verb is "shot" or "dump" ? [prefix + step.Args[0]] : step.Args;
+                var origin = $"{name}:{step.Line}" + (step.Origin is { } inner ? ": " + inner : "");
+                yield return new Step(line, step.Verb, stepArgs, origin);
+            }
         }
     }
 
@@ -158,9 +219,9 @@ public sealed class ScriptRunner : IFrameDriver
     {
         var check = new OutputCheck();
         using var reader = _open();
-        foreach (var step in Steps(reader))
+        foreach (var step in Steps(reader, _folder, 0))
             if (step.Verb is "shot" or "dump" && check.Problem(Path.Combine(BaseFolder, step.Args[0])) is { } problem)
-                return new ScriptError(step.Line, problem);
+                return new ScriptError(step.Line, step.Origin is { } origin ? $"{origin}: {problem}" : problem);
         return null;
     }
 
@@ -260,13 +321,27 @@ public sealed class ScriptRunner : IFrameDriver
         if (_steps is null)
         {
             _reader = _open();
-            _steps = Steps(_reader).GetEnumerator();
+            _steps = Steps(_reader, _folder, 0).GetEnumerator();
         }
         while (_steps.MoveNext())
-            if (Run(world, _steps.Current)) return true;
+            if (RunAt(world, _steps.Current)) return true;
         Close();
         Finished = true;
         return false;
+    }
+
+    // an included step that fails names its own file and line after the include's
+    private bool RunAt(World world, Step step)
+    {
+        if (step.Origin is not { } origin) return Run(world, step);
+        try
+        {
+            return Run(world, step);
+        }
+        catch (ScriptError e)
+        {
+            throw new ScriptError(step.Line, $"{origin}: {e.Message}");
+        }
     }
 
     // returns true when the step needs a frame to run now

@@ -41,13 +41,23 @@ public sealed class IntPreferences
     private readonly IPreferenceFile _file;
     private readonly PreferenceWriter? _writer;
     private bool _failed;
+    private long _savedGeneration;
 
     public IntPreferences(IPreferenceFile file)
     {
         _file = file;
         _values = file.Load();
-        if (file.SaveInBackground) _writer = new PreferenceWriter(file, Trouble);
+        if (file.SaveInBackground) _writer = new PreferenceWriter(file, Trouble, OnSaved);
     }
+
+    /// <summary>Counts the writes since the file was read: each <see cref="SetInt"/> that writes, and each <see cref="DeleteAll"/>, adds one.</summary>
+    public long Generation { get; private set; }
+
+    /// <summary>The generation of the newest values known to be on disk; 0 until a save completes.</summary>
+    public long SavedGeneration => Interlocked.Read(ref _savedGeneration);
+
+    /// <summary>Raised when a save is complete on disk, with the generation it holds; for a file that saves in the background, on its writer's thread.</summary>
+    public event Action<long>? Saved;
 
     /// <summary>Where this world's file writers report that they could not write.</summary>
     public StorageTrouble Trouble { get; } = new();
@@ -66,12 +76,14 @@ public sealed class IntPreferences
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old == value && !IsDirty) return;
         _values[key] = value;
+        Generation++;
         Flush();
     }
 
     public void DeleteAll()
     {
         _values.Clear();
+        Generation++;
         Flush();
     }
 
@@ -80,7 +92,7 @@ public sealed class IntPreferences
     {
         if (_writer is not null)
         {
-            if (_writer.Failed) _writer.Post(_values);
+            if (_writer.Failed) _writer.Post(_values, Generation);
             _writer.WaitUntilIdle();
         }
         else if (_failed) Flush();
@@ -90,13 +102,14 @@ public sealed class IntPreferences
     {
         if (_writer is not null)
         {
-            _writer.Post(_values);
+            _writer.Post(_values, Generation);
             return;
         }
         try
         {
             _file.Save(_values);
             _failed = false;
+            OnSaved(Generation);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -105,5 +118,11 @@ public sealed class IntPreferences
             Log.Warn($"could not save preferences: {e.Message}");
             Trouble.Report(StorageSubject.Progress, e);
         }
+    }
+
+    private void OnSaved(long generation)
+    {
+        Interlocked.Exchange(ref _savedGeneration, generation);
+        Saved?.Invoke(generation);
     }
 }

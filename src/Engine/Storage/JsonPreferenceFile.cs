@@ -8,8 +8,8 @@ namespace Engine;
 /// <summary>
 /// Preferences in one JSON object of integers. Writes go to a temporary file that is flushed to disk
 /// and then renamed over the old one, and the folder is synced after the rename, so the file is always
-/// either the old or the new version. A file that cannot be read is moved aside with a timestamp;
-/// the keys that still read well are kept and written back, the rest start from defaults.
+/// either the old or the new version. A file that cannot be read is set aside with a timestamp;
+/// the keys that still read well are kept and written back over it, the rest start from defaults.
 /// </summary>
 public sealed class JsonPreferenceFile : IPreferenceFile
 {
@@ -61,13 +61,23 @@ public sealed class JsonPreferenceFile : IPreferenceFile
         if (problem is null) return result;
 
         var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        try { File.Move(FilePath, aside); }
-        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + moveError.Message + ")"; }
+        // with keys to keep, the original stays in place until they are written over it: a run that ends
+        // before that (killed, or the write fails) finds it again at its next start
+        bool copy = result.Count > 0;
+        try
+        {
+            if (copy) File.Copy(FilePath, aside);
+            else File.Move(FilePath, aside);
+        }
+        catch (Exception asideError) when (asideError is IOException or UnauthorizedAccessException)
+        {
+            aside = $"(could not {(copy ? "copy" : "move")} it: {asideError.Message})";
+        }
         var kept = result.Count == 0 ? "started with defaults" : $"kept the {result.Count} keys that read well, defaults for the rest";
-        Log.Warn($"saved progress in {FilePath} could not be read ({problem}); moved it to {aside} and {kept}");
+        Log.Warn($"saved progress in {FilePath} could not be read ({problem}); set it aside as {aside} and {kept}");
         if (result.Count > 0)
         {
-            // the kept keys must not live only in memory: the original is no longer where the next start looks
+            // the kept keys must not live only in memory: they take the original's place
             try { Save(result); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warn($"could not save preferences: {e.Message}"); }
         }

@@ -12,17 +12,22 @@ internal sealed class PreferenceWriter
     private readonly object _gate = new();
     private readonly IPreferenceFile _file;
     private readonly StorageTrouble _trouble;
+    // told, on the writer's thread, the generation of each snapshot that reached the disk
+    private readonly Action<long> _saved;
     private Dictionary<string, int> _next = new(StringComparer.Ordinal);
     private Dictionary<string, int> _writing = new(StringComparer.Ordinal);
     private Thread? _thread;
     private bool _hasNext;
     private bool _busy;
     private bool _failed;
+    private long _nextGeneration;
+    private long _writingGeneration;
 
-    public PreferenceWriter(IPreferenceFile file, StorageTrouble trouble)
+    public PreferenceWriter(IPreferenceFile file, StorageTrouble trouble, Action<long> saved)
     {
         _file = file;
         _trouble = trouble;
+        _saved = saved;
     }
 
     /// <summary>True when the last write failed and nothing newer is waiting.</summary>
@@ -36,11 +41,15 @@ internal sealed class PreferenceWriter
         get { lock (_gate) return _hasNext || _busy || _failed; }
     }
 
-    /// <summary>Takes a copy of the values to write; allocates nothing once the snapshot has grown to size.</summary>
-    public void Post(Dictionary<string, int> values)
+    /// <summary>
+    /// Takes a copy of the values to write, and the generation that counts the changes in them, which the save of
+    /// this copy reports; allocates nothing once the snapshot has grown to size.
+    /// </summary>
+    public void Post(Dictionary<string, int> values, long generation)
     {
         lock (_gate)
         {
+            _nextGeneration = generation;
             _next.Clear();
             foreach (var (key, value) in values) _next[key] = value;
             _hasNext = true;
@@ -76,6 +85,7 @@ internal sealed class PreferenceWriter
                     }
                 }
                 (_next, _writing) = (_writing, _next);
+                _writingGeneration = _nextGeneration;
                 _hasNext = false;
                 _busy = true;
             }
@@ -88,7 +98,8 @@ internal sealed class PreferenceWriter
             {
                 error = e;
             }
-            if (error is not null)
+            if (error is null) _saved(_writingGeneration);
+            else
             {
                 // the values stay in memory; the next change or Save tries again
                 Log.Warn($"could not save preferences: {error.Message}");

@@ -107,6 +107,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--dump", "folder", "is a folder")]
     [InlineData("--script", "dumps.txt", "dumps.txt:3: cannot write into")]
     [InlineData("--script", "keys.txt", "keys.txt:2: unknown key 'tab'")]
+    [InlineData("--script", "includes.txt", "includes.txt:2: cannot include 'missing.txt'")]
     [InlineData("--ads", "LONG", "... (100000 characters)'")]
     [InlineData("--frames", "LONG", "... (100000 characters)'")]
     [InlineData("--fps", "-1", "--fps must not be negative")]
@@ -125,6 +126,7 @@ public sealed class AppRunTests : IDisposable
         Directory.CreateDirectory(_folder.File("folder"));
         File.WriteAllText(_folder.File("dumps.txt"), "wait 1\ndump fine.json\ndump taken/x.json");
         File.WriteAllText(_folder.File("keys.txt"), "key enter\nkey tab\nkey m");
+        File.WriteAllText(_folder.File("includes.txt"), "wait 1\ninclude missing.txt");
         if (value == "LONG") value = new string('7', 100_000);
 
         // a run would take far longer than the test allows

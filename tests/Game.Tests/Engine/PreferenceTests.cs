@@ -153,6 +153,22 @@ public sealed class PreferenceTests : IDisposable
     }
 
     [Fact]
+    public void OneBadValue_KeptKeysSurviveARunThatEndsBeforeWritingThemBack()
+    {
+        File.WriteAllText(PrefsPath, "{\"Music\": \"loud\", \"Sound\": 1, \"Gloves3\": 1}");
+        // the write-back fails here as it does when the run is killed before it completes
+        var blocker = Directory.CreateDirectory(_folder.File($".prefs.json.{Environment.ProcessId}.tmp"));
+        Open();
+        blocker.Delete();
+
+        var next = Open();
+
+        Assert.Equal([("Gloves3", 1), ("Sound", 1)], next.All.OrderBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value)));
+        Assert.Equal(next.All.OrderBy(kv => kv.Key), Open().All.OrderBy(kv => kv.Key));
+        Assert.Contains(_folder.FileNames(), n => n.StartsWith("prefs.json.corrupt-"));
+    }
+
+    [Fact]
     public void ByteOrderMark_IsReadAsAValidFile()
     {
         File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Music\": 1, \"UnlockTattoo\": 8}")]);
@@ -212,6 +228,31 @@ public sealed class PreferenceTests : IDisposable
         Assert.Equal(["prefs.json"], _folder.FileNames());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Saved_ReportsEachGenerationOnceTheFileHoldsIt(bool background)
+    {
+        var prefs = new IntPreferences(new JsonPreferenceFile(PrefsPath, saveInBackground: background));
+        var seen = new List<(long Generation, int OnDisk)>();
+        // told on the writer's thread, before it writes anything newer
+        prefs.Saved += g => seen.Add((g, new JsonPreferenceFile(PrefsPath).Load().GetValueOrDefault("Step", -1)));
+
+        for (int step = 1; step <= 40; step++) prefs.SetInt("Step", step);
+        prefs.Save();
+        // a value already on disk is no change
+        prefs.SetInt("Step", 40);
+
+        Assert.Equal(40, prefs.Generation);
+        Assert.Equal(40, prefs.SavedGeneration);
+        Assert.All(seen, s => Assert.Equal(s.Generation, s.OnDisk));
+        Assert.Equal(40, seen[^1].Generation);
+        Assert.Equal(seen.Select(s => s.Generation).Order(), seen.Select(s => s.Generation));
+        prefs.DeleteAll();
+        prefs.Save();
+        Assert.Equal((41, -1), seen[^1]);
+    }
+
     public enum Trouble { FileInPlaceOfTheFolder, DiskFull }
 
     [Theory]
@@ -241,6 +282,7 @@ public sealed class PreferenceTests : IDisposable
         if (trouble == Trouble.FileInPlaceOfTheFolder)
         {
             Assert.True(prefs.IsDirty);
+            Assert.Equal(0, prefs.SavedGeneration);
             prefs.SetInt("Sound", 1);
             prefs.Save();
             Assert.False(prefs.Trouble.TryTake(out _));
@@ -252,6 +294,7 @@ public sealed class PreferenceTests : IDisposable
             prefs.Save();
             Assert.False(prefs.IsDirty);
             Assert.Equal(1, Open().GetInt("Music"));
+            Assert.Equal(prefs.Generation, prefs.SavedGeneration);
         }
     }
 }

@@ -311,4 +311,77 @@ public sealed class ScriptRunnerTests
         Assert.Contains("could not write the dump", runner.Failure!.Message);
         Assert.Equal(["fine.json", "taken"], folder.FileNames());
     }
+
+    // a script in a folder of its own, including a part from a subfolder, which includes one beside it
+    private static TempFolder IncludeFolder(string part, string deeper = "dump d.json")
+    {
+        var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("parts"));
+        File.WriteAllText(folder.File("main.txt"), "frames 1\n\ninclude parts/part.txt pre-\nframes 1\nshot last.png\n");
+        File.WriteAllText(folder.File("parts/part.txt"), part);
+        File.WriteAllText(folder.File("parts/deeper.txt"), deeper);
+        return folder;
+    }
+
+    [Fact]
+    public void Include_RunsTheFilesStepsInPlace_WithThePrefixOnTheirShotsAndDumps()
+    {
+        using var folder = IncludeFolder("frames 2\nshot a.png\ninclude deeper.txt x-\nwait 0.05");
+        var runner = ScriptRunner.Load(folder.File("main.txt"));
+        var outputs = new List<string>();
+        runner.BaseFolder = folder.Path;
+        runner.TakeScreenshot = path => { outputs.Add(Path.GetRelativePath(folder.Path, path)); return null; };
+        runner.WriteDump = (_, path) => outputs.Add(Path.GetRelativePath(folder.Path, path));
+        var t = new TestWorld();
+
+        t.Host.Run(runner, 1000);
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(7, runner.StepCount);
+        Assert.Equal(1 + 2 + 3 + 1, t.Host.Frames);
+        Assert.Equal(["pre-a.png", "pre-x-d.json", "last.png"], outputs);
+        Assert.Null(runner.CheckOutputs());
+    }
+
+    [Theory]
+    [InlineData("include nowhere.txt", "cannot include 'nowhere.txt'")]
+    [InlineData("frames 1\njump 2", "parts/part.txt:2: unknown step 'jump'")]
+    [InlineData("include deeper.txt", "parts/part.txt:1: deeper.txt:1: unknown step 'bogus'")]
+    [InlineData("include part.txt", "includes nest more than 8 deep")]
+    [InlineData("include", "'include' takes 1 to 2 argument(s)")]
+    public void Include_ThatCannotBeRead_FailsAtTheIncludesLine_NamingTheFileAndItsLine(string part, string message)
+    {
+        using var folder = IncludeFolder(part, deeper: "bogus");
+
+        var error = Assert.Throws<ScriptError>(() => ScriptRunner.Load(folder.File("main.txt")));
+
+        Assert.Equal(3, error.Line);
+        Assert.Contains(message, error.Message);
+        Assert.True(error.Message.Length < 300, error.Message);
+    }
+
+    [Fact]
+    public void IncludedStep_ThatFailsAsItRuns_StopsAtTheIncludesLine_NamingItsOwn()
+    {
+        using var folder = IncludeFolder("frames 1\n# then\ntap Nowhere");
+        var runner = ScriptRunner.Load(folder.File("main.txt"));
+        var t = new TestWorld();
+
+        t.Host.Run(runner, 1000);
+
+        Assert.Equal(3, runner.Failure?.Line);
+        Assert.StartsWith("parts/part.txt:3: no object at 'Nowhere'", runner.Failure!.Message);
+        Assert.Equal(2, t.Host.Frames);
+    }
+
+    [Fact]
+    public void Parse_TakesIncludesFromTheFolderItIsGiven()
+    {
+        using var folder = IncludeFolder("frames 4");
+        var runner = ScriptRunner.Parse("include part.txt", folder.File("parts"));
+        var t = new TestWorld();
+        t.Host.Run(runner, 1000);
+        Assert.True(runner.Finished);
+        Assert.Equal(4, t.Host.Frames);
+    }
 }
