@@ -7,8 +7,8 @@ using System.Text.Json.Nodes;
 //   xvfb-run -a -s "-screen 0 720x1280x24" dotnet run --project bench/Window -c Release -- menu
 // Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, rooms (the cleaning
 // room's start from the gloves panel's Next), ink (10,000 dots inked and erased), gallery (the end view's frame that
-// records the finished job's photo), soak (1,000,000 frames of random play on the headless host, which needs no
-// display: do live objects and the live heap stay flat?), all.
+// records the finished job's photo, and the gallery panel scrolled over a thousand photos), soak (1,000,000 frames
+// of random play on the headless host, which needs no display: do live objects and the live heap stay flat?), all.
 // Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
 
 if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
@@ -48,7 +48,11 @@ if (all || group == "menu")
 if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
 if (all || group == "rooms") bench.RoomStart();
 if (all || group == "ink") bench.Ink();
-if (all || group == "gallery") bench.GalleryPhoto();
+if (all || group == "gallery")
+{
+    bench.GalleryPhoto();
+    bench.GalleryScrolling();
+}
 if (all || group == "soak") bench.Soak();
 return 0;
 
@@ -133,6 +137,34 @@ internal sealed class WindowBench(int pairs) : IDisposable
             bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
         }
         Print("catalogue scrolling frame, uncapped", game, bare, "at most 1.3x");
+    }
+
+    /// <summary>
+    /// The gallery over a thousand pictures swiped through for 20 s, uncapped, against the render-texture loop: the
+    /// rows coming into view are read on the worker (its thumbnail cache emptied before each run) and uploaded a few a
+    /// frame. Also the slowest frames (P99), which an upload or a stall on the main thread would show.
+    /// </summary>
+    public void GalleryScrolling()
+    {
+        var pictures = Path.Combine(_work, "gallery-pictures");
+        if (!Directory.Exists(pictures)) GalleryPictures.Write(pictures, 1000);
+        var script = new System.Text.StringBuilder("wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nclick MainMenu.OpenGallery\nwait 1\n");
+        // swipes up, one after another, each with a short glide: about a hundred rows go by
+        for (int i = 0; i < 36; i++) script.Append("press 360 1000\nmove 360 250 0.25\nrelease\nwait 0.3\n");
+        var game = new List<double>();
+        var bare = new List<double>();
+        var slowest = new List<double>();
+        for (int i = 0; i < pairs; i++)
+        {
+            var thumbs = Path.Combine(Cache, "gallery");
+            if (Directory.Exists(thumbs)) Directory.Delete(thumbs, recursive: true);
+            var (stats, _) = GameIn("gallery-scroll", script.ToString(), "nofill", returning: false, [], gallery: pictures);
+            game.Add(Number(stats, "frameMsMedian"));
+            slowest.Add(Number(stats, "frameMsP99"));
+            bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
+        }
+        Print("gallery scrolling frame, 1,000 pictures, uncapped", game, bare, "60 fps (P99 under 16.7 ms) and at most 1.3x",
+            ("frameMsP99", JsonValue.Create(Math.Round(Median(slowest), 3))));
     }
 
     /// <summary>
@@ -387,11 +419,17 @@ internal sealed class WindowBench(int pairs) : IDisposable
     // the game with a script, uncapped, from a fresh data folder (a first launch); its --stats line
     private JsonObject Game(string name, string script, string ads, bool returning = false) => GameIn(name, script, ads, returning, []).Stats;
 
-    // the same, with more options, and the folder it ran in
-    private (JsonObject Stats, string Folder) GameIn(string name, string script, string ads, bool returning, string[] options)
+    // the same, with more options (and the gallery's photos linked into its data folder), and the folder it ran in
+    private (JsonObject Stats, string Folder) GameIn(string name, string script, string ads, bool returning, string[] options, string? gallery = null)
     {
         var folder = Path.Combine(_work, $"{name}-{++_runs}");
         Directory.CreateDirectory(folder);
+        // the gallery's pictures are shared between runs, linked into each run's data folder
+        if (gallery is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            Directory.CreateSymbolicLink(Path.Combine(folder, "data", "gallery"), gallery);
+        }
         // a returning player has given consent, so no privacy pop-up waits
         if (returning)
         {

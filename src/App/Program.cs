@@ -265,6 +265,7 @@ public static class Program
         // a soak's photos go to a folder of its own, so every soak starts with an empty gallery and leaves none behind
         GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config,
             options.Soak is null ? options.DataDir : SoakScratch);
+        Game.Core.RunState.Of(world).CacheFolder = options.CacheDir;
         WatchAdverts(prepared.Driver, world, assetsTask);
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
