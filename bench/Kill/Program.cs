@@ -2,8 +2,9 @@ using System.Globalization;
 using SaveChurn;
 
 // The kill benchmark: children keep saving progress through the game's store and writer and are killed (SIGKILL) at
-// random moments; the data folder is checked after every kill. Prints one JSON line of figures:
-//   dotnet run --project bench/Kill -c Release -- [--kills 200] [--workers 4] [--seed 7] [--mode progress] [--in-place]
+// random moments (or, with --mode gallery, keep saving tattoo photos through the gallery folder); the data folder is
+// checked after every kill. Prints one JSON line of figures:
+//   dotnet run --project bench/Kill -c Release -- [--kills 200] [--workers 4] [--seed 7] [--mode progress|gallery] [--in-place]
 // The target is 0 keys lost, 0 corrupt and 0 torn files, 0 strays left; --in-place runs a careless writer for contrast.
 // Exits 1 when anything was found wrong, and prints what below the line.
 
@@ -32,7 +33,7 @@ for (int i = 0; i < args.Length; i++)
             options = options with { InPlace = true };
             break;
         default:
-            Console.Error.WriteLine($"Kill: not understood: {args[i]}\nusage: Kill [--kills N] [--workers N] [--seed N] [--mode progress] [--in-place]");
+            Console.Error.WriteLine($"Kill: not understood: {args[i]}\nusage: Kill [--kills N] [--workers N] [--seed N] [--mode progress|gallery] [--in-place]");
             return 2;
     }
 }

@@ -7,7 +7,9 @@ using System.Text.Json.Nodes;
 //   xvfb-run -a -s "-screen 0 720x1280x24" dotnet run --project bench/Window -c Release -- menu
 // Case groups: startup, menu (idle home panel and catalogue scrolling), memory, advert, rooms (the cleaning
 // room's start from the gloves panel's Next), ink (10,000 dots inked and erased), gallery (the end view's frame that
-// records the finished job's photo), cpu (processor time of the idle menu at 60 fps and of the minimised window), all.
+// records the finished job's photo, and the gallery panel scrolled over a thousand photos), soak (1,000,000 frames
+// of random play on the headless host, which needs no display: do live objects and the live heap stay flat?), cpu
+// (processor time of the idle menu at 60 fps and of the minimised window), all.
 // Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
 
 if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
@@ -23,13 +25,13 @@ var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "gallery", "cpu", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "gallery", "soak", "cpu", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
     return 2;
 }
-if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+if (group != "soak" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.Error.WriteLine("Window: no display; run it under xvfb-run -a -s \"-screen 0 720x1280x24\"");
     return 2;
@@ -48,7 +50,12 @@ if (all || group == "menu")
 if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
 if (all || group == "rooms") bench.RoomStart();
 if (all || group == "ink") bench.Ink();
-if (all || group == "gallery") bench.GalleryPhoto();
+if (all || group == "gallery")
+{
+    bench.GalleryPhoto();
+    bench.GalleryScrolling();
+}
+if (all || group == "soak") bench.Soak();
 if (all || group == "cpu") bench.Cpu();
 return 0;
 
@@ -133,6 +140,34 @@ internal sealed class WindowBench(int pairs) : IDisposable
             bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
         }
         Print("catalogue scrolling frame, uncapped", game, bare, "at most 1.3x");
+    }
+
+    /// <summary>
+    /// The gallery over a thousand pictures swiped through for 20 s, uncapped, against the render-texture loop: the
+    /// rows coming into view are read on the worker (its thumbnail cache emptied before each run) and uploaded a few a
+    /// frame. Also the slowest frames (P99), which an upload or a stall on the main thread would show.
+    /// </summary>
+    public void GalleryScrolling()
+    {
+        var pictures = Path.Combine(_work, "gallery-pictures");
+        if (!Directory.Exists(pictures)) GalleryPictures.Write(pictures, 1000);
+        var script = new System.Text.StringBuilder("wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nclick MainMenu.OpenGallery\nwait 1\n");
+        // swipes up, one after another, each with a short glide: about a hundred rows go by
+        for (int i = 0; i < 36; i++) script.Append("press 360 1000\nmove 360 250 0.25\nrelease\nwait 0.3\n");
+        var game = new List<double>();
+        var bare = new List<double>();
+        var slowest = new List<double>();
+        for (int i = 0; i < pairs; i++)
+        {
+            var thumbs = Path.Combine(Cache, "gallery");
+            if (Directory.Exists(thumbs)) Directory.Delete(thumbs, recursive: true);
+            var (stats, _) = GameIn("gallery-scroll", script.ToString(), "nofill", returning: false, [], gallery: pictures);
+            game.Add(Number(stats, "frameMsMedian"));
+            slowest.Add(Number(stats, "frameMsP99"));
+            bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
+        }
+        Print("gallery scrolling frame, 1,000 pictures, uncapped", game, bare, "60 fps (P99 under 16.7 ms) and at most 1.3x",
+            ("frameMsP99", JsonValue.Create(Math.Round(Median(slowest), 3))));
     }
 
     /// <summary>
@@ -288,6 +323,59 @@ internal sealed class WindowBench(int pairs) : IDisposable
 
     private const int InkFrames = 600;
 
+    private const long SoakFrames = 1_000_000;
+    private const int SoakSeed = 20261224;
+
+    /// <summary>
+    /// A million frames of seeded random play on the headless host, sampled every 10,000 frames (live objects, and the
+    /// managed heap after a full collection): whether both stay flat once the first job is done. Objects come in a band
+    /// per scene, so each half's highest is compared; the heap by each half's mean and the trend over all the samples.
+    /// </summary>
+    public void Soak()
+    {
+        var folder = Path.Combine(_work, "soak");
+        Directory.CreateDirectory(folder);
+        var samples = Path.Combine(folder, "samples.csv");
+        var watch = Stopwatch.StartNew();
+        var (code, output, err) = Run(App, ["--soak", SoakFrames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--seed", SoakSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data"),
+            "--cache-dir", Cache, "--soak-samples", samples], folder);
+        double seconds = watch.Elapsed.TotalSeconds;
+        if (code != 0) throw new InvalidOperationException($"the soak exited with {code}: {output}{err}");
+        var line = LastJson(output, "the soak");
+        var rows = File.ReadLines(samples).Skip(1).Select(r => r.Split(','))
+            .Select(r => (Frame: double.Parse(r[0], System.Globalization.CultureInfo.InvariantCulture), Objects: int.Parse(r[1], System.Globalization.CultureInfo.InvariantCulture),
+                MB: double.Parse(r[2], System.Globalization.CultureInfo.InvariantCulture), Jobs: int.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture)))
+            .SkipWhile(r => r.Jobs == 0).ToList();
+        if (rows.Count < 4) throw new InvalidOperationException($"the soak finished too few jobs to judge: {output}");
+        var (first, second) = (rows[..(rows.Count / 2)], rows[(rows.Count / 2)..]);
+        double firstMB = first.Average(r => r.MB), secondMB = second.Average(r => r.MB);
+        int firstObjects = first.Max(r => r.Objects), secondObjects = second.Max(r => r.Objects);
+        // least squares over the samples, in MB per 100,000 frames
+        double meanFrame = rows.Average(r => r.Frame), meanMB = rows.Average(r => r.MB);
+        double slope = rows.Sum(r => (r.Frame - meanFrame) * (r.MB - meanMB)) / rows.Sum(r => (r.Frame - meanFrame) * (r.Frame - meanFrame)) * 100_000;
+        bool flat = secondObjects <= firstObjects * 1.05 && secondMB - firstMB < 0.5 && slope < 0.05;
+        Line(new JsonObject
+        {
+            ["case"] = "soak: 1,000,000 frames of random play, headless",
+            ["frameMs"] = Math.Round(seconds * 1000 / SoakFrames, 4),
+            ["bareMs"] = null,
+            ["ratio"] = null,
+            ["seconds"] = Math.Round(seconds, 1),
+            ["jobsFinished"] = line["jobsFinished"]?.DeepClone(),
+            ["sceneVisits"] = line["sceneVisits"]?.DeepClone(),
+            ["exceptions"] = line["exceptions"]?.DeepClone(),
+            ["peakObjects"] = line["peakObjects"]?.DeepClone(),
+            ["peakManagedMB"] = line["peakManagedMB"]?.DeepClone(),
+            ["samplesAfterFirstJob"] = rows.Count,
+            ["objectsMaxHalves"] = new JsonArray(firstObjects, secondObjects),
+            ["liveMBMeanHalves"] = new JsonArray(Math.Round(firstMB, 2), Math.Round(secondMB, 2)),
+            ["liveMBPer100kFrames"] = Math.Round(slope, 4),
+            ["flat"] = flat,
+            ["target"] = "flat after the first job: objects within 5%, live heap within 0.5 MB, trend under 0.05 MB per 100k frames",
+        });
+    }
+
     /// <summary>
     /// A returning player's tattoo job from tracing to the end view (the job's script): the time of the frame after
     /// the end view first shows, which records the view's draws for the gallery's photo, against the run's median frame.
@@ -370,14 +458,21 @@ internal sealed class WindowBench(int pairs) : IDisposable
 
     // the game with a script, uncapped, from a fresh data folder (a first launch); its --stats line
     private JsonObject Game(string name, string script, string ads, bool returning = false, int fps = 0, Dictionary<string, string>? env = null) =>
-        GameIn(name, script, ads, returning, [], fps, env).Stats;
+        GameIn(name, script, ads, returning, [], fps: fps, env: env).Stats;
 
-    // the same, with more options, and the folder it ran in; a frame cap of 0 runs uncapped
-    private (JsonObject Stats, string Folder) GameIn(string name, string script, string ads, bool returning, string[] options, int fps = 0,
-        Dictionary<string, string>? env = null)
+    // the same, with more options (and the gallery's photos linked into its data folder), and the folder it ran in; a
+    // frame cap of 0 runs uncapped
+    private (JsonObject Stats, string Folder) GameIn(string name, string script, string ads, bool returning, string[] options, string? gallery = null,
+        int fps = 0, Dictionary<string, string>? env = null)
     {
         var folder = Path.Combine(_work, $"{name}-{++_runs}");
         Directory.CreateDirectory(folder);
+        // the gallery's pictures are shared between runs, linked into each run's data folder
+        if (gallery is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            Directory.CreateSymbolicLink(Path.Combine(folder, "data", "gallery"), gallery);
+        }
         // a returning player has given consent, so no privacy pop-up waits
         if (returning)
         {

@@ -17,12 +17,14 @@ public sealed record CommandArgs
     public string? CacheDir { get; init; }
     public int? Scene { get; init; }
     public string? Choices { get; init; }
+    public long? Soak { get; init; }
+    public string? SoakSamples { get; init; }
 
     // the options that take a value, and the two that do not
     private static readonly string[] Valued =
     [
         "--data-dir", "--frames", "--seed", "--script", "--dump", "--screenshot", "--fps", "--ads", "--settings",
-        "--cache-dir", "--scene", "--choices",
+        "--cache-dir", "--scene", "--choices", "--soak", "--soak-samples",
     ];
 
     private static readonly string[] Flags = ["--headless", "--stats"];
@@ -57,9 +59,11 @@ public sealed record CommandArgs
                 case "--settings": read = read with { Settings = value }; break;
                 case "--cache-dir": read = read with { CacheDir = value }; break;
                 case "--choices": read = read with { Choices = value }; break;
+                case "--soak-samples": read = read with { SoakSamples = value }; break;
                 case "--frames" when Digits(value) && long.TryParse(value, out long frames): read = read with { Frames = frames }; break;
                 case "--seed" when Digits(value) && int.TryParse(value, out int seed): read = read with { Seed = seed }; break;
                 case "--fps" when Digits(value) && int.TryParse(value, out int fps): read = read with { Fps = fps }; break;
+                case "--soak" when Digits(value) && long.TryParse(value, out long soak): read = read with { Soak = soak }; break;
                 case "--scene" when Digits(value) && int.TryParse(value, out int scene): read = read with { Scene = scene }; break;
                 default: return null;
             }

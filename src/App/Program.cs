@@ -47,10 +47,12 @@ public static class Program
         var cacheDir = new Option<string?>("--cache-dir") { Description = "folder for the painted pictures kept between runs", HelpName = "DIR" };
         var scene = new Option<int?>("--scene") { Description = "start in scene N (0 menu, 1 cleaning room, 2 tattoo room)", HelpName = "N" };
         var choices = new Option<string?>("--choices") { Description = "the menu's choices for --scene: client, body part, design, gloves", HelpName = "C,P,D,G" };
+        var soak = new Option<long?>("--soak") { Description = "play N frames of seeded random input headless, as fast as it goes, and print one JSON line", HelpName = "N" };
+        var soakSamples = new Option<string?>("--soak-samples") { Description = "write the soak's object and memory samples as CSV", HelpName = "FILE" };
 
         var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
         {
-            dataDir, headless, frames, seed, script, dump, screenshot, stats, fps, ads, settings, cacheDir, scene, choices,
+            dataDir, headless, frames, seed, script, dump, screenshot, stats, fps, ads, settings, cacheDir, scene, choices, soak, soakSamples,
         };
 
         var parsed = root.Parse(args);
@@ -80,6 +82,8 @@ public static class Program
             CacheDir = parsed.GetValue(cacheDir),
             Scene = parsed.GetValue(scene),
             Choices = parsed.GetValue(choices),
+            Soak = parsed.GetValue(soak),
+            SoakSamples = parsed.GetValue(soakSamples),
         };
         if (Check(given) is not { } start) return 2;
 
@@ -100,6 +104,7 @@ public static class Program
             return Refuse("--cache-dir needs a folder name");
         if (a.Frames is < 0) return Refuse("--frames must not be negative");
         if (a.Fps is < 0) return Refuse("--fps must not be negative");
+        if (CheckSoak(a) is { } soakProblem) return Refuse(soakProblem);
         Game.Platform.AdFill? fill = null;
         if (a.Ads is { } adsText)
         {
@@ -118,6 +123,19 @@ public static class Program
         return new Checked(fill, start);
     }
 
+    // a soak plays by itself, headless, and its line is the run's only output
+    private static string? CheckSoak(CommandArgs a)
+    {
+        if (a.Soak is null) return a.SoakSamples is null ? null : "--soak-samples needs --soak";
+        if (a.Soak is <= 0) return "--soak takes a number of frames above 0";
+        if (a.SoakSamples is { } samples && string.IsNullOrWhiteSpace(samples)) return "--soak-samples needs a file name";
+        if (a.Script is not null) return "--soak plays by itself; leave out --script";
+        if (a.Frames is not null) return "--soak counts its own frames; leave out --frames";
+        if (a.Stats) return "--soak prints its own line; leave out --stats";
+        if (a.Screenshot is not null) return "--soak runs without a window; leave out --screenshot";
+        return null;
+    }
+
     private static Checked? Refuse(string message)
     {
         Fail(message);
@@ -127,9 +145,10 @@ public static class Program
     private static RunOptions Options(CommandArgs a, Checked c) => new()
     {
         DataDir = Path.GetFullPath(a.DataDir ?? RunOptions.DefaultDataDir()),
-        Headless = a.Headless,
+        Headless = a.Headless || a.Soak is not null,
         Frames = a.Frames,
-        Seed = a.Seed,
+        // a soak without a seed plays the same way every time too
+        Seed = a.Seed ?? (a.Soak is null ? null : 0),
         ScriptPath = a.Script,
         DumpPath = a.Dump,
         ScreenshotPath = a.Screenshot,
@@ -140,6 +159,8 @@ public static class Program
         CacheDir = Path.GetFullPath(a.CacheDir ?? Game.Art.ArtCache.DefaultFolder()),
         Scene = a.Scene,
         Choices = c.Choices,
+        Soak = a.Soak,
+        SoakSamples = a.SoakSamples,
     };
 
     private static int Fail(string message)
@@ -150,6 +171,8 @@ public static class Program
 
     public static int Run(RunOptions options)
     {
+        // a soak's log goes to its file only: its line is all it writes to standard output
+        if (options.Soak is not null) Log.ToConsole = false;
         // the pictures take the longest at start-up, so they draw while the window opens
         var cache = new Game.Art.ArtCache(options.CacheDir);
         var assetsTask = Task.Run(() => GameAssets.Create(cache));
@@ -175,6 +198,7 @@ public static class Program
             if (Build(options, preparing, assetsTask, new RecordingAppServices()) is not { } ready) return 2;
             var world = ready.World;
             var host = new HeadlessHost(world);
+            if (options.Soak is long soakFrames) return Soak(options, ready, host, soakFrames, cache, assetsTask);
             host.Run(ready.Prepared.Driver);
             WaitBehind(assetsTask);
             cache.Flush();
@@ -243,7 +267,10 @@ public static class Program
         // (a collection here stops only managed threads, not the window opening in native code)
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config, options.DataDir);
+        // a soak's photos go to a folder of its own, so every soak starts with an empty gallery and leaves none behind
+        GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config,
+            options.Soak is null ? options.DataDir : SoakScratch);
+        Game.Core.RunState.Of(world).CacheFolder = options.CacheDir;
         WatchAdverts(prepared.Driver, world, assetsTask);
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
@@ -263,7 +290,7 @@ public static class Program
     }
 
     private sealed record Prepared(Exception? FolderError, Game.Core.GameConfig Config, string EventsPath, ScriptRunner? Runner,
-        RunDriver Driver, JsonPreferenceFile Prefs);
+        RunDriver Driver, IPreferenceFile Prefs);
 
     // everything the run needs that is not the window; null when it cannot start, with the reason printed
     private static Prepared? Prepare(RunOptions options)
@@ -322,11 +349,64 @@ public static class Program
         var outputs = new OutputCheck();
         if (options.DumpPath is { } dumpPath && outputs.Problem(dumpPath) is { } dumpProblem) return Failed($"--dump: {dumpProblem}");
         if (options.ScreenshotPath is { } shotPath && outputs.Problem(shotPath) is { } shotProblem) return Failed($"--screenshot: {shotProblem}");
+        if (options.SoakSamples is { } samplesPath && outputs.Problem(samplesPath) is { } samplesProblem) return Failed($"--soak-samples: {samplesProblem}");
 
-        var driver = new RunDriver(runner, options.Frames);
-        var prefs = new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: true);
+        var driver = new RunDriver(runner, options.Soak ?? options.Frames);
+        // a soak starts from a new player every time, so the same seed plays the same run; it keeps no progress
+        IPreferenceFile prefs = options.Soak is not null
+            ? new MemoryPreferenceFile()
+            : new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: true);
 
         return new Prepared(folderError, config, eventsPath, runner, driver, prefs);
+    }
+
+    private static string SoakScratch => Path.Combine(Path.GetTempPath(), $"tattoo-studio-soak-{Environment.ProcessId}");
+
+    // the soak's play, its one line on stdout, and on an exception its stack on stderr and exit 1
+    private static int Soak(RunOptions options, Built ready, HeadlessHost host, long frames, Game.Art.ArtCache cache, Task<GameAssets> assetsTask)
+    {
+        int seed = options.Seed ?? 0;
+        StreamWriter? samples = null;
+        if (options.SoakSamples is { } samplesPath)
+        {
+            try
+            {
+                samples = new StreamWriter(samplesPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{Name}: could not write the samples {samplesPath}: {e.Message}; the soak goes on without them");
+            }
+        }
+        var soak = new SoakRun(new SoakPlayer(seed), frames, ready.Prepared.Driver, samples);
+        soak.Run(host);
+        try
+        {
+            samples?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{Name}: could not finish the samples {options.SoakSamples}: {e.Message}");
+        }
+        Console.WriteLine(soak.Line(seed));
+        if (soak.SampleTrouble is { } trouble) Console.Error.WriteLine($"{Name}: {trouble}");
+        if (soak.Error is { } error)
+        {
+            Console.Error.WriteLine($"{Name}: the soak threw on frame {soak.Frames + 1} (seed {seed}): {error}");
+            return 1;
+        }
+        WaitBehind(assetsTask);
+        cache.Flush();
+        int code = Finish(ready.World, options, ready.Prepared.Driver, runner: null, screenshot: null, ready.Unwatch);
+        try
+        {
+            if (Directory.Exists(SoakScratch)) Directory.Delete(SoakScratch, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{Name}: could not remove the soak's photos in {SoakScratch}: {e.Message}");
+        }
+        return code;
     }
 
     private static Prepared? Failed(string message)

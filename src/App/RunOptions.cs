@@ -23,6 +23,12 @@ public sealed record RunOptions
     /// <summary>The menu's four choices, set in the game state before <see cref="Scene"/> loads.</summary>
     public SceneChoices? Choices { get; init; }
 
+    /// <summary>A soak of this many frames: headless random play from a fresh player, as fast as it goes.</summary>
+    public long? Soak { get; init; }
+
+    /// <summary>Where a soak writes its samples of live objects and managed memory, as CSV.</summary>
+    public string? SoakSamples { get; init; }
+
     /// <summary>Where painted pictures are kept between runs (default: <see cref="Game.Art.ArtCache.DefaultFolder"/>).</summary>
     public required string CacheDir { get; init; }
 

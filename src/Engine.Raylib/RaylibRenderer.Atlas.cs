@@ -45,6 +45,15 @@ public sealed unsafe partial class RaylibRenderer
             page = fresh;
         }
 
+        WriteToPage(page, x, y, data);
+        float s = 1f / AtlasPageSize;
+        return new SpriteTexture(this, page.Texture, page, (x + Gutter) * s, (y + Gutter) * s, data.Width * s, data.Height * s, x, y);
+    }
+
+    // writes a picture with its gutter into its place in a page, x and y the gutter's corner
+    private static void WriteToPage(AtlasPage page, int x, int y, ImageData data)
+    {
+        int w = data.Width + 2 * Gutter, h = data.Height + 2 * Gutter;
         var pixels = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
         try
         {
@@ -59,8 +68,6 @@ public sealed unsafe partial class RaylibRenderer
         {
             NativeMemory.Free(pixels);
         }
-        float s = 1f / AtlasPageSize;
-        return new SpriteTexture(this, page.Texture, page, (x + Gutter) * s, (y + Gutter) * s, data.Width * s, data.Height * s);
     }
 
     /// <summary>

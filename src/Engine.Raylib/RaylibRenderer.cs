@@ -206,8 +206,38 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private SpriteTexture TextureOf(Sprite sprite)
     {
         // a handle from an earlier host's renderer points at a texture that no longer exists
-        if (sprite.BackendHandle is SpriteTexture t && t.Owner == this) return t;
+        if (sprite.BackendHandle is SpriteTexture t && t.Owner == this)
+        {
+            if (t.Version != sprite.Version) Refill(sprite, t);
+            return t;
+        }
         return Upload(sprite);
+    }
+
+    // a sprite given new pixels of its size: they go into the texture (or the place in a page) it already has
+    private void Refill(Sprite sprite, SpriteTexture t)
+    {
+        t.Version = sprite.Version;
+        var data = sprite.Image;
+        if (!data.HasPixels || t.Texture.Id == 0) return;
+        if (t.Page is { } page)
+        {
+            WriteToPage(page, t.X, t.Y, data);
+        }
+        else
+        {
+            var buffer = (byte*)NativeMemory.Alloc((nuint)data.ByteCount);
+            try
+            {
+                data.CopyPixelsTo(new Span<byte>(buffer, data.ByteCount));
+                Rl.UpdateTexture(t.Texture, buffer);
+            }
+            finally
+            {
+                NativeMemory.Free(buffer);
+            }
+        }
+        data.ReleasePixels();
     }
 
     private SpriteTexture Upload(Sprite sprite)
@@ -222,6 +252,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         if (PlaceInAtlas(data) is { } placed)
         {
+            placed.Version = sprite.Version;
             sprite.BackendHandle = placed;
             sprite.SharedTexture = placed.Page;
             data.ReleasePixels();
@@ -252,7 +283,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         // the default wrap repeats, which bleeds the opposite edge into a filtered border
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new SpriteTexture(this, texture);
+        var handle = new SpriteTexture(this, texture) { Version = sprite.Version };
         sprite.BackendHandle = handle;
         // the texture holds the picture now; the managed copy would only double the memory
         if (texture.Id != 0)
@@ -300,11 +331,18 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     }
 
     // a sprite's texture: its own, or an atlas page with the sprite's place in it (texture coordinates)
-    private sealed class SpriteTexture(RaylibRenderer owner, Texture2D texture, AtlasPage? page = null, float u = 0f, float v = 0f, float uScale = 1f, float vScale = 1f)
+    private sealed class SpriteTexture(RaylibRenderer owner, Texture2D texture, AtlasPage? page = null, float u = 0f, float v = 0f, float uScale = 1f, float vScale = 1f,
+        int x = 0, int y = 0)
     {
         public readonly RaylibRenderer Owner = owner;
         public readonly Texture2D Texture = texture;
         public readonly AtlasPage? Page = page;
         public readonly float U = u, V = v, UScale = uScale, VScale = vScale;
+
+        // the place in the page, gutter included
+        public readonly int X = x, Y = y;
+
+        // the sprite's version the texture holds
+        public int Version;
     }
 }

@@ -71,18 +71,21 @@ internal interface IChurnMode
 internal static class ChurnModes
 {
     public const string Progress = "progress";
+    public const string Gallery = "gallery";
 
-    public static readonly string[] Names = [Progress];
+    public static readonly string[] Names = [Progress, Gallery];
 
     public static IChurnMode? Child(string name) => name switch
     {
         Progress => new ProgressChurn(),
+        Gallery => new GalleryChurn(),
         _ => null,
     };
 
     public static ChurnJudge? Judge(string name, string folder, string scratch) => name switch
     {
         Progress => new ProgressJudge(folder, scratch),
+        Gallery => new GalleryJudge(folder, scratch),
         _ => null,
     };
 }

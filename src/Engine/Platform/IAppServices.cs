@@ -19,9 +19,14 @@ public interface IAppServices
     bool SetClipboardText(string text);
 }
 
-/// <summary>Records requests instead of acting on them; for headless runs and tests.</summary>
+/// <summary>
+/// Records requests instead of acting on them; for headless runs and tests. It keeps the last
+/// <see cref="Kept"/> of each, so a long headless run does not grow without end.
+/// </summary>
 public sealed class RecordingAppServices : IAppServices
 {
+    public const int Kept = 100;
+
     public List<string> OpenedUrls { get; } = new();
     public List<string> Clipboard { get; } = new();
     public bool QuitRequested { get; private set; }
@@ -35,7 +40,7 @@ public sealed class RecordingAppServices : IAppServices
 
     public Task<bool> OpenUrl(string url)
     {
-        OpenedUrls.Add(url);
+        Keep(OpenedUrls, url);
         return OpenUrlAnswer;
     }
 
@@ -45,7 +50,13 @@ public sealed class RecordingAppServices : IAppServices
     public bool SetClipboardText(string text)
     {
         if (!HasClipboard) return false;
-        Clipboard.Add(text);
+        Keep(Clipboard, text);
         return true;
+    }
+
+    private static void Keep(List<string> list, string item)
+    {
+        if (list.Count >= Kept) list.RemoveAt(0);
+        list.Add(item);
     }
 }

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 
 namespace Engine;
 
-/// <summary>Why a file could not be written.</summary>
+/// <summary>Why a file could not be written (or read, or deleted).</summary>
 public enum StorageFault
 {
     /// <summary>The disk or the user's quota is full.</summary>
@@ -25,6 +25,12 @@ public enum StorageSubject
 
     /// <summary>A photo of a finished tattoo for the gallery.</summary>
     Gallery,
+
+    /// <summary>The gallery's folder could not be read.</summary>
+    GalleryRead,
+
+    /// <summary>A picture in the gallery could not be deleted.</summary>
+    GalleryDelete,
 }
 
 /// <summary>One failed write: what it was for, why, and the system's message.</summary>

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Engine;
 using Game.Studio;
@@ -120,25 +119,24 @@ public static class PhotoPainter
         return filter;
     }
 
-    // the sprite's pixels in a picture of their own; null (logged) when the sprite has none left to read
-    private static unsafe SKImage? ImageOf(Sprite sprite)
+    // the sprite's pixels in a picture of their own; null (logged) when the sprite has none left to read. They are
+    // copied straight into the picture's native memory: a pooled managed buffer of a full-screen picture's size would
+    // stay with the pool after the photo, on every worker that painted one
+    private static SKImage? ImageOf(Sprite sprite)
     {
         var data = sprite.Image;
-        var buffer = ArrayPool<byte>.Shared.Rent(data.ByteCount);
+        var info = new SKImageInfo(data.Width, data.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
         try
         {
-            data.CopyPixelsTo(buffer);
-            var info = new SKImageInfo(data.Width, data.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            fixed (byte* pixels = buffer) return SKImage.FromPixelCopy(info, (IntPtr)pixels, info.RowBytes);
+            data.CopyPixelsTo(bitmap.GetPixelSpan());
+            bitmap.SetImmutable();
+            return SKImage.FromBitmap(bitmap);
         }
         catch (InvalidOperationException e)
         {
             Log.Warn($"the tattoo photo leaves out '{sprite.Name}': {e.Message}");
             return null;
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 }

@@ -132,7 +132,7 @@ public sealed class GalleryFolder
             .ToArray();
     }
 
-    /// <summary>Deletes one photo of this gallery; false (logged) when it is not one or could not be deleted.</summary>
+    /// <summary>Deletes one photo of this gallery; false (logged, and reported when the file stayed) when it is not one or could not be deleted.</summary>
     public bool Delete(string path)
     {
         var full = Path.GetFullPath(path);
@@ -151,6 +151,7 @@ public sealed class GalleryFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"could not delete the tattoo photo {full}: {e.Message}");
+            _trouble?.Report(StorageSubject.GalleryDelete, e);
             return false;
         }
     }

@@ -26,6 +26,9 @@ public sealed class RunState
     /// <summary>Where the photos of finished jobs go; none when the run has no data folder.</summary>
     public GalleryFolder? Gallery { get; set; }
 
+    /// <summary>The cache folder (<c>--cache-dir</c>), where the gallery keeps its thumbnails; null for none.</summary>
+    public string? CacheFolder { get; set; }
+
     /// <summary>The bubble behind notices; a flat dark quad when no art was set.</summary>
     public Sprite? NoticeBubble { get; set; }
 

@@ -8,7 +8,8 @@ namespace Game.Menu;
 
 /// <summary>
 /// Drives the menu scene: five full-screen panels (home, client, body part, design, gloves) shown one
-/// at a time by the panel step, the back key and exit pop-up, settings, privacy and reward pop-ups.
+/// at a time by the panel step, the gallery opened from home, the back key and exit pop-up, settings, privacy
+/// and reward pop-ups.
 /// Lives on the scene's controller node, which is named "Script".
 /// </summary>
 public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPrompt
@@ -44,6 +45,9 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
 #pragma warning restore CS0169, CS0414
     private bool _askingConsent;
 
+    /// <summary>The gallery panel, opened from the home panel.</summary>
+    public GalleryPanel? Gallery;
+
     /// <summary>The panel the next panel step shows.</summary>
     public int SceneNum => sceneNum;
 
@@ -78,6 +82,11 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
     {
         if (!World.Input.GetKeyDown(Key.Back)) return;
         if (GameManager.Instance.isPopUp) return;
+        if (Gallery is { IsOpen: true } gallery)
+        {
+            gallery.Back();
+            return;
+        }
         if (AllScene.Length == 0 || !AllScene[0].ActiveSelf) return;
         if (Loading is { ActiveSelf: true }) return;
         Exit?.SetActive(true);
@@ -365,6 +374,28 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
             if (button.ChildAt(ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = free ? Color.White : Locked;
         }
     }
+
+    #endregion
+
+    #region Gallery
+
+    /// <summary>Opens the gallery panel over the home panel.</summary>
+    public void OpenGallery() => Gallery?.Open();
+
+    /// <summary>The gallery's back button: home again.</summary>
+    public void CloseGallery() => Gallery?.Close();
+
+    /// <summary>A tap on a card of the gallery (cards are numbered 0 to <see cref="GalleryPanel.SlotCount"/> - 1): its picture large.</summary>
+    public void OpenGalleryPicture(int card) => Gallery?.OpenPicture(card);
+
+    public void CloseGalleryPicture() => Gallery?.CloseViewer();
+
+    /// <summary>The viewer's delete: asks first.</summary>
+    public void AskDeleteGalleryPicture() => Gallery?.AskDelete();
+
+    public void DeleteGalleryPicture() => Gallery?.Delete();
+
+    public void KeepGalleryPicture() => Gallery?.Keep();
 
     #endregion
 

@@ -48,7 +48,22 @@ public static class GameSetup
         new("events", WriteEvents),
         new("toasts", WriteNotices),
         new("adverts", WriteAdverts),
+        new("gallery", WriteGallery),
     ];
+
+    // the gallery panel as the player sees it: open or not, the pictures it shows, the one viewed large
+    private static void WriteGallery(Utf8JsonWriter w, World world)
+    {
+        w.WriteStartObject();
+        if (world.FindFirst<Menu.GalleryPanel>() is { } gallery)
+        {
+            w.WriteBoolean("open", gallery.IsOpen);
+            w.WriteNumber("count", gallery.Names.Count);
+            w.WriteString("viewing", gallery.Viewing);
+            w.WriteBoolean("confirming", gallery.IsConfirming);
+        }
+        w.WriteEndObject();
+    }
 
     private static void WriteEvents(Utf8JsonWriter w, World world)
     {

@@ -16,6 +16,7 @@ public sealed class MenuScene : ISceneBuilder
     public const string BodyPartPanel = "BodyPartSelection";
     public const string DesignPanel = "TattooSelection";
     public const string GlovePanel = "GloveSelection";
+    public const string GalleryPanelName = "Gallery";
 
     private readonly GameAssets _assets;
 
@@ -88,6 +89,7 @@ public sealed class MenuScene : ISceneBuilder
 
         var stars = ui.Node("Stars", canvas);
         var star = BuildStar(ui, canvas, art);
+        var gallery = BuildGallery(kit, script, panels, canvas, home, menu, popSound);
 
         var setting = kit.Settings(canvas, menu, nameof(MainMenu.HideSetting), click, popSound, nameof(MainMenu.ShowMediationDebugger));
         var exit = BuildExit(kit, canvas, menu, popSound);
@@ -122,6 +124,7 @@ public sealed class MenuScene : ISceneBuilder
         menu.partnextBtn = partNext;
         menu.tattooNextBtn = tattooNext;
         menu.GlovesNextBtn = glovesNext;
+        menu.Gallery = gallery;
 
         foreach (var panel in menu.AllScene) panel.SetActive(false);
     }
@@ -157,8 +160,88 @@ public sealed class MenuScene : ISceneBuilder
         pulse.Speed = 0.55f;
 
         ui.Button("Settings", home, art.SettingsButton, 286, 566, menu, nameof(MainMenu.OnSettingClick));
+        ui.Button("Gallery", home, art.GalleryButton, -286, 566, menu, nameof(MainMenu.OpenGallery));
         ui.Text("Tagline", home, "Your ink. Your studio. Your style.", 34, Palette.TextLight, 0, -430, 640, 60, Palette.TextOutline, 4);
         return home;
+    }
+
+    // the gallery: a card holding the scrolling grid of framed thumbnails (a few rows of cards, moved as it scrolls),
+    // the empty wall, the count and the back button; over it the viewer and the delete question
+    private static GalleryPanel BuildGallery(SceneKit kit, Node script, Node panels, Node canvas, Node home, MainMenu menu, Node popSound)
+    {
+        var (ui, art) = (kit.Ui, kit.Art);
+        var gallery = script.AddComponent<GalleryPanel>();
+        var panel = ui.Node(GalleryPanelName, panels);
+        ui.Image("Card", panel, art.PanelCard(660, 840), 0, 0).Require<UiImage>().OpaqueArea = CardBody(660, 840);
+        ui.Image("Header", panel, art.HeaderRibbon("MY GALLERY"), 0, 490);
+        ui.Button("Back", panel, art.BackButton, -268, -478, menu, nameof(MainMenu.CloseGallery));
+        var count = ui.Text("Count", panel, "", 34, Palette.TextLight, 170, -478, 300, 60, Palette.TextOutline, 4).Require<UiText>();
+
+        var grid = ui.Node("Grid", panel, 0, -5);
+        var view = new Vector2(GalleryPanel.ViewWidth, GalleryPanel.ViewHeight);
+        grid.AddComponent<ClipRect>().Size = view;
+        var content = ui.Node("Pictures", grid, 0, view.Y / 2);
+        var scroll = grid.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.ViewportSize = view;
+        scroll.RowStep = GalleryPanel.RowPitch;
+        for (int i = 0; i < GalleryPanel.SlotCount; i++)
+        {
+            var card = ui.Button("Card", content, art.GalleryCard, 0, 0, menu, nameof(MainMenu.OpenGalleryPicture), i).Node;
+            // each card keeps one thumbnail sprite, given new pixels as the card moves; blank until the first comes
+            var thumb = new Sprite($"gallery.thumb{i}", new ImageData(MenuArt.ThumbWidth, MenuArt.ThumbHeight, pixels => pixels.Clear()));
+            var picture = ui.Image("Picture", card, thumb).Require<UiImage>();
+            picture.Enabled = false;
+            gallery.Cards[i] = card;
+            gallery.Pictures[i] = picture;
+            card.SetActive(false);
+        }
+
+        // the cards scroll away under a soft edge of the card's cream
+        ui.Image("FadeTop", panel, art.GalleryFade(top: true), 0, -5 + view.Y / 2 - 15);
+        ui.Image("FadeBottom", panel, art.GalleryFade(top: false), 0, -5 - view.Y / 2 + 15);
+
+        var spinner = ui.Image("Spinner", panel, kit.Assets.Ads.LoadingSpinner, 0, 0);
+        spinner.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 1.4f);
+        spinner.SetActive(false);
+
+        var empty = ui.Node("Empty", panel, 0, 40);
+        ui.Image("Picture", empty, art.GalleryEmpty, 0, 110);
+        ui.Text("Title", empty, "No tattoos yet", 52, Palette.TextDark, 0, -100, 560, 70);
+        ui.Text("Hint", empty, "Finish a job in the studio\nand your tattoo will hang here!", 32, Palette.TextMuted, 0, -190, 580, 100);
+        empty.SetActive(false);
+
+        var viewer = ui.Node("GalleryViewer", canvas);
+        ui.Dim("Dim", viewer, art.White, 0.82f);
+        ui.Image("Frame", viewer, art.GalleryFrame, 0, 60);
+        var viewerSprite = new Sprite("gallery.viewer", new ImageData(MenuArt.ViewerWidth, MenuArt.ViewerHeight, pixels => pixels.Clear()));
+        var viewerPicture = ui.Image("Picture", viewer, viewerSprite, 0, 60, size: new Vector2(MenuArt.ViewerWidth, MenuArt.ViewerHeight)).Require<UiImage>();
+        // the viewer stands over the grid as a pop-up does: Enter and Space close it, and the grid's keys wait
+        viewer.AddComponent<UiPopUp>();
+        SceneKit.Default(viewer, ui.Button("Close", viewer, art.CloseButton, MenuArt.ViewerWidth / 2f + 8, 60 + MenuArt.ViewerHeight / 2f + 8, menu,
+            nameof(MainMenu.CloseGalleryPicture)));
+        ui.Button("Delete", viewer, art.GalleryDeleteButton, 0, -478, menu, nameof(MainMenu.AskDeleteGalleryPicture));
+        viewer.SetActive(false);
+
+        var (confirm, window) = kit.PopUp(canvas, "GalleryDelete", "DELETE TATTOO", popSound);
+        ui.Image("Icon", window, art.GalleryBinIcon, 0, 120);
+        ui.Text("Question", window, "Delete this tattoo?\nIt will be gone for good.", 36, Palette.TextDark, 0, -60, 520, 110);
+        ui.Button("Yes", window, art.WideButton("YES", ButtonColor.Red), -130, -205, menu, nameof(MainMenu.DeleteGalleryPicture));
+        // a stray key never deletes
+        SceneKit.Default(confirm, ui.Button("No", window, art.WideButton("NO", ButtonColor.Green), 130, -205, menu, nameof(MainMenu.KeepGalleryPicture)));
+
+        gallery.Panel = panel;
+        gallery.Home = home;
+        gallery.Scroll = scroll;
+        gallery.Empty = empty;
+        gallery.Count = count;
+        gallery.Viewer = viewer;
+        gallery.ViewerPicture = viewerPicture;
+        gallery.ViewerSprite = viewerSprite;
+        gallery.Confirm = confirm;
+        gallery.Spinner = spinner;
+        panel.SetActive(false);
+        return gallery;
     }
 
     private static Node BuildPanel(UiBuilder ui, Node panels, MenuArt art, MainMenu menu, string name, string title, string subtitle,

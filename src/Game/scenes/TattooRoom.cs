@@ -126,9 +126,9 @@ public sealed class TattooRoom : ISceneBuilder
         next.SetActive(false);
         back.SetActive(false);
 
-        ui.Button("Thanks", endUi, kit.Art.NextButton, 0, -380, controller, nameof(TattooDrawScene.EndNext));
-        ui.Button("NewClient", endUi, kit.Art.WideButton("NEW CLIENT", ButtonColor.Green), -150, -510, controller, nameof(TattooDrawScene.NextTattoo));
-        ui.Button("Again", endUi, kit.Art.WideButton("AGAIN", ButtonColor.Orange), 150, -510, controller, nameof(TattooDrawScene.PlayAgain));
+        ui.Button("Thanks", endUi, kit.Art.NextButton, 0, -345, controller, nameof(TattooDrawScene.EndNext));
+        ui.Button("NewClient", endUi, kit.Art.WideButton("NEW CLIENT", ButtonColor.Green), -150, -465, controller, nameof(TattooDrawScene.NextTattoo));
+        ui.Button("Again", endUi, kit.Art.WideButton("AGAIN", ButtonColor.Orange), 150, -465, controller, nameof(TattooDrawScene.PlayAgain));
 
         var loading = kit.Loading(canvas);
         var thanks = ThanksView(kit, canvas, controller);

@@ -42,6 +42,9 @@ public sealed class StorageNotice : Behaviour, IUpdatable
         {
             StorageSubject.Screenshot => $"Screenshot not saved: {why}",
             StorageSubject.Gallery => $"Tattoo photo not saved: {why}",
+            // reading fails for want of access or a folder in its place, whatever the cause's class
+            StorageSubject.GalleryRead => "Gallery can't be opened: its folder can't be read",
+            StorageSubject.GalleryDelete => $"Tattoo not deleted: {why}",
             _ => $"Progress can't be saved: {why}",
         };
     }

@@ -116,6 +116,10 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--choices", "1,x,0,0", "--choices: 'x' is not a whole number")]
     [InlineData("--choices", "2,0,0,0", "--choices: there is no client 2 (0 to 1)")]
     [InlineData("--choices", "0,0,0,99", "--choices: there are no gloves 99")]
+    [InlineData("--soak", "0", "--soak takes a number of frames above 0")]
+    [InlineData("--soak", "lots", "'lots' for option '--soak' as a whole number")]
+    [InlineData("--soak", "500", "--soak counts its own frames; leave out --frames")]
+    [InlineData("--soak-samples", "samples.csv", "--soak-samples needs --soak")]
     public void BadOptions_FailBeforeTheRunWithOneLine(string option, string value, string message)
     {
         File.WriteAllText(_folder.File("taken"), "a file where a folder should be");
@@ -223,6 +227,33 @@ public sealed class AppRunTests : IDisposable
             Assert.True(stats.RootElement.TryGetProperty(key, out _), key);
         Assert.True(Number("advertFirstFrameMs") > 0);
         Assert.Equal(0, Number("advertFirstFramePaints"));
+    }
+
+    [Fact]
+    public void Soak_PlaysThroughEveryScene_FinishesJobs_AndPrintsOneLine()
+    {
+        var data = _folder.File("data");
+        var samples = _folder.File("samples.csv");
+
+        var (exit, output, err) = Run("--soak", "100000", "--seed", "4", "--data-dir", data, "--soak-samples", samples);
+
+        Assert.True(exit == 0, err);
+        using var line = JsonDocument.Parse(Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        var root = line.RootElement;
+        Assert.Equal(100_000, root.GetProperty("frames").GetInt64());
+        Assert.Equal(4, root.GetProperty("seed").GetInt32());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.All(root.GetProperty("sceneVisits").EnumerateObject(), scene => Assert.True(scene.Value.GetInt32() > 0, scene.Name));
+        Assert.Equal(3, root.GetProperty("sceneVisits").EnumerateObject().Count());
+        Assert.True(root.GetProperty("jobsFinished").GetInt32() >= 1, output);
+        Assert.True(root.GetProperty("peakObjects").GetInt32() > 0 && root.GetProperty("peakManagedMB").GetDouble() > 0, output);
+        // a sample every ten thousand frames, each with its objects and live heap
+        var rows = File.ReadAllLines(samples);
+        Assert.Equal("frame,objects,liveManagedMB,jobsFinished", rows[0]);
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => (i * 10_000).ToString(System.Globalization.CultureInfo.InvariantCulture)), rows[1..].Select(r => r.Split(',')[0]));
+        // a soak starts from a new player and keeps neither progress nor photos
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+        Assert.False(Directory.Exists(Path.Combine(data, "gallery")));
     }
 
     [Fact]

@@ -28,11 +28,24 @@ public sealed class SaveKillTests : IDisposable
     }
 
     [Fact]
-    public void CarelessWriter_IsCaught()
+    public void GalleryPhotos_AreWholeUnderTheirNamesAfterEveryKill()
+    {
+        var figures = KillCampaign.Run(new KillOptions(Kills: 200, Workers: 4, Seed: 11, Mode: ChurnModes.Gallery), _folder.Path);
+
+        Assert.True(figures.Clean, figures.ToString());
+        Assert.True(figures[Figure.Kills] >= 200, figures.ToJson());
+        // kills landed inside writes, and photos were saved between them
+        Assert.True(figures[Figure.StraysSeen] > 0 && figures[Figure.ChangesSaved] > 0, figures.ToJson());
+    }
+
+    [Fact]
+    public void CarelessWriters_AreCaught()
     {
         var figures = KillCampaign.Run(new KillOptions(Kills: 24, Workers: 2, Seed: 3, InPlace: true), _folder.Path);
 
         Assert.True(figures[Figure.Corrupt] + figures[Figure.KeysLost] + figures[Figure.Torn] > 0, figures.ToString());
+        var photos = KillCampaign.Run(new KillOptions(Kills: 24, Workers: 2, Seed: 3, Mode: ChurnModes.Gallery, InPlace: true), _folder.File("photos"));
+        Assert.True(photos[Figure.Corrupt] > 0, photos.ToString());
     }
 
     private (string File, ProgressJudge Judge, KillFigures Figures) NewJudge()
