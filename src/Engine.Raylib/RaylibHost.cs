@@ -22,6 +22,7 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private readonly RaylibHostOptions _options;
     private readonly WindowModeTracker _mode;
+    private readonly FramePacer? _pacer;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastStepAt = double.NaN;
     private long _showAt = -1;
@@ -63,7 +64,9 @@ public sealed unsafe class RaylibHost : IDisposable
         if (_mode.Fullscreen) Rl.ToggleBorderlessWindowed();
         // Escape is the game's back key, not a way out
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(options.TargetFps);
+        // the frame cap is the pacer's, asleep; raylib's own would spin through the end of every wait
+        Rl.SetTargetFPS(0);
+        _pacer = options.TargetFps > 0 ? new FramePacer(options.TargetFps) : null;
         // mirrored quads wind the other way and must not be culled
         Rlgl.DisableBackfaceCulling();
 
@@ -455,11 +458,26 @@ public sealed unsafe class RaylibHost : IDisposable
         // the figures are the game's frame; the panel goes over the window's picture alone, so no screenshot has it
         int drawCalls = Renderer.DrawCalls, quads = Renderer.QuadCount;
         if (Overlay.Visible) Overlay.Draw(Renderer.Font, Rl.GetScreenWidth(), Rl.GetScreenHeight());
-        Rl.EndDrawing();
+        EndDrawing();
         Overlay.EndFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread(), drawCalls, quads, world.NodeCount);
 
         FrameCount++;
         FirstFrameAt ??= DateTime.Now;
+    }
+
+    // raylib's end of a frame, its cap's wait slept out by the pacer between showing the frame and reading the input,
+    // where raylib waits, so the input is as fresh as before
+    private void EndDrawing()
+    {
+        if (_pacer is null)
+        {
+            Rl.EndDrawing();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rl.SwapScreenBuffer();
+        _pacer.Wait();
+        Rl.PollInputEvents();
     }
 
     // clears the picture's rectangle to the camera's background (a clear honours the scissor) and draws the world over it

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Holds frames to a rate by sleeping out what is left of each, to deadlines a whole period apart, so a frame that
+/// woke late is made up by the next. raylib's own cap spins on the clock through the last twentieth of every wait,
+/// which at 60 fps costs some per cent of a core for nothing.
+/// </summary>
+internal sealed partial class FramePacer(int fps)
+{
+    private readonly long _period = Stopwatch.Frequency / Math.Max(1, fps);
+    private long _deadline;
+
+    /// <summary>Sleeps until the next frame is due.</summary>
+    public void Wait()
+    {
+        long now = Stopwatch.GetTimestamp();
+        // a frame more than a whole period late starts the beat over rather than rushing frames out to catch up
+        if (_deadline == 0 || now - _deadline > _period) _deadline = now;
+        _deadline += _period;
+        long left = _deadline - now;
+        if (left > 0) Sleep(left);
+    }
+
+    private static bool _noNanosleep = OperatingSystem.IsWindows();
+
+    private static void Sleep(long ticks)
+    {
+        long ns = ticks * 1_000_000_000L / Stopwatch.Frequency;
+        if (!_noNanosleep)
+        {
+            try
+            {
+                // a millisecond sleep would be off by up to a millisecond; nanosleep wakes within some tens of microseconds
+                var span = new TimeSpec { Seconds = ns / 1_000_000_000L, Nanoseconds = ns % 1_000_000_000L };
+                nanosleep(in span, 0);
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _noNanosleep = true;
+            }
+        }
+        Thread.Sleep((int)(ns / 1_000_000));
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc")]
+    private static partial int nanosleep(in TimeSpec request, nint remaining);
+}
