@@ -122,7 +122,8 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         get
         {
-            if (!_disposed && !_mode.Fullscreen) _mode.Seen(CurrentPlacement());
+            // a minimised window's place is the desktop's business (-32000 on Windows), not where the player left it
+            if (!_disposed && !_mode.Fullscreen && State != HostState.Background) _mode.Seen(CurrentPlacement());
             return _mode.Kept;
         }
     }
