@@ -17,8 +17,13 @@ internal sealed partial class FramePacer(int fps)
     public void Wait()
     {
         long now = Stopwatch.GetTimestamp();
-        // a frame more than a whole period late starts the beat over rather than rushing frames out to catch up
-        if (_deadline == 0 || now - _deadline > _period) _deadline = now;
+        // the first frame, or one more than a whole period late, starts the beat over from now, without a wait: rather
+        // than rushing frames out to catch up, and without holding back the frame after a slow one (a scene's start)
+        if (_deadline == 0 || now - _deadline > _period)
+        {
+            _deadline = now;
+            return;
+        }
         _deadline += _period;
         long left = _deadline - now;
         if (left > 0) Sleep(left);

@@ -22,6 +22,8 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private readonly RaylibHostOptions _options;
     private readonly WindowModeTracker _mode;
+    // the place the window opened at from its file, so an exit with the place unchanged writes nothing
+    private readonly WindowPlacement? _placementRead;
     private readonly FramePacer? _pacer;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastStepAt = double.NaN;
@@ -59,7 +61,7 @@ public sealed unsafe class RaylibHost : IDisposable
         fixed (byte* title = _utf8.Encode(options.Title)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
         Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        _mode = new WindowModeTracker(Place(options));
+        _mode = new WindowModeTracker(Place(options, out _placementRead));
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         if (_mode.Fullscreen) Rl.ToggleBorderlessWindowed();
         // Escape is the game's back key, not a way out
@@ -263,8 +265,9 @@ public sealed unsafe class RaylibHost : IDisposable
 
     // opens the window where the player left it, if that is still on a monitor; else the default size, grown with the
     // desktop's scale, centred on the first monitor
-    private static WindowPlacement Place(RaylibHostOptions options)
+    private static WindowPlacement Place(RaylibHostOptions options, out WindowPlacement? read)
     {
+        read = null;
         int count = Math.Max(0, Rl.GetMonitorCount());
         Span<ScreenArea> screens = stackalloc ScreenArea[Math.Min(count, 16)];
         for (int i = 0; i < screens.Length; i++)
@@ -278,6 +281,7 @@ public sealed unsafe class RaylibHost : IDisposable
             if (problem is not null) Log.Warn($"{problem}; the window opens at its default place");
             if (kept is { } k)
             {
+                read = k;
                 Rl.SetWindowSize(k.Width, k.Height);
                 Rl.SetWindowPosition(k.X, k.Y);
                 return k;
@@ -315,6 +319,8 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         if (_options.PlacementPath is not { } path) return;
         var kept = Placement;
+        // an unchanged place costs no write (and no sync of the disk) at exit
+        if (kept == _placementRead) return;
         try
         {
             kept.Write(path);
