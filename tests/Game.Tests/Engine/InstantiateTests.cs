@@ -192,12 +192,7 @@ public sealed class InstantiateTests
         // the better of two rounds, so a one-off allocation of the runtime's own (a type loaded, a method compiled) is not
         // charged to the copies
         double perCopy = double.MaxValue;
-        for (int round = 0; round < 2; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Ink(500);
-            perCopy = Math.Min(perCopy, (GC.GetAllocatedBytesForCurrentThread() - before) / 500.0);
-        }
+        for (int round = 0; round < 2; round++) perCopy = Math.Min(perCopy, Allocations.By(() => Ink(500)) / 500.0);
 
         Assert.InRange(perCopy, 1, 300);
         Assert.Equal(1000, layer.ChildCount);

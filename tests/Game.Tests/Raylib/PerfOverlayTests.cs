@@ -109,9 +109,7 @@ public sealed class PerfOverlayTests
         }
         Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.By(() => Frames(600)));
         Assert.Equal("0 B/frame", Row(overlay, "Allocated"));
         Assert.Equal("64 fps", overlay.Rate.ToString());
     }
