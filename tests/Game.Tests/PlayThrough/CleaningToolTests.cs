@@ -227,12 +227,7 @@ public sealed class CleaningToolTests
     public void GermBottle_WaitsForItsSlideIn_TiltsAndLosesItsCap_AndWorksFourSecondsOnItsOwn()
     {
         var game = CleaningRoomDriver.Open();
-        var tools = new List<DragTool>();
-        game.World.FindAll(tools, includeInactive: true);
-        foreach (var t in tools) t.Node.SetActive(false);
-        var germ = tools.OfType<DrageGermBottle>().Single();
-        germ.Node.SetActive(true);
-        game.Host.RunFrames(2);
+        var germ = game.Bring<DrageGermBottle>(frames: 2);
         // touched while it slides in: nothing
         game.Play("press @DrageGermBottle\nframes 2\nrelease\nframes 1");
         Assert.True(germ.dhakkan!.ActiveSelf);

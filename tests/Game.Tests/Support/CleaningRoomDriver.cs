@@ -31,21 +31,17 @@ public static class CleaningRoomDriver
 
     /// <summary>
     /// Brings one tool out on its own, as if the chain had reached it: every other tool is put away, and this one
-    /// is activated and has slid in.
+    /// is activated and runs <paramref name="frames"/> frames, by default 0.6 s, in which it has slid in.
     /// </summary>
-    public static T Bring<T>(this GameDriver game) where T : DragTool
+    public static T Bring<T>(this GameDriver game, int frames = 36) where T : DragTool
     {
         var tools = new List<DragTool>();
         game.World.FindAll(tools, includeInactive: true);
-        T? wanted = null;
-        foreach (var tool in tools)
-        {
-            tool.Node.SetActive(false);
-            if (tool is T t) wanted = t;
-        }
-        var found = wanted ?? throw new InvalidOperationException($"the room has no {typeof(T).Name}");
+        foreach (var tool in tools) tool.Node.SetActive(false);
+        // the room holds one of each tool
+        var found = tools.OfType<T>().SingleOrDefault() ?? throw new InvalidOperationException($"the room has no {typeof(T).Name}");
         found.Node.SetActive(true);
-        game.Seconds(0.6f);
+        game.Host.RunFrames(frames);
         return found;
     }
 
