@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Game.Tests.Support;
 
 // The window benchmark: the real TattooStudio binary against bare raylib loops, in one run, paired and
 // interleaved (game, bare, game, bare...), medians of the pairs. Run it under a virtual display:
@@ -63,7 +64,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
 {
     private const int BareFrames = 1500;
 
-    private readonly string _root = FindRoot();
+    private readonly string _root = Repo.Root;
     private readonly string _work = Directory.CreateTempSubdirectory("tattoo-window-bench-").FullName;
 
     private int _runs;
@@ -382,11 +383,8 @@ internal sealed class WindowBench(int pairs) : IDisposable
     /// </summary>
     public void GalleryPhoto()
     {
-        var lines = File.ReadAllLines(Path.Combine(_root, "scripts", "tattoo-job.txt"))
-            .Where(l => !l.TrimStart().StartsWith("shot ", StringComparison.Ordinal) && !l.TrimStart().StartsWith("dump ", StringComparison.Ordinal))
-            .ToList();
-        int end = lines.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
-        var script = string.Join('\n', lines.Take(end + 1)) + "\nwait 1\n";
+        var (job, end) = Repo.TattooJobSteps();
+        var script = string.Join('\n', job.Append(end[0])) + "\nwait 1\n";
         var photo = new List<double>();
         var median = new List<double>();
         int saved = 0;
@@ -560,12 +558,5 @@ internal sealed class WindowBench(int pairs) : IDisposable
         {
             // a child still holding a file only leaves the temp folder behind
         }
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "TattooStudio.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("no TattooStudio.slnx above " + AppContext.BaseDirectory);
     }
 }

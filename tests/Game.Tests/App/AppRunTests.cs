@@ -71,9 +71,8 @@ public sealed class AppRunTests : IDisposable
     public void AJobEndingOnTheLastFrame_StillLeavesItsPhotoWholeInTheGallery()
     {
         // the run stops two frames after the end view shows, while the photo is still being painted
-        var steps = Repo.ScriptSteps("tattoo-job.txt");
-        int end = steps.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
-        File.WriteAllText(_folder.File("job.txt"), string.Join('\n', steps.Take(end + 1)) + "\nframes 2\n");
+        var (job, end) = Repo.TattooJobSteps();
+        File.WriteAllText(_folder.File("job.txt"), string.Join('\n', job.Append(end[0])) + "\nframes 2\n");
         var data = _folder.File("data");
 
         var (exit, _, _) = Run("--headless", "--ads", "nofill", "--data-dir", data, "--scene", "2", "--choices", "0,0,0,1", "--script", "job.txt");

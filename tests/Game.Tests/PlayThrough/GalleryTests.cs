@@ -25,11 +25,10 @@ public sealed class GalleryTests : IDisposable
         var game = new GameDriver(dataFolder: dataFolder);
         setUp?.Invoke(RunState.Of(game.World).Gallery!);
         game.OpenRoom(GameSetup.TattooIndex, client: 0, part: 0, design: 0);
-        var lines = Repo.ScriptSteps("tattoo-job.txt");
-        int end = lines.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
-        game.Play(string.Join('\n', lines.Take(end)));
+        var (job, end) = Repo.TattooJobSteps();
+        game.Play(string.Join('\n', job));
         beforeTheEnd?.Invoke(game);
-        game.Play(lines[end] + "\nwait 0.5");
+        game.Play(end[0] + "\nwait 0.5");
         Assert.True(RunState.Of(game.World).Gallery!.WaitForSaves(TimeSpan.FromSeconds(30)));
         game.Seconds(0.1f);
         return game;

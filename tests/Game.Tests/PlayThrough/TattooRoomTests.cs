@@ -81,15 +81,14 @@ public sealed class TattooRoomTests
         var game = Open(client: 0, part: 0, design: 0);
         var room = game.Find<TattooDrawScene>();
         var strokes = room.TattooDraw!.GetChild(0).GetChild(TattooDrawScene.StrokeLayer);
-        var lines = Repo.ScriptSteps("tattoo-job.txt");
-        int endAt = lines.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
-        game.Play(string.Join('\n', lines.Take(endAt)));
+        var (job, end) = Repo.TattooJobSteps();
+        game.Play(string.Join('\n', job));
         Assert.True(strokes.ChildCount > 20, $"{strokes.ChildCount} dots");
         Assert.Equal(2, strokes.Children.Select(d => d.Require<UiImage>().Color).Distinct().Count());
         Assert.NotEqual(0f, room.Tattoo!.LocalEulerAngles.Z);
         Assert.True(room.Tattoo.LocalScale.X > 1f);
 
-        game.Play(string.Join('\n', lines.Skip(endAt)));
+        game.Play(string.Join('\n', end));
         Assert.True(room.EndScene!.ActiveSelf);
         Assert.Equal(6, game.Prefs.Stored[PrefKeys.UnlockTattoo]);
         Assert.Equal(1, game.Prefs.Stored[PrefKeys.UnlockTattooFor(6)]);

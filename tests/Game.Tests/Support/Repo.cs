@@ -17,4 +17,16 @@ public static class Repo
         File.ReadAllLines(Path.Combine(Root, "scripts", file))
             .Where(l => !l.TrimStart().StartsWith("shot ", StringComparison.Ordinal) && !l.TrimStart().StartsWith("dump ", StringComparison.Ordinal))
             .ToList();
+
+    /// <summary>
+    /// The tattoo room's job script (as <see cref="ScriptSteps"/>) split at the end view's home button: the job up to
+    /// it, and the button's tap with what follows.
+    /// </summary>
+    public static (List<string> Job, List<string> End) TattooJobSteps()
+    {
+        var steps = ScriptSteps("tattoo-job.txt");
+        int end = steps.FindIndex(l => l.Contains("onHomeClick", StringComparison.Ordinal));
+        if (end < 0) throw new InvalidOperationException("tattoo-job.txt has no tap on the end view's home button");
+        return (steps[..end], steps[end..]);
+    }
 }
