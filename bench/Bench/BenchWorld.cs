@@ -19,4 +19,12 @@ internal static class BenchWorld
         host.RunFrames(600);
         return (world, host);
     }
+
+    /// <summary>Runs script steps to the end; a step that fails ends the setup with its error.</summary>
+    public static void Play(HeadlessHost host, string script)
+    {
+        var runner = ScriptRunner.Parse(script);
+        host.Run(runner);
+        if (runner.Failure is { } failure) throw failure;
+    }
 }

@@ -30,7 +30,7 @@ public class CleaningFrameBenchmarks
         Start(inRoom: true);
         var tissue = Only<DragTissue>();
         _layer = tissue.Effect[0]!.GetComponent<UiImage>()!;
-        Play("press @DragTissue\nmove @DragTissue.Effect[0] 0.2\nframes 2");
+        BenchWorld.Play(_host, "press @DragTissue\nmove @DragTissue.Effect[0] 0.2\nframes 2");
     }
 
     [GlobalSetup(Target = nameof(CreamCarried))]
@@ -38,7 +38,7 @@ public class CleaningFrameBenchmarks
     {
         Start(inRoom: true);
         Only<DragCream>();
-        Play("press @DragCream\nmove 140 1000 0.2\nframes 2");
+        BenchWorld.Play(_host, "press @DragCream\nmove 140 1000 0.2\nframes 2");
     }
 
     [Benchmark(Baseline = true, Description = "menu idle (home panel)")]
@@ -84,12 +84,5 @@ public class CleaningFrameBenchmarks
         wanted.Node.SetActive(true);
         _host.RunFrames(40);
         return wanted;
-    }
-
-    private void Play(string script)
-    {
-        var runner = ScriptRunner.Parse(script);
-        _host.Run(runner);
-        if (runner.Failure is { } failure) throw failure;
     }
 }

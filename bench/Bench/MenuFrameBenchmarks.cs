@@ -24,9 +24,7 @@ public class MenuFrameBenchmarks
     public void InTheCatalogue()
     {
         Start();
-        var runner = ScriptRunner.Parse("click MainMenu.OnPlayClick\nwait 0.3\nclick MainMenu.OnCharClick 0\nclick MainMenu.CharNext\nwait 0.3\nclick MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5");
-        _host.Run(runner);
-        if (runner.Failure is { } failure) throw failure;
+        BenchWorld.Play(_host, "click MainMenu.OnPlayClick\nwait 0.3\nclick MainMenu.OnCharClick 0\nclick MainMenu.CharNext\nwait 0.3\nclick MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5");
         _world.Feed.PointerMoved(0, new Vector2(360, 640));
         _world.Feed.PointerDown(0);
     }
