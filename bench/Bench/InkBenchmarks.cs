@@ -107,11 +107,7 @@ internal static class InkWorld
 {
     public static (InkScene Ink, HeadlessHost Host) Start()
     {
-        Log.ToConsole = false;
-        var world = new World(new WorldOptions(Seed: 1));
-        var ink = new InkScene();
-        world.RegisterScene(0, ink);
-        world.LoadSceneNow(0);
+        var (world, ink) = InkScene.Open();
         var host = new HeadlessHost(world);
         host.RunFrames(2);
         return (ink, host);

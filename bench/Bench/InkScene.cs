@@ -22,6 +22,17 @@ internal sealed class InkScene : ISceneBuilder
     private World _world = null!;
 
     public string Name => "Ink";
+
+    /// <summary>A world of its own with this scene loaded, the engine's log kept off the console.</summary>
+    public static (World World, InkScene Ink) Open()
+    {
+        Log.ToConsole = false;
+        var world = new World(new WorldOptions(Seed: 1));
+        var ink = new InkScene();
+        world.RegisterScene(0, ink);
+        world.LoadSceneNow(0);
+        return (world, ink);
+    }
     public Node Strokes { get; private set; } = null!;
     public Node Template { get; private set; } = null!;
     public Node Needle { get; private set; } = null!;

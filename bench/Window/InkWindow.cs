@@ -19,11 +19,7 @@ internal static class InkWindow
     /// <summary>Runs the scene for <paramref name="frames"/> measured frames and prints one JSON line; saves the last frame to a PNG if asked.</summary>
     public static int Run(string mode, int frames, string? shot = null)
     {
-        Log.ToConsole = false;
-        var world = new World(new WorldOptions(Seed: 1));
-        var ink = new InkScene();
-        world.RegisterScene(0, ink);
-        world.LoadSceneNow(0);
+        var (world, ink) = InkScene.Open();
         ink.Ink(0, InkScene.FullDesign);
         var driver = new Driver(ink, erasing: mode == "erasing", frames);
         using (var host = new RaylibHost(new RaylibHostOptions("ink", TargetFps: -1)))
