@@ -8,8 +8,6 @@ public sealed class AllocationTests
 {
     private static long AllocatedOver(GameDriver game, int frames) => Allocations.By(() => game.Host.RunFrames(frames));
 
-    private static long Quietest(Func<long> window) => Allocations.Quietest(window);
-
     // the house network fills at once, so after the first interstitial is closed nothing is pending
     private const string CloseFirstAdvert = "wait 3.1\nclick HouseAds.CloseAdvert\nwait 2\n";
 
@@ -20,7 +18,7 @@ public sealed class AllocationTests
     {
         var game = new GameDriver(fill: global::Game.Platform.AdFill.Fill);
         game.Play(CloseFirstAdvert + setup);
-        Assert.True(Quietest(() => AllocatedOver(game, 300)) == 0, $"{what} allocated");
+        Assert.True(Allocations.Quietest(() => AllocatedOver(game, 300)) == 0, $"{what} allocated");
     }
 
     [Fact]
@@ -30,7 +28,7 @@ public sealed class AllocationTests
         // warm the pools and caches with one opening first
         game.Play(CloseFirstAdvert + "click MainMenu.OnSettingClick\nwait 1\nclick MainMenu.HideSetting\nwait 0.5");
         var setting = game.Node("Menu/Setting");
-        Assert.Equal(0, Quietest(() =>
+        Assert.Equal(0, Allocations.Quietest(() =>
         {
             setting.SetActive(false);
             game.Host.RunFrames(5);
@@ -49,7 +47,7 @@ public sealed class AllocationTests
         string name = tool.GetType().Name;
         // the tissue rubs the grime; the cream is carried round well away from the marker
         game.Play(which == 0 ? $"press @{name}\nmove @{name}.Effect[0] 0.2\nframes 5" : $"press @{name}\nmove 120 900 0.2\nframes 5");
-        long allocated = Quietest(() => Allocations.By(() =>
+        long allocated = Allocations.Quietest(() => Allocations.By(() =>
         {
             for (int i = 0; i < 40; i++)
             {
