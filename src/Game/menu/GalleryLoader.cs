@@ -459,7 +459,7 @@ public sealed class GalleryLoader : IDisposable
     // written beside its place under a temporary name, then moved there, so a reader never sees half a thumbnail
     private void Keep(string cached, ImageData image)
     {
-        var temp = Path.Combine(Path.GetDirectoryName(cached)!, $".{Path.GetFileName(cached)}.{Environment.ProcessId}.tmp");
+        var temp = TemporaryFiles.TemporaryFor(cached);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(cached)!);
