@@ -228,6 +228,8 @@ public sealed class GalleryLoader : IDisposable
 
     private void Work()
     {
+        // thumbnails a killed run was writing are left under their temporary names; they go before any is read
+        if (_thumbFolder is not null) TemporaryFiles.RemoveStrays(_thumbFolder, ".tattoo-");
         while (true)
         {
             Job job;
