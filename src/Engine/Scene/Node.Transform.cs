@@ -140,7 +140,7 @@ public sealed partial class Node
     private void BecomeDirty()
     {
         Set(Bits.WorldDirty, true);
-        if (HasCollider) World.ColliderNodeMoved(this);
+        if (HasCollider) World.Contacts.ChangedOn(this);
     }
 
     // sets the local values that put the node where it was in the world; the caller marks the subtree dirty
