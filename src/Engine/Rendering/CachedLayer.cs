@@ -515,7 +515,7 @@ public sealed class CachedLayer : Renderable
             return;
         }
         // no picture this frame: the content is drawn straight
-        for (int i = 0; i < Node.ChildCount; i++) DrawStraight(Node.GetChild(i), context);
+        DrawContent(context);
     }
 
     // the content drawn straight, its lasting picture and what the layer knows of it left as they are
