@@ -165,11 +165,7 @@ internal sealed class TriggerContacts
                 list.Clear();
                 continue;
             }
-            var span = list.Span;
-            int write = 0;
-            for (int read = 0; read < span.Length; read++)
-                if (!ChangedNow(span[read])) span[write++] = span[read];
-            while (list.Count > write) list.RemoveAt(list.Count - 1);
+            list.RemoveWhere(static (other, contacts) => contacts.ChangedNow(other), this);
         }
     }
 
