@@ -141,25 +141,20 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     }
 
     /// <summary>The preview: the design is fixed, with the way on and the way back.</summary>
-    public void TattooDone()
-    {
-        Design(Tattoo).ChildAt(EditOnly)?.SetActive(false);
-        Final?.SetActive(true);
-        EditorPanel?.SetActive(false);
-        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = false;
-        next?.SetActive(true);
-        back?.SetActive(true);
-    }
+    public void TattooDone() => Preview(true);
 
     /// <summary>Back from the preview to fitting: everything the preview changed, undone.</summary>
-    public void BackClicked()
+    public void BackClicked() => Preview(false);
+
+    // the preview and the fitting show the same pieces the other way round
+    private void Preview(bool on)
     {
-        Design(Tattoo).ChildAt(EditOnly)?.SetActive(true);
-        Final?.SetActive(false);
-        EditorPanel?.SetActive(true);
-        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
-        next?.SetActive(false);
-        back?.SetActive(false);
+        Design(Tattoo).ChildAt(EditOnly)?.SetActive(!on);
+        Final?.SetActive(on);
+        EditorPanel?.SetActive(!on);
+        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = !on;
+        next?.SetActive(on);
+        back?.SetActive(on);
     }
 
     public void RotateLeft() { if (Tattoo is { } t) EditSteps.Turn(t, EditSteps.TurnDegrees); }
