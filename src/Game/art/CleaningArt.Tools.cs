@@ -21,7 +21,7 @@ public sealed partial class CleaningArt
     private const float HintLean = -14f;
     private static readonly Vector2 _hintTipUpright = new(58, 13);
 
-    private static Vector2 HintTipPoint => PixelToCentre(Lean(_hintTipUpright), HintWidth, HintHeight);
+    private static Vector2 HintTipPoint => ArtPieces.Centred(Lean(_hintTipUpright), HintWidth, HintHeight);
 
     private static void AddToolJobs(List<ArtJob> jobs, int gloves)
     {
@@ -51,9 +51,6 @@ public sealed partial class CleaningArt
     }
 
     private static ArtJob Paint(string name, int width, int height, Action<SKCanvas> paint) => ArtJob.Painted(name, width, height, 1, paint);
-
-    // a point given in a picture's pixels (y down from the top) as the room wants it: from the centre, y up
-    private static Vector2 PixelToCentre(Vector2 pixel, int width, int height) => new(pixel.X - width / 2f, height / 2f - pixel.Y);
 
     // ---- shared tool painting ----
 
