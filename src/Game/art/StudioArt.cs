@@ -19,8 +19,8 @@ namespace Game.Art;
 /// </remarks>
 public sealed partial class StudioArt
 {
-    /// <summary>How many pixels of these pictures make one world unit of the room.</summary>
-    public const float PixelsPerUnit = 100f;
+    /// <summary>How many pixels of these pictures make one world unit of the room: the cleaning room's scale, as both rooms are built with the same steps.</summary>
+    public const float PixelsPerUnit = CleaningArt.PixelsPerUnit;
 
     /// <summary>Side of the square a design is traced and inked in on screen, and of each <see cref="Outline"/>.</summary>
     public const int DrawSize = 560;
