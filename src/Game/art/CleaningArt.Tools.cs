@@ -68,9 +68,8 @@ public sealed partial class CleaningArt
     private static void PaintRoundBody(SKCanvas canvas, SKPath body, Shade tone, bool outline = true, SKColor? ink = null)
     {
         var b = body.Bounds;
-        using (var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(b.Left, 0), new SKPoint(b.Right, 0),
-                   [Mix(tone.Light, SKColors.White, 0.3f), tone.Light, tone.Mid, Mix(tone.Mid, tone.Dark, 0.75f)], [0f, 0.28f, 0.66f, 1f],
-                   SKShaderTileMode.Clamp)))
+        using (var fill = Fill(Horizontal(b.Left, b.Right,
+                   [Mix(tone.Light, SKColors.White, 0.3f), tone.Light, tone.Mid, Mix(tone.Mid, tone.Dark, 0.75f)], [0f, 0.28f, 0.66f, 1f])))
             canvas.DrawPath(body, fill);
         canvas.Save();
         canvas.ClipPath(body, antialias: true);
