@@ -18,7 +18,6 @@ public sealed class RunDriver : IFrameDriver
 
     private readonly ScriptRunner? _script;
     private readonly long _maxFrames;
-    private readonly Stopwatch _frameWatch = new();
     private readonly FrameHistogram _times = new();
     private readonly double[] _startMs = new double[StartFrames];
     private long _frames;
@@ -86,7 +85,6 @@ public sealed class RunDriver : IFrameDriver
             _allocAtFrameStart = GC.GetAllocatedBytesForCurrentThread();
             _paintsAtFrameStart = AdvertPaints?.Invoke() ?? 0;
         }
-        _frameWatch.Restart();
         _frameStart = Stopwatch.GetTimestamp();
         return true;
     }
@@ -116,7 +114,7 @@ public sealed class RunDriver : IFrameDriver
 
     public void AfterFrame(World world)
     {
-        double ms = _frameWatch.Elapsed.TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         if (_frames < StartFrames) _startMs[_frames] = ms;
         else _times.Add(ms);
         _frames++;

@@ -99,7 +99,7 @@ public sealed class SoakRun : IFrameDriver
 
         if (Frames % WatchEvery == 0)
         {
-            PeakObjects = Math.Max(PeakObjects, CountObjects(world));
+            PeakObjects = Math.Max(PeakObjects, world.NodeCount);
             PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
         }
         if (_samples is not null && Frames % SampleEvery == 0 && Frames > 0) Sample(world);
@@ -111,7 +111,7 @@ public sealed class SoakRun : IFrameDriver
         try
         {
             _samples!.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Frames},{CountObjects(world)},{live / (1024.0 * 1024.0):0.00},{JobsFinished}"));
+                $"{Frames},{world.NodeCount},{live / (1024.0 * 1024.0):0.00},{JobsFinished}"));
             _samples.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -119,28 +119,6 @@ public sealed class SoakRun : IFrameDriver
             SampleTrouble = $"could not write the samples: {e.Message}";
             _samples = null;
         }
-    }
-
-    /// <summary>The nodes in the loaded scenes, live or waiting to go, active or not.</summary>
-    public static int CountObjects(World world)
-    {
-        int count = 0;
-        if (world.ActiveScene is { } active) count += Count(active.Roots);
-        return count + Count(world.PersistentScene.Roots);
-    }
-
-    private static int Count(IReadOnlyList<Node> roots)
-    {
-        int n = 0;
-        for (int i = 0; i < roots.Count; i++) n += Count(roots[i]);
-        return n;
-    }
-
-    private static int Count(Node node)
-    {
-        int n = 1;
-        for (int i = 0; i < node.ChildCount; i++) n += Count(node.GetChild(i));
-        return n;
     }
 
     /// <summary>The run's figures as one line of JSON; after an exception, its frame and message too.</summary>

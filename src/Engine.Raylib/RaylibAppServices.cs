@@ -78,8 +78,8 @@ public sealed class RaylibAppServices : IAppServices, IDisposable
     public void KeepScreenAwake(bool awake) => _screenSaver.Wanted = awake;
 
     /// <summary>
-    /// The window is on screen (not minimised or hidden); the host sets it once a frame, and only a change reaches
-    /// the screen saver.
+    /// The window is on screen (not minimised or hidden); the host sets it as the window opens and whenever that
+    /// changes.
     /// </summary>
     public bool WindowVisible
     {

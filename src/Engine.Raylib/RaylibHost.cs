@@ -77,6 +77,8 @@ public sealed unsafe class RaylibHost : IDisposable
         Audio.OpenInBackground();
         Services = services;
         services.WindowOpen = true;
+        // the window shows, as the state it starts in says; the frames tell the screen saver of every change from here
+        services.WindowVisible = true;
     }
 
     /// <summary>Checks that a window can be opened; raylib would otherwise crash the process without a display.</summary>
@@ -243,11 +245,11 @@ public sealed unsafe class RaylibHost : IDisposable
     {
         var now = Rl.IsWindowMinimized() || Rl.IsWindowHidden() ? HostState.Background
             : Rl.IsWindowFocused() ? HostState.Active : HostState.Unfocused;
-        // set every frame; only a change reaches the screen saver, which a minimised window lets go
-        Services.WindowVisible = now != HostState.Background;
         if (now == State) return;
         var was = State;
         State = now;
+        // a minimised or hidden window lets the screen saver go
+        Services.WindowVisible = now != HostState.Background;
         if (now == HostState.Background)
         {
             _backgroundCpuFrom = Environment.CpuUsage.TotalTime;
@@ -395,8 +397,6 @@ public sealed unsafe class RaylibHost : IDisposable
         var offset = new Vector2(MathF.Floor((w - _options.LogicalWidth * scale) / 2f), MathF.Floor((h - _options.LogicalHeight * scale) / 2f));
         return (offset, scale);
     }
-
-    // the one place that notices the window going off screen: a minimised or hidden window lets the screen saver go
 
     private void PollInput(InputFeed feed)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -226,16 +227,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            var buffer = (byte*)NativeMemory.Alloc((nuint)data.ByteCount);
-            try
-            {
-                data.CopyPixelsTo(new Span<byte>(buffer, data.ByteCount));
-                Rl.UpdateTexture(t.Texture, buffer);
-            }
-            finally
-            {
-                NativeMemory.Free(buffer);
-            }
+            using var pixels = new PixelsAt(data);
+            Rl.UpdateTexture(t.Texture, pixels.Pointer);
         }
         data.ReleasePixels();
     }
@@ -258,26 +251,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             data.ReleasePixels();
             return placed;
         }
+        bool held = data.IsHeld;
         Texture2D texture;
-        if (data.IsHeld)
-        {
-            fixed (byte* pixels = data.Pixels) texture = LoadTexture(pixels, data.Width, data.Height);
-        }
-        else
-        {
-            // a picture fetched on demand (from the cache) goes straight from a native buffer to the texture, so
-            // no managed copy of it ever exists
-            var buffer = (byte*)NativeMemory.Alloc((nuint)data.ByteCount);
-            try
-            {
-                data.CopyPixelsTo(new Span<byte>(buffer, data.ByteCount));
-                texture = LoadTexture(buffer, data.Width, data.Height);
-            }
-            finally
-            {
-                NativeMemory.Free(buffer);
-            }
-        }
+        using (var pixels = new PixelsAt(data)) texture = LoadTexture(pixels.Pointer, data.Width, data.Height);
         // a failed upload keeps its handle (id 0 draws as a flat quad) so it is reported once, not every frame
         if (texture.Id == 0) Log.Warn($"sprite '{sprite.Name}' ({data.Width}x{data.Height}) could not be uploaded");
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -288,11 +264,48 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         // the texture holds the picture now; the managed copy would only double the memory
         if (texture.Id != 0)
         {
-            if (data.IsHeld && data.ByteCount >= LargePicture) _collectAfterFrame = true;
+            if (held && data.ByteCount >= LargePicture) _collectAfterFrame = true;
             data.ReleasePixels();
         }
         _textures.Add(handle);
         return handle;
+    }
+
+    // a picture's pixels at a fixed address for an upload: a held array pinned where it is, a picture fetched on
+    // demand (from the cache) read into a native buffer, so no managed copy of it ever exists
+    private readonly ref struct PixelsAt
+    {
+        private readonly MemoryHandle _pin;
+        private readonly byte* _buffer;
+
+        public PixelsAt(ImageData data)
+        {
+            if (data.IsHeld)
+            {
+                _pin = data.Pixels.AsMemory().Pin();
+                Pointer = (byte*)_pin.Pointer;
+                return;
+            }
+            _buffer = (byte*)NativeMemory.Alloc((nuint)data.ByteCount);
+            Pointer = _buffer;
+            try
+            {
+                data.CopyPixelsTo(new Span<byte>(_buffer, data.ByteCount));
+            }
+            catch
+            {
+                NativeMemory.Free(_buffer);
+                throw;
+            }
+        }
+
+        public byte* Pointer { get; }
+
+        public void Dispose()
+        {
+            _pin.Dispose();
+            NativeMemory.Free(_buffer);
+        }
     }
 
     private static Texture2D LoadTexture(byte* pixels, int width, int height)

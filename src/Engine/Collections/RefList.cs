@@ -54,6 +54,15 @@ public sealed class RefList<T>
         _items[_count] = default!;
     }
 
+    /// <summary>Removes and returns the last item.</summary>
+    public T Pop()
+    {
+        if (_count == 0) throw new InvalidOperationException("the list is empty");
+        var item = _items[--_count];
+        _items[_count] = default!;
+        return item;
+    }
+
     /// <summary>Removes every item the predicate accepts, keeping the order of the rest.</summary>
     public void RemoveWhere<TState>(Func<T, TState, bool> predicate, TState state)
     {

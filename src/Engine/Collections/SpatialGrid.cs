@@ -33,19 +33,13 @@ internal sealed class SpatialGrid
     private double _extentSum;
     private int _inCells;
 
-    /// <summary>How many items it holds.</summary>
-    public int Count { get; private set; }
-
     public bool Contains(int item) => item < _where.Length && _where[item] != Where.Absent;
-
-    public Rect RectOf(int item) => _rects[item];
 
     public void Insert(int item, Rect rect)
     {
         EnsureItem(item);
         if (_where[item] != Where.Absent) Remove(item);
         _rects[item] = rect;
-        Count++;
         Put(item);
         AdaptCellSize();
     }
@@ -55,7 +49,6 @@ internal sealed class SpatialGrid
         if (!Contains(item)) return;
         Unplace(item);
         _where[item] = Where.Absent;
-        Count--;
     }
 
     /// <summary>Gives an item a new rectangle; one that stays in the same cells costs no cell work.</summary>
@@ -108,7 +101,6 @@ internal sealed class SpatialGrid
     {
         Array.Clear(_where);
         EmptyCells();
-        Count = 0;
     }
 
     private void EmptyCells()

@@ -32,13 +32,13 @@ public sealed partial class World
     private static bool DrawnAfter(Node a, Node b)
     {
         if (a == b) return false;
-        int da = Depth(a), db = Depth(b);
+        int depthA = Depth(a), depthB = Depth(b);
         var x = a;
         var y = b;
-        while (da > db) { x = x.Parent!; da--; }
-        while (db > da) { y = y.Parent!; db--; }
+        for (int d = depthA; d > depthB; d--) x = x.Parent!;
+        for (int d = depthB; d > depthA; d--) y = y.Parent!;
         // one lies below the other: the one below draws later
-        if (x == y) return Depth(a) > Depth(b);
+        if (x == y) return depthA > depthB;
         while (x.Parent != y.Parent)
         {
             x = x.Parent!;

@@ -59,7 +59,7 @@ internal sealed class TriggerContacts
     /// <summary>Takes a collider that was put on a node.</summary>
     public void Added(BoxCollider2D collider)
     {
-        int slot = _free.Count > 0 ? Pop(_free) : _slots++;
+        int slot = _free.Count > 0 ? _free.Pop() : _slots++;
         if (slot == _entries.Length) Array.Resize(ref _entries, slot * 2);
         _entries[slot] = new Entry { Collider = collider, ChangedStep = -1 };
         collider.ContactSlot = slot;
@@ -138,7 +138,7 @@ internal sealed class TriggerContacts
         e.Listening = listening;
         if (listening)
         {
-            e.Touching = _spareLists.Count > 0 ? Pop(_spareLists) : new RefList<int>(8);
+            e.Touching = _spareLists.Count > 0 ? _spareLists.Pop() : new RefList<int>(8);
             // listeners are kept in the order their colliders were made
             int at = _listeners.Count;
             while (at > 0 && IdOf(_listeners[at - 1]) > IdOf(slot)) at--;
@@ -165,11 +165,7 @@ internal sealed class TriggerContacts
                 list.Clear();
                 continue;
             }
-            var span = list.Span;
-            int write = 0;
-            for (int read = 0; read < span.Length; read++)
-                if (!ChangedNow(span[read])) span[write++] = span[read];
-            while (list.Count > write) list.RemoveAt(list.Count - 1);
+            list.RemoveWhere(static (other, contacts) => contacts.ChangedNow(other), this);
         }
     }
 
@@ -289,12 +285,5 @@ internal sealed class TriggerContacts
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ITriggerListener && !components[i].IsDestroyed) return true;
         return false;
-    }
-
-    private static T Pop<T>(RefList<T> list)
-    {
-        var item = list[list.Count - 1];
-        list.RemoveAt(list.Count - 1);
-        return item;
     }
 }

@@ -482,8 +482,7 @@ public sealed class CachedLayer : Renderable
 
     private int Take(Renderable item, State state)
     {
-        int slot = _book.Free.Count > 0 ? _book.Free[_book.Free.Count - 1] : _book.Slots++;
-        if (_book.Free.Count > 0) _book.Free.RemoveAt(_book.Free.Count - 1);
+        int slot = _book.Free.Count > 0 ? _book.Free.Pop() : _book.Slots++;
         if (slot == _book.Entries.Length) Array.Resize(ref _book.Entries, slot * 2);
         _book.Entries[slot] = new Entry { Item = item, Order = _book.Order++, State = state };
         item.LayerSlot = slot;
@@ -515,7 +514,7 @@ public sealed class CachedLayer : Renderable
             return;
         }
         // no picture this frame: the content is drawn straight
-        for (int i = 0; i < Node.ChildCount; i++) DrawStraight(Node.GetChild(i), context);
+        DrawContent(context);
     }
 
     // the content drawn straight, its lasting picture and what the layer knows of it left as they are

@@ -6,21 +6,26 @@ namespace Engine;
 public sealed class LineRenderer : Renderable
 {
     private Vector3[] _positions = new Vector3[8];
+    // what shapes the picture goes through Set, so a cached layer drawing the line hears of a change
+    private float _startWidth = 10f, _endWidth = 10f;
+    private Color _color = Color.White;
+    private Material? _material;
+    private bool _useWorldSpace = true;
 
     public int PositionCount { get; private set; }
-    public float StartWidth { get; set; } = 10f;
-    public float EndWidth { get; set; } = 10f;
+    public float StartWidth { get => _startWidth; set => Set(ref _startWidth, value); }
+    public float EndWidth { get => _endWidth; set => Set(ref _endWidth, value); }
 
     /// <summary>The line's material colour.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get => _color; set => Set(ref _color, value); }
 
     /// <summary>The shared paint of the line, or none; the line's own colour multiplies the material's.</summary>
-    public Material? Material { get; set; }
+    public Material? Material { get => _material; set => Set(ref _material, value); }
 
     /// <summary>How finely the round ends are drawn, for back-ends that ask; the line strip always rounds its ends.</summary>
     public int EndCapVertices { get; set; }
 
-    public bool UseWorldSpace { get; set; } = true;
+    public bool UseWorldSpace { get => _useWorldSpace; set => Set(ref _useWorldSpace, value); }
 
     public void SetPositionCount(int count)
     {

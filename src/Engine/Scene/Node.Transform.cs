@@ -140,9 +140,10 @@ public sealed partial class Node
     private void BecomeDirty()
     {
         Set(Bits.WorldDirty, true);
-        if (HasCollider) World.ColliderNodeMoved(this);
+        if (HasCollider) World.Contacts.ChangedOn(this);
     }
 
+    // sets the local values that put the node where it was in the world; the caller marks the subtree dirty
     private void ApplyWorldPlacement(Vector3 worldPos, Quaternion worldRot, Vector3 lossy)
     {
         if (_parent is null)
@@ -160,14 +161,6 @@ public sealed partial class Node
             var parentScale = _parent.LossyScale;
             _localScale = new Vector3(SafeDiv(lossy.X, parentScale.X), SafeDiv(lossy.Y, parentScale.Y), SafeDiv(lossy.Z, parentScale.Z));
         }
-        MarkWorldDirtyForce();
-    }
-
-    private void MarkWorldDirtyForce()
-    {
-        if (!Has(Bits.WorldDirty)) BecomeDirty();
-        if (_children is null) return;
-        foreach (var child in _children) child.MarkWorldDirtyForce();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;

@@ -151,8 +151,8 @@ public sealed partial class Node
             Adopt(_scene, inLayer: false);
         }
 
-        MarkWorldDirty();
         if (keepWorldPlacement) ApplyWorldPlacement(worldPos, worldRot, lossy);
+        MarkWorldDirty();
         TouchLayer();
         RefreshActive();
         return this;

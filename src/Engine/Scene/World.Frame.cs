@@ -13,9 +13,6 @@ public sealed partial class World
     /// <summary>What the last frame's contact step did, for tests and benchmarks.</summary>
     public ContactStats ContactStats => Contacts.Stats;
 
-    // a node with a collider moved, or its placement may have: the contact step looks at it again
-    internal void ColliderNodeMoved(Node node) => Contacts.ChangedOn(node);
-
     /// <summary>The node whose collider took the current press, if any.</summary>
     public Node? PressedNode => _pressedNode;
 

@@ -85,25 +85,14 @@ public sealed partial class World
     /// </summary>
     public void RenderPart(IRenderer renderer, Node root, Node? leaveOut = null)
     {
-        var camera = MainCamera;
-        if (camera is null || camera.IsDestroyed || root.IsDestroyed) return;
+        if (root.IsDestroyed || !BeginGather(renderer)) return;
         // the lists the frame planned are reused here: a frame planned before is planned again
         _plannedFrame = -1;
         _plannedFor = null;
-        _context.Renderer = renderer;
-        _context.Camera = camera;
-        _mainMatrix = camera.WorldToTopLeftPixels();
-        _context.WorldToScreen = _mainMatrix;
-        _drawList.Clear();
-        _clips.Clear();
-        _clipOverlay.Clear();
         _leaveOut = leaveOut;
         Gather(root, -1, overlay: false);
         _leaveOut = null;
-        SortDrawList();
-        _screenClips.Clear();
-        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
-        for (int i = 0; i < _clips.Count; i++) _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _mainMatrix), screen));
+        EndGather();
 
         int clip = -1;
         var span = _drawList.Span;
@@ -127,28 +116,11 @@ public sealed partial class World
     // covered, and brought together by texture
     private bool Plan(IRenderer renderer)
     {
-        var camera = MainCamera;
-        if (camera is null || camera.IsDestroyed) return false;
-        _context.Renderer = renderer;
-        _context.Camera = camera;
-        _mainMatrix = camera.WorldToTopLeftPixels();
-        // the persistent scene is laid out in logical pixels, whatever the scale of the scene under it
-        _overlayMatrix = camera.OverlayView.WorldToTopLeftPixels();
-        _context.WorldToScreen = _mainMatrix;
-
-        _drawList.Clear();
-        _clips.Clear();
-        _clipOverlay.Clear();
+        if (!BeginGather(renderer)) return false;
         if (ActiveScene is not null) Gather(ActiveScene, overlay: false);
         Gather(PersistentScene, overlay: true);
-
-        SortDrawList();
+        var screen = EndGather();
         var span = _drawList.Span;
-
-        _screenClips.Clear();
-        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
-        for (int i = 0; i < _clips.Count; i++)
-            _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _clipOverlay[i] ? _overlayMatrix : _mainMatrix), screen));
 
         int first = FirstVisible(span, screen);
         FindOccluders(span, first);
@@ -171,6 +143,34 @@ public sealed partial class World
             Batch(new Planned(i, span[i].Clip, known ? item.BatchKey : null, bounds, pieceStart, pieceCount));
         }
         return true;
+    }
+
+    // the main camera's mappings for the renderer, and empty lists to gather into; false without a camera
+    private bool BeginGather(IRenderer renderer)
+    {
+        var camera = MainCamera;
+        if (camera is null || camera.IsDestroyed) return false;
+        _context.Renderer = renderer;
+        _context.Camera = camera;
+        _mainMatrix = camera.WorldToTopLeftPixels();
+        // the persistent scene is laid out in logical pixels, whatever the scale of the scene under it
+        _overlayMatrix = camera.OverlayView.WorldToTopLeftPixels();
+        _context.WorldToScreen = _mainMatrix;
+        _drawList.Clear();
+        _clips.Clear();
+        _clipOverlay.Clear();
+        return true;
+    }
+
+    // the gathered pictures put in drawing order and their clips mapped to the screen, whose rectangle it returns
+    private Rect EndGather()
+    {
+        SortDrawList();
+        _screenClips.Clear();
+        var screen = new Rect(0, 0, ScreenWidth, ScreenHeight);
+        for (int i = 0; i < _clips.Count; i++)
+            _screenClips.Add(ClipRect.Intersect(ToScreen(_clips[i], _clipOverlay[i] ? _overlayMatrix : _mainMatrix), screen));
+        return screen;
     }
 
     // cached layers bring their pictures up to date before the frame draws anything

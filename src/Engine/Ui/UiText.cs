@@ -46,7 +46,7 @@ public sealed class UiText : Renderable
     /// <summary>Grows by one each time the text changes, so back-ends can cache measurements.</summary>
     public int Version { get; private set; }
 
-    public float FontSize { get; set; } = 40f;
+    public float FontSize { get => _fontSize; set => Set(ref _fontSize, value); }
     public Color Color
     {
         get => _color;
@@ -54,17 +54,24 @@ public sealed class UiText : Renderable
     }
 
     private Color _color = Color.White;
+    // the rest of what shapes the picture goes through Set too, so a cached layer drawing the text hears of a change
+    private float _fontSize = 40f;
+    private TextAlign _align = TextAlign.Center;
+    private Vector2 _boxSize = new(600, 100);
+    private Color _outlineColor = Color.Clear;
+    private float _outlineWidth;
+    private float _lineSpacing = 0.15f;
 
-    public TextAlign Align { get; set; } = TextAlign.Center;
+    public TextAlign Align { get => _align; set => Set(ref _align, value); }
 
     /// <summary>The box the text is laid out in; lines wrap at its width.</summary>
-    public Vector2 BoxSize { get; set; } = new(600, 100);
+    public Vector2 BoxSize { get => _boxSize; set => Set(ref _boxSize, value); }
 
-    public Color OutlineColor { get; set; } = Color.Clear;
-    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get => _outlineColor; set => Set(ref _outlineColor, value); }
+    public float OutlineWidth { get => _outlineWidth; set => Set(ref _outlineWidth, value); }
 
     /// <summary>Extra space between lines, as a fraction of the font size.</summary>
-    public float LineSpacing { get; set; } = 0.15f;
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
 
     protected internal override void OnCloned()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using static Game.Art.SkiaCanvas;
 
@@ -14,6 +15,12 @@ internal static partial class ArtPieces
 
     /// <summary>Height of every full-screen picture.</summary>
     public const int ScreenHeight = 1280;
+
+    /// <summary>A point given in a picture's pixels (y down from the top left) as the rooms place it: from the picture's centre, y up.</summary>
+    public static Vector2 Centred(float x, float y, int width, int height) => new(x - width / 2f, height / 2f - y);
+
+    /// <inheritdoc cref="Centred(float, float, int, int)"/>
+    public static Vector2 Centred(Vector2 pixel, int width, int height) => Centred(pixel.X, pixel.Y, width, height);
 
     // ---- full-screen scenery ----
 

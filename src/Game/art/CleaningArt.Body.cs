@@ -14,11 +14,7 @@ public sealed partial class CleaningArt
     // clients' close-ups share their outlines, so they share the spots too
     private static readonly SKPoint[] _spots = [new(330, 410), new(390, 480), new(360, 420), new(360, 440)];
 
-    private static Vector2 AnchorOf(int client, int part)
-    {
-        var p = _spots[part];
-        return new Vector2(p.X - BodyW / 2f, BodyH / 2f - p.Y);
-    }
+    private static Vector2 AnchorOf(int client, int part) => ArtPieces.Centred(_spots[part].X, _spots[part].Y, BodyW, BodyH);
 
     private static void PaintBodyPart(SKCanvas canvas, int client, int part)
     {

@@ -141,8 +141,8 @@ public sealed partial class CleaningArt
         band.LineTo(cx + 60, bottom);
         band.QuadTo(cx, bottom + 14, cx - 60, bottom);
         band.Close();
-        using (var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(cx - 50, 0), new SKPoint(cx + 50, 0),
-                   [_tubePink.Light, _tubePink.Mid, _tubePink.Dark], [0f, 0.45f, 1f], SKShaderTileMode.Clamp)))
+        using (var fill = Fill(Horizontal(cx - 50, cx + 50,
+                   [_tubePink.Light, _tubePink.Mid, _tubePink.Dark], [0f, 0.45f, 1f])))
             canvas.DrawPath(band, fill);
         using (var edge = Stroke(SKColors.White, 3.5f))
         {
@@ -198,9 +198,9 @@ public sealed partial class CleaningArt
 
         // glass: a light tint, the liquid inside it and the label on its front
         var b = body.Bounds;
-        using (var glass = Fill(SKShader.CreateLinearGradient(new SKPoint(b.Left, 0), new SKPoint(b.Right, 0),
+        using (var glass = Fill(Horizontal(b.Left, b.Right,
                    [bottle.Glass.Light.WithAlpha(235), bottle.Glass.Mid.WithAlpha(215), Mix(bottle.Glass.Mid, bottle.Glass.Dark, 0.5f).WithAlpha(230)],
-                   [0f, 0.5f, 1f], SKShaderTileMode.Clamp)))
+                   [0f, 0.5f, 1f])))
             canvas.DrawPath(body, glass);
         canvas.Save();
         canvas.ClipPath(body, antialias: true);
@@ -212,8 +212,8 @@ public sealed partial class CleaningArt
             using var walls = wall.GetFillPath(body);
             inside.AddRect(new SKRect(b.Left, level, b.Right, b.Bottom));
             using var liquid = inside.Op(walls, SKPathOp.Difference);
-            using var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(b.Left, 0), new SKPoint(b.Right, 0),
-                [bottle.Liquid.Light, bottle.Liquid.Mid, bottle.Liquid.Dark], [0f, 0.45f, 1f], SKShaderTileMode.Clamp));
+            using var fill = Fill(Horizontal(b.Left, b.Right,
+                [bottle.Liquid.Light, bottle.Liquid.Mid, bottle.Liquid.Dark], [0f, 0.45f, 1f]));
             canvas.DrawPath(liquid, fill);
             using var surface = Fill(bottle.Liquid.Light.WithAlpha(220));
             canvas.DrawOval(new SKRect(b.Left + 8, level - 4, b.Right - 8, level + 5), surface);
@@ -260,8 +260,8 @@ public sealed partial class CleaningArt
         label.AddRoundRect(r, 10, 10);
         if (squeezed) label.Transform(SKMatrix.CreateScale(0.86f, 1f, cx, r.MidY));
         var lb = label.Bounds;
-        using (var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(lb.Left, 0), new SKPoint(lb.Right, 0),
-                   [bottle.Label.Light, bottle.Label.Mid, bottle.Label.Dark], [0f, 0.6f, 1f], SKShaderTileMode.Clamp)))
+        using (var fill = Fill(Horizontal(lb.Left, lb.Right,
+                   [bottle.Label.Light, bottle.Label.Mid, bottle.Label.Dark], [0f, 0.6f, 1f])))
             canvas.DrawPath(label, fill);
         using (var edge = Stroke(bottle.Label.Dark, 2.5f))
             canvas.DrawPath(label, edge);
@@ -325,15 +325,15 @@ public sealed partial class CleaningArt
         }
 
         var b = body.Bounds;
-        using (var glass = Fill(SKShader.CreateLinearGradient(new SKPoint(b.Left, 0), new SKPoint(b.Right, 0),
+        using (var glass = Fill(Horizontal(b.Left, b.Right,
                    [_germGlass.Light.WithAlpha(240), _germGlass.Mid.WithAlpha(220), Mix(_germGlass.Mid, _germGlass.Dark, 0.5f).WithAlpha(235)],
-                   [0f, 0.5f, 1f], SKShaderTileMode.Clamp)))
+                   [0f, 0.5f, 1f])))
             canvas.DrawPath(body, glass);
         canvas.Save();
         canvas.ClipPath(body, antialias: true);
         const float level = 104;
-        using (var liquid = Fill(SKShader.CreateLinearGradient(new SKPoint(b.Left, 0), new SKPoint(b.Right, 0),
-                   [_germLiquid.Light, _germLiquid.Mid, _germLiquid.Dark], [0f, 0.45f, 1f], SKShaderTileMode.Clamp)))
+        using (var liquid = Fill(Horizontal(b.Left, b.Right,
+                   [_germLiquid.Light, _germLiquid.Mid, _germLiquid.Dark], [0f, 0.45f, 1f])))
             canvas.DrawRect(new SKRect(b.Left, level, b.Right, b.Bottom), liquid);
         using (var surface = Fill(_germLiquid.Light.WithAlpha(230)))
             canvas.DrawOval(new SKRect(b.Left + 8, level - 5, b.Right - 8, level + 6), surface);
@@ -357,8 +357,8 @@ public sealed partial class CleaningArt
     {
         using var label = new SKPath();
         label.AddRoundRect(r, 14, 14);
-        using (var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(r.Left, 0), new SKPoint(r.Right, 0),
-                   [SKColors.White, new SKColor(0xF1, 0xFB, 0xEC), new SKColor(0xC3, 0xDC, 0xB8)], [0f, 0.6f, 1f], SKShaderTileMode.Clamp)))
+        using (var fill = Fill(Horizontal(r.Left, r.Right,
+                   [SKColors.White, new SKColor(0xF1, 0xFB, 0xEC), new SKColor(0xC3, 0xDC, 0xB8)], [0f, 0.6f, 1f])))
             canvas.DrawPath(label, fill);
         using (var edge = Stroke(_germGlass.Dark, 2.5f))
             canvas.DrawPath(label, edge);

@@ -21,7 +21,7 @@ public sealed partial class CleaningArt
     private const float HintLean = -14f;
     private static readonly Vector2 _hintTipUpright = new(58, 13);
 
-    private static Vector2 HintTipPoint => PixelToCentre(Lean(_hintTipUpright), HintWidth, HintHeight);
+    private static Vector2 HintTipPoint => ArtPieces.Centred(Lean(_hintTipUpright), HintWidth, HintHeight);
 
     private static void AddToolJobs(List<ArtJob> jobs, int gloves)
     {
@@ -52,9 +52,6 @@ public sealed partial class CleaningArt
 
     private static ArtJob Paint(string name, int width, int height, Action<SKCanvas> paint) => ArtJob.Painted(name, width, height, 1, paint);
 
-    // a point given in a picture's pixels (y down from the top) as the room wants it: from the centre, y up
-    private static Vector2 PixelToCentre(Vector2 pixel, int width, int height) => new(pixel.X - width / 2f, height / 2f - pixel.Y);
-
     // ---- shared tool painting ----
 
     // the ink round a tool: its own darkest colour, darker still, like the gloves' outlines
@@ -71,9 +68,8 @@ public sealed partial class CleaningArt
     private static void PaintRoundBody(SKCanvas canvas, SKPath body, Shade tone, bool outline = true, SKColor? ink = null)
     {
         var b = body.Bounds;
-        using (var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(b.Left, 0), new SKPoint(b.Right, 0),
-                   [Mix(tone.Light, SKColors.White, 0.3f), tone.Light, tone.Mid, Mix(tone.Mid, tone.Dark, 0.75f)], [0f, 0.28f, 0.66f, 1f],
-                   SKShaderTileMode.Clamp)))
+        using (var fill = Fill(Horizontal(b.Left, b.Right,
+                   [Mix(tone.Light, SKColors.White, 0.3f), tone.Light, tone.Mid, Mix(tone.Mid, tone.Dark, 0.75f)], [0f, 0.28f, 0.66f, 1f])))
             canvas.DrawPath(body, fill);
         canvas.Save();
         canvas.ClipPath(body, antialias: true);

@@ -63,10 +63,10 @@ public static class IconArt
         using var body = new SKPath();
         body.AddRoundRect(new SKRect(-15, -70, 15, 18), 14, 14);
         DrawShadow(canvas, body, 4, 4, 5, Palette.InkDeep.ToSk(0.5f));
-        using (var metal = Fill(Across(-15, 15, Palette.GreyLight.ToSk(), SKColors.White, Palette.Grey.ToSk(), Palette.GreyDark.ToSk())))
+        using (var metal = Fill(Horizontal(-15, 15, Palette.GreyLight.ToSk(), SKColors.White, Palette.Grey.ToSk(), Palette.GreyDark.ToSk())))
             canvas.DrawPath(body, metal);
         // a pink grip band and the nozzle
-        using (var band = Fill(Across(-15, 15, Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk())))
+        using (var band = Fill(Horizontal(-15, 15, Palette.PinkLight.ToSk(), Palette.Pink.ToSk(), Palette.PinkDark.ToSk())))
             canvas.DrawRoundRect(new SKRect(-16, -22, 16, -2), 5, 5, band);
         using (var nozzle = Fill(Palette.GreyDark.ToSk()))
         {
@@ -101,10 +101,6 @@ public static class IconArt
         canvas.DrawOval(new SKRect(cx - r * 0.62f, cy - r * 0.5f, cx - r * 0.2f, cy + r * 0.12f), shine);
         if (!small) canvas.DrawCircle(cx - r * 0.2f, cy + r * 0.42f, r * 0.09f, shine);
     }
-
-    // a gradient from left to right, for the pen's round body
-    private static SKShader Across(float left, float right, params SKColor[] colors) =>
-        SKShader.CreateLinearGradient(new SKPoint(left, 0), new SKPoint(right, 0), colors, null, SKShaderTileMode.Clamp);
 
     private static void Sparkle(SKCanvas canvas)
     {

@@ -122,6 +122,14 @@ public static class SkiaCanvas
     public static SKShader Vertical(float top, float bottom, SKColor[] colors, float[] stops) =>
         SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colors, stops, SKShaderTileMode.Clamp);
 
+    /// <summary>A horizontal two or more stop gradient running from left to right, as across a round body.</summary>
+    public static SKShader Horizontal(float left, float right, params SKColor[] colors) =>
+        SKShader.CreateLinearGradient(new SKPoint(left, 0), new SKPoint(right, 0), colors, null, SKShaderTileMode.Clamp);
+
+    /// <summary>A horizontal gradient with explicit stop positions.</summary>
+    public static SKShader Horizontal(float left, float right, SKColor[] colors, float[] stops) =>
+        SKShader.CreateLinearGradient(new SKPoint(left, 0), new SKPoint(right, 0), colors, stops, SKShaderTileMode.Clamp);
+
     /// <summary>A radial gradient around a centre.</summary>
     public static SKShader Radial(SKPoint centre, float radius, SKColor[] colors, float[]? stops = null) =>
         SKShader.CreateRadialGradient(centre, radius, colors, stops, SKShaderTileMode.Clamp);

@@ -185,8 +185,8 @@ public sealed partial class StudioArt
     {
         var winding = new SKRect(left + 3, 40, left + 33, 112);
         using var body = Capsule(winding, 4);
-        using (var fill = Fill(SKShader.CreateLinearGradient(new SKPoint(winding.Left, 0), new SKPoint(winding.Right, 0),
-                   [_coil.Light, _coil.Mid, _coil.Dark], [0f, 0.45f, 1f], SKShaderTileMode.Clamp)))
+        using (var fill = Fill(Horizontal(winding.Left, winding.Right,
+                   [_coil.Light, _coil.Mid, _coil.Dark], [0f, 0.45f, 1f])))
             canvas.DrawPath(body, fill);
         canvas.Save();
         canvas.ClipPath(body, antialias: true);

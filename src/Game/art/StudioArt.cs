@@ -19,8 +19,8 @@ namespace Game.Art;
 /// </remarks>
 public sealed partial class StudioArt
 {
-    /// <summary>How many pixels of these pictures make one world unit of the room.</summary>
-    public const float PixelsPerUnit = 100f;
+    /// <summary>How many pixels of these pictures make one world unit of the room: the cleaning room's scale, as both rooms are built with the same steps.</summary>
+    public const float PixelsPerUnit = CleaningArt.PixelsPerUnit;
 
     /// <summary>Side of the square a design is traced and inked in on screen, and of each <see cref="Outline"/>.</summary>
     public const int DrawSize = 560;
@@ -127,13 +127,13 @@ public sealed partial class StudioArt
     public Sprite MachineWorking => _s["studio.machine_working"];
 
     /// <summary>The needle's tip on <see cref="Machine"/>, where ink goes in: (0, -146).</summary>
-    public static Vector2 NeedleTip => Centred(85, 296, MachineWidth, MachineHeight);
+    public static Vector2 NeedleTip => ArtPieces.Centred(85, 296, MachineWidth, MachineHeight);
 
     /// <summary>The colour marker, 40x40: a small round white ink cap tinted the chosen colour, drawn on the machine at <see cref="ColorMarkerPlace"/>.</summary>
     public Sprite ColorMarker => _s["studio.color_marker"];
 
     /// <summary>Where <see cref="ColorMarker"/> sits on <see cref="Machine"/>: on the round plate below the coils, (0, 8).</summary>
-    public static Vector2 ColorMarkerPlace => Centred(85, 142, MachineWidth, MachineHeight);
+    public static Vector2 ColorMarkerPlace => ArtPieces.Centred(85, 142, MachineWidth, MachineHeight);
 
     /// <summary>The palette's strip, 700x216 with a 680x194 cream body (5 px above the middle, its shadow below): a tray with <see cref="InkColorCount"/> wells in two rows.</summary>
     public Sprite PaletteStrip => _s["studio.palette_strip"];
@@ -167,7 +167,7 @@ public sealed partial class StudioArt
     public Sprite Eraser => _s["studio.eraser"];
 
     /// <summary>The middle of the eraser's rubbing end on <see cref="Eraser"/>: (0, -60); the rubber shows below the sleeve from y -9 down to -75.</summary>
-    public static Vector2 EraserTip => Centred(65, 145, EraserWidth, EraserHeight);
+    public static Vector2 EraserTip => ArtPieces.Centred(65, 145, EraserWidth, EraserHeight);
 
     /// <summary>
     /// One of the room's round buttons, 130x130 with a 100 px glossy body in the menu's style: at rest, or
@@ -227,7 +227,7 @@ public sealed partial class StudioArt
     /// <see cref="PoseOf"/> that part: the same skin spot as the close-up's anchor, on a body drawn at about a
     /// quarter of the close-up's size.
     /// </summary>
-    public static Vector2 EndAnchor(int client, int part) => Centred(PoseSpot(CheckClient(client), CheckPart(part)), PoseWidth, PoseHeight);
+    public static Vector2 EndAnchor(int client, int part) => ArtPieces.Centred(PoseSpot(CheckClient(client), CheckPart(part)), PoseWidth, PoseHeight);
 
     /// <summary>Paints every picture of the room over the thread pool, or reads them from the cache; the outlines of the designs are drawn when first asked for.</summary>
     public static StudioArt Create(DesignLibrary designs, ArtCache? cache = null)
@@ -254,13 +254,8 @@ public sealed partial class StudioArt
 
     private static ArtJob Paint(string name, int width, int height, Action<SkiaSharp.SKCanvas> paint) => ArtJob.Painted(name, width, height, 1, paint);
 
-    // a point given in a picture's pixels (y down from the top) as the room wants it: from the centre, y up
-    private static Vector2 Centred(float x, float y, int width, int height) => new(x - width / 2f, height / 2f - y);
-
-    private static Vector2 Centred(Vector2 pixel, int width, int height) => Centred(pixel.X, pixel.Y, width, height);
-
     // a point on a full-screen picture
-    private static Vector2 Screen(float x, float y) => Centred(x, y, ArtPieces.ScreenWidth, ArtPieces.ScreenHeight);
+    private static Vector2 Screen(float x, float y) => ArtPieces.Centred(x, y, ArtPieces.ScreenWidth, ArtPieces.ScreenHeight);
 
     private static int CheckClient(int client)
     {

@@ -7,7 +7,7 @@ namespace Game.Cleaning;
 /// A dropper bottle: dragged onto the marker it tilts above the spot, and each tap lets one drop fall onto the
 /// skin; after the fifth it is done. The care bottle and the drop bottle differ only in three values.
 /// </summary>
-public abstract class DrageBottle : SingleShotTool
+public abstract class DrageBottle : TappedTool
 {
     /// <summary>How many drops a bottle gives.</summary>
     public const int DropsPerBottle = 5;
@@ -15,23 +15,13 @@ public abstract class DrageBottle : SingleShotTool
     /// <summary>The place on the skin the bottle docks by; only its position is read.</summary>
     public Node? Effect;
 
-    /// <summary>The tap hint.</summary>
-    public Node? Hand;
-
     /// <summary>The drop template at the nozzle: each drop starts where it is and turned like it.</summary>
     public Node? Drop;
-
-    /// <summary>The squeezed bottle, shown while a drop comes out.</summary>
-    public Node? Bottle;
 
     /// <summary>Where the drops are made.</summary>
     public Node? Drops;
 
-    private bool canClick;
     private int dCount;
-
-    /// <summary>Whether the bottle waits for a tap.</summary>
-    public bool CanClick => canClick;
 
     /// <summary>How many drops have formed.</summary>
     public int DropCount => dCount;
@@ -41,19 +31,9 @@ public abstract class DrageBottle : SingleShotTool
 
     protected override void OnStart() => SlideIn();
 
-    public override void OnPointerDown()
-    {
-        if (!isCompleted && !IsPopUp) Grab(Vector3.One);
-        if (canClick) Dispense();
-    }
-
     // one tap, one drop: it forms in 0.2 s and falls straight down by a random distance over 1 s
-    private void Dispense()
+    private protected override void Tapped()
     {
-        canClick = false;
-        Hand?.SetActive(false);
-        Picture(false);
-        Bottle?.SetActive(true);
         if (Drop is not { IsAlive: true } template || Drops is not { IsAlive: true } parent) return;
         var drop = World.Instantiate(template, parent, template.Position, template.EulerAngles);
         drop.SetActive(true);
@@ -73,23 +53,13 @@ public abstract class DrageBottle : SingleShotTool
             SlideOut();
             return;
         }
-        canClick = true;
-        Hand?.SetActive(true);
-        Picture(true);
-        Bottle?.SetActive(false);
+        WaitForTap();
     }
 
     private protected override void Dock()
     {
         var at = Effect?.Position ?? Node.Position;
         DockAt(DockAngle, new Vector2(at.X + DockOffsetX, at.Y + 0.5f), nameof(EnableClick));
-    }
-
-    /// <summary>Docked: the tap hint shows and the bottle takes taps.</summary>
-    public void EnableClick()
-    {
-        Hand?.SetActive(true);
-        canClick = true;
     }
 }
 

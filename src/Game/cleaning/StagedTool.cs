@@ -97,10 +97,8 @@ public abstract class StagedTool : DragTool
     private protected void StopRub()
     {
         Sound(false);
-        drag.Release(Node);
-        Pulse(true);
+        SnapBack();
         Bar?.SetActive(false);
-        Pointer?.SetActive(false);
     }
 
     /// <summary>Hands over after stages 0 to 2: the next tool comes, and this one waits parked to the right.</summary>

@@ -37,7 +37,7 @@ public sealed class GalleryFolder
     /// <summary>The file name of a photo taken at <paramref name="localTime"/>; copies after the first get -2, -3...</summary>
     public static string NameFor(DateTime localTime, int copy = 1)
     {
-        var stamp = localTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = localTime.ToString(StampFormat, CultureInfo.InvariantCulture);
         return copy <= 1 ? NamePrefix + stamp + Extension : NamePrefix + stamp + "-" + copy.ToString(CultureInfo.InvariantCulture) + Extension;
     }
 
@@ -112,24 +112,56 @@ public sealed class GalleryFolder
         return running.Length == 0 || Task.WaitAll(running, limit);
     }
 
-    /// <summary>The photos' paths, newest first (copies of one moment by their number); empty when there is no folder.</summary>
-    public IReadOnlyList<string> List()
+    /// <summary>
+    /// The photos' file names, newest first: later moments first, and of one moment the later copy (-3 before -2
+    /// before none). Only names as <see cref="NameFor"/> makes them count; temporary files and anything else are left
+    /// out. None when the folder does not exist yet (no job finished); a folder that cannot be read throws, so the
+    /// gallery can tell the player.
+    /// </summary>
+    public List<string> List()
     {
-        string[] found;
-        try
+        var names = new List<string>();
+        if (!Directory.Exists(FolderPath))
         {
-            if (!Directory.Exists(FolderPath)) return [];
-            found = Directory.GetFiles(FolderPath, NamePrefix + "*" + Extension);
+            // a file where the folder should be is trouble, not an empty gallery
+            if (File.Exists(FolderPath)) throw new IOException($"{FolderPath} is a file, not a folder");
+            return names;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        foreach (var path in Directory.EnumerateFiles(FolderPath))
         {
-            Log.Warn($"could not list the tattoo photos in {FolderPath}: {e.Message}");
-            return [];
+            var name = Path.GetFileName(path);
+            if (IsPhotoName(name)) names.Add(name);
         }
-        return found.Where(p => Path.GetFileName(p).StartsWith(NamePrefix, StringComparison.Ordinal))
-            .OrderByDescending(p => Stamp(p), StringComparer.Ordinal)
-            .ThenByDescending(Copy)
-            .ToArray();
+        names.Sort(NewestFirst);
+        return names;
+    }
+
+    /// <summary>Whether a file name is one <see cref="NameFor"/> makes: a photo, not a temporary file nor anything else.</summary>
+    public static bool IsPhotoName(string name)
+    {
+        if (!name.StartsWith(NamePrefix, StringComparison.Ordinal) || !name.EndsWith(Extension, StringComparison.Ordinal)) return false;
+        if (name.Length < StampEnd + Extension.Length) return false;
+        for (int i = NamePrefix.Length; i < StampEnd; i++)
+        {
+            char c = name[i];
+            bool dash = i == NamePrefix.Length + 8 || i == NamePrefix.Length + 15;
+            if (dash ? c != '-' : !char.IsAsciiDigit(c)) return false;
+        }
+        var rest = name.AsSpan(StampEnd, name.Length - StampEnd - Extension.Length);
+        if (rest.IsEmpty) return true;
+        // a copy: "-2", "-3"...
+        if (rest.Length < 2 || rest[0] != '-' || rest[1] == '0') return false;
+        foreach (char c in rest[1..])
+            if (!char.IsAsciiDigit(c)) return false;
+        return rest.Length <= 10;
+    }
+
+    /// <summary>Newest first: later moments first, and of one moment the later copy (-3 before -2 before none).</summary>
+    public static int NewestFirst(string a, string b)
+    {
+        int byStamp = string.CompareOrdinal(b, 0, a, 0, StampEnd);
+        if (byStamp != 0) return byStamp;
+        return Copy(b).CompareTo(Copy(a));
     }
 
     /// <summary>Deletes one photo of this gallery; false (logged, and reported when the file stayed) when it is not one or could not be deleted.</summary>
@@ -138,7 +170,7 @@ public sealed class GalleryFolder
         var full = Path.GetFullPath(path);
         var name = Path.GetFileName(full);
         if (!string.Equals(Path.GetDirectoryName(full), FolderPath, StringComparison.Ordinal)
-            || !name.StartsWith(NamePrefix, StringComparison.Ordinal) || !name.EndsWith(Extension, StringComparison.Ordinal))
+            || !IsPhotoName(name))
         {
             Log.Warn($"not a tattoo photo of the gallery: {path}");
             return false;
@@ -156,19 +188,15 @@ public sealed class GalleryFolder
         }
     }
 
-    // the moment in a photo's name, and which copy of that moment it is
-    private static readonly int StampLength = "yyyyMMdd-HHmmss-fff".Length;
+    // "tattoo-" then the moment, yyyyMMdd-HHmmss-fff
+    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
+    private const int StampEnd = 7 + 19;
 
-    private static string Stamp(string path)
+    // which copy of its moment a photo is: 1 for a name without a number
+    private static long Copy(string name)
     {
-        var name = Path.GetFileNameWithoutExtension(path)[NamePrefix.Length..];
-        return name.Length > StampLength ? name[..StampLength] : name;
-    }
-
-    private static int Copy(string path)
-    {
-        var name = Path.GetFileNameWithoutExtension(path)[NamePrefix.Length..];
-        return name.Length > StampLength + 1 && int.TryParse(name.AsSpan(StampLength + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 1;
+        int end = name.Length - Extension.Length;
+        return end > StampEnd + 1 && long.TryParse(name.AsSpan(StampEnd + 1, end - StampEnd - 1), NumberStyles.None, CultureInfo.InvariantCulture, out long n) ? n : 1;
     }
 
     private void Fail(Exception e)

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Engine;
 using Game.Art;
+using Game.Core;
 
 namespace Game.Menu;
 
@@ -12,6 +13,7 @@ namespace Game.Menu;
 public sealed class GalleryLoader : IDisposable
 {
     private readonly object _gate = new();
+    private readonly GalleryFolder _gallery;
     private readonly string _folder;
     private readonly string? _thumbFolder;
     private readonly int _thumbWidth, _thumbHeight, _viewWidth, _viewHeight;
@@ -43,10 +45,11 @@ public sealed class GalleryLoader : IDisposable
     private bool _stop;
     private int _cacheTrouble;
 
-    public GalleryLoader(string folder, string? thumbFolder, int slots, int thumbWidth = MenuArt.ThumbWidth, int thumbHeight = MenuArt.ThumbHeight,
+    public GalleryLoader(GalleryFolder gallery, string? thumbFolder, int slots, int thumbWidth = MenuArt.ThumbWidth, int thumbHeight = MenuArt.ThumbHeight,
         int viewWidth = MenuArt.ViewerWidth, int viewHeight = MenuArt.ViewerHeight)
     {
-        _folder = folder;
+        _gallery = gallery;
+        _folder = gallery.FolderPath;
         _thumbFolder = thumbFolder;
         (_thumbWidth, _thumbHeight, _viewWidth, _viewHeight) = (thumbWidth, thumbHeight, viewWidth, viewHeight);
         _wantName = new string?[slots];
@@ -225,6 +228,8 @@ public sealed class GalleryLoader : IDisposable
 
     private void Work()
     {
+        // thumbnails a killed run was writing are left under their temporary names; they go before any is read
+        if (_thumbFolder is not null) TemporaryFiles.RemoveStrays(_thumbFolder, ".tattoo-");
         while (true)
         {
             Job job;
@@ -306,7 +311,7 @@ public sealed class GalleryLoader : IDisposable
         List<string> names;
         try
         {
-            names = GalleryFiles.List(_folder);
+            names = _gallery.List();
         }
         catch (Exception e)
         {
@@ -323,14 +328,14 @@ public sealed class GalleryLoader : IDisposable
             string? why;
             try
             {
-                why = GalleryFiles.Check(path);
+                why = Check(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 why = e.Message;
             }
             if (why is null) return;
-            GalleryFiles.Skip(path, why);
+            Skip(path, why);
             bad[i] = true;
         });
         int kept = 0;
@@ -340,6 +345,35 @@ public sealed class GalleryLoader : IDisposable
         Log.Info($"gallery: {names.Count} pictures listed in {watch.ElapsedMilliseconds} ms");
         lock (_gate) _listed = names;
     }
+
+    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    // an empty IEND chunk: length 0, the type, its CRC
+    private static ReadOnlySpan<byte> End => [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+
+    // a quick look at a picture's ends, without decoding it: null when it starts as a PNG and ends with its closing
+    // chunk; otherwise what is wrong (not a PNG, cut short)
+    private static string? Check(string path)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        Span<byte> head = stackalloc byte[8];
+        if (length < Signature.Length + End.Length || RandomAccess.Read(file, head, 0) < head.Length || !head.SequenceEqual(Signature))
+            return "not a PNG";
+        Span<byte> tail = stackalloc byte[12];
+        if (RandomAccess.Read(file, tail, length - tail.Length) < tail.Length || !tail.SequenceEqual(End)) return "cut short";
+        return null;
+    }
+
+    // a picture the gallery leaves out is logged once per file and run
+    private static void Skip(string path, string why)
+    {
+        lock (_skipped)
+            if (!_skipped.Add(path)) return;
+        Log.Warn($"gallery: skipped {path}: {why}");
+    }
+
+    private static readonly HashSet<string> _skipped = new(StringComparer.Ordinal);
 
     private void Full(string name)
     {
@@ -416,7 +450,7 @@ public sealed class GalleryLoader : IDisposable
 
     private void Bad(string path, string name, string? problem)
     {
-        GalleryFiles.Skip(path, problem ?? "unreadable");
+        Skip(path, problem ?? "unreadable");
         _bad.Enqueue(name);
     }
 
@@ -427,7 +461,7 @@ public sealed class GalleryLoader : IDisposable
     // written beside its place under a temporary name, then moved there, so a reader never sees half a thumbnail
     private void Keep(string cached, ImageData image)
     {
-        var temp = Path.Combine(Path.GetDirectoryName(cached)!, $".{Path.GetFileName(cached)}.{Environment.ProcessId}.tmp");
+        var temp = TemporaryFiles.TemporaryFor(cached);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(cached)!);

@@ -107,7 +107,6 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     {
         var run = RunState.Of(World);
         _gallery = run.Gallery;
-        var folder = _gallery?.FolderPath;
         Panel?.SetActive(true);
         Home?.SetActive(false);
         CloseViewer();
@@ -122,16 +121,16 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
             Scroll.ContentHeight = 0;
             Scroll.Enabled = true;
         }
-        if (folder is null)
+        if (_gallery is null)
         {
             ShowCount();
             return;
         }
-        if (_loader is null || _loader.Folder != folder)
+        if (_loader is null || _loader.Folder != _gallery.FolderPath)
         {
             _loader?.Dispose();
             var thumbs = run.CacheFolder is { } cache ? Path.Combine(cache, GalleryFolder.FolderName) : null;
-            _loader = new GalleryLoader(folder, thumbs, SlotCount);
+            _loader = new GalleryLoader(_gallery, thumbs, SlotCount);
         }
         _listing = true;
         _listingFor = 0f;

@@ -223,8 +223,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         EnableNext(partnextBtn);
     }
 
-    private Node? BodyView(int client) =>
-        Characters is not null && client >= 0 && client < Characters.ChildCount ? Characters.GetChild(client) : null;
+    private Node? BodyView(int client) => Characters.ChildAt(client);
 
     private Node? SlotLock(int client) =>
         BodyView(client) is { } view && view.ChildAt(ChildLayout.Slot.LockedSlot) is { } slot ? slot.ChildAt(ChildLayout.Slot.Lock) : null;
@@ -302,8 +301,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
 
     private static readonly Color Locked = new(1f, 1f, 1f, 0.6f);
 
-    private Node? Design(int index) =>
-        Tattoos is not null && index >= 0 && index < Tattoos.ChildCount ? Tattoos.GetChild(index) : null;
+    private Node? Design(int index) => Tattoos.ChildAt(index);
 
     private void DrawDesignLocks()
     {
@@ -339,7 +337,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
     public void onGlovesClick(int id)
     {
         gloveid = id;
-        if (GlovesBtn is not null && id >= 0 && id < GlovesBtn.ChildCount && GlovesBtn.GetChild(id).ChildAt(ChildLayout.Glove.VideoLock) is { ActiveSelf: true })
+        if (GlovesBtn.ChildAt(id).ChildAt(ChildLayout.Glove.VideoLock) is { ActiveSelf: true })
         {
             GlovePopUp?.SetActive(true);
             return;
@@ -474,9 +472,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
     {
         GlovePopUp?.SetActive(false);
         PreferenceStore.SetInt(PrefKeys.GlovesFor(gloveid), 1);
-        if (GlovesBtn is not null && gloveid >= 0 && gloveid < GlovesBtn.ChildCount)
+        if (GlovesBtn.ChildAt(gloveid) is { } button)
         {
-            var button = GlovesBtn.GetChild(gloveid);
             button.ChildAt(ChildLayout.Glove.VideoLock)?.SetActive(false);
             if (button.ChildAt(ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
         }
@@ -511,7 +508,6 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         if (container is null) return;
         for (int c = 0; c < container.ChildCount; c++) container.GetChild(c).SetActive(c == index);
     }
-
 
     // the highlight is the first child of each client, design and glove button; -1 clears them all
     private void SetHighlights(Node? container, int selected, bool spawnStar = false)

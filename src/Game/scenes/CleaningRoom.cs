@@ -79,7 +79,7 @@ public sealed class CleaningRoom : ISceneBuilder
 
         var pointer = build.Picture("Pointer", room, art.Marker, 0, 0).Node;
         build.Box(pointer, 0.9f, 0.9f);
-        Pulse(pointer, 0.92f, 1.08f, 0.45f);
+        UiBuilder.Pulse(pointer, 0.92f, 1.08f, 0.45f);
         pointer.SetActive(false);
         var bar = BuildBar(build, room, art);
 
@@ -104,8 +104,8 @@ public sealed class CleaningRoom : ISceneBuilder
         var hints = ui.Node("Hints", room);
         var germHint = build.Hint("GermHint", hints, new Vector2(0.1f, ToolY + 0.3f));
         var tissueHint = build.Hint("TissueHint", hints, new Vector2(0.2f, ToolY - 0.1f));
-        Pulse(tissueHint, 0.9f, 1.05f, 0.5f);
-        foreach (var tap in (Node[])[creamHint, careHint, oilHint]) Pulse(tap, 0.9f, 1.05f, 0.35f);
+        UiBuilder.Pulse(tissueHint, 0.9f, 1.05f, 0.5f);
+        foreach (var tap in (Node[])[creamHint, careHint, oilHint]) UiBuilder.Pulse(tap, 0.9f, 1.05f, 0.35f);
 
         var canvas = build.Canvas("Canvas", null);
         var controller = ui.Node("CleaningScene", null).AddComponent<CleaningScene>();
@@ -114,7 +114,7 @@ public sealed class CleaningRoom : ISceneBuilder
         controller.pointer = pointer;
         ui.Button("Pause", canvas, kit.Art.PauseButton, -286, 566, controller, nameof(CleaningScene.Back));
         var next = ui.Button("Next", canvas, kit.Art.NextButton, 0, -470, controller, nameof(CleaningScene.Next)).Node;
-        Pulse(next, 0.95f, 1.05f, 0.5f);
+        UiBuilder.Pulse(next, 0.95f, 1.05f, 0.5f);
         next.SetActive(false);
         controller.Pause = kit.Pause(canvas, controller, popSound);
         // the settings open from the pause panel, over the stopped clock
@@ -212,14 +212,6 @@ public sealed class CleaningRoom : ISceneBuilder
         return bar;
     }
 
-    private static void Pulse(Node node, float min, float max, float speed)
-    {
-        var pulse = node.AddComponent<ScaleUpDown>();
-        pulse.MinScale = min;
-        pulse.MaxScale = max;
-        pulse.Speed = speed;
-    }
-
     // where the wound marks and the balm lie around the anchor, in world units
     private static readonly Vector2[] _dotPlaces =
     [
@@ -267,7 +259,7 @@ public sealed class CleaningRoom : ISceneBuilder
             image.Size /= rest;
             var node = image.Node;
             Box(node, width / rest, height / rest);
-            Pulse(node, rest, rest * 1.06f, 0.5f);
+            UiBuilder.Pulse(node, rest, rest * 1.06f, 0.5f);
             var source = node.AddComponent<AudioSource>();
             source.Clip = clip;
             source.Loop = loop;

@@ -117,10 +117,7 @@ internal static class MenuChoices
         var (root, window) = kit.PopUp(canvas, name, title, popSound);
         var badge = ui.Image("Video", window, kit.Assets.Clients.VideoBadge, 0, 110);
         badge.LocalScale = new Vector3(1.8f, 1.8f, 1);
-        var pulse = badge.AddComponent<ScaleUpDown>();
-        pulse.MinScale = 1.7f;
-        pulse.MaxScale = 1.9f;
-        pulse.Speed = 0.6f;
+        UiBuilder.Pulse(badge, 1.7f, 1.9f, 0.6f);
         ui.Text("Message", window, message, 34, Palette.TextDark, 0, -50, 520, 110);
         // the player tapped a locked item to get here: Enter takes the offer (a rewarded video can be left at any time)
         SceneKit.Default(root, ui.Button("Watch", window, art.WideButton("WATCH", ButtonColor.Orange), 0, -185, menu, watch));

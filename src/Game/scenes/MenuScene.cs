@@ -154,10 +154,7 @@ public sealed class MenuScene : ISceneBuilder
         marquee.AddComponent<LightScript>();
 
         var play = ui.Button("Play", home, art.PlayButton, 0, -300, menu, nameof(MainMenu.OnPlayClick));
-        var pulse = play.Node.AddComponent<ScaleUpDown>();
-        pulse.MinScale = 0.96f;
-        pulse.MaxScale = 1.06f;
-        pulse.Speed = 0.55f;
+        UiBuilder.Pulse(play.Node, 0.96f, 1.06f, 0.55f);
 
         ui.Button("Settings", home, art.SettingsButton, 286, 566, menu, nameof(MainMenu.OnSettingClick));
         ui.Button("Gallery", home, art.GalleryButton, -286, 566, menu, nameof(MainMenu.OpenGallery));

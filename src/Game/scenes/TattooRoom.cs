@@ -228,9 +228,7 @@ public sealed class TattooRoom : ISceneBuilder
 
     private static Node BuildMachine(RoomParts room, Node draw, StudioArt art, Node template, Node?[] designs)
     {
-        var rest = StudioArt.MachineRest / StudioArt.PixelsPerUnit;
-        var machine = room.Picture("Machine", draw, art.Machine, rest.X, rest.Y).Node;
-        room.Box(machine, 1.2f, 2.6f);
+        var machine = MachineAtRest(room, draw, art, "Machine");
         var tip = StudioArt.NeedleTip / StudioArt.PixelsPerUnit;
         UiBuilder.At(Drag.NeedlePoint, room.Ui.Node("NeedlePoint", machine, tip.X, tip.Y));
         UiBuilder.At(Drag.WorkingLook, room.Picture("Working", machine, art.MachineWorking, 0, 0).Node).SetActive(false);
@@ -248,13 +246,20 @@ public sealed class TattooRoom : ISceneBuilder
     // the tracing pen: the machine with its needle off, dragged by the finger; its tip meets the guide points
     private static Node BuildTracingPen(RoomParts room, Node draw, StudioArt art)
     {
-        var rest = StudioArt.MachineRest / StudioArt.PixelsPerUnit;
-        var pen = room.Picture("TracingPen", draw, art.Machine, rest.X, rest.Y).Node;
-        room.Box(pen, 1.2f, 2.6f);
+        var pen = MachineAtRest(room, draw, art, "TracingPen");
         var tip = StudioArt.NeedleTip / StudioArt.PixelsPerUnit;
         room.Box(room.Ui.Node("Tip", pen, tip.X, tip.Y), 0.16f, 0.16f, trigger: true);
         pen.AddComponent<DragLineDrawer>();
         return pen;
+    }
+
+    // the machine's picture on its towel on the tray, with the box it is taken by
+    private static Node MachineAtRest(RoomParts room, Node draw, StudioArt art, string name)
+    {
+        var rest = StudioArt.MachineRest / StudioArt.PixelsPerUnit;
+        var machine = room.Picture(name, draw, art.Machine, rest.X, rest.Y).Node;
+        room.Box(machine, 1.2f, 2.6f);
+        return machine;
     }
 
     private static Node BuildEraser(RoomParts room, Node draw, StudioArt art)

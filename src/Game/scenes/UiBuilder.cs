@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Ui;
 
 namespace Game.Scenes;
 
@@ -66,6 +67,16 @@ public sealed class UiBuilder
         if (node.SiblingIndex != index)
             throw new InvalidOperationException($"'{node.Path}' is child {node.SiblingIndex} of its parent; the layout wants it at {index}");
         return node;
+    }
+
+    /// <summary>Gives a node an idle pulse between two scales, at <paramref name="speed"/>.</summary>
+    public static ScaleUpDown Pulse(Node node, float min, float max, float speed)
+    {
+        var pulse = node.AddComponent<ScaleUpDown>();
+        pulse.MinScale = min;
+        pulse.MaxScale = max;
+        pulse.Speed = speed;
+        return pulse;
     }
 
     /// <summary>A full-screen tinted sheet that catches every tap beneath a pop-up.</summary>

@@ -124,14 +124,7 @@ public abstract class OutlineTracer : Behaviour
         }
 
         point++;
-        if (goOn)
-        {
-            line = NewLine(point);
-            var at = PointAt(point);
-            line.SetPosition(0, at);
-            line.SetPosition(1, at);
-            mousePos = at;
-        }
+        if (goOn) mousePos = HoldAtStart();
 
         if (point < n - 1)
         {

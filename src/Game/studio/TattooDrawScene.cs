@@ -103,7 +103,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         {
             Tattoo.SetParent(part);
             Tattoo.LocalScale = Vector3.One;
-            if (part.ChildAt(0) is { } anchor) Tattoo.Position = anchor.Position;
+            if (part.ChildAt(ChildLayout.BodyPartView.Anchor) is { } anchor) Tattoo.Position = anchor.Position;
             if (Tattoo.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
             if (Tattoo.GetComponent<DragTattoo>() is { } dragging) dragging.Enabled = true;
         }
@@ -124,7 +124,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         Tool?.SetActive(false);
         EditorPanel?.SetActive(true);
         if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
-        var anchor = Characters.ChildAt(GameManager.Instance.CharId).ChildAt(0).ChildAt(0);
+        var anchor = Characters.ChildAt(GameManager.Instance.CharId).ChildAt(0).ChildAt(ChildLayout.BodyPartView.Anchor);
         if (anchor is not null) Tattoo?.SetParent(anchor);
         DoneBtn?.SetActive(false);
     }
@@ -141,25 +141,20 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     }
 
     /// <summary>The preview: the design is fixed, with the way on and the way back.</summary>
-    public void TattooDone()
-    {
-        Design(Tattoo).ChildAt(EditOnly)?.SetActive(false);
-        Final?.SetActive(true);
-        EditorPanel?.SetActive(false);
-        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = false;
-        next?.SetActive(true);
-        back?.SetActive(true);
-    }
+    public void TattooDone() => Preview(true);
 
     /// <summary>Back from the preview to fitting: everything the preview changed, undone.</summary>
-    public void BackClicked()
+    public void BackClicked() => Preview(false);
+
+    // the preview and the fitting show the same pieces the other way round
+    private void Preview(bool on)
     {
-        Design(Tattoo).ChildAt(EditOnly)?.SetActive(true);
-        Final?.SetActive(false);
-        EditorPanel?.SetActive(true);
-        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
-        next?.SetActive(false);
-        back?.SetActive(false);
+        Design(Tattoo).ChildAt(EditOnly)?.SetActive(!on);
+        Final?.SetActive(on);
+        EditorPanel?.SetActive(!on);
+        if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = !on;
+        next?.SetActive(on);
+        back?.SetActive(on);
     }
 
     public void RotateLeft() { if (Tattoo is { } t) EditSteps.Turn(t, EditSteps.TurnDegrees); }
@@ -180,7 +175,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         EditScene?.SetActive(false);
         if (Tattoo is not { } design) return;
         var t = design.Position;
-        var a = Characters.ChildAt(game.CharId).ChildAt(game.PartId).ChildAt(0)?.Position ?? t;
+        var a = Characters.ChildAt(game.CharId).ChildAt(game.PartId).ChildAt(ChildLayout.BodyPartView.Anchor)?.Position ?? t;
         var offset = game.PartId is 1 or 2 || game.CharId == 1 ? Vector2.Zero : new Vector2(t.X - a.X, t.Y - a.Y) * EndScale;
         var end = EndCharacter.ChildAt(game.CharId);
         var pose = end.ChildAt(game.PartId <= 2 ? 0 : 1);

@@ -123,6 +123,44 @@ public sealed class CachedLayerTests
         Assert.Equal((1, 0, redrawn, 0), (ink.Surface.Passes, ink.Surface.Stamped, ink.Surface.Redrawn, ink.Surface.WholeRedraws));
     }
 
+    public enum Look { LineColour, LineWidth, LineMaterial, TextSize, TextAlign, TextOutline, TextSpacing, SameColourAgain }
+
+    [Theory]
+    [InlineData(Look.LineColour, true)]
+    [InlineData(Look.LineWidth, true)]
+    [InlineData(Look.LineMaterial, true)]
+    [InlineData(Look.TextSize, true)]
+    [InlineData(Look.TextAlign, true)]
+    [InlineData(Look.TextOutline, true)]
+    [InlineData(Look.TextSpacing, true)]
+    [InlineData(Look.SameColourAgain, false)]
+    public void LinesAndTexts_InALayer_DrawAgainWhenTheirLookChanges(Look look, bool drawnAgain)
+    {
+        var ink = new Ink();
+        var line = ink.T.Scene.CreateNode("Line", ink.Layer).AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.AddPosition(new Vector3(-50, 0, 0));
+        line.AddPosition(new Vector3(50, 0, 0));
+        var text = ink.T.Scene.CreateNode("Label", ink.Layer).AddComponent<UiText>();
+        text.Text = "ink";
+        ink.Frame();
+
+        switch (look)
+        {
+            case Look.LineColour: line.Color = new Color(0.9f, 0.1f, 0.2f); break;
+            case Look.LineWidth: line.StartWidth = 4; break;
+            case Look.LineMaterial: line.Material = new Material(new Color(0.3f, 0.3f, 0.3f)); break;
+            case Look.TextSize: text.FontSize = 20; break;
+            case Look.TextAlign: text.Align = TextAlign.Left; break;
+            case Look.TextOutline: text.OutlineWidth = 3; break;
+            case Look.TextSpacing: text.LineSpacing = 0.5f; break;
+            case Look.SameColourAgain: line.Color = line.Color; break;
+        }
+        ink.Frame();
+
+        Assert.Equal(drawnAgain ? 1 : 0, ink.Surface.Passes);
+    }
+
     [Fact]
     public void SpacedPasses_LetChangesWaitForTheNextOne()
     {

@@ -27,7 +27,7 @@ public sealed class GalleryFolderTests : IDisposable
             ["tattoo-20260309-080507-040.png", "tattoo-20261130-235901-999.png", "tattoo-20261130-235901-999-2.png", "tattoo-20261130-235901-999-3.png"],
             saved.Select(Path.GetFileName));
         Assert.Equal(Path.Combine(_data.Path, "gallery"), Path.GetDirectoryName(saved[0]));
-        Assert.Equal([saved[3], saved[2], saved[1], saved[0]], gallery.List());
+        Assert.Equal([saved[3], saved[2], saved[1], saved[0]], gallery.List().Select(name => Path.Combine(gallery.FolderPath, name)));
         // the panel sorts by name: the later moment comes first
         var names = Directory.GetFiles(gallery.FolderPath).Select(Path.GetFileName).OrderDescending(StringComparer.Ordinal).ToArray();
         Assert.StartsWith("tattoo-20261130", names[0]);
@@ -68,5 +68,41 @@ public sealed class GalleryFolderTests : IDisposable
         Assert.True(gallery.Delete(photo));
         Assert.Empty(gallery.List());
         Assert.True(File.Exists(outside) && File.Exists(other));
+    }
+
+    [Theory]
+    [InlineData("tattoo-20261224-101530-123.png", true)]
+    [InlineData("tattoo-20261224-101530-123-2.png", true)]
+    [InlineData("tattoo-20261224-101530-123-17.png", true)]
+    [InlineData(".tattoo-20261224-101530-123.png.4242.tmp", false)]
+    [InlineData("tattoo-20261224-101530-123.png.tmp", false)]
+    [InlineData("tattoo-20261224-101530-12.png", false)]
+    [InlineData("tattoo-2026122a-101530-123.png", false)]
+    [InlineData("tattoo-20261224_101530-123.png", false)]
+    [InlineData("tattoo-20261224-101530-123-.png", false)]
+    [InlineData("tattoo-20261224-101530-123-0.png", false)]
+    [InlineData("tattoo-20261224-101530-123-x.png", false)]
+    [InlineData("tattoo-20261224-101530-123.PNG", false)]
+    [InlineData("screenshot-20261224-101530.png", false)]
+    [InlineData("tattoo-.png", false)]
+    public void PhotoNames_FollowTheSavingPattern(string name, bool picture) => Assert.Equal(picture, GalleryFolder.IsPhotoName(name));
+
+    [Fact]
+    public void NewestFirst_PutsLaterStampsAndLaterRepeatsFirst()
+    {
+        string[] newestFirst =
+        [
+            "tattoo-20270101-000000-000.png",
+            "tattoo-20261224-101530-124.png",
+            "tattoo-20261224-101530-123-10.png",
+            "tattoo-20261224-101530-123-9.png",
+            "tattoo-20261224-101530-123-2.png",
+            "tattoo-20261224-101530-123.png",
+            "tattoo-20261224-101529-999.png",
+        ];
+        var shuffled = newestFirst.Reverse().ToList();
+        (shuffled[1], shuffled[4]) = (shuffled[4], shuffled[1]);
+        shuffled.Sort(GalleryFolder.NewestFirst);
+        Assert.Equal(newestFirst, shuffled);
     }
 }

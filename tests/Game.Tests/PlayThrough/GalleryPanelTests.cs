@@ -1,3 +1,4 @@
+using Game.Core;
 using Game.Menu;
 using Game.Scenes;
 using Game.Tests.Support;
@@ -246,10 +247,15 @@ public sealed class GalleryPanelTests
         var first = GalleryFixture.Open(fixture.Game());
         Assert.Equal(7, first.Loader!.Decoded);
 
+        // a thumbnail a killed run was writing (its process long gone) is cleared away by the next visit
+        var stray = Path.Combine(fixture.Cache!, GalleryFolder.FolderName, ".tattoo-stray.png.2147483646.tmp");
+        File.WriteAllText(stray, "half a thumbnail");
+
         var second = GalleryFixture.Open(fixture.Game());
         Assert.Equal(0, second.Loader!.Decoded);
         Assert.Equal(7, second.Loader.CacheHits);
         AssertShows(second, 0, 6);
+        Assert.False(File.Exists(stray));
 
         // a picture changed since (same name, new pixels) is read again
         fixture.Write(GalleryFixture.NameOf(6), GalleryFixture.ColourOf(40), 36, 64);

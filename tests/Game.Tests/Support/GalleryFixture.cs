@@ -31,7 +31,7 @@ public sealed class GalleryFixture : IDisposable
     public static string NameOf(int n, int repeat = 1)
     {
         var stamp = new DateTime(2026, 12, 1, 9, 0, 0).AddSeconds(n * 7).AddMilliseconds(n % 1000);
-        return $"tattoo-{stamp:yyyyMMdd-HHmmss-fff}{(repeat > 1 ? $"-{repeat}" : "")}.png";
+        return GalleryFolder.NameFor(stamp, repeat);
     }
 
     /// <summary>The flat colour job <paramref name="n"/>'s picture is painted in.</summary>
