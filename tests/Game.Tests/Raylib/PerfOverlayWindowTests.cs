@@ -59,8 +59,7 @@ public sealed class PerfOverlayWindowTests
             image.Color = new Color(1f, 0.3f, 0.5f, 0.8f);
         });
         var driver = new Driver(folder.File("before.png"), folder.File("after.png"));
-        using (var host = new RaylibHost(new RaylibHostOptions("overlay", TargetFps: -1,
-                   FontPath: Path.Combine(Repo.Root, "assets", "fonts", "Quicksand-Bold.ttf"))))
+        using (var host = new RaylibHost(new RaylibHostOptions("overlay", TargetFps: -1, FontPath: Repo.UiFontPath)))
         {
             driver.Host = host;
             Assert.False(host.Overlay.Visible);

@@ -60,8 +60,7 @@ public sealed class SpriteRefillWindowTests
             image.Size = new Vector2(side, side);
             image.Sprite = sprite;
         });
-        using (var host = new RaylibHost(new RaylibHostOptions("refill", TargetFps: -1,
-                   FontPath: Path.Combine(Repo.Root, "assets", "fonts", "Quicksand-Bold.ttf"))))
+        using (var host = new RaylibHost(new RaylibHostOptions("refill", TargetFps: -1, FontPath: Repo.UiFontPath)))
         {
             host.Run(t.World, new Driver(host, sprite, Picture(side, After, held), folder.Path));
         }

@@ -59,7 +59,7 @@ public sealed class WindowHostTests
         var driver = new Driver();
         WindowPlacement windowed;
         using (var host = new RaylibHost(new RaylibHostOptions("window", TargetFps: 60, PlacementPath: placement,
-                   FontPath: Path.Combine(Repo.Root, "assets", "fonts", "Quicksand-Bold.ttf"))))
+                   FontPath: Repo.UiFontPath)))
         {
             driver.Host = host;
             windowed = host.Placement;

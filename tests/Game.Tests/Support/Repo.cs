@@ -12,6 +12,9 @@ public static class Repo
 
     public static string Root => _root.Value;
 
+    /// <summary>The font the window host draws its text in, from the repository's assets.</summary>
+    public static string UiFontPath => Path.Combine(Root, "assets", "fonts", "Quicksand-Bold.ttf");
+
     /// <summary>A script of scripts/, without its screenshot and dump steps, which need the window and a folder.</summary>
     public static List<string> ScriptSteps(string file) =>
         File.ReadAllLines(Path.Combine(Root, "scripts", file))
