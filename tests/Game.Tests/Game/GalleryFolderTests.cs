@@ -45,7 +45,7 @@ public sealed class GalleryFolderTests : IDisposable
         var gallery = new GalleryFolder(_data.Path) { Clock = () => Later };
         var first = gallery.Save([1, 2, 3], Later)!;
         using var gate = new ManualResetEventSlim();
-        var saving = gallery.SaveInBackground(() => { gate.Wait(); return [4, 5, 6]; }, out var name, (".replay", [7]));
+        _ = gallery.SaveInBackground(() => { gate.Wait(); return [4, 5, 6]; }, out var name, (".replay", [7]));
 
         Assert.Equal("tattoo-20261130-235901-999-2.png", name);
         Assert.True(gallery.IsPending(name));
@@ -54,7 +54,7 @@ public sealed class GalleryFolderTests : IDisposable
 
         gate.Set();
         gallery.WaitFor(name);
-        Assert.True(saving.Wait(5000));
+        Assert.True(gallery.WaitForSaves(TimeSpan.FromSeconds(5)));
         Assert.Equal([4, 5, 6], File.ReadAllBytes(Path.Combine(gallery.FolderPath, name)));
         var replay = gallery.CompanionPath(name, ".replay");
         Assert.Equal([7], File.ReadAllBytes(replay));
