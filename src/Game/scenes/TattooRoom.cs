@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Art;
 using Game.Core;
+using Game.Gallery;
 using Game.Studio;
 using Game.Ui;
 

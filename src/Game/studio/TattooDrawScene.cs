@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Ads;
 using Game.Core;
+using Game.Gallery;
 using Game.Platform;
 using Game.Ui;
 

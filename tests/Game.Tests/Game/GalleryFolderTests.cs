@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core;
+using Game.Gallery;
 using Game.Tests.Support;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game.Core;
+namespace Game.Gallery;
 
 /// <summary>
 /// The photos of finished tattoos: PNG files in gallery/ under the data folder, named

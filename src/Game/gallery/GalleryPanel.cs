@@ -3,7 +3,7 @@ using Engine;
 using Game.Art;
 using Game.Core;
 
-namespace Game.Menu;
+namespace Game.Gallery;
 
 /// <summary>
 /// The menu's gallery: the finished jobs' pictures in a scrolling three-column grid, newest first, a viewer that

@@ -3,7 +3,7 @@ using Engine;
 using Game.Art;
 using Game.Core;
 
-namespace Game.Menu;
+namespace Game.Gallery;
 
 /// <summary>
 /// The gallery's worker: lists the folder, reads and scales down the pictures the grid's cards want, and the one the
