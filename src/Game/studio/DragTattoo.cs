@@ -12,14 +12,21 @@ public sealed class DragTattoo : Behaviour, IPointerHandler
     /// <summary>Its world y is the highest the design may go.</summary>
     public Node? target;
 
+    private bool _held;
+
+    // the preview fixes the design by switching its box off: a press on the design itself (its own trigger,
+    // which passes the press up here) moves nothing then
     public void OnPointerDown()
     {
-        if (!GameManager.Instance.isPopUp) drag.Grab(Node);
+        _held = !GameManager.Instance.isPopUp && Node.GetComponent<BoxCollider2D>() is not { Enabled: false };
+        if (_held) drag.Grab(Node);
     }
+
+    public void OnPointerUp() => _held = false;
 
     public void OnPointerDrag()
     {
-        if (GameManager.Instance.isPopUp) return;
+        if (!_held || GameManager.Instance.isPopUp) return;
         drag.Drag(Node);
         if (target is { IsAlive: true } line && Node.Position.Y > line.Position.Y)
             Node.Position = Node.Position with { Y = line.Position.Y };
