@@ -14,7 +14,7 @@ namespace Game.Scenes;
 /// client's end poses, and the pause, settings, confirm and loading panels. Laid out in world units like the
 /// cleaning room, its buttons and panels on canvases laid out in pixels.
 /// </summary>
-public sealed class TattooRoom : ISceneBuilder
+public sealed partial class TattooRoom : ISceneBuilder
 {
     /// <summary>How much bigger the design shows while it is traced and inked than when it is first put on the body.</summary>
     public const float DrawScale = StudioArt.DrawSize / StudioArt.PixelsPerUnit / DesignSide;
@@ -88,6 +88,7 @@ public sealed class TattooRoom : ISceneBuilder
         var end = ui.Node("EndScene", root);
         room.Picture("Backdrop", end, art.EndBackdrop, 0, 0).Opaque = true;
         var endCharacter = BuildEndPoses(room, end, art);
+        SkinsForInk(room, draw, characters, endCharacter, art, _assets.Cleaning);
         var endUi = room.Canvas("Ui", end);
         var photo = ui.Node("GalleryPhoto", null).AddComponent<GalleryCapture>();
         photo.View = end;
@@ -201,11 +202,12 @@ public sealed class TattooRoom : ISceneBuilder
         room.Box(node, DesignSide, DesignSide, trigger: true);
         // the ink is drawn from a lasting picture: thousands of dots cost one quad, and move, turn and scale with the design
         var strokes = UiBuilder.At(TattooDrawScene.StrokeLayer, room.Ui.Node("Strokes", node));
-        strokes.AddComponent<CachedLayer>().Area = new Rect(-DesignSide / 2, -DesignSide / 2, DesignSide, DesignSide);
+        InkLayer(strokes);
         var outline = room.Ui.Image("Outline", node, chosen ? art.Outline(design.Index) : null, 0, 0).Require<UiImage>();
         UiBuilder.At(Outline, outline.Node);
         outline.Size = new Vector2(DesignSide, DesignSide);
         outline.Color = StudioArt.OutlineTraceTint;
+        outline.Mask = new SkinClip(outline.Node);
         var frame = room.Picture("Frame", node, fitFrame, 0, 0);
         // a soft halo round the design while it is fitted, not over it
         frame.Size = new Vector2(DesignSide * 1.35f, DesignSide * 1.35f);
