@@ -28,6 +28,9 @@ public abstract class DragTool : Behaviour, IPointerHandler
     /// <summary>The star effect, restarted when the tool finishes.</summary>
     public Node? StarParticle;
 
+    /// <summary>The routine's step count, told each time this tool finishes a step.</summary>
+    public CleaningProgress? Progress;
+
     /// <summary>The tool's rest place, taken at its slide-in.</summary>
     public Vector3 RestPlace => drag.startpos;
 
@@ -49,9 +52,13 @@ public abstract class DragTool : Behaviour, IPointerHandler
         drag.startpos = new Vector3(RestX, p.Y, p.Z);
     }
 
-    /// <summary>The grab: records the grip, stops the idle pulse and shows the target marker.</summary>
+    /// <summary>
+    /// The grab: stops a slide-in still under way, so the tool stays under the finger, records the grip, stops the
+    /// idle pulse and shows the target marker. The rest place was taken when the slide-in began.
+    /// </summary>
     private protected void Grab(Vector3? scale)
     {
+        World.Tweens.Cancel(Node);
         drag.Grab(Node);
         Pulse(false);
         Pointer?.SetActive(true);
@@ -69,9 +76,10 @@ public abstract class DragTool : Behaviour, IPointerHandler
         Pointer?.SetActive(false);
     }
 
-    /// <summary>Restarts the star effect.</summary>
+    /// <summary>Restarts the star effect: a step of the routine is done.</summary>
     private protected void StarBurst()
     {
+        Progress?.StepDone();
         if (StarParticle is not { IsAlive: true } stars) return;
         stars.SetActive(false);
         stars.SetActive(true);

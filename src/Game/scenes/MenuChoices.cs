@@ -133,6 +133,8 @@ internal static class MenuChoices
         var text = ui.Text("Text", hint, "Tap a pair of gloves to wear them!", 30, Palette.TextLight, 0, 4, 560, 60);
         text.Require<UiText>().SortingOrder = 21;
         hint.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Bob, 8f, 1.4f);
+        // an unlock pop-up opened from the panel stands clear of the hint
+        hint.AddComponent<HideUnderPopUp>();
         hint.SetActive(false);
         return hint;
     }

@@ -105,7 +105,7 @@ public sealed class SettingsTests
         game.State.CharId = 1;
         game.World.Time.TimeScale = 0f;
 
-        game.Play("click settingScript.Restart");
+        game.Play("click settingScript.AskRestart\nclick settingScript.Restart");
         Assert.Equal(new Dictionary<string, int> { [PrefKeys.GDPR] = 1 }, prefs.Stored);
 
         game.Seconds(0.1f);
