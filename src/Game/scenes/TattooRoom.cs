@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Art;
 using Game.Core;
+using Game.Gallery;
 using Game.Studio;
 using Game.Ui;
 
@@ -78,13 +79,13 @@ public sealed class TattooRoom : ISceneBuilder
         var colors = BuildPalette(room, draw, art, template, machine);
         var ink = new Material(StudioArt.TraceLineColor);
 
-        var final = BuildFinal(room, root, art, kit.Art.HeaderRibbon("WELL DONE!"));
-
         // fitting
         var edit = ui.Node("EditScene", root);
         room.Picture("Backdrop", edit, _assets.Cleaning.Backdrop, 0, 0).Opaque = true;
         var characters = room.BodyParts(edit, _assets.Cleaning, CleaningRoom.BodyCentre);
         var editUi = room.Canvas("Ui", edit);
+        // the finish effect shows over the drawing and, in the preview, over the fitting's opaque backdrop
+        var final = BuildFinal(room, root, art, kit.Art.HeaderRibbon("WELL DONE!"));
 
         // the end of the job
         var end = ui.Node("EndScene", root);
@@ -109,12 +110,6 @@ public sealed class TattooRoom : ISceneBuilder
         SceneKit.Default(confirm, ui.Button("Yes", window, kit.Art.WideButton("KEEP INKING", ButtonColor.Blue), 0, 0, controller, nameof(TattooDrawScene.Yes)));
         ui.Button("No", window, kit.Art.WideButton("I'M DONE", ButtonColor.Green), 0, -130, controller, nameof(TattooDrawScene.NO));
 
-        var (dragNot, notice) = kit.PopUp(editUi, "DragNot", "FIT IT ON", popSound);
-        ui.Image("Icon", notice, art.DragIcon, 0, 150);
-        ui.Text("Message", notice, "Drag the tattoo into place,\nthen turn and size it.", 34, Palette.TextDark, 0, -20, 520, 110);
-        SceneKit.Default(dragNot, ui.Button("Ok", notice, kit.Art.WideButton("GOT IT", ButtonColor.Green), 0, -170, controller, nameof(TattooDrawScene.HideDragNot)));
-        dragNot.SetActive(true);
-
         var panel = ui.Node("EditorPanel", editUi, 0, -470);
         EditButton(room, art, panel, "TurnLeft", StudioButton.TurnLeft, -270, characters, b => b.RotateLeft = true);
         EditButton(room, art, panel, "TurnRight", StudioButton.TurnRight, -135, characters, b => b.RotateRight = true);
@@ -125,6 +120,13 @@ public sealed class TattooRoom : ISceneBuilder
         var back = ui.Button("Back", editUi, kit.Art.BackButton, -200, -470, controller, nameof(TattooDrawScene.BackClicked)).Node;
         next.SetActive(false);
         back.SetActive(false);
+
+        // the notice goes over the edit buttons, drawn and touched above them, so it takes every press until it is read
+        var (dragNot, notice) = kit.PopUp(editUi, "DragNot", "FIT IT ON", popSound);
+        ui.Image("Icon", notice, art.DragIcon, 0, 150);
+        ui.Text("Message", notice, "Drag the tattoo into place,\nthen turn and size it.", 34, Palette.TextDark, 0, -20, 520, 110);
+        SceneKit.Default(dragNot, ui.Button("Ok", notice, kit.Art.WideButton("GOT IT", ButtonColor.Green), 0, -170, controller, nameof(TattooDrawScene.HideDragNot)));
+        dragNot.SetActive(true);
 
         ui.Button("Thanks", endUi, kit.Art.NextButton, 0, -345, controller, nameof(TattooDrawScene.EndNext));
         ui.Button("NewClient", endUi, kit.Art.WideButton("NEW CLIENT", ButtonColor.Green), -150, -465, controller, nameof(TattooDrawScene.NextTattoo));
@@ -306,7 +308,7 @@ public sealed class TattooRoom : ISceneBuilder
     {
         var final = room.Ui.Node("Final", root);
         var centre = DrawCentre;
-        room.Picture("Burst", final, art.FinishBurst, centre.X, centre.Y).Node.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 12f);
+        UiBuilder.At(TattooDrawScene.FinishBurst, room.Picture("Burst", final, art.FinishBurst, centre.X, centre.Y).Node).AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 12f);
         room.Picture("Ribbon", final, ribbon, 0, 5.2f);
         var burst = room.Ui.Node("Confetti", final, centre.X, centre.Y).AddComponent<ParticleEffect>();
         burst.Sprite = art.Confetti;
