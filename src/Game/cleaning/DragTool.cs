@@ -31,6 +31,12 @@ public abstract class DragTool : Behaviour, IPointerHandler
     /// <summary>The routine's step count, told each time this tool finishes a step.</summary>
     public CleaningProgress? Progress;
 
+    /// <summary>The gloved hand that holds the tool, shown while the player has it.</summary>
+    public Node? Grip;
+
+    /// <summary>The hand's pictures, one per pair of gloves: it wears the pair chosen in the menu.</summary>
+    public Sprite?[] GripSprite = [];
+
     /// <summary>The tool's rest place, taken at its slide-in.</summary>
     public Vector3 RestPlace => drag.startpos;
 
@@ -60,6 +66,7 @@ public abstract class DragTool : Behaviour, IPointerHandler
     {
         World.Tweens.Cancel(Node);
         drag.Grab(Node);
+        Hold(true);
         Pulse(false);
         Pointer?.SetActive(true);
         if (scale is { } s) Node.LocalScale = s;
@@ -72,6 +79,7 @@ public abstract class DragTool : Behaviour, IPointerHandler
     private protected void SnapBack()
     {
         drag.Release(Node);
+        Hold(false);
         Pulse(true);
         Pointer?.SetActive(false);
     }
@@ -88,6 +96,18 @@ public abstract class DragTool : Behaviour, IPointerHandler
     /// <summary>Slides the tool out to the left; <c>NextObject</c> runs when it is gone.</summary>
     private protected void SlideOut() =>
         World.Tweens.MoveTo(Node, new Vector2(GoneX, 0), SlideSeconds, TweenAxes.X, completeTarget: Node, onComplete: "NextObject");
+
+    /// <summary>Shows or hides the gloved hand holding the tool, in the chosen gloves.</summary>
+    private protected void Hold(bool on)
+    {
+        if (Grip is not { IsAlive: true } grip) return;
+        if (on && grip.GetComponent<UiImage>() is { } hand)
+        {
+            int glove = GameManager.Instance.GloveId;
+            if ((uint)glove < (uint)GripSprite.Length && GripSprite[glove] is { } sprite) hand.Sprite = sprite;
+        }
+        grip.SetActive(on);
+    }
 
     /// <summary>Switches the idle pulse on or off.</summary>
     private protected void Pulse(bool on)

@@ -29,7 +29,7 @@ public sealed class CleaningRoom : ISceneBuilder
     public static readonly Vector2 BodyCentre = new(0, 1.6f);
 
     /// <summary>The height the tools rest at.</summary>
-    public const float ToolY = -4.2f;
+    public const float ToolY = -3.9f;
 
 
     private readonly GameAssets _assets;
@@ -104,7 +104,11 @@ public sealed class CleaningRoom : ISceneBuilder
         var hints = ui.Node("Hints", room);
         var germHint = build.Hint("GermHint", hints, new Vector2(0.1f, ToolY + 0.3f));
         var tissueHint = build.Hint("TissueHint", hints, new Vector2(0.2f, ToolY - 0.1f));
-        UiBuilder.Pulse(tissueHint, 0.9f, 1.05f, 0.5f);
+        // the tissue wants a rub, not a tap: its hint goes up to the skin and rubs there
+        var rubHint = tissueHint.AddComponent<RubHint>();
+        rubHint.From = tissue;
+        rubHint.To = effect;
+        rubHint.Tip = art.HintTip / CleaningArt.PixelsPerUnit;
         foreach (var tap in (Node[])[creamHint, careHint, oilHint]) UiBuilder.Pulse(tap, 0.9f, 1.05f, 0.35f);
 
         var canvas = build.Canvas("Canvas", null);
@@ -167,6 +171,18 @@ public sealed class CleaningRoom : ISceneBuilder
             tool.StarParticle = stars;
             tool.Progress = progress;
         }
+        // the gloved hand that holds each tool the player takes, over the tool's pictures
+        var grips = Enumerable.Range(0, art.TissueHandCount).Select(i => (Sprite?)art.GripHand(i)).ToArray();
+        foreach (var (tool, place) in (ValueTuple<DragTool, Vector2>[])[(g, new(0.1f, -0.35f)), (c, new(0.05f, -0.3f)),
+                     (s, new(0.05f, -0.55f)), (cr, new(0.05f, -0.45f)), (o, new(0.05f, -0.3f))])
+        {
+            var grip = build.Picture("Grip", tool.Node, art.GripHand(0), place.X, place.Y).Node;
+            grip.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+            grip.SetActive(false);
+            tool.Grip = grip;
+            tool.GripSprite = grips;
+        }
+
         // one tool is out when the room opens; the others wait for their turn
         foreach (var waiting in (Node[])[germ, care, spreader, cream, oilBottle]) waiting.SetActive(false);
     }
