@@ -24,6 +24,7 @@ public sealed partial class World
         if (InBackground) return;
         if (ActiveScene is null && _pendingLoad is int first) LoadSceneNow(first);
         Time.Advance(Math.Max(0f, frame.Delta));
+        for (int i = 0; i < _recorders.Count; i++) _recorders[i].Take(Feed);
         Input.Consume(Feed);
 
         RunStarts();
@@ -50,6 +51,16 @@ public sealed partial class World
         ProcessDestroys();
         if (_pendingLoad is int index) LoadSceneNow(index);
     }
+
+    private readonly List<ScriptRecorder> _recorders = new(2);
+
+    /// <summary>Has <paramref name="recorder"/> note the input of every frame this world steps, from the next on.</summary>
+    public void AddRecorder(ScriptRecorder recorder)
+    {
+        if (!_recorders.Contains(recorder)) _recorders.Add(recorder);
+    }
+
+    public void RemoveRecorder(ScriptRecorder recorder) => _recorders.Remove(recorder);
 
     /// <summary>Every audio source in the loaded scenes, for the audio back-end.</summary>
     public ReadOnlySpan<AudioSource> AudioSources => _audio.Span;
