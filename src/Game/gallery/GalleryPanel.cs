@@ -9,7 +9,7 @@ namespace Game.Gallery;
 /// The menu's gallery: the finished jobs' pictures in a scrolling three-column grid, newest first, a viewer that
 /// shows one large, and a question before one is deleted. The grid keeps a few rows of cards round the view and
 /// moves them as it scrolls, each with one thumbnail sprite whose pixels the worker fills; so a thousand pictures
-/// cost what a screenful does. The menu's operations (<see cref="MainMenu"/>) drive it.
+/// cost what a screenful does. The menu's operations (<see cref="Menu.MainMenu"/>) drive it.
 /// </summary>
 public sealed class GalleryPanel : Behaviour, IUpdatable
 {
