@@ -125,19 +125,32 @@ public sealed partial class World
         return hit;
     }
 
-    private static void SendPointer(Node node, PointerPhase phase)
+    private void SendPointer(Node node, PointerPhase phase)
     {
+        var pointer = PointerFor(node);
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b is not IPointerHandler handler || !b.IsLive || b.IsDestroyed) continue;
             switch (phase)
             {
-                case PointerPhase.Down: handler.OnPointerDown(); break;
-                case PointerPhase.Drag: handler.OnPointerDrag(); break;
-                default: handler.OnPointerUp(); break;
+                case PointerPhase.Down: handler.OnPointerDown(pointer); break;
+                case PointerPhase.Drag: handler.OnPointerDrag(pointer); break;
+                default: handler.OnPointerUp(pointer); break;
             }
         }
+    }
+
+    /// <summary>
+    /// Where a pointer is for a node: on the screen, and in the node's world on the plane z = 0 through the view
+    /// it is drawn in. The one place the game turns the finger into a world position; without a camera the world
+    /// position is the origin.
+    /// </summary>
+    public PointerEvent PointerFor(Node node, int pointerId = 0)
+    {
+        var screen = Input.GetPosition(pointerId);
+        var world = MainCamera is { IsDestroyed: false } camera ? ViewOf(camera, node).ScreenToWorld2D(screen) : default;
+        return new PointerEvent(pointerId, screen, world, Input.GetDelta(pointerId));
     }
 
     private int _bestOrder, _bestSeq, _pickSeq;
