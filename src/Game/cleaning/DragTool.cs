@@ -43,9 +43,9 @@ public abstract class DragTool : Behaviour, IPointerHandler
     /// <summary>Whether the tool has reached its target or finished its stage.</summary>
     public bool IsCompleted => isCompleted;
 
-    public virtual void OnPointerDown() { }
-    public virtual void OnPointerDrag() { }
-    public virtual void OnPointerUp() { }
+    public virtual void OnPointerDown(PointerEvent pointer) { }
+    public virtual void OnPointerDrag(PointerEvent pointer) { }
+    public virtual void OnPointerUp(PointerEvent pointer) { }
 
     private protected static bool IsPopUp => GameManager.Instance.isPopUp;
 
@@ -62,10 +62,10 @@ public abstract class DragTool : Behaviour, IPointerHandler
     /// The grab: stops a slide-in still under way, so the tool stays under the finger, records the grip, stops the
     /// idle pulse and shows the target marker. The rest place was taken when the slide-in began.
     /// </summary>
-    private protected void Grab(Vector3? scale)
+    private protected void Grab(PointerEvent pointer, Vector3? scale)
     {
         World.Tweens.Cancel(Node);
-        drag.Grab(Node);
+        drag.Grab(Node, pointer);
         Hold(true);
         Pulse(false);
         Pointer?.SetActive(true);
@@ -73,7 +73,7 @@ public abstract class DragTool : Behaviour, IPointerHandler
     }
 
     /// <summary>Keeps the tool under the finger at the point where it was taken.</summary>
-    private protected void Follow() => drag.Drag(Node);
+    private protected void Follow(PointerEvent pointer) => drag.Drag(Node, pointer);
 
     /// <summary>Puts the tool back at its rest place at once, pulsing again, with the marker hidden.</summary>
     private protected void SnapBack()
