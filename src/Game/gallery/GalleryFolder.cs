@@ -76,9 +76,10 @@ public sealed class GalleryFolder
 
     /// <summary>
     /// Makes a photo on a worker (<paramref name="paint"/> returns its PNG bytes) and saves it like <see cref="Save"/>,
-    /// named after the time of this call. A painting that fails is logged; nothing reaches the caller.
+    /// named after the time of this call, then hands the photo's path to <paramref name="saved"/> (on the worker) for
+    /// what is kept beside it. A painting that fails is logged; nothing reaches the caller.
     /// </summary>
-    public Task SaveInBackground(Func<byte[]> paint)
+    public Task SaveInBackground(Func<byte[]> paint, Action<string>? saved = null)
     {
         var time = Clock();
         Interlocked.Increment(ref _asked);
@@ -94,7 +95,9 @@ public sealed class GalleryFolder
                 Log.Warn($"could not make the tattoo photo: {e.Message}");
                 return;
             }
-            if (Save(png, time) is { } path) Log.Info($"tattoo photo saved to {path}");
+            if (Save(png, time) is not { } path) return;
+            Log.Info($"tattoo photo saved to {path}");
+            saved?.Invoke(path);
         });
         lock (_saves)
         {
@@ -178,6 +181,7 @@ public sealed class GalleryFolder
         try
         {
             File.Delete(full);
+            JobCard.Delete(full);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,0 +1,61 @@
+using Engine;
+using Game.Studio;
+
+namespace Game.Gallery;
+
+/// <summary>
+/// The rating of a gallery photo's job, kept beside it as a small JSON file of the same name ending in .json:
+/// written whole through a temporary file like the photo, read back by the gallery's viewer, deleted with the photo.
+/// A card that is missing, damaged or not one reads as none; a card that cannot be written only costs a log line.
+/// </summary>
+public static class JobCard
+{
+    public const string Extension = ".json";
+
+    // a card is some sixty bytes; anything much larger is not one
+    private const long MaxBytes = 4096;
+
+    /// <summary>The card beside the photo at <paramref name="photo"/>.</summary>
+    public static string PathFor(string photo) => Path.ChangeExtension(photo, Extension);
+
+    public static void Write(string photo, JobRating rating)
+    {
+        try
+        {
+            TemporaryFiles.WriteAtomically(PathFor(photo), rating.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not keep the rating beside {photo}: {e.Message}");
+        }
+    }
+
+    /// <summary>The rating kept beside the photo at <paramref name="photo"/>, or null.</summary>
+    public static JobRating? Read(string photo)
+    {
+        try
+        {
+            var info = new FileInfo(PathFor(photo));
+            return info.Exists && info.Length <= MaxBytes ? JobRating.Read(File.ReadAllBytes(info.FullName)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Whether the photo at <paramref name="photo"/> has a card: a photo of this kind has its close-up set in.</summary>
+    public static bool Exists(string photo) => File.Exists(PathFor(photo));
+
+    public static void Delete(string photo)
+    {
+        try
+        {
+            File.Delete(PathFor(photo));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not delete the rating beside {photo}: {e.Message}");
+        }
+    }
+}
