@@ -57,9 +57,9 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
         }
         else World.RenderPart(recording, View, LeaveOut);
         var background = World.MainCamera?.Background ?? Color.Black;
-        var rating = _rating;
-        gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background, inset),
-            rating is { } kept ? path => JobCard.Write(path, kept) : null);
+        // the rating's card goes beside the photo, written before it
+        (string, byte[])[] beside = _rating is { } kept ? [(JobCard.Extension, kept.ToJson())] : [];
+        gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background, inset), beside);
         Log.Info($"tattoo photo: {recording.Draws.Count} draws recorded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.00} ms");
     }
 }

@@ -1,12 +1,11 @@
-using Engine;
 using Game.Studio;
 
 namespace Game.Gallery;
 
 /// <summary>
-/// The rating of a gallery photo's job, kept beside it as a small JSON file of the same name ending in .json:
-/// written whole through a temporary file like the photo, read back by the gallery's viewer, deleted with the photo.
-/// A card that is missing, damaged or not one reads as none; a card that cannot be written only costs a log line.
+/// The rating of a gallery photo's job, kept beside it as a small JSON file of the same name ending in .json: the
+/// gallery writes it whole before the photo and deletes it with the photo, as it does every file that goes with one;
+/// the viewer reads it back. A card that is missing, damaged or not one reads as none.
 /// </summary>
 public static class JobCard
 {
@@ -17,18 +16,6 @@ public static class JobCard
 
     /// <summary>The card beside the photo at <paramref name="photo"/>.</summary>
     public static string PathFor(string photo) => Path.ChangeExtension(photo, Extension);
-
-    public static void Write(string photo, JobRating rating)
-    {
-        try
-        {
-            TemporaryFiles.WriteAtomically(PathFor(photo), rating.ToJson());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"could not keep the rating beside {photo}: {e.Message}");
-        }
-    }
 
     /// <summary>The rating kept beside the photo at <paramref name="photo"/>, or null.</summary>
     public static JobRating? Read(string photo)
@@ -46,16 +33,4 @@ public static class JobCard
 
     /// <summary>Whether the photo at <paramref name="photo"/> has a card: a photo of this kind has its close-up set in.</summary>
     public static bool Exists(string photo) => File.Exists(PathFor(photo));
-
-    public static void Delete(string photo)
-    {
-        try
-        {
-            File.Delete(PathFor(photo));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"could not delete the rating beside {photo}: {e.Message}");
-        }
-    }
 }

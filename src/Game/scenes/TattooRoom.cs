@@ -66,10 +66,7 @@ public sealed class TattooRoom : ISceneBuilder
         int chosen = GameManager.Instance.TattooId;
         for (int d = 0; d < designs.Count; d++) designNodes[d] = BuildDesign(room, container, designs[d], art, art.FitHalo, d == chosen);
 
-        var template = room.Picture("StrokeTemplate", draw, art.InkDot, 0, 0).Node;
-        template.Tag = ErazerCollide.DotTag;
-        room.Box(template, 0.1f, 0.1f, trigger: true);
-        template.SetActive(false);
+        var template = BuildStrokeTemplate(room, draw, art);
 
         var machine = BuildMachine(room, draw, art, template, designNodes);
         // the eraser's picture shows only while it is held; at rest this one shows where it lies
@@ -234,6 +231,24 @@ public sealed class TattooRoom : ISceneBuilder
         }
         node.SetActive(false);
         return node;
+    }
+
+    /// <summary>How wide the ink is while the design is inked, in world units (on the body it is as much narrower as the design is smaller).</summary>
+    public const float InkWidth = 0.34f;
+
+    // an ink dot: its colour and picture on an image that draws nothing, its mark drawing the dot and the ink back to
+    // the one before it; copies go into the design's stroke layer, which is DrawScale larger than the room
+    private static Node BuildStrokeTemplate(RoomParts room, Node draw, StudioArt art)
+    {
+        var image = room.Picture("StrokeTemplate", draw, art.InkDot, 0, 0);
+        image.Size = new Vector2(InkWidth / DrawScale, InkWidth / DrawScale);
+        image.Enabled = false;
+        var template = image.Node;
+        template.AddComponent<InkMark>();
+        template.Tag = ErazerCollide.DotTag;
+        room.Box(template, 0.1f, 0.1f, trigger: true);
+        template.SetActive(false);
+        return template;
     }
 
     private static Node BuildMachine(RoomParts room, Node draw, StudioArt art, Node template, Node?[] designs)
