@@ -19,22 +19,60 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
     public Node? LeaveOut;
 
     private long _askedOn = -1;
+    private byte[]? _replay;
 
-    /// <summary>Asks for a photo of the view as the next frame finds it.</summary>
-    public void Take() => _askedOn = World.Time.FrameCount;
+    /// <summary>Asks for a photo of the view as the next frame finds it, with the job's replay to keep beside it.</summary>
+    public void Take(byte[]? replay = null)
+    {
+        _askedOn = World.Time.FrameCount;
+        _replay = replay;
+        PhotoName = null;
+    }
+
+    /// <summary>The file name of the last photo taken (it may still be being written), or null before one.</summary>
+    public string? PhotoName { get; private set; }
+
+    private bool _copyWhenTaken;
+
+    /// <summary>A copy of the photo goes to the desktop's pictures folder: now, or as soon as it is taken.</summary>
+    public void SaveToPictures()
+    {
+        if (_askedOn >= 0)
+        {
+            _copyWhenTaken = true;
+            return;
+        }
+        if (PhotoName is { } name && RunState.Of(World).Gallery is { } gallery)
+            PicturesFolder.SaveCopy(World, Path.Combine(gallery.FolderPath, name), gallery);
+        else
+            Ui.Notice.Show(World, "Not saved: the tattoo's photo is missing");
+    }
 
     public void OnUpdate()
     {
         // the view changed on the frame it was asked; it has been drawn once since
         if (_askedOn < 0 || World.Time.FrameCount <= _askedOn) return;
         _askedOn = -1;
-        if (View is null || RunState.Of(World).Gallery is not { } gallery) return;
+        if (View is null || RunState.Of(World).Gallery is not { } gallery)
+        {
+            if (_copyWhenTaken) SaveToPictures();
+            _copyWhenTaken = false;
+            return;
+        }
         long start = Stopwatch.GetTimestamp();
         var recording = new DrawRecording();
         World.RenderPart(recording, View, LeaveOut);
         int width = (int)World.ScreenWidth, height = (int)World.ScreenHeight;
         var background = World.MainCamera?.Background ?? Color.Black;
-        gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background));
+        var companions = _replay is { } replay ? new[] { (GalleryFolder.ReplayExtension, replay) } : [];
+        _replay = null;
+        gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background), out var name, companions);
+        PhotoName = name;
+        if (_copyWhenTaken)
+        {
+            _copyWhenTaken = false;
+            SaveToPictures();
+        }
         Log.Info($"tattoo photo: {recording.Draws.Count} draws recorded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.00} ms");
     }
 }

@@ -37,8 +37,10 @@ public sealed class GalleryTests : IDisposable
 
     private static SKBitmap OnlyPhoto(string dataFolder)
     {
-        var files = Directory.GetFiles(Path.Combine(dataFolder, GalleryFolder.FolderName));
+        // the photo, and its job's replay beside it
+        var files = Directory.GetFiles(Path.Combine(dataFolder, GalleryFolder.FolderName), "*" + GalleryFolder.Extension);
         var file = Assert.Single(files);
+        Assert.True(File.Exists(Path.ChangeExtension(file, GalleryFolder.ReplayExtension)));
         Assert.Matches(new Regex(@"^tattoo-\d{8}-\d{6}-\d{3}\.png$"), Path.GetFileName(file));
         var photo = SKBitmap.Decode(file);
         Assert.NotNull(photo);
