@@ -13,9 +13,9 @@ public sealed class AppRunTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private Process Start(params string[] args) => new AppProcess(_folder.Path).Start(args);
+    private Process Start(params string[] args) => AppProcess.Start(_folder.Path, args);
 
-    private (int Exit, string Out, string Err) Run(params string[] args) => new AppProcess(_folder.Path).Run(args);
+    private (int Exit, string Out, string Err) Run(params string[] args) => AppProcess.Run(_folder.Path, args);
 
     private string[] Toasts(string dump)
     {
@@ -299,7 +299,7 @@ public sealed class AppRunTests : IDisposable
 
         // a kill may or may not have landed inside a write; make sure a stray is there to clean up
         var stray = Path.Combine(data, $".prefs.json.{lastPid}.tmp");
-        if (!Directory.GetFiles(data, ".prefs.json.*.tmp").Any()) File.WriteAllText(stray, "{\"Mus");
+        if (Directory.GetFiles(data, ".prefs.json.*.tmp").Length == 0) File.WriteAllText(stray, "{\"Mus");
         var (exit, _, _) = Run("--headless", "--frames", "1", "--data-dir", data);
 
         Assert.Equal(0, exit);

@@ -19,11 +19,9 @@ public sealed class AppStartWindowTests : IDisposable
     {
         if (!RaylibHost.TryCheckDisplay(out _)) return;
         using var display = OneConnectionDisplay.Start(_folder);
-        var app = new AppProcess(_folder.Path);
-        app.Environment["DISPLAY"] = display.Name;
-        app.Environment["XAUTHORITY"] = display.AuthFile;
+        var environment = new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["XAUTHORITY"] = display.AuthFile };
 
-        var (exit, _, err) = app.Run("--frames", "3", "--data-dir", _folder.File("data"));
+        var (exit, _, err) = AppProcess.Run(_folder.Path, environment, "--frames", "3", "--data-dir", _folder.File("data"));
 
         Assert.Equal(2, exit);
         var said = err.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("TattooStudio:", StringComparison.Ordinal));

@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Game.Tests.Support;
 
-/// <summary>The TattooStudio program run as a child process from a folder, its painted pictures kept in that folder.</summary>
-public sealed class AppProcess(string folder)
+/// <summary>The TattooStudio program, as the solution builds it beside the tests, run as a child process.</summary>
+public static class AppProcess
 {
     // the solution builds the program beside the tests, in the same configuration
     private static readonly Lazy<string> _app = new(() =>
@@ -13,23 +13,28 @@ public sealed class AppProcess(string folder)
         return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
     });
 
-    /// <summary>Set on the child's environment, over what it inherits.</summary>
-    public Dictionary<string, string> Environment { get; } = new(StringComparer.Ordinal);
+    /// <summary>Starts the program in <paramref name="folder"/>, its painted pictures cached in the folder's cache/.</summary>
+    public static Process Start(string folder, params string[] args) => Start(folder, null, args);
 
-    public Process Start(params string[] args)
+    /// <summary>Starts the program with <paramref name="environment"/> set over what it inherits.</summary>
+    public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
-        // the painted pictures go to this folder, never the user's cache
+        // the painted pictures go to the test's folder, never the user's cache
         info.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
-        foreach (var (name, value) in Environment) info.Environment[name] = value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         info.ArgumentList.Add(_app.Value);
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info)!;
     }
 
-    public (int Exit, string Out, string Err) Run(params string[] args)
+    /// <summary>Runs the program to its end (a minute at most): its exit code and what it wrote.</summary>
+    public static (int Exit, string Out, string Err) Run(string folder, params string[] args) => Run(folder, null, args);
+
+    /// <summary>Runs the program to its end with <paramref name="environment"/> set over what it inherits.</summary>
+    public static (int Exit, string Out, string Err) Run(string folder, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var process = Start(args);
+        using var process = Start(folder, environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(60_000))
