@@ -65,6 +65,9 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private HostState _hostState, _appliedState;
 
+    /// <summary>Where the host last said the app stands; in the background every sound is held back.</summary>
+    public HostState HostState => _hostState;
+
     /// <summary>
     /// Follows the window: in the background every sound pauses where it is and goes on when the window comes back;
     /// behind another window everything plays quieter.
@@ -140,7 +143,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
         if (!voice.HasStream) return;
 
-        bool shouldPlay = source.IsPlaying && source.IsActiveAndEnabled;
+        bool shouldPlay = source.IsAudible;
         float volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
         if (volume != voice.Volume)
         {

@@ -46,7 +46,7 @@ public sealed partial class World
         Tweens.Step(dt, Time.UnscaledDeltaTime);
         for (int i = 0; i < _animators.Count; i++) _animators[i].Tick(dt);
         for (int i = 0; i < _particles.Count; i++) _particles[i].Tick(dt);
-        for (int i = 0; i < _audio.Count; i++) _audio[i].Tick(Time.UnscaledDeltaTime);
+        for (int i = 0; i < _audio.Count; i++) _audio[i].Tick(Time.UnscaledDeltaTime, Time.TimeScale == 0f);
 
         ProcessDestroys();
         if (_pendingLoad is int index) LoadSceneNow(index);

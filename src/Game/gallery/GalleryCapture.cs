@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine;
 using Game.Art;
 using Game.Core;
+using Game.Studio;
 
 namespace Game.Gallery;
 
@@ -18,13 +19,20 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
     /// <summary>What it leaves out of the view: its buttons.</summary>
     public Node? LeaveOut;
 
+    /// <summary>The end view's reveal: the photo shows the whole view, with the reveal's close-up set into it.</summary>
+    public EndReveal? Reveal;
+
     private long _askedOn = -1;
+    private JobRating? _rating;
     private byte[]? _replay;
 
-    /// <summary>Asks for a photo of the view as the next frame finds it, with the job's replay to keep beside it.</summary>
-    public void Take(byte[]? replay = null)
+    /// <summary>
+    /// Asks for a photo of the view as the next frame finds it, with the job's rating and its replay kept beside it.
+    /// </summary>
+    public void Take(JobRating? rating = null, byte[]? replay = null)
     {
         _askedOn = World.Time.FrameCount;
+        _rating = rating;
         _replay = replay;
         PhotoName = null;
     }
@@ -61,12 +69,29 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
         }
         long start = Stopwatch.GetTimestamp();
         var recording = new DrawRecording();
-        World.RenderPart(recording, View, LeaveOut);
         int width = (int)World.ScreenWidth, height = (int)World.ScreenHeight;
+        PhotoInset? inset = null;
+        if (Reveal is { Phase: not RevealPhase.None } reveal)
+        {
+            // the view whole, then up close for the round inset; then as the reveal has it
+            reveal.Frame(closeUp: false);
+            World.RenderPart(recording, View, LeaveOut);
+            var close = new DrawRecording();
+            reveal.Frame(closeUp: true);
+            World.RenderPart(close, View, LeaveOut);
+            reveal.Apply();
+            float perUnit = World.MainCamera is { OrthographicSize: > 0 } camera ? height / (2 * camera.OrthographicSize) : 100f;
+            var at = new System.Numerics.Vector2(width / 2f + reveal.CloseUpAt.X * perUnit, height / 2f - reveal.CloseUpAt.Y * perUnit);
+            inset = new PhotoInset(close, at, reveal.CloseUpRadius * perUnit);
+        }
+        else World.RenderPart(recording, View, LeaveOut);
         var background = World.MainCamera?.Background ?? Color.Black;
-        var companions = _replay is { } replay ? new[] { (GalleryFolder.ReplayExtension, replay) } : [];
+        // the rating's card and the job's replay go beside the photo, written before it
+        var beside = new List<(string, byte[])>(2);
+        if (_rating is { } kept) beside.Add((JobCard.Extension, kept.ToJson()));
+        if (_replay is { } replay) beside.Add((GalleryFolder.ReplayExtension, replay));
         _replay = null;
-        gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background), out var name, companions);
+        gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background, inset), out var name, [.. beside]);
         PhotoName = name;
         if (_copyWhenTaken)
         {

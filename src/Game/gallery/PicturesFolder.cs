@@ -118,7 +118,7 @@ public static class PicturesFolder
         }
         Log.Info($"pictures: saved {path}");
         var services = world.Services;
-        Notice.Show(world, $"Saved to Pictures: {name}", OpenFolderLabel, () => _ = services.OpenFolder(folder));
+        Notice.Show(world, $"Saved to Pictures:\n{name}", OpenFolderLabel, () => _ = services.OpenFolder(folder));
         return path;
     }
 }

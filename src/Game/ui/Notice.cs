@@ -89,10 +89,11 @@ public sealed class Notice : Behaviour, IUpdatable
         {
             Label.Text = next.Text;
             // the text makes room for the button beside it
-            Label.BoxSize = next.Action is null ? new Vector2(560, 80) : new Vector2(380, 90);
+            Label.BoxSize = new Vector2(next.Action is null ? 560 : 380, Label.BoxSize.Y);
             Label.FontSize = next.Action is null ? 34 : 26;
             Label.Node.LocalPosition = new Vector3(next.Action is null ? 0 : -105, 0, 0);
         }
+        Fit(next.Text);
         _action = next.Action;
         if (ActionLabel is not null && next.ActionLabel is { } label) ActionLabel.Text = label;
         ActionButton?.SetActive(next.Action is not null);
@@ -125,6 +126,20 @@ public sealed class Notice : Behaviour, IUpdatable
         notice.ActionButton = node;
         notice.ActionLabel = text;
         node.SetActive(false);
+    }
+
+    /// <summary>The height of one line of a notice.</summary>
+    public const float LineHeight = 42f;
+
+    // a notice of more lines than two (an address) gets a taller bubble, growing upwards from the bottom edge
+    private void Fit(string text)
+    {
+        int lines = 1;
+        foreach (char c in text) if (c == '\n') lines++;
+        float height = Math.Max(2, lines) * LineHeight;
+        if (Label is not null) Label.BoxSize = new Vector2(Label.BoxSize.X, height);
+        if (Panel?.GetComponent<UiImage>() is { } bubble) bubble.Size = new Vector2(bubble.Size.X, height + 36);
+        if (Panel is not null) Panel.LocalPosition = new Vector3(0, (height - 2 * LineHeight) / 2, 0);
     }
 
     private static Notice Create(World world)

@@ -50,7 +50,7 @@ public sealed class SaveToPicturesTests : IDisposable
         var copy = Path.Combine(pictures, PicturesFolder.SubFolder, job.Photo);
         Assert.Equal(File.ReadAllBytes(Path.Combine(job.Gallery.FolderPath, job.Photo)), File.ReadAllBytes(copy));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(copy)!));
-        Assert.Contains($"Saved to Pictures: {job.Photo}", RunState.Of(job.Game.World).Notices());
+        Assert.Contains($"Saved to Pictures:\n{job.Photo}", RunState.Of(job.Game.World).Notices());
     }
 
     [Fact]
