@@ -278,7 +278,7 @@ public static class Program
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
         // and the frame that records a finished job's photo
-        prepared.Driver.PhotosAsked = () => Game.Core.RunState.Of(world).Gallery?.Asked ?? 0;
+        prepared.Driver.PhotosAsked = () => Game.Gallery.GalleryFolder.Of(world)?.Asked ?? 0;
         var unwatch = WatchStorage(world, prepared.FolderError);
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
@@ -482,7 +482,7 @@ public static class Program
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());
         // a photo still being painted or written is given a moment; one left unfinished is lost, never half-written
-        if (Game.Core.RunState.Of(world).Gallery is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
+        if (Game.Gallery.GalleryFolder.Of(world) is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
             Log.Warn("a tattoo photo was still being saved at exit and is lost");
         world.Prefs.Save();
         Game.Core.RunState.Of(world).Events.Dispose();

@@ -28,7 +28,7 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
         // the view changed on the frame it was asked; it has been drawn once since
         if (_askedOn < 0 || World.Time.FrameCount <= _askedOn) return;
         _askedOn = -1;
-        if (View is null || RunState.Of(World).Gallery is not { } gallery) return;
+        if (View is null || GalleryFolder.Of(World) is not { } gallery) return;
         long start = Stopwatch.GetTimestamp();
         var recording = new DrawRecording();
         World.RenderPart(recording, View, LeaveOut);

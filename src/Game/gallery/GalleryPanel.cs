@@ -106,7 +106,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public void Open()
     {
         var run = RunState.Of(World);
-        _gallery = run.Gallery;
+        _gallery = GalleryFolder.Of(World);
         Panel?.SetActive(true);
         Home?.SetActive(false);
         CloseViewer();
