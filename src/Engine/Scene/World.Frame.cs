@@ -24,6 +24,7 @@ public sealed partial class World
         if (InBackground) return;
         if (ActiveScene is null && _pendingLoad is int first) LoadSceneNow(first);
         Time.Advance(Math.Max(0f, frame.Delta));
+        for (int i = 0; i < _recorders.Count; i++) _recorders[i].Take(Feed);
         Input.Consume(Feed);
 
         RunStarts();
@@ -45,11 +46,21 @@ public sealed partial class World
         Tweens.Step(dt, Time.UnscaledDeltaTime);
         for (int i = 0; i < _animators.Count; i++) _animators[i].Tick(dt);
         for (int i = 0; i < _particles.Count; i++) _particles[i].Tick(dt);
-        for (int i = 0; i < _audio.Count; i++) _audio[i].Tick(Time.UnscaledDeltaTime);
+        for (int i = 0; i < _audio.Count; i++) _audio[i].Tick(Time.UnscaledDeltaTime, Time.TimeScale == 0f);
 
         ProcessDestroys();
         if (_pendingLoad is int index) LoadSceneNow(index);
     }
+
+    private readonly List<ScriptRecorder> _recorders = new(2);
+
+    /// <summary>Has <paramref name="recorder"/> note the input of every frame this world steps, from the next on.</summary>
+    public void AddRecorder(ScriptRecorder recorder)
+    {
+        if (!_recorders.Contains(recorder)) _recorders.Add(recorder);
+    }
+
+    public void RemoveRecorder(ScriptRecorder recorder) => _recorders.Remove(recorder);
 
     /// <summary>Every audio source in the loaded scenes, for the audio back-end.</summary>
     public ReadOnlySpan<AudioSource> AudioSources => _audio.Span;

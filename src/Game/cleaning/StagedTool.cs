@@ -106,6 +106,7 @@ public abstract class StagedTool : DragTool
     {
         NextTool[Count]?.SetActive(true);
         BeforePark();
+        Hold(false);
         CanDrag = false;
         Count++;
         Pulse(true);
