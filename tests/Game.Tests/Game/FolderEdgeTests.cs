@@ -22,7 +22,7 @@ public sealed class FolderEdgeTests
         ("gallery", ["art", "core"]),
         ("cleaning", ["ads", "core", "platform", "ui"]),
         ("menu", ["ads", "core", "gallery", "platform", "ui"]),
-        ("studio", ["ads", "core", "gallery", "platform", "ui"]),
+        ("studio", ["ads", "art", "core", "gallery", "platform", "ui"]),
         ("scenes", ["ads", "art", "cleaning", "core", "desktop", "gallery", "menu", "platform", "sound", "studio", "ui"]),
     ];
 
