@@ -19,7 +19,7 @@ public sealed record FinishedJob(GameDriver Game, GalleryFolder Gallery, string 
         atEnd?.Invoke(game);
         game.Play("frames 2");
         int dots = strokes.ChildCount;
-        var gallery = RunState.Of(game.World).Gallery!;
+        var gallery = GalleryFolder.Of(game.World)!;
         if (!gallery.WaitForSaves(TimeSpan.FromSeconds(10))) throw new TimeoutException("the photo was not written");
         game.Play("click TattooDrawScene.NextTattoo\nframes 2");
         game.WaitForLoading();
