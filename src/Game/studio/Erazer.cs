@@ -16,19 +16,19 @@ public sealed class Erazer : Behaviour, IPointerHandler
 
     protected override void OnStart() => drag.Rest(Node);
 
-    public void OnPointerDown()
+    public void OnPointerDown(PointerEvent pointer)
     {
         if (GameManager.Instance.isPopUp) return;
-        drag.Grab(Node);
+        drag.Grab(Node, pointer);
         Switch(true);
     }
 
-    public void OnPointerDrag()
+    public void OnPointerDrag(PointerEvent pointer)
     {
-        if (!GameManager.Instance.isPopUp) drag.Drag(Node);
+        if (!GameManager.Instance.isPopUp) drag.Drag(Node, pointer);
     }
 
-    public void OnPointerUp()
+    public void OnPointerUp(PointerEvent pointer)
     {
         drag.Release(Node);
         Switch(false);
@@ -38,17 +38,5 @@ public sealed class Erazer : Behaviour, IPointerHandler
     {
         if (Node.GetComponent<UiImage>() is { } image) image.Enabled = on;
         if (Node.ChildCount > 0 && Node.GetChild(0).GetComponent<BoxCollider2D>() is { } trigger) trigger.Enabled = on;
-    }
-}
-
-/// <summary>The eraser's rubbing part: an ink dot it touches is gone.</summary>
-public sealed class ErazerCollide : Behaviour, ITriggerListener
-{
-    /// <summary>The tag of ink dots.</summary>
-    public const string DotTag = "dot";
-
-    public void OnTriggerEnter(BoxCollider2D other)
-    {
-        if (other.Node.Tag == DotTag) World.Destroy(other.Node);
     }
 }

@@ -13,36 +13,9 @@ public sealed class AppRunTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    // the solution builds the program beside the tests, in the same configuration
-    private static readonly Lazy<string> _app = new(() =>
-    {
-        var configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        var dll = Path.Combine(Repo.Root, "src", "App", "bin", configuration, "net10.0", "TattooStudio.dll");
-        return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
-    });
+    private Process Start(params string[] args) => AppProcess.Start(_folder.Path, args);
 
-    private Process Start(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _folder.Path };
-        // the painted pictures go to this test's folder, never the user's cache
-        info.Environment["XDG_CACHE_HOME"] = _folder.File("cache");
-        info.ArgumentList.Add(_app.Value);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        return Process.Start(info)!;
-    }
-
-    private (int Exit, string Out, string Err) Run(params string[] args)
-    {
-        using var process = Start(args);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("TattooStudio " + string.Join(' ', args));
-        }
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private (int Exit, string Out, string Err) Run(params string[] args) => AppProcess.Run(_folder.Path, args);
 
     private string[] Toasts(string dump)
     {
@@ -326,7 +299,7 @@ public sealed class AppRunTests : IDisposable
 
         // a kill may or may not have landed inside a write; make sure a stray is there to clean up
         var stray = Path.Combine(data, $".prefs.json.{lastPid}.tmp");
-        if (!Directory.GetFiles(data, ".prefs.json.*.tmp").Any()) File.WriteAllText(stray, "{\"Mus");
+        if (Directory.GetFiles(data, ".prefs.json.*.tmp").Length == 0) File.WriteAllText(stray, "{\"Mus");
         var (exit, _, _) = Run("--headless", "--frames", "1", "--data-dir", data);
 
         Assert.Equal(0, exit);

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+
+namespace Game.Art;
+
+/// <summary>
+/// The cleaning room's pictures: the close-up of each client's body parts, the six tools at rest, held and at
+/// work, the layers the tools wipe away and reveal, the drops, wound marks, hint hands, the target marker, the
+/// progress bar and the star. Sizes are in pixels; the room draws them at 100 pixels to a world unit.
+/// </summary>
+/// <remarks>Every sprite keeps the default centre pivot; points on a sprite are given in pixels from its centre, x right, y up.</remarks>
+public sealed partial class CleaningArt
+{
+    /// <summary>How many pixels of these pictures make one world unit of the room.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>Size of every skin layer (grime, foam, films): a soft patch centred on the anchor.</summary>
+    public const int LayerWidth = 420, LayerHeight = 320;
+
+    private readonly Dictionary<string, Sprite> _s;
+    private readonly Sprite[] _bodyParts;
+    private readonly Sprite[] _tissueHands;
+    private readonly Sprite[] _gripHands;
+
+    private CleaningArt(Dictionary<string, Sprite> s, int gloves, TimeSpan buildTime)
+    {
+        _s = s;
+        _bodyParts = new Sprite[ClientArt.ClientCount * ClientArt.SlotCount];
+        for (int i = 0; i < _bodyParts.Length; i++) _bodyParts[i] = s[$"cleaning.body{i}"];
+        _tissueHands = new Sprite[gloves];
+        for (int i = 0; i < gloves; i++) _tissueHands[i] = s[$"cleaning.tissue_hand{i}"];
+        _gripHands = new Sprite[gloves];
+        for (int i = 0; i < gloves; i++) _gripHands[i] = s[$"cleaning.grip_hand{i}"];
+        BuildTime = buildTime;
+    }
+
+    public TimeSpan BuildTime { get; }
+
+    /// <summary>The room behind the close-up, 720x1280 and opaque: a studio counter with a towel.</summary>
+    public Sprite Backdrop => _s["cleaning.backdrop"];
+
+    /// <summary>The close-up of one client's body part (0 arm, 1 shoulder, 2 neck, 3 leg), 720x820, transparent around it.</summary>
+    public Sprite BodyPart(int client, int part) => _bodyParts[client * ClientArt.SlotCount + part];
+
+    /// <summary>The skin spot on <see cref="BodyPart"/> where the effects play, in pixels from its centre.</summary>
+    public Vector2 Anchor(int client, int part) => AnchorOf(client, part);
+
+    /// <summary>The target marker: a pulsing ring that shows where to bring a tool, 150x150.</summary>
+    public Sprite Marker => _s["cleaning.marker"];
+
+    /// <summary>A pointing hand that shows the player what to do, 140x160, fingertip at <see cref="HintTip"/>.</summary>
+    public Sprite HintHand => _s["cleaning.hint_hand"];
+
+    /// <summary>The fingertip of <see cref="HintHand"/>, in pixels from its centre.</summary>
+    public Vector2 HintTip => HintTipPoint;
+
+    /// <summary>A small gold star for the star burst, 48x48.</summary>
+    public Sprite Star => _s["cleaning.star"];
+
+    /// <summary>The progress bar's frame, 480x64.</summary>
+    public Sprite BarFrame => _s["cleaning.bar_frame"];
+
+    /// <summary>The progress bar's fill, 444x34, drawn over the frame's centre and cut from the left by the fill amount.</summary>
+    public Sprite BarFill => _s["cleaning.bar_fill"];
+
+    // the cream: a tube lying upright, nozzle up, and the blob it leaves
+    public Sprite CreamTube => _s["cleaning.cream_tube"];
+    public Sprite CreamTubeSqueezed => _s["cleaning.cream_tube_squeezed"];
+    public Sprite CreamBlob => _s["cleaning.cream_blob"];
+
+    // the care bottle and the drop bottle, nozzle up, with their squeezed pictures and their drops
+    public Sprite CareBottle => _s["cleaning.care_bottle"];
+    public Sprite CareBottleSqueezed => _s["cleaning.care_bottle_squeezed"];
+    public Sprite CareDrop => _s["cleaning.care_drop"];
+    public Sprite DropBottle => _s["cleaning.drop_bottle"];
+    public Sprite DropBottleSqueezed => _s["cleaning.drop_bottle_squeezed"];
+    public Sprite DropDrop => _s["cleaning.drop_drop"];
+
+    /// <summary>The nozzle tip of both bottles (upright), in pixels from the bottle's centre.</summary>
+    public Vector2 BottleNozzle => NozzlePoint;
+
+    // the germ bottle without its cap, the cap, and the disinfecting foam it leaves on the skin (a layer)
+    public Sprite GermBottle => _s["cleaning.germ_bottle"];
+    public Sprite GermCap => _s["cleaning.germ_cap"];
+    public Sprite GermFoam => _s["cleaning.germ_foam"];
+
+    /// <summary>Where the cap sits on the upright germ bottle, in pixels from the bottle's centre.</summary>
+    public Vector2 GermCapPlace => CapPoint;
+
+    /// <summary>The folded tissue at rest, 200x170.</summary>
+    public Sprite Tissue => _s["cleaning.tissue"];
+
+    /// <summary>A gloved hand holding a tissue, in the gloves of the menu's pair <paramref name="glove"/>, 260x300.</summary>
+    public Sprite TissueHand(int glove) => _tissueHands[glove];
+
+    /// <summary>
+    /// A gloved hand that grips a tool from the front, in the gloves of pair <paramref name="glove"/>, 200x170: four
+    /// fingers across the tool and the wrist to the right.
+    /// </summary>
+    public Sprite GripHand(int glove) => _gripHands[glove];
+
+    /// <summary>How many gloved hands there are: one per pair of gloves.</summary>
+    public int TissueHandCount => _tissueHands.Length;
+
+    /// <summary>The spatula that spreads what is on the skin, 150x280, blade up.</summary>
+    public Sprite Spreader => _s["cleaning.spreader"];
+
+    // the layers the tissue wipes away (each starts opaque) and the spreader reveals (each starts transparent)
+    public Sprite Grime => _s["cleaning.grime"];
+    public Sprite AntisepticFilm => _s["cleaning.antiseptic_film"];
+    public Sprite CreamFilm => _s["cleaning.cream_film"];
+    public Sprite OilGloss => _s["cleaning.oil_gloss"];
+    public Sprite PrepGel => _s["cleaning.prep_gel"];
+
+    /// <summary>A dab of balm that the spreader works into the skin last, 90x70.</summary>
+    public Sprite BalmDab => _s["cleaning.balm_dab"];
+
+    /// <summary>One wound mark: a small red bump, 36x36.</summary>
+    public Sprite Dot => _s["cleaning.dot"];
+
+    /// <summary>One wound mark: a thin scratch, 120x40.</summary>
+    public Sprite Scratch => _s["cleaning.scratch"];
+
+    /// <summary>Paints every picture of the room over the thread pool, or reads them from the cache.</summary>
+    public static CleaningArt Create(int gloves, ArtCache? cache = null)
+    {
+        var watch = Stopwatch.StartNew();
+        var jobs = new List<ArtJob>();
+        AddSkinJobs(jobs);
+        AddToolJobs(jobs, gloves);
+        return new CleaningArt(ArtJob.RenderAll(jobs, cache), gloves, watch.Elapsed);
+    }
+}
