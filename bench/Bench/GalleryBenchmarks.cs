@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Headless;
 using Game.Core;
+using Game.Gallery;
 using Game.Menu;
 
 /// <summary>

@@ -228,7 +228,10 @@ public static class Program
         driver.HostStartup = () => window.StartupTime;
         driver.BackgroundUse = () => window.BackgroundUse;
         if (HideRequest.FromEnvironment() is { } hide) driver.HideWindow = (hide.Frame, () => window.HideFor(hide.Span));
-        window.Run(windowWorld, driver, fixedStep: runner is not null);
+        bool fixedStep = runner is not null;
+        // a window stepped by the clock plays as the player's time goes; one stepped frame by frame plays the same every time
+        Game.Core.RunState.Of(windowWorld).Lockstep = fixedStep;
+        window.Run(windowWorld, driver, fixedStep);
         // a first start may end before everything it painted is written; an entry left out is painted next time
         WaitBehind(assetsTask);
         cache.Flush(TimeSpan.FromSeconds(1));

@@ -87,6 +87,9 @@ public sealed partial class RaylibRenderer
         _resumeWidth = Rlgl.GetFramebufferWidth();
         _resumeHeight = Rlgl.GetFramebufferHeight();
         Rl.BeginTextureMode(surface.Target);
+        // the pictures hold premultiplied alpha: blended any other way, a soft edge drawn over solid ink would leave
+        // the picture see-through there (the frame sets this mode too, but layers are mostly drawn before it starts)
+        if (!_inFrame) Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
 
     // a clear honours the scissor, so only the region is made transparent
@@ -103,6 +106,7 @@ public sealed partial class RaylibRenderer
         Blend(true);
         EndBatch();
         Rl.EndScissorMode();
+        if (!_inFrame) Rl.EndBlendMode();
         if (_resumeTarget == 0) Rl.EndTextureMode();
         else Rl.BeginTextureMode(new RenderTexture2D { Id = _resumeTarget, Texture = new Texture2D { Width = _resumeWidth, Height = _resumeHeight } });
         if (!_inFrame) return;

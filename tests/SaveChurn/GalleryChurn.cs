@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Game.Core;
+using Game.Gallery;
 using SkiaSharp;
 
 namespace SaveChurn;

@@ -108,7 +108,8 @@ public static class SceneDump
             w.WriteStartObject("image");
             w.WriteBoolean("enabled", image.Enabled);
             WriteColor(w, "color", image.Color);
-            w.WriteNumber("fill", Math.Round(image.FillAmount, 4));
+            w.WritePropertyName("fill");
+            WriteNumber(w, image.FillAmount);
             w.WriteString("sprite", image.Sprite?.Name);
             w.WriteEndObject();
         }
@@ -201,12 +202,12 @@ public static class SceneDump
             case null: w.WriteNullValue(); break;
             case bool b: w.WriteBooleanValue(b); break;
             case string s: w.WriteStringValue(s); break;
-            case float f: w.WriteNumberValue(Math.Round(f, 5)); break;
-            case double d: w.WriteNumberValue(Math.Round(d, 5)); break;
+            case float f: WriteNumber(w, f, 5); break;
+            case double d: WriteNumber(w, d, 5); break;
             case int i: w.WriteNumberValue(i); break;
             case long l: w.WriteNumberValue(l); break;
             case Enum e: w.WriteStringValue(e.ToString()); break;
-            case Vector2 v2: w.WriteStartArray(); w.WriteNumberValue(Math.Round(v2.X, 4)); w.WriteNumberValue(Math.Round(v2.Y, 4)); w.WriteEndArray(); break;
+            case Vector2 v2: w.WriteStartArray(); WriteNumber(w, v2.X); WriteNumber(w, v2.Y); w.WriteEndArray(); break;
             case Vector3 v3: WriteVectorValue(w, v3); break;
             case Color c: WriteColorValue(w, c); break;
             case Node n: if (paths.TryGetValue(n, out var p)) w.WriteStringValue(p); else w.WriteNullValue(); break;
@@ -232,9 +233,9 @@ public static class SceneDump
     private static void WriteVectorValue(Utf8JsonWriter w, Vector3 v)
     {
         w.WriteStartArray();
-        w.WriteNumberValue(Math.Round(v.X, 4));
-        w.WriteNumberValue(Math.Round(v.Y, 4));
-        w.WriteNumberValue(Math.Round(v.Z, 4));
+        WriteNumber(w, v.X);
+        WriteNumber(w, v.Y);
+        WriteNumber(w, v.Z);
         w.WriteEndArray();
     }
 
@@ -247,10 +248,17 @@ public static class SceneDump
     private static void WriteColorValue(Utf8JsonWriter w, Color c)
     {
         w.WriteStartArray();
-        w.WriteNumberValue(Math.Round(c.R, 4));
-        w.WriteNumberValue(Math.Round(c.G, 4));
-        w.WriteNumberValue(Math.Round(c.B, 4));
-        w.WriteNumberValue(Math.Round(c.A, 4));
+        WriteNumber(w, c.R);
+        WriteNumber(w, c.G);
+        WriteNumber(w, c.B);
+        WriteNumber(w, c.A);
         w.WriteEndArray();
+    }
+
+    // JSON has no infinities and no NaN: a value that is not a number is written as null, so every dump parses
+    private static void WriteNumber(Utf8JsonWriter w, double value, int digits = 4)
+    {
+        if (double.IsFinite(value)) w.WriteNumberValue(Math.Round(value, digits));
+        else w.WriteNullValue();
     }
 }

@@ -20,7 +20,7 @@ namespace Engine;
 /// </remarks>
 public sealed class CachedLayer : Renderable
 {
-    // a redraw of more than this share of the picture, or of more pieces, is done as a whole one
+    // a redraw of more than this share of the picture is done as a whole one; more pieces than this are joined into one
     private const float MaxDirtyShare = 0.5f;
     private const int MaxDirtyPieces = 32;
     // new pictures waiting to go into the picture together; until then the frame draws them over it
@@ -388,29 +388,42 @@ public sealed class CachedLayer : Renderable
     }
 
     // the rectangles to draw again, rounded out to whole texels inside the picture, overlapping ones joined so
-    // nothing is drawn twice; false when so much changed that drawing the whole picture is cheaper
+    // nothing is drawn twice; false when so much changed that drawing the whole picture is cheaper. Many pieces (an
+    // eraser's sweep through dense ink takes hundreds of dots at once) become the one rectangle round them all, and
+    // so do pieces that stay many after joining: a redraw of that is still far cheaper than of the whole picture
     private bool MergeDirty(LayerSurface surface)
     {
-        if (_book.Dirty.Count > MaxDirtyPieces * 4) return false;
+        var dirty = _book.Dirty;
         var bounds = new Rect(0, 0, surface.Width, surface.Height);
-        for (int i = _book.Dirty.Count - 1; i >= 0; i--)
+        for (int i = dirty.Count - 1; i >= 0; i--)
         {
-            var r = ClipRect.Intersect(Whole(_book.Dirty[i]), bounds);
-            if (r.Width <= 0 || r.Height <= 0) _book.Dirty.RemoveAt(i);
-            else _book.Dirty[i] = r;
+            var r = ClipRect.Intersect(Whole(dirty[i]), bounds);
+            if (r.Width <= 0 || r.Height <= 0) dirty.RemoveAt(i);
+            else dirty[i] = r;
         }
-        for (int i = 0; i < _book.Dirty.Count; i++)
-            for (int j = i + 1; j < _book.Dirty.Count; j++)
+        if (dirty.Count > MaxDirtyPieces * 4) JoinAll(dirty);
+        for (int i = 0; i < dirty.Count; i++)
+            for (int j = i + 1; j < dirty.Count; j++)
             {
-                if (!_book.Dirty[i].Overlaps(_book.Dirty[j])) continue;
+                if (!dirty[i].Overlaps(dirty[j])) continue;
                 // the grown rectangle may meet ones already passed, so the pass starts over from it
-                _book.Dirty[i] = Union(_book.Dirty[i], _book.Dirty[j]);
-                _book.Dirty.RemoveAt(j);
+                dirty[i] = Union(dirty[i], dirty[j]);
+                dirty.RemoveAt(j);
                 j = i;
             }
+        if (dirty.Count > MaxDirtyPieces) JoinAll(dirty);
         float area = 0f;
-        for (int i = 0; i < _book.Dirty.Count; i++) area += _book.Dirty[i].Width * _book.Dirty[i].Height;
-        return _book.Dirty.Count <= MaxDirtyPieces && area <= MaxDirtyShare * surface.Width * surface.Height;
+        for (int i = 0; i < dirty.Count; i++) area += dirty[i].Width * dirty[i].Height;
+        return area <= MaxDirtyShare * surface.Width * surface.Height;
+    }
+
+    private static void JoinAll(RefList<Rect> rects)
+    {
+        if (rects.Count == 0) return;
+        var all = rects[0];
+        for (int i = 1; i < rects.Count; i++) all = Union(all, rects[i]);
+        rects.Clear();
+        rects.Add(all);
     }
 
     private static Rect Whole(Rect r)

@@ -29,7 +29,7 @@ public sealed class LineRenderer : Renderable
 
     public void SetPositionCount(int count)
     {
-        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count));
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
         if (count > _positions.Length) Array.Resize(ref _positions, Math.Max(count, _positions.Length * 2));
         PositionCount = count;
         Changed();

@@ -40,7 +40,7 @@ public sealed class ParticleEffect : Renderable
     public float SpeedMin { get; set; } = 100f;
     public float SpeedMax { get; set; } = 300f;
     public float SizeStart { get; set; } = 32f;
-    public float SizeEnd { get; set; } = 0f;
+    public float SizeEnd { get; set; }
     public float Gravity { get; set; }
     public float SpinMax { get; set; } = 180f;
 

@@ -146,8 +146,9 @@ internal static class FolderSync
         {
             int fd = open(folder, 0);
             if (fd < 0) return;
-            fsync(fd);
-            close(fd);
+            // a folder that cannot be synced costs only the rename's durability; the save itself stands
+            _ = fsync(fd);
+            _ = close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -62,18 +62,3 @@ public abstract class DrageBottle : TappedTool
         DockAt(DockAngle, new Vector2(at.X + DockOffsetX, at.Y + 0.5f), nameof(EnableClick));
     }
 }
-
-/// <summary>The care bottle: clear antiseptic drops; it tilts to the left.</summary>
-public sealed class DrageCareBottle : DrageBottle
-{
-    private protected override float DockAngle => 40f;
-    private protected override float DockOffsetX => 1.2f;
-}
-
-/// <summary>The drop bottle: soothing oil; it tilts the other way, and comes back mirrored when let go.</summary>
-public sealed class DrageDropBottle : DrageBottle
-{
-    private protected override float DockAngle => -40f;
-    private protected override float DockOffsetX => 1f;
-    private protected override Vector3 RestRotation => new(0, 180, 0);
-}

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Gallery;
 using Game.Platform;
 using Game.Ui;
 
@@ -28,6 +29,13 @@ public sealed class RunState
 
     /// <summary>The cache folder (<c>--cache-dir</c>), where the gallery keeps its thumbnails; null for none.</summary>
     public string? CacheFolder { get; set; }
+
+    /// <summary>
+    /// Whether the run must play the same for the same input every time (headless runs, scripts, recordings and
+    /// replays): then nothing the game does waits on a worker's pace. A player's window, stepped by the clock, lets
+    /// a slow folder show a spinner instead.
+    /// </summary>
+    public bool Lockstep { get; set; } = true;
 
     /// <summary>The bubble behind notices; a flat dark quad when no art was set.</summary>
     public Sprite? NoticeBubble { get; set; }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Ads;
 using Game.Core;
+using Game.Gallery;
 using Game.Platform;
 using Game.Ui;
 

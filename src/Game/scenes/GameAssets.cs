@@ -1,4 +1,5 @@
 using Game.Art;
+using Game.Sound;
 
 namespace Game.Scenes;
 

@@ -3,6 +3,7 @@ using Engine;
 using Game.Ads;
 using Game.Core;
 using Game.Desktop;
+using Game.Gallery;
 using Game.Platform;
 using Game.Ui;
 
@@ -55,7 +56,7 @@ public static class GameSetup
     private static void WriteGallery(Utf8JsonWriter w, World world)
     {
         w.WriteStartObject();
-        if (world.FindFirst<Menu.GalleryPanel>() is { } gallery)
+        if (world.FindFirst<GalleryPanel>() is { } gallery)
         {
             w.WriteBoolean("open", gallery.IsOpen);
             w.WriteNumber("count", gallery.Names.Count);

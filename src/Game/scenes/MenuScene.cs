@@ -3,6 +3,7 @@ using Engine;
 using Game.Ads;
 using Game.Art;
 using Game.Core;
+using Game.Gallery;
 using Game.Menu;
 using Game.Ui;
 

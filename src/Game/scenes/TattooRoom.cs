@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Art;
 using Game.Core;
+using Game.Gallery;
 using Game.Studio;
 using Game.Ui;
 
@@ -65,10 +66,7 @@ public sealed class TattooRoom : ISceneBuilder
         int chosen = GameManager.Instance.TattooId;
         for (int d = 0; d < designs.Count; d++) designNodes[d] = BuildDesign(room, container, designs[d], art, _assets.Cleaning.Marker, d == chosen);
 
-        var template = room.Picture("StrokeTemplate", draw, art.InkDot, 0, 0).Node;
-        template.Tag = ErazerCollide.DotTag;
-        room.Box(template, 0.1f, 0.1f, trigger: true);
-        template.SetActive(false);
+        var template = BuildStrokeTemplate(room, draw, art);
 
         var machine = BuildMachine(room, draw, art, template, designNodes);
         // the eraser's picture shows only while it is held; at rest this one shows where it lies
@@ -78,13 +76,13 @@ public sealed class TattooRoom : ISceneBuilder
         var colors = BuildPalette(room, draw, art, template, machine);
         var ink = new Material(StudioArt.TraceLineColor);
 
-        var final = BuildFinal(room, root, art, kit.Art.HeaderRibbon("WELL DONE!"));
-
         // fitting
         var edit = ui.Node("EditScene", root);
         room.Picture("Backdrop", edit, _assets.Cleaning.Backdrop, 0, 0).Opaque = true;
         var characters = room.BodyParts(edit, _assets.Cleaning, CleaningRoom.BodyCentre);
         var editUi = room.Canvas("Ui", edit);
+        // the finish effect shows over the drawing and, in the preview, over the fitting's opaque backdrop
+        var final = BuildFinal(room, root, art, kit.Art.HeaderRibbon("WELL DONE!"));
 
         // the end of the job
         var end = ui.Node("EndScene", root);
@@ -109,12 +107,6 @@ public sealed class TattooRoom : ISceneBuilder
         SceneKit.Default(confirm, ui.Button("Yes", window, kit.Art.WideButton("KEEP INKING", ButtonColor.Blue), 0, 0, controller, nameof(TattooDrawScene.Yes)));
         ui.Button("No", window, kit.Art.WideButton("I'M DONE", ButtonColor.Green), 0, -130, controller, nameof(TattooDrawScene.NO));
 
-        var (dragNot, notice) = kit.PopUp(editUi, "DragNot", "FIT IT ON", popSound);
-        ui.Image("Icon", notice, art.DragIcon, 0, 150);
-        ui.Text("Message", notice, "Drag the tattoo into place,\nthen turn and size it.", 34, Palette.TextDark, 0, -20, 520, 110);
-        SceneKit.Default(dragNot, ui.Button("Ok", notice, kit.Art.WideButton("GOT IT", ButtonColor.Green), 0, -170, controller, nameof(TattooDrawScene.HideDragNot)));
-        dragNot.SetActive(true);
-
         var panel = ui.Node("EditorPanel", editUi, 0, -470);
         EditButton(room, art, panel, "TurnLeft", StudioButton.TurnLeft, -270, characters, b => b.RotateLeft = true);
         EditButton(room, art, panel, "TurnRight", StudioButton.TurnRight, -135, characters, b => b.RotateRight = true);
@@ -125,6 +117,13 @@ public sealed class TattooRoom : ISceneBuilder
         var back = ui.Button("Back", editUi, kit.Art.BackButton, -200, -470, controller, nameof(TattooDrawScene.BackClicked)).Node;
         next.SetActive(false);
         back.SetActive(false);
+
+        // the notice goes over the edit buttons, drawn and touched above them, so it takes every press until it is read
+        var (dragNot, notice) = kit.PopUp(editUi, "DragNot", "FIT IT ON", popSound);
+        ui.Image("Icon", notice, art.DragIcon, 0, 150);
+        ui.Text("Message", notice, "Drag the tattoo into place,\nthen turn and size it.", 34, Palette.TextDark, 0, -20, 520, 110);
+        SceneKit.Default(dragNot, ui.Button("Ok", notice, kit.Art.WideButton("GOT IT", ButtonColor.Green), 0, -170, controller, nameof(TattooDrawScene.HideDragNot)));
+        dragNot.SetActive(true);
 
         ui.Button("Thanks", endUi, kit.Art.NextButton, 0, -345, controller, nameof(TattooDrawScene.EndNext));
         ui.Button("NewClient", endUi, kit.Art.WideButton("NEW CLIENT", ButtonColor.Green), -150, -465, controller, nameof(TattooDrawScene.NextTattoo));
@@ -226,6 +225,24 @@ public sealed class TattooRoom : ISceneBuilder
         return node;
     }
 
+    /// <summary>How wide the ink is while the design is inked, in world units (on the body it is as much narrower as the design is smaller).</summary>
+    public const float InkWidth = 0.34f;
+
+    // an ink dot: its colour and picture on an image that draws nothing, its mark drawing the dot and the ink back to
+    // the one before it; copies go into the design's stroke layer, which is DrawScale larger than the room
+    private static Node BuildStrokeTemplate(RoomParts room, Node draw, StudioArt art)
+    {
+        var image = room.Picture("StrokeTemplate", draw, art.InkDot, 0, 0);
+        image.Size = new Vector2(InkWidth / DrawScale, InkWidth / DrawScale);
+        image.Enabled = false;
+        var template = image.Node;
+        template.AddComponent<InkMark>();
+        template.Tag = ErazerCollide.DotTag;
+        room.Box(template, 0.1f, 0.1f, trigger: true);
+        template.SetActive(false);
+        return template;
+    }
+
     private static Node BuildMachine(RoomParts room, Node draw, StudioArt art, Node template, Node?[] designs)
     {
         var machine = MachineAtRest(room, draw, art, "Machine");
@@ -306,7 +323,7 @@ public sealed class TattooRoom : ISceneBuilder
     {
         var final = room.Ui.Node("Final", root);
         var centre = DrawCentre;
-        room.Picture("Burst", final, art.FinishBurst, centre.X, centre.Y).Node.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 12f);
+        UiBuilder.At(TattooDrawScene.FinishBurst, room.Picture("Burst", final, art.FinishBurst, centre.X, centre.Y).Node).AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Spin, 0f, 12f);
         room.Picture("Ribbon", final, ribbon, 0, 5.2f);
         var burst = room.Ui.Node("Confetti", final, centre.X, centre.Y).AddComponent<ParticleEffect>();
         burst.Sprite = art.Confetti;

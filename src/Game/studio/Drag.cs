@@ -64,7 +64,7 @@ public sealed class Drag : Behaviour, IPointerHandler
     /// <summary>The needle reaches the design: a stroke starts with a dot at once.</summary>
     public void FirstCollision()
     {
-        Stamp();
+        Stamp(joined: false);
         var p = PointerWorld.Of(World);
         fingerpositions.Add(p);
         fingerpositions.Add(p);
@@ -78,40 +78,36 @@ public sealed class Drag : Behaviour, IPointerHandler
         var p = PointerWorld.Of(World);
         if (fingerpositions.Count > 0 && Vector2.Distance(p, fingerpositions[^1]) <= DotSpacing) return;
         fingerpositions.Add(p);
-        Stamp();
+        Stamp(joined: true);
     }
 
-    // a copy of the template under the stroke layer, made at the origin and moved to the needle point
-    private void Stamp()
+    // a copy of the template under the stroke layer, made at the origin and moved to the needle point; within a
+    // stroke it is joined to the dot before it, however far the needle went in between
+    private void Stamp(bool joined)
     {
         if (LinePrefabe is not { IsAlive: true } template || Tatoo is not { IsAlive: true } layer) return;
+        var previous = CurrentLine;
         var dot = World.Instantiate(template, layer, Vector3.Zero, Vector3.Zero);
         // the template itself stays hidden; its copies show
         dot.SetActive(true);
         CurrentLine = dot;
         if (Child(NeedlePoint) is { } needle) dot.Position = needle.Position;
+        if (joined && previous is { IsAlive: true } && previous.Parent == layer) Join(dot, previous);
     }
 
+    // the dot's mark draws the ink back to the previous dot, and a long band is erased where the eraser meets it:
+    // the dot's trigger grows to cover it (a short one is covered by the two dots' own triggers)
+    private static void Join(Node dot, Node previous)
+    {
+        var from = dot.InverseTransformPoint(previous.Position);
+        var back = new Vector2(from.X, from.Y);
+        dot.GetComponent<InkMark>()?.Link(back);
+        if (dot.GetComponent<BoxCollider2D>() is not { } trigger) return;
+        var size = trigger.Size;
+        if (MathF.Abs(back.X) <= size.X && MathF.Abs(back.Y) <= size.Y) return;
+        trigger.Offset = back / 2;
+        trigger.Size = new Vector2(MathF.Abs(back.X) + size.X, MathF.Abs(back.Y) + size.Y);
+    }
 
     private Node? Child(int index) => index < Node.ChildCount ? Node.GetChild(index) : null;
-}
-
-/// <summary>The machine's needle: tells the machine when it touches the design and while it stays on it.</summary>
-public sealed class CollisionScript : Behaviour, ITriggerListener
-{
-    /// <summary>The tag of the design the needle inks.</summary>
-    public const string DesignTag = "tattoo";
-
-    /// <summary>The machine.</summary>
-    public Node? tool;
-
-    public void OnTriggerEnter(BoxCollider2D other)
-    {
-        if (other.Node.Tag == DesignTag) tool?.GetComponent<Drag>()?.FirstCollision();
-    }
-
-    public void OnTriggerStay(BoxCollider2D other)
-    {
-        if (other.Node.Tag == DesignTag) tool?.GetComponent<Drag>()?.AfterCollision();
-    }
 }

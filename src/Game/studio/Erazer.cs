@@ -40,15 +40,3 @@ public sealed class Erazer : Behaviour, IPointerHandler
         if (Node.ChildCount > 0 && Node.GetChild(0).GetComponent<BoxCollider2D>() is { } trigger) trigger.Enabled = on;
     }
 }
-
-/// <summary>The eraser's rubbing part: an ink dot it touches is gone.</summary>
-public sealed class ErazerCollide : Behaviour, ITriggerListener
-{
-    /// <summary>The tag of ink dots.</summary>
-    public const string DotTag = "dot";
-
-    public void OnTriggerEnter(BoxCollider2D other)
-    {
-        if (other.Node.Tag == DotTag) World.Destroy(other.Node);
-    }
-}

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Ads;
 using Game.Core;
+using Game.Gallery;
 using Game.Platform;
 using Game.Ui;
 
@@ -18,6 +19,9 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
 {
     /// <summary>Children of a design: 0 its stroke layer, 2 what shows while it is fitted.</summary>
     public const int StrokeLayer = 0, EditOnly = 2;
+
+    /// <summary>Child of the finish effect: the burst of light, shown over the drawing but not over the previewed tattoo.</summary>
+    public const int FinishBurst = 0;
 
     /// <summary>How long the finish effect shows before the design goes on the body, in seconds of game time.</summary>
     public const float FinishSeconds = 2f;
@@ -55,6 +59,8 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         GameServices.Analytics?.LogEvent("tattoo_draw_scene");
         AdsManager.Instance?.LogAttributionEvent("af_current_scene", "tattoo_draw_scene");
         Design()?.SetActive(true);
+        // the placement steps act on the design container from the start, so Done and the tap handlers always have it
+        Tattoo = TattooDraw;
         Check();
     }
 
@@ -151,6 +157,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     {
         Design(Tattoo).ChildAt(EditOnly)?.SetActive(!on);
         Final?.SetActive(on);
+        Final.ChildAt(FinishBurst)?.SetActive(!on);
         EditorPanel?.SetActive(!on);
         if (Tattoo?.GetComponent<BoxCollider2D>() is { } box) box.Enabled = !on;
         next?.SetActive(on);
@@ -212,14 +219,21 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     public void NextTattoo()
     {
         GameManager.Instance.isFromLast = true;
-        World.LoadScene(SceneIndex.Menu);
+        Leave(SceneIndex.Menu);
     }
 
     /// <summary>The same job again.</summary>
-    public void PlayAgain() => World.LoadScene(SceneIndex.Tattoo);
+    public void PlayAgain() => Leave(SceneIndex.Tattoo);
 
     /// <summary>Back to the cleaning room.</summary>
-    public void onBackClick() => World.LoadScene(SceneIndex.Cleaning);
+    public void onBackClick() => Leave(SceneIndex.Cleaning);
+
+    // no pop-up of this room goes with the player into the next scene, so neither does the flag that one is up
+    private void Leave(int scene)
+    {
+        GameManager.Instance.isPopUp = false;
+        World.LoadScene(scene);
+    }
 
     #endregion
 

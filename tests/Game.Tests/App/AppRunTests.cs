@@ -326,7 +326,7 @@ public sealed class AppRunTests : IDisposable
 
         // a kill may or may not have landed inside a write; make sure a stray is there to clean up
         var stray = Path.Combine(data, $".prefs.json.{lastPid}.tmp");
-        if (!Directory.GetFiles(data, ".prefs.json.*.tmp").Any()) File.WriteAllText(stray, "{\"Mus");
+        if (Directory.GetFiles(data, ".prefs.json.*.tmp").Length == 0) File.WriteAllText(stray, "{\"Mus");
         var (exit, _, _) = Run("--headless", "--frames", "1", "--data-dir", data);
 
         Assert.Equal(0, exit);

@@ -277,7 +277,7 @@ public sealed class LifecycleTests
     public void SceneGoingLive_OnCreateFindsNodesBuiltAfterIt(bool laterNodeIsChild)
     {
         Configured configured = null!;
-        new TestWorld(s =>
+        _ = new TestWorld(s =>
         {
             var first = s.CreateNode("First");
             configured = first.AddComponent<Configured>();

@@ -28,7 +28,7 @@ public sealed class TransformTests
     public void WorldPlacement_ComposesThroughParents(float parentTurn, float parentScale, float wx, float wy, float worldTurn)
     {
         Node child = null!;
-        new TestWorld(s =>
+        _ = new TestWorld(s =>
         {
             var grand = s.CreateNode("Grand");
             grand.LocalPosition = new Vector3(60, 20, 0);
@@ -103,7 +103,7 @@ public sealed class TransformTests
     public void SetParent_WithoutKeepingPlacement_KeepsLocalValues()
     {
         Node parent = null!, node = null!;
-        new TestWorld(s =>
+        _ = new TestWorld(s =>
         {
             parent = s.CreateNode("Parent");
             parent.LocalPosition = new Vector3(100, 0, 0);

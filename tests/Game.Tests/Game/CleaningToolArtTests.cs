@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Sound;
 using Xunit;
 
 namespace Game.Tests.Game;

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core;
+using Game.Gallery;
 using Game.Tests.Support;
 using Xunit;
 
@@ -35,6 +36,34 @@ public sealed class GalleryFolderTests : IDisposable
         // whole files, and no temporary one left beside them
         Assert.Equal(Enumerable.Repeat((byte)3, 13), File.ReadAllBytes(saved[2]));
         Assert.Equal(4, Directory.GetFiles(gallery.FolderPath).Length);
+    }
+
+    // what the gallery lists must not depend on how far a worker got with the photos under way
+    [Fact]
+    public void APhotoUnderWay_IsListedUnderItsNameAtOnce_WithItsCompanion_AndADeleteTakesThemTogether()
+    {
+        var gallery = new GalleryFolder(_data.Path) { Clock = () => Later };
+        var first = gallery.Save([1, 2, 3], Later)!;
+        using var gate = new ManualResetEventSlim();
+        _ = gallery.SaveInBackground(() => { gate.Wait(); return [4, 5, 6]; }, out var name, (".replay", [7]));
+
+        Assert.Equal("tattoo-20261130-235901-999-2.png", name);
+        Assert.True(gallery.IsPending(name));
+        Assert.Equal([name, Path.GetFileName(first)], gallery.List());
+        Assert.False(File.Exists(Path.Combine(gallery.FolderPath, name)));
+
+        gate.Set();
+        gallery.WaitFor(name);
+        Assert.True(gallery.WaitForSaves(TimeSpan.FromSeconds(5)));
+        Assert.Equal([4, 5, 6], File.ReadAllBytes(Path.Combine(gallery.FolderPath, name)));
+        var replay = gallery.CompanionPath(name, ".replay");
+        Assert.Equal([7], File.ReadAllBytes(replay));
+        Assert.Equal([name, Path.GetFileName(first)], gallery.List());
+
+        // the other copy of the moment keeps its own photo
+        Assert.True(gallery.Delete(Path.Combine(gallery.FolderPath, name)));
+        Assert.False(File.Exists(replay));
+        Assert.True(File.Exists(first));
     }
 
     [Fact]

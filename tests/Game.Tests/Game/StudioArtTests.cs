@@ -160,16 +160,22 @@ public sealed class StudioArtTests : IClassFixture<StudioArtFixture>
     }
 
     [Fact]
-    public void InkDot_IsSolidInItsMiddleSoDenseDotsReadAsInk()
+    public void InkDot_IsSolidButForASoftRimSoInkOfOneColourNeverBuildsUp()
     {
+        // a see-through dot would darken where strokes cross and leave ribs along a stroke; only the rim may be soft
         var dot = _art.InkDot;
+        float c = StudioArt.InkDotSide / 2f;
         for (int y = 0; y < dot.Height; y++)
             for (int x = 0; x < dot.Width; x++)
             {
-                float r = MathF.Sqrt((x + 0.5f - 14) * (x + 0.5f - 14) + (y + 0.5f - 14) * (y + 0.5f - 14));
-                if (r < 7.5f) Assert.True(At(dot, x, y).A == 255, $"the dot is not solid at ({x}, {y})");
-                if (r > 13.5f) Assert.True(At(dot, x, y).A < 8, $"the dot spills out at ({x}, {y})");
+                float r = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                if (r < StudioArt.InkDotRadius - StudioArt.InkDotRim - 0.8f) Assert.True(At(dot, x, y).A == 255, $"the dot is not solid at ({x}, {y})");
+                if (r > StudioArt.InkDotRadius + 0.8f) Assert.True(At(dot, x, y).A < 8, $"the dot spills out at ({x}, {y})");
             }
+        // the band between two dots is cut from the middle column: solid across but for the rim at both ends
+        int middle = dot.Width / 2, solid = 0;
+        for (int y = 0; y < dot.Height; y++) solid += At(dot, middle, y).A == 255 ? 1 : 0;
+        Assert.InRange(solid, dot.Height - 8, dot.Height - 2);
     }
 
     [Fact]

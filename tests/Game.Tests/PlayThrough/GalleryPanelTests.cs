@@ -1,4 +1,5 @@
 using Game.Core;
+using Game.Gallery;
 using Game.Menu;
 using Game.Scenes;
 using Game.Tests.Support;

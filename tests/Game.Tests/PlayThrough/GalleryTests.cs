@@ -4,6 +4,7 @@ using Engine;
 using Game.Art;
 using Game.Core;
 using Game.Desktop;
+using Game.Gallery;
 using Game.Scenes;
 using Game.Studio;
 using Game.Tests.Support;

@@ -104,16 +104,25 @@ public sealed class RandomPlayTests
         Assert.True(soak.JobsFinished >= 1, $"{soak.Line(seed)}");
     }
 
-    [Fact]
-    public void SameSeed_PlaysTheSameRun()
+    // with a gallery the photos are painted and written on workers while the play goes on, and the gallery's listing
+    // is read on another: the run must not depend on how far they got
+    [Theory]
+    [InlineData(false, 6000)]
+    [InlineData(true, 40_000)]
+    public void SameSeed_PlaysTheSameRun(bool withGallery, int frames)
     {
         string Run(int seed)
         {
-            var game = new GameDriver(fill: AdFill.Fill, waitForLoading: false, seed: 9);
-            var soak = Play(game, seed, 6000);
+            using var data = new TempFolder();
+            var game = new GameDriver(fill: AdFill.Fill, waitForLoading: false, seed: 9, dataFolder: withGallery ? data.Path : null);
+            var soak = Play(game, seed, frames);
+            Assert.True(RunState.Of(game.World).Gallery?.WaitForSaves(TimeSpan.FromSeconds(10)) ?? true);
             // the heap's peak depends on the collector, not the play
+            int photos = RunState.Of(game.World).Gallery?.List().Count ?? 0;
+            Assert.True(!withGallery || photos > 0, "no job was finished");
             return System.Text.RegularExpressions.Regex.Replace(soak.Line(seed), "\"peakManagedMB\":[0-9.]+", "")
-                + string.Join(",", GameServices.Events.Snapshot().Select(e => e.Name));
+                + string.Join(",", GameServices.Events.Snapshot().Select(e => e.Name))
+                + "/" + photos;
         }
 
         string first = Run(12);

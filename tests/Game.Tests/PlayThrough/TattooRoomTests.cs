@@ -22,7 +22,7 @@ public sealed class TattooRoomTests
         return steps.Append("release\nframes 2").ToString();
     }
 
-    private static void Traced(GameDriver game)
+    internal static void Traced(GameDriver game)
     {
         int design = game.State.TattooId;
         game.Play(TraceScript(design, GameDriver.Assets.Designs.Designs[design].GuidePoints.Length));

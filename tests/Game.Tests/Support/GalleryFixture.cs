@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.Core;
+using Game.Gallery;
 using Game.Menu;
 using SkiaSharp;
 

@@ -207,11 +207,11 @@ public sealed partial class AdArt
         Band(new SKRect(224, 632, 256, 864));
         Band(new SKRect(464, 632, 496, 864));
         foreach (float x in new[] { 240f, 480f })
-        foreach (float y in new[] { 686f, 760f, 836f })
-        {
-            using var rivet = Fill(Radial(new SKPoint(x - 2, y - 2), 7, [gold.Light, gold.Mid, gold.Dark]));
-            canvas.DrawCircle(x, y, 5.5f, rivet);
-        }
+            foreach (float y in new[] { 686f, 760f, 836f })
+            {
+                using var rivet = Fill(Radial(new SKPoint(x - 2, y - 2), 7, [gold.Light, gold.Mid, gold.Dark]));
+                canvas.DrawCircle(x, y, 5.5f, rivet);
+            }
         var lockPlate = new SKRect(cx - 38, 650, cx + 38, 740);
         DrawRoundRectShadow(canvas, lockPlate, 14, 4, 6, new SKColor(40, 10, 0, 140));
         using (var plate = Fill(Vertical(lockPlate.Top, lockPlate.Bottom, gold.Light, gold.Mid, gold.Dark)))

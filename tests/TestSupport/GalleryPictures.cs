@@ -4,7 +4,7 @@ using System.IO.Compression;
 /// Finished jobs' pictures for the gallery case, 720x1280 PNGs as the game saves them: a few drawn here (a wall in
 /// one colour fading down, a lighter arm, a dark ring of ink) and written under a thousand names.
 /// </summary>
-internal static class GalleryPictures
+public static class GalleryPictures
 {
     public static void Write(string folder, int count)
     {

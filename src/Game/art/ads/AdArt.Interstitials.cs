@@ -59,22 +59,22 @@ public sealed partial class AdArt
         var rng = new Random(7);
         var kinds = new int[n, n];
         for (int r = 0; r < n; r++)
-        for (int c = 0; c < n; c++)
-        {
-            if (r == 2 && c is >= 1 and <= 3)
+            for (int c = 0; c < n; c++)
             {
-                kinds[r, c] = star;
-                continue;
+                if (r == 2 && c is >= 1 and <= 3)
+                {
+                    kinds[r, c] = star;
+                    continue;
+                }
+                // no star may line up with the match, so it stays the only one on the board
+                bool nextToMatch = (r == 2 && c is 0 or 4) || (c is >= 1 and <= 3 && r is 0 or 1 or 3 or 4);
+                int k;
+                do k = rng.Next(_tileShades.Length);
+                while ((nextToMatch && k == star)
+                    || (c >= 2 && kinds[r, c - 1] == k && kinds[r, c - 2] == k)
+                    || (r >= 2 && kinds[r - 1, c] == k && kinds[r - 2, c] == k));
+                kinds[r, c] = k;
             }
-            // no star may line up with the match, so it stays the only one on the board
-            bool nextToMatch = (r == 2 && c is 0 or 4) || (c is >= 1 and <= 3 && r is 0 or 1 or 3 or 4);
-            int k;
-            do k = rng.Next(_tileShades.Length);
-            while ((nextToMatch && k == star)
-                || (c >= 2 && kinds[r, c - 1] == k && kinds[r, c - 2] == k)
-                || (r >= 2 && kinds[r - 1, c] == k && kinds[r - 2, c] == k));
-            kinds[r, c] = k;
-        }
         return kinds;
     }
 
@@ -105,20 +105,20 @@ public sealed partial class AdArt
         using (var slot = Fill(SKColors.White.WithAlpha(16)))
         {
             for (int r = 0; r < n; r++)
-            for (int c = 0; c < n; c++)
-                if (((r + c) & 1) == 0)
-                    canvas.DrawRoundRect(SKRect.Create(x0 + c * (tile + gap), y0 + r * (tile + gap), tile, tile), 14, 14, slot);
+                for (int c = 0; c < n; c++)
+                    if (((r + c) & 1) == 0)
+                        canvas.DrawRoundRect(SKRect.Create(x0 + c * (tile + gap), y0 + r * (tile + gap), tile, tile), 14, 14, slot);
         }
 
         var kinds = PuzzleLayout();
         var match = SKRect.Create(x0 + 1 * (tile + gap) - 6, y0 + 2 * (tile + gap) - 6, 3 * tile + 2 * gap + 12, tile + 12);
         Glow(canvas, new SKPoint(match.MidX, match.MidY), 190, Palette.GoldLight.ToSk().WithAlpha(200));
         for (int r = 0; r < n; r++)
-        for (int c = 0; c < n; c++)
-        {
-            bool lit = r == 2 && c is >= 1 and <= 3;
-            tiles.Draw(canvas, x0 + c * (tile + gap), y0 + r * (tile + gap), kinds[r, c], lit);
-        }
+            for (int c = 0; c < n; c++)
+            {
+                bool lit = r == 2 && c is >= 1 and <= 3;
+                tiles.Draw(canvas, x0 + c * (tile + gap), y0 + r * (tile + gap), kinds[r, c], lit);
+            }
         using (var ring = Stroke(SKColors.White, 5))
         {
             ring.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Solid, 4);
@@ -398,9 +398,9 @@ public sealed partial class AdArt
                     canvas.DrawRect(new SKRect(b.MidX - 3, b.Top - 18, b.MidX + 3, b.Top), paint);
                 // a few lit windows
                 for (float wy = b.Top + 14; wy < baseY - 14; wy += 22)
-                for (float wx = b.Left + 10; wx < b.Right - 12; wx += 18)
-                    if (rng.Next(5) == 0)
-                        canvas.DrawRect(new SKRect(wx, wy, wx + 8, wy + 10), rng.Next(4) == 0 ? litCool : lit);
+                    for (float wx = b.Left + 10; wx < b.Right - 12; wx += 18)
+                        if (rng.Next(5) == 0)
+                            canvas.DrawRect(new SKRect(wx, wy, wx + 8, wy + 10), rng.Next(4) == 0 ? litCool : lit);
                 x += w + 4;
             }
         }

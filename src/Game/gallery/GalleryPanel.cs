@@ -3,13 +3,13 @@ using Engine;
 using Game.Art;
 using Game.Core;
 
-namespace Game.Menu;
+namespace Game.Gallery;
 
 /// <summary>
 /// The menu's gallery: the finished jobs' pictures in a scrolling three-column grid, newest first, a viewer that
 /// shows one large, and a question before one is deleted. The grid keeps a few rows of cards round the view and
 /// moves them as it scrolls, each with one thumbnail sprite whose pixels the worker fills; so a thousand pictures
-/// cost what a screenful does. The menu's operations (<see cref="MainMenu"/>) drive it.
+/// cost what a screenful does. The menu's operations (<see cref="Menu.MainMenu"/>) drive it.
 /// </summary>
 public sealed class GalleryPanel : Behaviour, IUpdatable
 {
@@ -208,7 +208,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public void OnUpdate()
     {
         if (!IsOpen || _loader is null) return;
-        if (_listing && _loader.TryTakeList(out var names, out var error))
+        if (_listing && TakeList(out var names, out var error))
         {
             _listing = false;
             if (error is not null)
@@ -237,6 +237,15 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
             ViewerPicture.Sprite = ViewerSprite;
             ViewerPicture.Enabled = true;
         }
+    }
+
+    // a run that must play the same every time (a script, a recording, a soak) has the list on the frame it asked for
+    // it, whatever the worker's pace; a player's window shows the spinner over a slow folder instead
+    private bool TakeList(out List<string>? names, out Exception? error)
+    {
+        if (!RunState.Of(World).Lockstep) return _loader!.TryTakeList(out names, out error);
+        _loader!.WaitForList(out names, out error);
+        return true;
     }
 
     private void Remove(string name)

@@ -4,6 +4,7 @@ using Engine;
 namespace Game.Studio;
 
 /// <summary>A free-hand line under the finger: a new line at each press, a new point each time the finger has moved more than <see cref="PointSpacing"/>.</summary>
+/// <remarks>No room builds this behaviour: it is one of the studio's behaviours, kept working and tested so a room can take it up.</remarks>
 public sealed class DrawLine : Behaviour, IUpdatable
 {
     /// <summary>How far the finger travels, in world units, between two points of the line.</summary>

@@ -3,7 +3,7 @@ using Engine;
 using Game.Art;
 using Game.Core;
 
-namespace Game.Studio;
+namespace Game.Gallery;
 
 /// <summary>
 /// Takes the photo of a finished job for the gallery: on the frame after the end view first shows, the view's draws

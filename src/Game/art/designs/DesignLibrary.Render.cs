@@ -199,7 +199,7 @@ public sealed partial class DesignLibrary
 
     private static Vector2[] Close(List<Vector2> pts) => [.. pts, pts[0]];
 
-    private static float PolylineLength(IReadOnlyList<Vector2> pts)
+    private static float PolylineLength(List<Vector2> pts)
     {
         float sum = 0;
         for (int i = 1; i < pts.Count; i++) sum += Vector2.Distance(pts[i - 1], pts[i]);

@@ -6,7 +6,7 @@ using Engine;
 /// trigger (tag "tattoo") and a cached stroke layer, the ink dot template (a picture and a trigger, tag "dot"), the
 /// machine's needle and the eraser, in the tattoo room's units (camera half-height 6.4, 100 art pixels a unit).
 /// </summary>
-internal sealed class InkScene : ISceneBuilder
+public sealed class InkScene : ISceneBuilder
 {
     public const float DotSize = 0.12f;
     // the machine's travel between two dots
@@ -134,7 +134,7 @@ internal sealed class InkScene : ISceneBuilder
 }
 
 /// <summary>The needle: counts the frames it touches the design, as the machine's needle listens for it.</summary>
-internal sealed class NeedleTip : Behaviour, ITriggerListener
+public sealed class NeedleTip : Behaviour, ITriggerListener
 {
     public int Touches;
 
@@ -147,7 +147,7 @@ internal sealed class NeedleTip : Behaviour, ITriggerListener
 }
 
 /// <summary>The eraser's rubbing part: removes every dot it meets, unless told only to count them.</summary>
-internal sealed class EraserRub : Behaviour, ITriggerListener
+public sealed class EraserRub : Behaviour, ITriggerListener
 {
     public bool Removes = true;
     public int Met;

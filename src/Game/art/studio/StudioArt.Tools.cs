@@ -21,7 +21,7 @@ public sealed partial class StudioArt
     private static void AddToolJobs(List<ArtJob> jobs)
     {
         jobs.Add(Paint("studio.guide_point", 44, 44, PaintGuidePoint));
-        jobs.Add(Paint("studio.ink_dot", 28, 28, PaintInkDot));
+        jobs.Add(Paint("studio.ink_dot", InkDotSide, InkDotSide, PaintInkDot));
         jobs.Add(Paint("studio.machine", MachineWidth, MachineHeight, PaintMachine));
         jobs.Add(Paint("studio.machine_working", MachineWidth, MachineHeight, PaintMachineWorking));
         jobs.Add(Paint("studio.color_marker", 40, 40, c => PaintInkCap(c, new SKPoint(20, 20), 16, shadow: false)));
@@ -45,12 +45,13 @@ public sealed partial class StudioArt
         canvas.DrawOval(new SKRect(15.5f, 14.5f, 21.5f, 19f), glint);
     }
 
-    // solid to a radius of 8, then a soft edge to nothing by 13
+    // solid to a pixel and a half from its edge, then a smooth fall to nothing: ink is solid, and soft only at its rim
     private static void PaintInkDot(SKCanvas canvas)
     {
         var white = SKColors.White;
-        using var dot = Fill(Radial(new SKPoint(14, 14), 13, [white, white, white.WithAlpha(150), white.WithAlpha(40), white.WithAlpha(0)], [0f, 0.62f, 0.8f, 0.92f, 1f]));
-        canvas.DrawCircle(14, 14, 13, dot);
+        float c = InkDotSide / 2f, solid = (InkDotRadius - InkDotRim) / InkDotRadius;
+        using var dot = Fill(Radial(new SKPoint(c, c), InkDotRadius, [white, white, white.WithAlpha(0)], [0f, solid, 1f]));
+        canvas.DrawCircle(c, c, InkDotRadius, dot);
     }
 
     // ---- the machine ----

@@ -114,8 +114,18 @@ public sealed partial class StudioArt
     /// <summary>The outline's tint while it is traced: see-through, so the ink lines show faint and grey, as a stencil.</summary>
     public static Color OutlineTraceTint { get; } = Color.White.WithAlpha(0.38f);
 
-    /// <summary>One ink dot, 28x28: a round white dot, solid to a radius of 8 and fading out by 13, so dense dots read as solid ink.</summary>
+    /// <summary>
+    /// One ink dot, <see cref="InkDotSide"/> square: a round white dot of radius <see cref="InkDotRadius"/>, solid but
+    /// for its last <see cref="InkDotRim"/> pixels, which fade smoothly to nothing, so ink is solid with a soft rim.
+    /// Its middle column, solid across but for the rim at both ends, draws the ink between two dots of a stroke.
+    /// </summary>
     public Sprite InkDot => _s["studio.ink_dot"];
+
+    /// <summary>The sides of <see cref="InkDot"/>, its radius and the soft rim inside it, in pixels.</summary>
+    public const int InkDotSide = 36;
+
+    /// <inheritdoc cref="InkDotSide"/>
+    public const float InkDotRadius = 17.5f, InkDotRim = 1.75f;
 
     /// <summary>
     /// The tattoo machine at rest, 170x300, upright: a brass coil machine with pink coils, a teal grip and a steel

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine;
 
-namespace Game.Studio;
+namespace Engine;
 
 /// <summary>What a recorded draw is: a quad (a sprite, or flat when it has none), a thick line, or a change of clip.</summary>
 public enum RecordedKind : byte

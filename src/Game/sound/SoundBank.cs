@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
 
-namespace Game.Art;
+namespace Game.Sound;
 
 /// <summary>The studio's music loop and sound effects, synthesized in code at start-up.</summary>
 public sealed partial class SoundBank

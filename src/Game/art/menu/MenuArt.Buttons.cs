@@ -219,12 +219,12 @@ public sealed partial class MenuArt
                     using var grid = new SKPath();
                     float cell = s * 0.72f, gap = s * 0.2f, r = cell * 0.28f;
                     for (int row = 0; row < 2; row++)
-                    for (int col = 0; col < 2; col++)
-                    {
-                        float x = cx - gap / 2f - cell + col * (cell + gap);
-                        float y = cy - gap / 2f - cell + row * (cell + gap);
-                        grid.AddRoundRect(SKRect.Create(x, y, cell, cell), r, r);
-                    }
+                        for (int col = 0; col < 2; col++)
+                        {
+                            float x = cx - gap / 2f - cell + col * (cell + gap);
+                            float y = cy - gap / 2f - cell + row * (cell + gap);
+                            grid.AddRoundRect(SKRect.Create(x, y, cell, cell), r, r);
+                        }
                     DrawPictogram(canvas, grid, tone, drop);
                     break;
                 }

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
 
-namespace Game.Art;
+namespace Game.Sound;
 
 // the cleaning room's tool sounds, made behind the menu at start-up (or when the room first asks for them): soft filtered noise and a few
 // sines, from fixed seeds, so every run sounds the same

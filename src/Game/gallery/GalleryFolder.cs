@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game.Core;
+namespace Game.Gallery;
 
 /// <summary>
 /// The photos of finished tattoos: PNG files in gallery/ under the data folder, named
@@ -17,6 +17,9 @@ public sealed class GalleryFolder
 
     private readonly StorageTrouble? _trouble;
     private readonly List<Task> _saves = [];
+    // the names handed out to photos still being painted or written: the listing counts them already, so what the
+    // gallery shows never depends on how far a worker got
+    private readonly Dictionary<string, Task> _pending = new(StringComparer.Ordinal);
     private int _asked;
 
     /// <summary>The gallery under <paramref name="dataFolder"/>; failed writes go to <paramref name="trouble"/>.</summary>
@@ -31,7 +34,7 @@ public sealed class GalleryFolder
     /// <summary>The local time photos are named after; the clock unless set.</summary>
     public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
 
-    /// <summary>How many photos were handed to <see cref="SaveInBackground"/> this run.</summary>
+    /// <summary>How many photos were handed to SaveInBackground this run.</summary>
     public int Asked => Volatile.Read(ref _asked);
 
     /// <summary>The file name of a photo taken at <paramref name="localTime"/>; copies after the first get -2, -3...</summary>
@@ -76,25 +79,43 @@ public sealed class GalleryFolder
 
     /// <summary>
     /// Makes a photo on a worker (<paramref name="paint"/> returns its PNG bytes) and saves it like <see cref="Save"/>,
-    /// named after the time of this call. A painting that fails is logged; nothing reaches the caller.
+    /// named after the time of this call. The name is taken now, on the caller's thread, and <see cref="List"/> counts
+    /// it from now on; <paramref name="companions"/> (extension and bytes, e.g. the job's replay) are written beside
+    /// the photo under the same stem, before it. A painting that fails is logged; nothing reaches the caller.
     /// </summary>
-    public Task SaveInBackground(Func<byte[]> paint)
+    public Task SaveInBackground(Func<byte[]> paint, params (string Extension, byte[] Bytes)[] companions) =>
+        SaveInBackground(paint, out _, companions);
+
+    /// <summary>As <see cref="SaveInBackground(Func{byte[]}, ValueTuple{string, byte[]}[])"/>, giving the photo's file name.</summary>
+    public Task SaveInBackground(Func<byte[]> paint, out string name, params (string Extension, byte[] Bytes)[] companions)
     {
         var time = Clock();
         Interlocked.Increment(ref _asked);
+        var taken = Reserve(time);
+        name = taken;
+        var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (_saves) _pending[taken] = ready.Task;
         var task = Task.Run(() =>
         {
-            byte[] png;
             try
             {
-                png = paint();
+                byte[] png;
+                try
+                {
+                    png = paint();
+                }
+                catch (Exception e)
+                {
+                    Log.Warn($"could not make the tattoo photo: {e.Message}");
+                    return;
+                }
+                if (SaveAs(taken, png, time, companions) is { } path) Log.Info($"tattoo photo saved to {path}");
             }
-            catch (Exception e)
+            finally
             {
-                Log.Warn($"could not make the tattoo photo: {e.Message}");
-                return;
+                lock (_saves) _pending.Remove(taken);
+                ready.SetResult();
             }
-            if (Save(png, time) is { } path) Log.Info($"tattoo photo saved to {path}");
         });
         lock (_saves)
         {
@@ -102,6 +123,57 @@ public sealed class GalleryFolder
             _saves.Add(task);
         }
         return task;
+    }
+
+    // the first name for the moment that neither a file nor a photo under way holds
+    private string Reserve(DateTime time)
+    {
+        for (int copy = 1; ; copy++)
+        {
+            var name = NameFor(time, copy);
+            bool pending;
+            lock (_saves) pending = _pending.ContainsKey(name);
+            if (!pending && !File.Exists(Path.Combine(FolderPath, name))) return name;
+        }
+    }
+
+    // writes the photo under the name it was given; another run that took it meanwhile makes it the next free one
+    private string? SaveAs(string name, byte[] png, DateTime time, (string Extension, byte[] Bytes)[] companions)
+    {
+        var path = Path.Combine(FolderPath, name);
+        try
+        {
+            Directory.CreateDirectory(FolderPath);
+            if (File.Exists(path)) return Save(png, time);
+            foreach (var (extension, bytes) in companions)
+                TemporaryFiles.WriteAtomically(Path.ChangeExtension(path, extension), bytes, overwrite: true);
+            TemporaryFiles.WriteAtomically(path, png, overwrite: false);
+            return path;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return Save(png, time);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteCompanions(path);
+            Fail(e);
+            return null;
+        }
+    }
+
+    /// <summary>Waits until the photo named <paramref name="name"/>, if it is still under way, is written or has failed.</summary>
+    public void WaitFor(string name)
+    {
+        Task? task;
+        lock (_saves) _pending.TryGetValue(name, out task);
+        task?.Wait();
+    }
+
+    /// <summary>Whether the photo of that name is still being painted or written.</summary>
+    public bool IsPending(string name)
+    {
+        lock (_saves) return _pending.ContainsKey(name);
     }
 
     /// <summary>Waits up to <paramref name="limit"/> for the photos under way; true when none is left.</summary>
@@ -125,13 +197,20 @@ public sealed class GalleryFolder
         {
             // a file where the folder should be is trouble, not an empty gallery
             if (File.Exists(FolderPath)) throw new IOException($"{FolderPath} is a file, not a folder");
+            lock (_saves) names.AddRange(_pending.Keys);
+            names.Sort(NewestFirst);
             return names;
         }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var path in Directory.EnumerateFiles(FolderPath))
         {
             var name = Path.GetFileName(path);
-            if (IsPhotoName(name)) names.Add(name);
+            if (IsPhotoName(name) && seen.Add(name)) names.Add(name);
         }
+        // the photos under way are there already, whether or not their worker has written them yet
+        lock (_saves)
+            foreach (var name in _pending.Keys)
+                if (seen.Add(name)) names.Add(name);
         names.Sort(NewestFirst);
         return names;
     }
@@ -178,6 +257,7 @@ public sealed class GalleryFolder
         try
         {
             File.Delete(full);
+            DeleteCompanions(full);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -187,6 +267,39 @@ public sealed class GalleryFolder
             return false;
         }
     }
+
+    /// <summary>
+    /// The files that go with a photo, by its stem: "tattoo-...-fff.replay" and anything else named
+    /// "tattoo-...-fff.*", but not the photo itself nor another copy of its moment ("tattoo-...-fff-2.png").
+    /// </summary>
+    public IEnumerable<string> CompanionsOf(string photoPath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(photoPath))!;
+        var stem = Path.GetFileNameWithoutExtension(photoPath) + ".";
+        var photo = Path.GetFileName(photoPath);
+        if (!Directory.Exists(folder)) yield break;
+        foreach (var file in Directory.EnumerateFiles(folder, stem + "*"))
+        {
+            var name = Path.GetFileName(file);
+            if (name != photo && name.StartsWith(stem, StringComparison.Ordinal)) yield return file;
+        }
+    }
+
+    // a photo's companions go with it; one that stays is logged, as it never shows without its photo
+    private void DeleteCompanions(string photoPath)
+    {
+        try
+        {
+            foreach (var file in CompanionsOf(photoPath).ToList()) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not delete what goes with {photoPath}: {e.Message}");
+        }
+    }
+
+    /// <summary>The path of a photo's companion with the given extension (".replay").</summary>
+    public string CompanionPath(string photoName, string extension) => Path.Combine(FolderPath, Path.ChangeExtension(photoName, extension));
 
     // "tattoo-" then the moment, yyyyMMdd-HHmmss-fff
     private const string StampFormat = "yyyyMMdd-HHmmss-fff";

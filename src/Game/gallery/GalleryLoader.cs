@@ -3,7 +3,7 @@ using Engine;
 using Game.Art;
 using Game.Core;
 
-namespace Game.Menu;
+namespace Game.Gallery;
 
 /// <summary>
 /// The gallery's worker: lists the folder, reads and scales down the pictures the grid's cards want, and the one the
@@ -101,6 +101,19 @@ public sealed class GalleryLoader : IDisposable
             _listed = null;
             _listError = null;
             return true;
+        }
+    }
+
+    /// <summary>Waits for the list asked for (or the folder's trouble), as a run that must play the same every time does.</summary>
+    public void WaitForList(out List<string>? names, out Exception? error)
+    {
+        lock (_gate)
+        {
+            while (_listed is null && _listError is null && !_stop) Monitor.Wait(_gate);
+            names = _listed;
+            error = _listError;
+            _listed = null;
+            _listError = null;
         }
     }
 
@@ -316,7 +329,11 @@ public sealed class GalleryLoader : IDisposable
         catch (Exception e)
         {
             // whatever stops the listing, the panel hears of it and shows its empty wall
-            lock (_gate) _listError = e;
+            lock (_gate)
+            {
+                _listError = e;
+                Monitor.PulseAll(_gate);
+            }
             return;
         }
         // a quick look at each file's ends leaves out what is not a whole PNG before the grid shows it; the looks
@@ -325,6 +342,8 @@ public sealed class GalleryLoader : IDisposable
         Parallel.For(0, names.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
         {
             var path = Path.Combine(_folder, names[i]);
+            // a photo still being written is looked at once it is there (or has failed)
+            _gallery.WaitFor(names[i]);
             string? why;
             try
             {
@@ -343,7 +362,11 @@ public sealed class GalleryLoader : IDisposable
             if (!bad[i]) names[kept++] = names[i];
         names.RemoveRange(kept, names.Count - kept);
         Log.Info($"gallery: {names.Count} pictures listed in {watch.ElapsedMilliseconds} ms");
-        lock (_gate) _listed = names;
+        lock (_gate)
+        {
+            _listed = names;
+            Monitor.PulseAll(_gate);
+        }
     }
 
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

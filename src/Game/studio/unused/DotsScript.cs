@@ -6,6 +6,7 @@ namespace Game.Studio;
 /// A four-dot page indicator for a horizontally scrolled panel: it sits on the panel and shows the dot of the page
 /// its x position (in pixels) falls in, hiding the other three.
 /// </summary>
+/// <remarks>No room builds this behaviour: it is one of the studio's behaviours, kept working and tested so a room can take it up.</remarks>
 public sealed class DotsScript : Behaviour, IUpdatable
 {
     /// <summary>The page bounds: above the first the first page shows, at most the last the fourth.</summary>
