@@ -19,12 +19,14 @@ public sealed record CommandArgs
     public string? Choices { get; init; }
     public long? Soak { get; init; }
     public string? SoakSamples { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
 
     // the options that take a value, and the two that do not
     private static readonly string[] Valued =
     [
         "--data-dir", "--frames", "--seed", "--script", "--dump", "--screenshot", "--fps", "--ads", "--settings",
-        "--cache-dir", "--scene", "--choices", "--soak", "--soak-samples",
+        "--cache-dir", "--scene", "--choices", "--soak", "--soak-samples", "--record", "--replay",
     ];
 
     private static readonly string[] Flags = ["--headless", "--stats"];
@@ -60,6 +62,8 @@ public sealed record CommandArgs
                 case "--cache-dir": read = read with { CacheDir = value }; break;
                 case "--choices": read = read with { Choices = value }; break;
                 case "--soak-samples": read = read with { SoakSamples = value }; break;
+                case "--record": read = read with { Record = value }; break;
+                case "--replay": read = read with { Replay = value }; break;
                 case "--frames" when Digits(value) && long.TryParse(value, out long frames): read = read with { Frames = frames }; break;
                 case "--seed" when Digits(value) && int.TryParse(value, out int seed): read = read with { Seed = seed }; break;
                 case "--fps" when Digits(value) && int.TryParse(value, out int fps): read = read with { Fps = fps }; break;

@@ -49,10 +49,13 @@ public static class Program
         var choices = new Option<string?>("--choices") { Description = "the menu's choices for --scene: client, body part, design, gloves", HelpName = "C,P,D,G" };
         var soak = new Option<long?>("--soak") { Description = "play N frames of seeded random input headless, as fast as it goes, and print one JSON line", HelpName = "N" };
         var soakSamples = new Option<string?>("--soak-samples") { Description = "write the soak's object and memory samples as CSV", HelpName = "FILE" };
+        var record = new Option<string?>("--record") { Description = "write the player's input as a script, with the start state, to replay the game exactly", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "set up a recording's start state in the data folder and play it", HelpName = "FILE" };
 
         var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
         {
             dataDir, headless, frames, seed, script, dump, screenshot, stats, fps, ads, settings, cacheDir, scene, choices, soak, soakSamples,
+            record, replay,
         };
 
         var parsed = root.Parse(args);
@@ -84,6 +87,8 @@ public static class Program
             Choices = parsed.GetValue(choices),
             Soak = parsed.GetValue(soak),
             SoakSamples = parsed.GetValue(soakSamples),
+            Record = parsed.GetValue(record),
+            Replay = parsed.GetValue(replay),
         };
         if (Check(given) is not { } start) return 2;
 
@@ -94,7 +99,7 @@ public static class Program
     }
 
     // what the program itself checks of the values; null, with the reason printed, when the run cannot start
-    private sealed record Checked(Game.Platform.AdFill? Fill, SceneChoices? Choices);
+    private sealed record Checked(Game.Platform.AdFill? Fill, SceneChoices? Choices, Game.Core.ReplayHeader? Replay = null);
 
     private static Checked? Check(CommandArgs a)
     {
@@ -105,6 +110,8 @@ public static class Program
         if (a.Frames is < 0) return Refuse("--frames must not be negative");
         if (a.Fps is < 0) return Refuse("--fps must not be negative");
         if (CheckSoak(a) is { } soakProblem) return Refuse(soakProblem);
+        if (a.Record is { } recordPath && string.IsNullOrWhiteSpace(recordPath)) return Refuse("--record needs a file name");
+        if (a.Replay is not null) return CheckReplay(a);
         Game.Platform.AdFill? fill = null;
         if (a.Ads is { } adsText)
         {
@@ -121,6 +128,44 @@ public static class Program
             start = parsedChoices;
         }
         return new Checked(fill, start);
+    }
+
+    // a replay takes its start state and its input from the recording, and nothing else may change them
+    private static Checked? CheckReplay(CommandArgs a)
+    {
+        var path = a.Replay!;
+        foreach (var (given, name) in new[] { (a.Script, "--script"), (a.Record, "--record"), (a.Ads, "--ads"), (a.Choices, "--choices") })
+            if (given is not null) return Refuse($"--replay plays the recording's own input and start state; leave out {name}");
+        if (a.Seed is not null || a.Scene is not null || a.Soak is not null)
+            return Refuse("--replay plays the recording's own input and start state; leave out --seed, --scene and --soak");
+        if (string.IsNullOrWhiteSpace(path)) return Refuse("--replay needs a file name");
+        if (!File.Exists(path)) return Refuse($"replay file not found: {TokenQuote.Cut(path)}");
+        Game.Core.ReplayHeader? header;
+        string? problem;
+        try
+        {
+            using var reader = new StreamReader(path);
+            header = Game.Core.ReplayHeader.Read(reader, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"cannot read the recording {TokenQuote.Cut(path)}: {e.Message}");
+        }
+        if (header is null) return Refuse($"cannot replay {TokenQuote.Cut(path)}: {problem}");
+        Game.Platform.AdFill? fill = null;
+        if (header.Ads is { } adsText)
+        {
+            if (!Game.Platform.AdFillNames.TryParse(adsText, out var parsedFill)) return Refuse($"cannot replay {TokenQuote.Cut(path)}: its adverts fill {TokenQuote.Of(adsText)}");
+            fill = parsedFill;
+        }
+        if (header.Scene is { } sceneIndex && !SceneStart.IsScene(sceneIndex)) return Refuse($"cannot replay {TokenQuote.Cut(path)}: no scene {sceneIndex}");
+        SceneChoices? start = null;
+        if (header.Choices is { } choiceText)
+        {
+            if (!SceneChoices.TryParse(choiceText, out var parsedChoices, out var choiceError)) return Refuse($"cannot replay {TokenQuote.Cut(path)}: {choiceError}");
+            start = parsedChoices;
+        }
+        return new Checked(fill, start, header);
     }
 
     // a soak plays by itself, headless, and its line is the run's only output
@@ -142,14 +187,26 @@ public static class Program
         return null;
     }
 
-    private static RunOptions Options(CommandArgs a, Checked c) => new()
+    private static RunOptions Options(CommandArgs a, Checked c)
     {
-        DataDir = Path.GetFullPath(a.DataDir ?? RunOptions.DefaultDataDir()),
+        // a replay that names no data folder plays in a new one, never over the player's own progress
+        string? scratch = c.Replay is not null && a.DataDir is null
+            ? Path.Combine(Path.GetTempPath(), $"tattoo-studio-replay-{Environment.ProcessId}")
+            : null;
+        return Given(a, c) with { DataDir = Path.GetFullPath(scratch ?? a.DataDir ?? RunOptions.DefaultDataDir()), ScratchDataDir = scratch };
+    }
+
+    // the options as the command line gives them, the data folder left to Options
+    private static RunOptions Given(CommandArgs a, Checked c) => new()
+    {
+        DataDir = "",
         Headless = a.Headless || a.Soak is not null,
         Frames = a.Frames,
-        // a soak without a seed plays the same way every time too
-        Seed = a.Seed ?? (a.Soak is null ? null : 0),
-        ScriptPath = a.Script,
+        // a soak without a seed plays the same way every time too; a recording names the seed it picked
+        Seed = c.Replay?.Seed ?? a.Seed ?? (a.Soak is not null ? 0 : a.Record is not null ? Random.Shared.Next(1, int.MaxValue) : null),
+        ScriptPath = a.Replay ?? a.Script,
+        RecordPath = a.Record,
+        Replay = c.Replay,
         DumpPath = a.Dump,
         ScreenshotPath = a.Screenshot,
         Stats = a.Stats,
@@ -157,7 +214,7 @@ public static class Program
         AdFill = c.Fill,
         SettingsPath = a.Settings,
         CacheDir = Path.GetFullPath(a.CacheDir ?? Game.Art.ArtCache.DefaultFolder()),
-        Scene = a.Scene,
+        Scene = c.Replay is { } replay ? replay.Scene : a.Scene,
         Choices = c.Choices,
         Soak = a.Soak,
         SoakSamples = a.SoakSamples,
@@ -186,6 +243,20 @@ public static class Program
             // picture painter's native code, which crashes it; a run that played has flushed already
             WaitBehind(assetsTask);
             cache.Settle(TimeSpan.FromSeconds(5));
+            RemoveScratch(options.ScratchDataDir);
+        }
+    }
+
+    private static void RemoveScratch(string? folder)
+    {
+        if (folder is null || !Directory.Exists(folder)) return;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{Name}: could not remove the replay's folder {folder}: {e.Message}");
         }
     }
 
@@ -228,7 +299,8 @@ public static class Program
         driver.HostStartup = () => window.StartupTime;
         driver.BackgroundUse = () => window.BackgroundUse;
         if (HideRequest.FromEnvironment() is { } hide) driver.HideWindow = (hide.Frame, () => window.HideFor(hide.Span));
-        bool fixedStep = runner is not null;
+        // a recording is played back a frame at a time, so it is made a frame at a time too
+        bool fixedStep = runner is not null || options.RecordPath is not null;
         // a window stepped by the clock plays as the player's time goes; one stepped frame by frame plays the same every time
         Game.Core.RunState.Of(windowWorld).Lockstep = fixedStep;
         window.Run(windowWorld, driver, fixedStep);
@@ -279,7 +351,14 @@ public static class Program
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
         // and the frame that records a finished job's photo
         prepared.Driver.PhotosAsked = () => Game.Core.RunState.Of(world).Gallery?.Asked ?? 0;
-        var unwatch = WatchStorage(world, prepared.FolderError);
+        var unwatchStorage = WatchStorage(world, prepared.FolderError);
+        var stopRecording = StartRecording(world, options, prepared.Config);
+        if (options.RecordPath is not null && stopRecording is null) return null;
+        Action unwatch = stopRecording is null ? unwatchStorage : () =>
+        {
+            stopRecording();
+            unwatchStorage();
+        };
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
         return new Built(world, prepared, unwatch);
@@ -324,6 +403,10 @@ public static class Program
             return Failed(e.Message);
         }
         var eventsPath = Path.Combine(options.DataDir, "events.jsonl");
+        if (options.Replay?.Tracer is { } tracer)
+            config = config with { Tracer = tracer == "tip" ? Game.Core.TracerKind.Tip : Game.Core.TracerKind.Finger };
+        if (options.Replay is { } replay && folderError is null && SetUpReplay(options.DataDir, replay) is { } setUpProblem)
+            return Failed(setUpProblem);
 
         ScriptRunner? runner = null;
         if (options.ScriptPath is { } scriptPath)
@@ -353,6 +436,7 @@ public static class Program
         if (options.DumpPath is { } dumpPath && outputs.Problem(dumpPath) is { } dumpProblem) return Failed($"--dump: {dumpProblem}");
         if (options.ScreenshotPath is { } shotPath && outputs.Problem(shotPath) is { } shotProblem) return Failed($"--screenshot: {shotProblem}");
         if (options.SoakSamples is { } samplesPath && outputs.Problem(samplesPath) is { } samplesProblem) return Failed($"--soak-samples: {samplesProblem}");
+        if (options.RecordPath is { } recordPath && outputs.Problem(recordPath) is { } recordProblem) return Failed($"--record: {recordProblem}");
 
         var driver = new RunDriver(runner, options.Soak ?? options.Frames);
         // a soak starts from a new player every time, so the same seed plays the same run; it keeps no progress
@@ -361,6 +445,61 @@ public static class Program
             : new JsonPreferenceFile(Path.Combine(options.DataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: true);
 
         return new Prepared(folderError, config, eventsPath, runner, driver, prefs);
+    }
+
+    // the saved keys the recording started with become the data folder's progress, whatever it held
+    private static string? SetUpReplay(string dataDir, Game.Core.ReplayHeader replay)
+    {
+        try
+        {
+            new JsonPreferenceFile(Path.Combine(dataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: false).Save(replay.Prefs);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot set up the recording's saved progress in {dataDir}: {e.Message}";
+        }
+    }
+
+    // the input of every frame goes to the file as a script, after a header with the start state
+    private static Action? StartRecording(World world, RunOptions options, Game.Core.GameConfig config)
+    {
+        if (options.RecordPath is not { } path) return null;
+        StreamWriter writer;
+        try
+        {
+            writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail($"--record: cannot write {TokenQuote.Cut(path)}: {e.Message}");
+            return null;
+        }
+        var recorder = new ScriptRecorder { Sink = writer };
+        new Game.Core.ReplayHeader
+        {
+            Seed = options.Seed,
+            Ads = Game.Platform.AdFillNames.Name(options.AdFill ?? config.AdFill),
+            Scene = options.Scene,
+            Choices = options.Choices is { } c ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Client},{c.Part},{c.Design},{c.Glove}") : null,
+            Tracer = config.Tracer == Game.Core.TracerKind.Tip ? "tip" : "finger",
+            Prefs = new Dictionary<string, int>(world.Prefs.All, StringComparer.Ordinal),
+        }.WriteTo(recorder);
+        world.AddRecorder(recorder);
+        return () =>
+        {
+            world.RemoveRecorder(recorder);
+            try
+            {
+                recorder.Finish();
+                writer.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{Name}: could not finish the recording {path}: {e.Message}");
+            }
+            if (recorder.SinkError is { } lost) Console.Error.WriteLine($"{Name}: the recording {path} stopped early: {lost.Message}");
+        };
     }
 
     private static string SoakScratch => Path.Combine(Path.GetTempPath(), $"tattoo-studio-soak-{Environment.ProcessId}");

@@ -29,6 +29,15 @@ public sealed record RunOptions
     /// <summary>Where a soak writes its samples of live objects and managed memory, as CSV.</summary>
     public string? SoakSamples { get; init; }
 
+    /// <summary>Where the player's input is written as a script, with the start state in its header.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The recording being played back (its steps are <see cref="ScriptPath"/>), with the start state it sets up.</summary>
+    public Game.Core.ReplayHeader? Replay { get; init; }
+
+    /// <summary>A data folder made for a replay that names none, removed when it ends.</summary>
+    public string? ScratchDataDir { get; init; }
+
     /// <summary>Where painted pictures are kept between runs (default: <see cref="Game.Art.ArtCache.DefaultFolder"/>).</summary>
     public required string CacheDir { get; init; }
 

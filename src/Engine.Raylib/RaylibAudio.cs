@@ -140,7 +140,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
         if (!voice.HasStream) return;
 
-        bool shouldPlay = source.IsPlaying && source.IsActiveAndEnabled;
+        bool shouldPlay = source.IsAudible;
         float volume = source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
         if (volume != voice.Volume)
         {

@@ -103,11 +103,12 @@ internal sealed class TextLayout
     }
 
     // lays out one line from start: its end (exclusive, trailing spaces trimmed), its width, and
-    // the returned start of the next line; wraps at the last space that fits, or mid-word when none does
+    // the returned start of the next line; wraps at the last space that fits, else at the last break of a web
+    // address that fits (after a slash or a dot, before a query), or mid-word when there is none
     private int NextLine(int start, int n, RaylibFont font, float scale, out int end, out float width)
     {
         float x = 0;
-        int lastSpace = -1;
+        int lastSpace = -1, lastBreak = -1;
         for (int i = start; i < n; i++)
         {
             int c = _codepoints[i];
@@ -124,6 +125,12 @@ internal sealed class TextLayout
             }
             else if (_wrapWidth > 0 && x + advance > _wrapWidth && i > start)
             {
+                if (lastSpace <= start && lastBreak > start)
+                {
+                    end = lastBreak;
+                    width = Measure(start, end, font, scale);
+                    return lastBreak;
+                }
                 if (lastSpace > start)
                 {
                     end = TrimEnd(start, lastSpace);
@@ -136,6 +143,8 @@ internal sealed class TextLayout
                 width = x;
                 return i;
             }
+            if (c is '?' or '&' or '=' or '#') lastBreak = i;
+            else if (c is '/' or '.' or '-' or '_') lastBreak = i + 1;
             x += advance;
         }
         end = TrimEnd(start, n);

@@ -23,6 +23,18 @@ public sealed class AudioSource : Component
     /// <summary>Seconds since the last <see cref="Play"/>, on real time.</summary>
     public float PlayTime { get; internal set; }
 
+    /// <summary>
+    /// A sound of the game's own action (a tool at work) rather than of its menus: it holds while the game clock
+    /// stands still (a pause), and goes on from where it was when the clock runs again.
+    /// </summary>
+    public bool OnGameClock { get; set; }
+
+    /// <summary>Whether the stopped game clock holds this sound.</summary>
+    public bool HeldByClock { get; private set; }
+
+    /// <summary>Whether the sound is heard now: playing, on an active node, enabled, and not held by a pause.</summary>
+    public bool IsAudible => IsPlaying && IsActiveAndEnabled && !HeldByClock;
+
     private bool _awoken;
 
     public void Play()
@@ -44,9 +56,10 @@ public sealed class AudioSource : Component
         }
     }
 
-    internal void Tick(float realDelta)
+    internal void Tick(float realDelta, bool clockStopped)
     {
-        if (!IsPlaying) return;
+        HeldByClock = OnGameClock && clockStopped;
+        if (!IsPlaying || HeldByClock) return;
         PlayTime += realDelta;
         if (!Loop && Clip is not null && PlayTime >= Clip.Length) IsPlaying = false;
     }

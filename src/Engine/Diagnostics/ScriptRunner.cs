@@ -29,20 +29,24 @@ public static class TokenQuote
 /// the same feed the window uses, so taps take the real pointer path. Steps: wait S, frames N,
 /// click Type.Operation [ARG], tap TARGET | tap X Y, press TARGET | press X Y, move TARGET S | move X Y S,
 /// release, touch2 X Y, release2, key NAME (back, enter, space, m, up, down, pageup, pagedown, f3, f11, f12,
-/// alt+enter), shot FILE, dump FILE, include FILE [PREFIX]. A script is read a line at a time,
+/// alt+enter), scroll D (the wheel), shot FILE, dump FILE, include FILE [PREFIX]; "and STEP" puts an input step
+/// into the same frame as the one before it, as a recording writes several events of one frame. A script is read a line at a time,
 /// when it is checked and again as it runs, so a long one costs no more memory than a short one.
 /// </summary>
 public sealed class ScriptRunner : IFrameDriver
 {
     // an included step carries the line of the include that brought it in, and where it stands in its own file
-    private readonly record struct Step(int Line, string Verb, string[] Args, string? Origin = null);
+    private readonly record struct Step(int Line, string Verb, string[] Args, string? Origin = null, bool Joined = false);
 
     private static readonly Dictionary<string, (int Min, int Max)> _arity = new()
     {
         ["wait"] = (1, 1), ["frames"] = (1, 1), ["click"] = (1, 2), ["tap"] = (1, 2), ["press"] = (1, 2),
         ["move"] = (2, 3), ["release"] = (0, 0), ["touch2"] = (2, 2), ["release2"] = (0, 0), ["key"] = (1, 1),
-        ["shot"] = (1, 1), ["dump"] = (1, 1), ["include"] = (1, 2),
+        ["shot"] = (1, 1), ["dump"] = (1, 1), ["include"] = (1, 2), ["scroll"] = (1, 1),
     };
+
+    // the steps "and" may join to the frame of the step before: the input a recording writes
+    private static readonly HashSet<string> _joinable = ["press", "move", "release", "touch2", "release2", "key", "scroll"];
 
     /// <summary>How deep includes may nest; deeper is taken for a script that includes itself.</summary>
     public const int MaxIncludeDepth = 8;
@@ -117,6 +121,15 @@ public sealed class ScriptRunner : IFrameDriver
             if (parts.Length == 0) continue;
             var verb = parts[0].ToLowerInvariant();
             var args = parts[1..];
+            // "and STEP": the step acts on the same frame as the one before it
+            bool joined = verb == "and";
+            if (joined)
+            {
+                if (args.Length == 0 || !_joinable.Contains(args[0].ToLowerInvariant()))
+                    throw new ScriptError(number, $"'and' joins one of {string.Join(", ", _joinable)} to the step before");
+                verb = args[0].ToLowerInvariant();
+                args = args[1..];
+            }
             if (!_arity.TryGetValue(verb, out var arity))
                 throw new ScriptError(number, $"unknown step {TokenQuote.Of(parts[0])}");
             if (args.Length < arity.Min || args.Length > arity.Max)
@@ -124,7 +137,7 @@ public sealed class ScriptRunner : IFrameDriver
             Validate(number, verb, args);
             if (verb != "include")
             {
-                yield return new Step(number, verb, args);
+                yield return new Step(number, verb, args, Joined: joined);
                 continue;
             }
             foreach (var step in Included(number, args, folder, depth)) yield return step;
@@ -170,7 +183,7 @@ public sealed class ScriptRunner : IFrameDriver
                 }
                 var stepArgs = step.Verb is "shot" or "dump" ? [prefix + step.Args[0]] : step.Args;
                 var origin = $"{name}:{step.Line}" + (step.Origin is { } inner ? ": " + inner : "");
-                yield return new Step(line, step.Verb, stepArgs, origin);
+                yield return new Step(line, step.Verb, stepArgs, origin, step.Joined);
             }
         }
     }
@@ -242,6 +255,7 @@ public sealed class ScriptRunner : IFrameDriver
                 break;
             case "touch2": Number(line, args[0]); Number(line, args[1]); break;
             case "key": KeyNamed(line, args[0]); break;
+            case "scroll": Number(line, args[0]); break;
         }
     }
 
@@ -323,10 +337,42 @@ public sealed class ScriptRunner : IFrameDriver
             _reader = _open();
             _steps = Steps(_reader, _folder, 0).GetEnumerator();
         }
-        while (_steps.MoveNext())
-            if (RunAt(world, _steps.Current)) return true;
+        while (NextStep(out var step))
+        {
+            if (!RunAt(world, step)) continue;
+            // the steps joined to this one go into the same frame
+            while (NextStep(out var next))
+            {
+                if (!next.Joined)
+                {
+                    _ahead = next;
+                    break;
+                }
+                RunAt(world, next);
+            }
+            return true;
+        }
         Close();
         Finished = true;
+        return false;
+    }
+
+    private Step? _ahead;
+
+    private bool NextStep(out Step step)
+    {
+        if (_ahead is { } ahead)
+        {
+            _ahead = null;
+            step = ahead;
+            return true;
+        }
+        if (_steps!.MoveNext())
+        {
+            step = _steps.Current;
+            return true;
+        }
+        step = default;
         return false;
     }
 
@@ -394,6 +440,9 @@ public sealed class ScriptRunner : IFrameDriver
                 return true;
             case "key":
                 world.Feed.KeyDown(KeyNamed(line, a[0]));
+                return true;
+            case "scroll":
+                world.Feed.Scroll(Number(line, a[0]));
                 return true;
             case "shot":
             {

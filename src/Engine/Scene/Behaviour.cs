@@ -75,13 +75,14 @@ public interface IUpdatable
 
 /// <summary>
 /// A behaviour that takes the pointer over its node's collider: down on press, drag every later
-/// frame while held, up on release (wherever the pointer then is).
+/// frame while held, up on release (wherever the pointer then is). Each step gets the pointer it
+/// handles, its world position taken through the node's own view.
 /// </summary>
 public interface IPointerHandler
 {
-    void OnPointerDown() { }
-    void OnPointerDrag() { }
-    void OnPointerUp() { }
+    void OnPointerDown(PointerEvent pointer) { }
+    void OnPointerDrag(PointerEvent pointer) { }
+    void OnPointerUp(PointerEvent pointer) { }
 }
 
 /// <summary>A behaviour told about contacts between its node's trigger collider and others.</summary>

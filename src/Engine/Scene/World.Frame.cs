@@ -24,6 +24,7 @@ public sealed partial class World
         if (InBackground) return;
         if (ActiveScene is null && _pendingLoad is int first) LoadSceneNow(first);
         Time.Advance(Math.Max(0f, frame.Delta));
+        for (int i = 0; i < _recorders.Count; i++) _recorders[i].Take(Feed);
         Input.Consume(Feed);
 
         RunStarts();
@@ -45,11 +46,21 @@ public sealed partial class World
         Tweens.Step(dt, Time.UnscaledDeltaTime);
         for (int i = 0; i < _animators.Count; i++) _animators[i].Tick(dt);
         for (int i = 0; i < _particles.Count; i++) _particles[i].Tick(dt);
-        for (int i = 0; i < _audio.Count; i++) _audio[i].Tick(Time.UnscaledDeltaTime);
+        for (int i = 0; i < _audio.Count; i++) _audio[i].Tick(Time.UnscaledDeltaTime, Time.TimeScale == 0f);
 
         ProcessDestroys();
         if (_pendingLoad is int index) LoadSceneNow(index);
     }
+
+    private readonly List<ScriptRecorder> _recorders = new(2);
+
+    /// <summary>Has <paramref name="recorder"/> note the input of every frame this world steps, from the next on.</summary>
+    public void AddRecorder(ScriptRecorder recorder)
+    {
+        if (!_recorders.Contains(recorder)) _recorders.Add(recorder);
+    }
+
+    public void RemoveRecorder(ScriptRecorder recorder) => _recorders.Remove(recorder);
 
     /// <summary>Every audio source in the loaded scenes, for the audio back-end.</summary>
     public ReadOnlySpan<AudioSource> AudioSources => _audio.Span;
@@ -114,19 +125,32 @@ public sealed partial class World
         return hit;
     }
 
-    private static void SendPointer(Node node, PointerPhase phase)
+    private void SendPointer(Node node, PointerPhase phase)
     {
+        var pointer = PointerFor(node);
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b is not IPointerHandler handler || !b.IsLive || b.IsDestroyed) continue;
             switch (phase)
             {
-                case PointerPhase.Down: handler.OnPointerDown(); break;
-                case PointerPhase.Drag: handler.OnPointerDrag(); break;
-                default: handler.OnPointerUp(); break;
+                case PointerPhase.Down: handler.OnPointerDown(pointer); break;
+                case PointerPhase.Drag: handler.OnPointerDrag(pointer); break;
+                default: handler.OnPointerUp(pointer); break;
             }
         }
+    }
+
+    /// <summary>
+    /// Where a pointer is for a node: on the screen, and in the node's world on the plane z = 0 through the view
+    /// it is drawn in. The one place the game turns the finger into a world position; without a camera the world
+    /// position is the origin.
+    /// </summary>
+    public PointerEvent PointerFor(Node node, int pointerId = 0)
+    {
+        var screen = Input.GetPosition(pointerId);
+        var world = MainCamera is { IsDestroyed: false } camera ? ViewOf(camera, node).ScreenToWorld2D(screen) : default;
+        return new PointerEvent(pointerId, screen, world, Input.GetDelta(pointerId));
     }
 
     private int _bestOrder, _bestSeq, _pickSeq;

@@ -17,10 +17,10 @@ public sealed class DragSprader : StagedTool
 
     protected override void OnEnable() => SlideIn();
 
-    public override void OnPointerDown()
+    public override void OnPointerDown(PointerEvent pointer)
     {
         if (CanDrag || IsPopUp) return;
-        StartRub(HeldScale);
+        StartRub(pointer, HeldScale);
     }
 
     private protected override BoxCollider2D? ContactArea => OwnCollider;
@@ -32,7 +32,7 @@ public sealed class DragSprader : StagedTool
     private protected override void RubPieces() => FadeChildren(Original[Count]);
 
     // the scale and the turn stay as they are
-    public override void OnPointerUp()
+    public override void OnPointerUp(PointerEvent pointer)
     {
         if (isCompleted) return;
         StopRub();

@@ -48,10 +48,10 @@ public sealed class DragTissue : StagedTool
         if (OwnCollider is { } collider) collider.Enabled = true;
     }
 
-    public override void OnPointerDown()
+    public override void OnPointerDown(PointerEvent pointer)
     {
         if (CanDrag || IsPopUp) return;
-        StartRub(null);
+        StartRub(pointer, null);
         Hand?.SetActive(true);
         Picture(false);
         ToutHand?.SetActive(false);
@@ -77,7 +77,7 @@ public sealed class DragTissue : StagedTool
         base.CompleteStage();
     }
 
-    public override void OnPointerUp()
+    public override void OnPointerUp(PointerEvent pointer)
     {
         if (isCompleted) return;
         StopRub();

@@ -28,15 +28,24 @@ public abstract class DragTool : Behaviour, IPointerHandler
     /// <summary>The star effect, restarted when the tool finishes.</summary>
     public Node? StarParticle;
 
+    /// <summary>The routine's step count, told each time this tool finishes a step.</summary>
+    public CleaningProgress? Progress;
+
+    /// <summary>The gloved hand that holds the tool, shown while the player has it.</summary>
+    public Node? Grip;
+
+    /// <summary>The hand's pictures, one per pair of gloves: it wears the pair chosen in the menu.</summary>
+    public Sprite?[] GripSprite = [];
+
     /// <summary>The tool's rest place, taken at its slide-in.</summary>
     public Vector3 RestPlace => drag.startpos;
 
     /// <summary>Whether the tool has reached its target or finished its stage.</summary>
     public bool IsCompleted => isCompleted;
 
-    public virtual void OnPointerDown() { }
-    public virtual void OnPointerDrag() { }
-    public virtual void OnPointerUp() { }
+    public virtual void OnPointerDown(PointerEvent pointer) { }
+    public virtual void OnPointerDrag(PointerEvent pointer) { }
+    public virtual void OnPointerUp(PointerEvent pointer) { }
 
     private protected static bool IsPopUp => GameManager.Instance.isPopUp;
 
@@ -49,29 +58,36 @@ public abstract class DragTool : Behaviour, IPointerHandler
         drag.startpos = new Vector3(RestX, p.Y, p.Z);
     }
 
-    /// <summary>The grab: records the grip, stops the idle pulse and shows the target marker.</summary>
-    private protected void Grab(Vector3? scale)
+    /// <summary>
+    /// The grab: stops a slide-in still under way, so the tool stays under the finger, records the grip, stops the
+    /// idle pulse and shows the target marker. The rest place was taken when the slide-in began.
+    /// </summary>
+    private protected void Grab(PointerEvent pointer, Vector3? scale)
     {
-        drag.Grab(Node);
+        World.Tweens.Cancel(Node);
+        drag.Grab(Node, pointer);
+        Hold(true);
         Pulse(false);
         Pointer?.SetActive(true);
         if (scale is { } s) Node.LocalScale = s;
     }
 
     /// <summary>Keeps the tool under the finger at the point where it was taken.</summary>
-    private protected void Follow() => drag.Drag(Node);
+    private protected void Follow(PointerEvent pointer) => drag.Drag(Node, pointer);
 
     /// <summary>Puts the tool back at its rest place at once, pulsing again, with the marker hidden.</summary>
     private protected void SnapBack()
     {
         drag.Release(Node);
+        Hold(false);
         Pulse(true);
         Pointer?.SetActive(false);
     }
 
-    /// <summary>Restarts the star effect.</summary>
+    /// <summary>Restarts the star effect: a step of the routine is done.</summary>
     private protected void StarBurst()
     {
+        Progress?.StepDone();
         if (StarParticle is not { IsAlive: true } stars) return;
         stars.SetActive(false);
         stars.SetActive(true);
@@ -80,6 +96,18 @@ public abstract class DragTool : Behaviour, IPointerHandler
     /// <summary>Slides the tool out to the left; <c>NextObject</c> runs when it is gone.</summary>
     private protected void SlideOut() =>
         World.Tweens.MoveTo(Node, new Vector2(GoneX, 0), SlideSeconds, TweenAxes.X, completeTarget: Node, onComplete: "NextObject");
+
+    /// <summary>Shows or hides the gloved hand holding the tool, in the chosen gloves.</summary>
+    private protected void Hold(bool on)
+    {
+        if (Grip is not { IsAlive: true } grip) return;
+        if (on && grip.GetComponent<UiImage>() is { } hand)
+        {
+            int glove = GameManager.Instance.GloveId;
+            if ((uint)glove < (uint)GripSprite.Length && GripSprite[glove] is { } sprite) hand.Sprite = sprite;
+        }
+        grip.SetActive(on);
+    }
 
     /// <summary>Switches the idle pulse on or off.</summary>
     private protected void Pulse(bool on)

@@ -35,10 +35,10 @@ public sealed class DrageGermBottle : SingleShotTool
             World.Tweens.MoveTo(hand, new Vector2(effect.Position.X + 0.5f, effect.Position.Y + 0.5f), 1f, pingPong: true);
     }
 
-    public override void OnPointerDown()
+    public override void OnPointerDown(PointerEvent pointer)
     {
         if (isCompleted || IsPopUp) return;
-        Grab(null);
+        Grab(pointer, null);
         Node.LocalEulerAngles = new Vector3(0, 0, 40);
         dhakkan?.SetActive(false);
         Node.LocalScale = Vector3.One;

@@ -21,14 +21,14 @@ public abstract class SingleShotTool : DragTool
     private protected virtual Vector3 RestRotation => Vector3.Zero;
 
     // the drag step, and docking on the first overlap with the target marker
-    public override void OnPointerDrag()
+    public override void OnPointerDrag(PointerEvent pointer)
     {
         if (isCompleted || IsPopUp) return;
-        Follow();
+        Follow(pointer);
         if (Touching(OwnCollider, ColliderOf(Pointer))) Dock();
     }
 
-    public override void OnPointerUp()
+    public override void OnPointerUp(PointerEvent pointer)
     {
         if (isCompleted) return;
         SnapBack();

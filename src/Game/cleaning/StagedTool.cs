@@ -50,18 +50,18 @@ public abstract class StagedTool : DragTool
     private protected abstract void RubPieces();
 
     /// <summary>The grab, when allowed: the bar and the marker show.</summary>
-    private protected void StartRub(Vector3? scale)
+    private protected void StartRub(PointerEvent pointer, Vector3? scale)
     {
         isCompleted = false;
-        Grab(scale);
+        Grab(pointer, scale);
         Bar?.SetActive(true);
     }
 
     // the rub: one step per frame of contact, however fast the finger moves
-    public override void OnPointerDrag()
+    public override void OnPointerDrag(PointerEvent pointer)
     {
         if (isCompleted || IsPopUp) return;
-        Follow();
+        Follow(pointer);
         var layer = Layer;
         if (!Touching(ContactArea, ColliderOf(layer)))
         {
@@ -106,6 +106,7 @@ public abstract class StagedTool : DragTool
     {
         NextTool[Count]?.SetActive(true);
         BeforePark();
+        Hold(false);
         CanDrag = false;
         Count++;
         Pulse(true);

@@ -22,9 +22,9 @@ public abstract class TappedTool : SingleShotTool
     /// <summary>Whether the tool waits for a tap.</summary>
     public bool CanClick => canClick;
 
-    public override void OnPointerDown()
+    public override void OnPointerDown(PointerEvent pointer)
     {
-        if (!isCompleted && !IsPopUp) Grab(Vector3.One);
+        if (!isCompleted && !IsPopUp) Grab(pointer, Vector3.One);
         // the tap does not look at the pause: a docked tool takes it, and its tweens wait for the clock
         if (!canClick) return;
         canClick = false;

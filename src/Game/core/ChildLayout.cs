@@ -30,6 +30,9 @@ public static class ChildLayout
         public const int Picture = 1;
         public const int ProgressLock = 2;
         public const int VideoLock = 3;
+
+        /// <summary>The "NEW" mark of a design that play unlocked since the catalogue last showed.</summary>
+        public const int NewMark = 4;
     }
 
     /// <summary>A glove button.</summary>

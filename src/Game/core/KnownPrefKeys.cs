@@ -10,6 +10,7 @@ public static class KnownPrefKeys
     {
         PrefKeys.UnlockTattoo, PrefKeys.GloveToutorial, PrefKeys.CleanToutorial, PrefKeys.Music, PrefKeys.Sound,
         PrefKeys.GDPR, PrefKeys.GdprAccepted, PrefKeys.InstalledApp, PrefKeys.InterstitialCount, PrefKeys.RewardedCount,
+        PrefKeys.CatalogueSeen,
     };
 
     private static readonly string[] _indexed = [PrefKeys.UnlockTattoo, PrefKeys.UnlockPartVideo, PrefKeys.Gloves];

@@ -11,7 +11,7 @@ namespace Game.Core;
 /// </summary>
 public struct PointerDrag
 {
-    /// <summary>The pointer's position at the grab through the camera's world-to-screen conversion; its z is the conversion depth.</summary>
+    /// <summary>The pointer's screen position at the grab; its z is the depth of the plane the game is drawn on, the camera's distance to z = 0.</summary>
     public Vector3 screenPoint;
 
     /// <summary>The object's world position minus the pointer's world position at the grab.</summary>
@@ -24,26 +24,21 @@ public struct PointerDrag
     public void Rest(Node node) => startpos = node.Position;
 
     /// <summary>The grab, when the pointer goes down over the node's collider.</summary>
-    public void Grab(Node node)
+    public void Grab(Node node, PointerEvent pointer)
     {
-        if (MainCamera(node) is not { } camera) return;
-        var pointer = node.World.Input.PointerPosition;
-        // the pointer goes through the world-to-screen conversion as if it were a world point on z = 0; only
-        // the depth of the result is used: the camera's distance to the plane the game is drawn on
-        screenPoint = camera.WorldToScreenPoint(new Vector3(pointer, 0));
-        offset = node.Position - camera.ScreenToWorldPoint(new Vector3(pointer, screenPoint.Z));
+        if (!HasCamera(node)) return;
+        screenPoint = new Vector3(pointer.Screen, -node.World.ViewOf(node).Centre.Z);
+        offset = node.Position - new Vector3(pointer.World, 0);
     }
 
     /// <summary>The drag step, every frame the pointer stays down after a grab: the node follows at the grabbed point.</summary>
-    public readonly void Drag(Node node)
+    public readonly void Drag(Node node, PointerEvent pointer)
     {
-        if (MainCamera(node) is not { } camera) return;
-        var pointer = node.World.Input.PointerPosition;
-        node.Position = camera.ScreenToWorldPoint(new Vector3(pointer, screenPoint.Z)) + offset;
+        if (HasCamera(node)) node.Position = new Vector3(pointer.World, 0) + offset;
     }
 
     /// <summary>Puts the node back at its rest place at once, without animation.</summary>
     public readonly void Release(Node node) => node.Position = startpos;
 
-    private static Camera? MainCamera(Node node) => node.World.MainCamera is { IsDestroyed: false } camera ? camera : null;
+    private static bool HasCamera(Node node) => node.World.MainCamera is { IsDestroyed: false };
 }

@@ -17,6 +17,9 @@ public static class PrefKeys
     public const string InterstitialCount = "Interstitial_count";
     public const string RewardedCount = "Rewarded_count";
 
+    /// <summary>The progress counter as the catalogue last showed it: designs unlocked by play past it are new.</summary>
+    public const string CatalogueSeen = "CatalogueSeen";
+
     /// <summary>The progress counter starts here: designs 0 to 5 are always free.</summary>
     public const int UnlockTattooDefault = 5;
 

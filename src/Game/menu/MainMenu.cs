@@ -49,6 +49,18 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
     /// <summary>The gallery panel, opened from the home panel.</summary>
     public GalleryPanel? Gallery;
 
+    /// <summary>The designs' names, by index, for the notice that names a new one.</summary>
+    public string[] DesignNames = [];
+
+    /// <summary>The reward pop-up's picture of what was unlocked.</summary>
+    public UiImage? RewardPicture;
+
+    /// <summary>The reward pop-up's own picture, shown when there is none of the item.</summary>
+    public Node? RewardGift;
+
+    // designs that play unlocked since the catalogue last showed, told once the catalogue opens
+    private readonly List<int> _newDesigns = new();
+
     /// <summary>The panel the next panel step shows.</summary>
     public int SceneNum => sceneNum;
 
@@ -143,6 +155,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         SetSlotHighlights(-1);
         ResetNext(partnextBtn);
         Tattoos?.Parent?.SetActive(true);
+        TellNewDesigns();
     }
 
     public void OnPartBack()
@@ -304,8 +317,36 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
 
     private Node? Design(int index) => Tattoos.ChildAt(index);
 
+    /// <summary>The designs marked "NEW" on this visit.</summary>
+    public IReadOnlyList<int> NewDesigns => _newDesigns;
+
+    // a design play unlocked since the catalogue last showed wears its "NEW" mark for this visit of the menu
+    private void FindNewDesigns()
+    {
+        _newDesigns.Clear();
+        int counter = PreferenceStore.GetInt(PrefKeys.UnlockTattoo, PrefKeys.UnlockTattooDefault);
+        int seen = PreferenceStore.GetInt(PrefKeys.CatalogueSeen, PrefKeys.UnlockTattooDefault);
+        for (int i = Math.Max(seen + 1, PrefKeys.UnlockTattooDefault + 1); i <= counter; i++)
+            if (Design(i) is not null && PreferenceStore.GetInt(PrefKeys.UnlockTattooFor(i)) == 1) _newDesigns.Add(i);
+        if (Tattoos is null) return;
+        for (int i = 0; i < Tattoos.ChildCount; i++)
+            Tattoos.GetChild(i).ChildAt(ChildLayout.Design.NewMark)?.SetActive(_newDesigns.Contains(i));
+    }
+
+    // the first time the catalogue opens on new designs a notice names them, and they count as seen from then on
+    private void TellNewDesigns()
+    {
+        int counter = PreferenceStore.GetInt(PrefKeys.UnlockTattoo, PrefKeys.UnlockTattooDefault);
+        if (PreferenceStore.GetInt(PrefKeys.CatalogueSeen, PrefKeys.UnlockTattooDefault) >= counter) return;
+        PreferenceStore.SetInt(PrefKeys.CatalogueSeen, counter);
+        if (_newDesigns.Count == 0) return;
+        string names = string.Join(", ", _newDesigns.Select(i => i < DesignNames.Length ? DesignNames[i] : $"design {i + 1}"));
+        Notice.Show(World, _newDesigns.Count == 1 ? $"New design unlocked: {names}!" : $"New designs unlocked: {names}!");
+    }
+
     private void DrawDesignLocks()
     {
+        FindNewDesigns();
         if (Tattoos is null) return;
         for (int i = 0; i < Tattoos.ChildCount; i++)
         {
@@ -435,11 +476,27 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
 
     public void ShowMediationDebugger() => AdsManager.Instance?.ShowMediationDebugger();
 
-    private void ShowReward(string what)
+    private void ShowReward(string what, UiImage? item)
     {
         if (revTxt is not null) revTxt.Text = what;
+        // the pop-up shows the very thing unlocked, fitted to its frame; the gift only when there is no picture
+        var sprite = item?.Sprite;
+        if (RewardPicture is not null)
+        {
+            RewardPicture.Enabled = sprite is not null;
+            if (sprite is not null)
+            {
+                RewardPicture.Sprite = sprite;
+                float fit = RewardPictureSize / Math.Max(sprite.Width, sprite.Height);
+                RewardPicture.Size = new System.Numerics.Vector2(sprite.Width * fit, sprite.Height * fit);
+            }
+        }
+        RewardGift?.SetActive(sprite is null || RewardPicture is null);
         RewardPopUp?.SetActive(true);
     }
+
+    /// <summary>The longer side of the reward pop-up's picture, in logical pixels.</summary>
+    public const float RewardPictureSize = 210f;
 
     #endregion
 
@@ -455,13 +512,13 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
             design.ChildAt(ChildLayout.Design.VideoLock)?.SetActive(false);
             if (design.ChildAt(ChildLayout.Design.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
         }
-        ShowReward("TATTOO");
+        ShowReward("TATTOO", Design(tattooid)?.ChildAt(ChildLayout.Design.Picture)?.GetComponent<UiImage>());
     }
 
     /// <summary>The body-part reward: slot 2 of the chosen client is unlocked, but not selected.</summary>
     public void UnlockPartWithVideo()
     {
-        if (!isFromChar) ShowReward("BODY PART");
+        if (!isFromChar) ShowReward("BODY PART", BodyView(GameManager.Instance.CharId)?.ChildAt(ChildLayout.Slot.LockedSlot)?.GetComponent<UiImage>());
         isFromChar = false;
         int client = GameManager.Instance.CharId;
         SlotLock(client)?.SetActive(false);
@@ -478,7 +535,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
             button.ChildAt(ChildLayout.Glove.VideoLock)?.SetActive(false);
             if (button.ChildAt(ChildLayout.Glove.Picture)?.GetComponent<UiImage>() is { } picture) picture.Color = Color.White;
         }
-        ShowReward("GLOVES");
+        ShowReward("GLOVES", GlovesBtn.ChildAt(gloveid)?.ChildAt(ChildLayout.Glove.Picture)?.GetComponent<UiImage>());
     }
 
     #endregion

@@ -31,8 +31,37 @@ public static class Links
     public static void GiveByHand(World world, string url, string what = "Couldn't open the link")
     {
         bool copied = world.Services.SetClipboardText(url);
-        Notice.Show(world, copied ? $"{what} - copied it:\n{url}" : $"{what}:\n{url}");
+        string lines = WrapAddress(url);
+        Notice.Show(world, copied ? $"{what} - copied it:\n{lines}" : $"{what}:\n{lines}");
         Log.Info(copied ? $"link copied to the clipboard: {url}" : $"link shown, the clipboard is not available: {url}");
+    }
+
+    /// <summary>The characters of an address that fit one line of a notice.</summary>
+    public const int AddressLine = 30;
+
+    /// <summary>
+    /// An address cut into lines of at most <paramref name="width"/> characters at its own breaks: after a slash or
+    /// a dot, before a query or one of its parts; only a piece with no break in it is cut where it must be.
+    /// </summary>
+    public static string WrapAddress(string url, int width = AddressLine)
+    {
+        var lines = new System.Text.StringBuilder(url.Length + 8);
+        int start = 0;
+        while (url.Length - start > width)
+        {
+            int cut = -1;
+            for (int i = start + 1; i <= start + width; i++)
+            {
+                char c = url[i - 1];
+                if (c is '/' or '.' or '-' or '_') cut = i;
+                if (i < url.Length && url[i] is '?' or '&' or '=' or '#') cut = i;
+            }
+            // "https://" stays whole
+            if (cut <= start + 1) cut = start + width;
+            lines.Append(url, start, cut - start).Append('\n');
+            start = cut;
+        }
+        return lines.Append(url, start, url.Length - start).ToString();
     }
 
     private static void Answer(World world, Task<bool> opened, string url)

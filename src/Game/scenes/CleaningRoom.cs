@@ -29,7 +29,7 @@ public sealed class CleaningRoom : ISceneBuilder
     public static readonly Vector2 BodyCentre = new(0, 1.6f);
 
     /// <summary>The height the tools rest at.</summary>
-    public const float ToolY = -4.2f;
+    public const float ToolY = -3.9f;
 
 
     private readonly GameAssets _assets;
@@ -104,7 +104,11 @@ public sealed class CleaningRoom : ISceneBuilder
         var hints = ui.Node("Hints", room);
         var germHint = build.Hint("GermHint", hints, new Vector2(0.1f, ToolY + 0.3f));
         var tissueHint = build.Hint("TissueHint", hints, new Vector2(0.2f, ToolY - 0.1f));
-        UiBuilder.Pulse(tissueHint, 0.9f, 1.05f, 0.5f);
+        // the tissue wants a rub, not a tap: its hint goes up to the skin and rubs there
+        var rubHint = tissueHint.AddComponent<RubHint>();
+        rubHint.From = tissue;
+        rubHint.To = effect;
+        rubHint.Tip = art.HintTip / CleaningArt.PixelsPerUnit;
         foreach (var tap in (Node[])[creamHint, careHint, oilHint]) UiBuilder.Pulse(tap, 0.9f, 1.05f, 0.35f);
 
         var canvas = build.Canvas("Canvas", null);
@@ -116,6 +120,8 @@ public sealed class CleaningRoom : ISceneBuilder
         var next = ui.Button("Next", canvas, kit.Art.NextButton, 0, -470, controller, nameof(CleaningScene.Next)).Node;
         UiBuilder.Pulse(next, 0.95f, 1.05f, 0.5f);
         next.SetActive(false);
+        var progress = BuildProgress(kit, canvas);
+        next.AddComponent<CelebrateOnShow>().Progress = progress;
         controller.Pause = kit.Pause(canvas, controller, popSound);
         // the settings open from the pause panel, over the stopped clock
         controller.Setting = kit.Settings(canvas, controller, nameof(CleaningScene.HideSetting), click, popSound, springOpen: false);
@@ -163,7 +169,20 @@ public sealed class CleaningRoom : ISceneBuilder
         {
             tool.Pointer = pointer;
             tool.StarParticle = stars;
+            tool.Progress = progress;
         }
+        // the gloved hand that holds each tool the player takes, over the tool's pictures
+        var grips = Enumerable.Range(0, art.TissueHandCount).Select(i => (Sprite?)art.GripHand(i)).ToArray();
+        foreach (var (tool, place) in (ValueTuple<DragTool, Vector2>[])[(g, new(0.1f, -0.35f)), (c, new(0.05f, -0.3f)),
+                     (s, new(0.05f, -0.55f)), (cr, new(0.05f, -0.45f)), (o, new(0.05f, -0.3f))])
+        {
+            var grip = build.Picture("Grip", tool.Node, art.GripHand(0), place.X, place.Y).Node;
+            grip.LocalScale = new Vector3(0.72f, 0.72f, 1f);
+            grip.SetActive(false);
+            tool.Grip = grip;
+            tool.GripSprite = grips;
+        }
+
         // one tool is out when the room opens; the others wait for their turn
         foreach (var waiting in (Node[])[germ, care, spreader, cream, oilBottle]) waiting.SetActive(false);
     }
@@ -181,6 +200,57 @@ public sealed class CleaningRoom : ISceneBuilder
         bottle.Hand = hint;
         bottle.NextTool = next;
     }
+
+    // the step count at the top, the praise that springs up over the skin as each step is done, and the cheer
+    // with confetti that comes with the Next button
+    private static CleaningProgress BuildProgress(SceneKit kit, Node canvas)
+    {
+        var (ui, art) = (kit.Ui, kit.Art);
+        var node = ui.Node("Progress", canvas);
+        var progress = node.AddComponent<CleaningProgress>();
+        progress.Total = Steps;
+        ui.Image("Tab", node, art.ToastBubble, 150, 566, Color.White.WithAlpha(0.85f), new Vector2(380, 76));
+        progress.Label = ui.Text("Step", node, "", 34, Palette.TextLight, 150, 566, 340, 60, Palette.TextOutline, 4).Require<UiText>();
+
+        var praise = ui.Node("Praise", node, 0, 330);
+        praise.AddComponent<PopUpScale>();
+        ui.Image("Glow", praise, art.Glow, 0, 0, Palette.GoldLight.WithAlpha(0.6f), new Vector2(380, 200));
+        ui.Text("Word", praise, CleaningProgress.PraiseWord, 84, Palette.TextGold, 0, 0, 500, 110, Palette.TextOutline, 7);
+        praise.SetActive(false);
+        progress.Praise = praise;
+
+        var cheer = ui.Node("Celebration", node, 0, 120);
+        var confetti = cheer.AddComponent<ParticleEffect>();
+        confetti.Sprite = art.Sparkle;
+        confetti.Burst = 60;
+        confetti.MaxParticles = 70;
+        confetti.LifeMin = 0.9f;
+        confetti.LifeMax = 1.6f;
+        confetti.SpeedMin = 260f;
+        confetti.SpeedMax = 620f;
+        confetti.SizeStart = 44f;
+        confetti.SizeEnd = 10f;
+        confetti.Gravity = -520f;
+        confetti.SpawnArea = new Vector2(300, 60);
+        confetti.StartColor = Palette.GoldLight;
+        confetti.EndColor = Palette.Gold.WithAlpha(0f);
+        var banner = ui.Node("Cheer", cheer, 0, 0);
+        banner.AddComponent<PopUpScale>();
+        ui.Text("Word", banner, "Skin ready!", 78, Palette.TextGold, 0, 40, 600, 100, Palette.TextOutline, 7);
+        ui.Text("Next", banner, "On to the ink!", 40, Palette.TextLight, 0, -40, 600, 60, Palette.TextOutline, 4);
+        cheer.AddComponent<PlayOnShow>().Sound = kit.SoundMarker("CheerSound", kit.Assets.Sounds.Sparkle).GetComponent<AudioSource>();
+        // the cheer clears the skin again after a moment; the Next button stays
+        var clear = cheer.AddComponent<DestAfter>();
+        clear.time = 2.8f;
+        clear.isDisable = true;
+        clear.IsWholeObject = true;
+        cheer.SetActive(false);
+        progress.Celebration = cheer;
+        return progress;
+    }
+
+    /// <summary>The routine's steps: four of the tissue, four of the spreader, one of each other tool.</summary>
+    public const int Steps = StagedTool.Stages * 2 + 4;
 
     private static Node BuildStars(UiBuilder ui, Node effect, CleaningArt art)
     {
@@ -267,6 +337,8 @@ public sealed class CleaningRoom : ISceneBuilder
             source.PlayOnAwake = loop;
             source.Enabled = !loop;
             source.Volume = 0.8f;
+            // a pause holds the tool's sound, and the clock running again lets it go on
+            source.OnGameClock = true;
             node.AddComponent<SoundOnOf>();
             return node;
         }

@@ -64,7 +64,7 @@ internal static class MenuChoices
     }
 
     /// <summary>Design i at child i of <paramref name="tattoos"/>, laid out as <see cref="ChildLayout.Design"/>.</summary>
-    public static float BuildDesigns(UiBuilder ui, Node tattoos, DesignLibrary designs, ClientArt art, MainMenu menu)
+    public static float BuildDesigns(UiBuilder ui, Node tattoos, DesignLibrary designs, ClientArt art, Sprite newMark, MainMenu menu)
     {
         var list = designs.Designs;
         float left = -(GridColumns - 1) * TileStep / 2f;
@@ -80,6 +80,11 @@ internal static class MenuChoices
             UiBuilder.At(ChildLayout.Design.Picture, ui.Image("Picture", tile.Node, list[i].Thumbnail));
             UiBuilder.At(ChildLayout.Design.ProgressLock, ui.Image("ProgressLock", tile.Node, art.ProgressLock, 44, -44)).SetActive(false);
             UiBuilder.At(ChildLayout.Design.VideoLock, ui.Image("VideoLock", tile.Node, art.VideoLock, 42, -42)).SetActive(false);
+            var mark = UiBuilder.At(ChildLayout.Design.NewMark, ui.Image("New", tile.Node, newMark, -30, 62));
+            mark.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            mark.LocalEulerAngles = new Vector3(0, 0, 12);
+            UiBuilder.Pulse(mark, 0.46f, 0.56f, 0.5f);
+            mark.SetActive(false);
         }
         int rows = (list.Count + GridColumns - 1) / GridColumns;
         return rows * TileStep;
@@ -133,6 +138,8 @@ internal static class MenuChoices
         var text = ui.Text("Text", hint, "Tap a pair of gloves to wear them!", 30, Palette.TextLight, 0, 4, 560, 60);
         text.Require<UiText>().SortingOrder = 21;
         hint.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Bob, 8f, 1.4f);
+        // an unlock pop-up opened from the panel stands clear of the hint
+        hint.AddComponent<HideUnderPopUp>();
         hint.SetActive(false);
         return hint;
     }

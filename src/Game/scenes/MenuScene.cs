@@ -75,7 +75,8 @@ public sealed class MenuScene : ISceneBuilder
         grid.AddComponent<Animator>().Enabled = false;
         grid.AddComponent<ClipRect>().Size = new Vector2(MenuChoices.GridWidth + 40, MenuChoices.GridHeight);
         var tattoos = ui.Node("Tattoos", grid, 0, MenuChoices.GridHeight / 2);
-        float gridHeight = MenuChoices.BuildDesigns(ui, tattoos, _assets.Designs, _assets.Clients, menu);
+        float gridHeight = MenuChoices.BuildDesigns(ui, tattoos, _assets.Designs, _assets.Clients, art.WideButton("NEW", ButtonColor.Red), menu);
+        menu.DesignNames = _assets.Designs.Designs.Select(d => d.Name).ToArray();
         var scroll = grid.AddComponent<ScrollView>();
         scroll.Content = tattoos;
         scroll.ViewportSize = new Vector2(MenuChoices.GridWidth + 40, MenuChoices.GridHeight);
@@ -96,6 +97,8 @@ public sealed class MenuScene : ISceneBuilder
         var exit = BuildExit(kit, canvas, menu, popSound);
         var privacy = BuildPrivacy(kit, canvas, menu, popSound);
         var reward = BuildReward(kit, canvas, menu, sparkleSound, out var revTxt);
+        menu.RewardGift = reward.Find("Window/Icon");
+        menu.RewardPicture = reward.Find("Window/Picture")?.GetComponent<UiImage>();
         var tattooPopUp = MenuChoices.BuildVideoPopUp(kit, canvas, menu, popSound, "TattooPopUp", "UNLOCK DESIGN",
             "Watch a short video to unlock this design!", nameof(MainMenu.TattoOnVideo), nameof(MainMenu.HideTattooPopUp));
         var glovePopUp = MenuChoices.BuildVideoPopUp(kit, canvas, menu, popSound, "GlovePopUp", "UNLOCK GLOVES",
@@ -219,6 +222,10 @@ public sealed class MenuScene : ISceneBuilder
         SceneKit.Default(viewer, ui.Button("Close", viewer, art.CloseButton, MenuArt.ViewerWidth / 2f + 8, 60 + MenuArt.ViewerHeight / 2f + 8, menu,
             nameof(MainMenu.CloseGalleryPicture)));
         ui.Button("Delete", viewer, art.GalleryDeleteButton, 0, -478, menu, nameof(MainMenu.AskDeleteGalleryPicture));
+        // the job's rating, over the photo's bunting
+        var stars = ui.Image("Stars", viewer, art.ToastBubble, 0, 60 + MenuArt.ViewerHeight / 2f - 70, size: new Vector2(300, 100));
+        for (int i = 0; i < 3; i++) ui.Image("Star" + i, stars, art.Star, (i - 1) * 86, i == 1 ? 6 : 0, size: new Vector2(84, 84));
+        stars.SetActive(false);
         viewer.SetActive(false);
 
         var (confirm, window) = kit.PopUp(canvas, "GalleryDelete", "DELETE TATTOO", popSound);
@@ -237,6 +244,7 @@ public sealed class MenuScene : ISceneBuilder
         gallery.ViewerPicture = viewerPicture;
         gallery.ViewerSprite = viewerSprite;
         gallery.Confirm = confirm;
+        gallery.ViewerStars = stars;
         gallery.Spinner = spinner;
         panel.SetActive(false);
         return gallery;
@@ -331,6 +339,8 @@ public sealed class MenuScene : ISceneBuilder
         var rays = ui.Image("Rays", window, art.Glow, 0, 110, Palette.GoldLight.WithAlpha(0.9f), new Vector2(380, 380));
         rays.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.08f, 1.6f);
         ui.Image("Icon", window, art.RewardIcon, 0, 110);
+        // what was unlocked, in place of the gift, set as the pop-up opens
+        ui.Image("Picture", window, art.RewardIcon, 0, 110).Require<UiImage>().Enabled = false;
         revTxt = ui.Text("Item", window, "TATTOO", 54, Palette.TextGold, 0, -80, 520, 70, Palette.TextOutline, 5).Require<UiText>();
         ui.Text("Unlocked", window, "UNLOCKED!", 36, Palette.TextDark, 0, -140, 520, 50);
         SceneKit.Default(root, ui.Button("Claim", window, art.WideButton("CLAIM", ButtonColor.Orange), 0, -235, menu, nameof(MainMenu.HideRewardPopUp)));

@@ -96,6 +96,18 @@ public sealed class SceneKit
         return (root, window);
     }
 
+    /// <summary>The smallest a tap target is, in logical pixels, either way.</summary>
+    public const float MinTarget = 64f;
+
+    // one state of a switch: its icon button with the words under it, in a group of the switch's name
+    private UiButton Switch(string name, Node parent, float x, IconKind icon, string words, Behaviour target, string operation, bool inGroup = false)
+    {
+        var group = inGroup ? parent : Ui.Node(name, parent, x, 150);
+        var button = Ui.Button(icon.ToString(), group, Art.IconButton(icon), 0, 0, target, operation);
+        Ui.Text("Label", button.Node, words, 32, Palette.TextDark, 0, -92, 240, 50);
+        return button;
+    }
+
     /// <summary>Makes <paramref name="button"/> the one Enter and Space press while the pop-up <paramref name="popUp"/> is on top.</summary>
     public static UiButton Default(Node popUp, UiButton button)
     {
@@ -115,44 +127,50 @@ public sealed class SceneKit
         var (root, window) = PopUp(canvas, "Setting", "SETTINGS", popSound, springOpen);
         var settings = root.AddComponent<settingScript>();
 
-        var music = Ui.Node("Music", window, -130, 140);
-        var musicOn = Ui.Button("MusicOn", music, Art.IconButton(IconKind.MusicOn), 0, 0, settings, nameof(settingScript.MusicOnOff));
-        var musicOff = Ui.Button("MusicOff", music, Art.IconButton(IconKind.MusicOff), 0, 0, settings, nameof(settingScript.MusicOnOff));
+        // each switch says what it is and whether it is on, in words as well as in its icon
+        var musicOn = Switch("Music", window, -130, IconKind.MusicOn, "Music: ON", settings, nameof(settingScript.MusicOnOff));
+        var musicOff = Switch("Music", musicOn.Node.Parent!, 0, IconKind.MusicOff, "Music: OFF", settings, nameof(settingScript.MusicOnOff), inGroup: true);
         musicOff.Node.SetActive(false);
-        Ui.Text("Label", music, "Music", 32, Palette.TextDark, 0, -95, 220, 50);
-
-        var sound = Ui.Node("Sound", window, 130, 140);
-        var soundOn = Ui.Button("SoundOn", sound, Art.IconButton(IconKind.SoundOn), 0, 0, settings, nameof(settingScript.SoundOnOff));
-        var soundOff = Ui.Button("SoundOff", sound, Art.IconButton(IconKind.SoundOff), 0, 0, settings, nameof(settingScript.SoundOnOff));
+        var soundOn = Switch("Sound", window, 130, IconKind.SoundOn, "Sound: ON", settings, nameof(settingScript.SoundOnOff));
+        var soundOff = Switch("Sound", soundOn.Node.Parent!, 0, IconKind.SoundOff, "Sound: OFF", settings, nameof(settingScript.SoundOnOff), inGroup: true);
         soundOff.Node.SetActive(false);
-        Ui.Text("Label", sound, "Sound", 32, Palette.TextDark, 0, -95, 220, 50);
 
         (IconKind Kind, string Label, string Op, float X)[] links =
         [
-            (IconKind.Restart, "Restart", nameof(settingScript.Restart), -195),
-            (IconKind.Rate, "Rate", nameof(settingScript.rate), -65),
-            (IconKind.MoreGames, "More", nameof(settingScript.moreGames), 65),
-            (IconKind.Share, "Share", nameof(settingScript.share), 195),
+            (IconKind.Rate, "Rate", nameof(settingScript.rate), -160),
+            (IconKind.MoreGames, "More games", nameof(settingScript.moreGames), 0),
+            (IconKind.Share, "Share", nameof(settingScript.share), 160),
         ];
-        var row = Ui.Node("Links", window, 0, -125);
+        var row = Ui.Node("Links", window, 0, -40);
         foreach (var (kind, label, op, x) in links)
         {
             var b = Ui.Button(label, row, Art.IconButton(kind), x, 0, settings, op);
             b.Node.LocalScale = new Vector3(0.82f, 0.82f, 1);
-            Ui.Text("Label", row, label, 28, Palette.TextDark, x, -85, 130, 44);
+            Ui.Text("Label", row, label, 28, Palette.TextDark, x, -80, 160, 44);
         }
+        // a reset loses every unlock, so it is a button of its own that says so, and it asks first
+        Ui.Button("Restart", window, Art.WideButton("RESET PROGRESS", ButtonColor.Red), 0, -192, settings, nameof(settingScript.AskRestart));
 
         // Enter closes the settings: the switches stay as they are
         Default(root, Ui.Button("Close", window, Art.CloseButton, 262, 290, controller, hide));
 
         // a quiet version line; in the menu it opens the ad network's debugger, for testers
-        var version = Ui.Text("Version", window, "version 1.0", 24, Palette.TextMuted, 0, -262, 260, 40);
+        var version = Ui.Text("Version", window, "version 1.0", 24, Palette.TextMuted, 0, -282, 260, 40);
         if (debugger is not null)
         {
             var debug = version.AddComponent<UiButton>();
             debug.Bind(controller, debugger);
-            debug.HitSize = new Vector2(260, 44);
+            debug.HitSize = new Vector2(260, MinTarget);
         }
+
+        var (ask, askWindow) = PopUp(canvas, "RestartPopUp", "RESET PROGRESS", popSound, springOpen);
+        Ui.Image("Icon", askWindow, Art.IconButton(IconKind.Restart), 0, 150);
+        Ui.Text("Question", askWindow, "Start over from nothing?\nEvery design, glove and body part\nyou unlocked will be locked again.",
+            32, Palette.TextDark, 0, -15, 540, 150);
+        Ui.Button("Yes", askWindow, Art.WideButton("RESET", ButtonColor.Red), -130, -205, settings, nameof(settingScript.Restart));
+        // a stray key never loses progress
+        Default(ask, Ui.Button("No", askWindow, Art.WideButton("NO", ButtonColor.Green), 130, -205, settings, nameof(settingScript.KeepProgress)));
+        settings.RestartPopUp = ask;
 
         settings.MusicOn = musicOn.Node;
         settings.MusicOff = musicOff.Node;

@@ -32,14 +32,14 @@ public sealed class ClickedBtn : Behaviour, IPointerHandler, IUpdatable
         Tattoo = Tattoo.ChildAt(game.CharId).ChildAt(game.PartId).ChildAt(1);
     }
 
-    public void OnPointerDown()
+    public void OnPointerDown(PointerEvent pointer)
     {
         _held = true;
         if (Node.GetComponent<UiImage>() is { } image) image.Sprite = SpriteChange;
         if (Node.GetComponent<AudioSource>() is { } sound) sound.Enabled = true;
     }
 
-    public void OnPointerUp()
+    public void OnPointerUp(PointerEvent pointer)
     {
         _held = false;
         if (Node.GetComponent<AudioSource>() is { } sound) sound.Enabled = false;

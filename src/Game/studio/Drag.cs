@@ -43,18 +43,18 @@ public sealed class Drag : Behaviour, IPointerHandler
         drag.Rest(Node);
     }
 
-    public void OnPointerDown()
+    public void OnPointerDown(PointerEvent pointer)
     {
-        if (!GameManager.Instance.isPopUp) drag.Grab(Node);
+        if (!GameManager.Instance.isPopUp) drag.Grab(Node, pointer);
     }
 
-    public void OnPointerDrag()
+    public void OnPointerDrag(PointerEvent pointer)
     {
-        if (!GameManager.Instance.isPopUp) drag.Drag(Node);
+        if (!GameManager.Instance.isPopUp) drag.Drag(Node, pointer);
     }
 
     // back home on every release, resting picture on
-    public void OnPointerUp()
+    public void OnPointerUp(PointerEvent pointer)
     {
         drag.Release(Node);
         Child(WorkingLook)?.SetActive(false);
@@ -65,7 +65,7 @@ public sealed class Drag : Behaviour, IPointerHandler
     public void FirstCollision()
     {
         Stamp(joined: false);
-        var p = PointerWorld.Of(World);
+        var p = World.PointerFor(Node).World;
         fingerpositions.Add(p);
         fingerpositions.Add(p);
         Child(WorkingLook)?.SetActive(true);
@@ -75,7 +75,7 @@ public sealed class Drag : Behaviour, IPointerHandler
     /// <summary>The needle stays on the design: a new dot once the finger has moved far enough.</summary>
     public void AfterCollision()
     {
-        var p = PointerWorld.Of(World);
+        var p = World.PointerFor(Node).World;
         if (fingerpositions.Count > 0 && Vector2.Distance(p, fingerpositions[^1]) <= DotSpacing) return;
         fingerpositions.Add(p);
         Stamp(joined: true);

@@ -18,9 +18,9 @@ public sealed class DragLineDrawer : Behaviour, IPointerHandler
 
     protected override void OnStart() => drag.Rest(Node);
 
-    public void OnPointerDown() => drag.Grab(Node);
+    public void OnPointerDown(PointerEvent pointer) => drag.Grab(Node, pointer);
 
-    public void OnPointerDrag() => drag.Drag(Node);
+    public void OnPointerDrag(PointerEvent pointer) => drag.Drag(Node, pointer);
 
-    public void OnPointerUp() => drag.Release(Node);
+    public void OnPointerUp(PointerEvent pointer) => drag.Release(Node);
 }

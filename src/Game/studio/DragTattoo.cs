@@ -16,18 +16,18 @@ public sealed class DragTattoo : Behaviour, IPointerHandler
 
     // the preview fixes the design by switching its box off: a press on the design itself (its own trigger,
     // which passes the press up here) moves nothing then
-    public void OnPointerDown()
+    public void OnPointerDown(PointerEvent pointer)
     {
         _held = !GameManager.Instance.isPopUp && Node.GetComponent<BoxCollider2D>() is not { Enabled: false };
-        if (_held) drag.Grab(Node);
+        if (_held) drag.Grab(Node, pointer);
     }
 
-    public void OnPointerUp() => _held = false;
+    public void OnPointerUp(PointerEvent pointer) => _held = false;
 
-    public void OnPointerDrag()
+    public void OnPointerDrag(PointerEvent pointer)
     {
         if (!_held || GameManager.Instance.isPopUp) return;
-        drag.Drag(Node);
+        drag.Drag(Node, pointer);
         if (target is { IsAlive: true } line && Node.Position.Y > line.Position.Y)
             Node.Position = Node.Position with { Y = line.Position.Y };
     }

@@ -16,19 +16,19 @@ public sealed class Erazer : Behaviour, IPointerHandler
 
     protected override void OnStart() => drag.Rest(Node);
 
-    public void OnPointerDown()
+    public void OnPointerDown(PointerEvent pointer)
     {
         if (GameManager.Instance.isPopUp) return;
-        drag.Grab(Node);
+        drag.Grab(Node, pointer);
         Switch(true);
     }
 
-    public void OnPointerDrag()
+    public void OnPointerDrag(PointerEvent pointer)
     {
-        if (!GameManager.Instance.isPopUp) drag.Drag(Node);
+        if (!GameManager.Instance.isPopUp) drag.Drag(Node, pointer);
     }
 
-    public void OnPointerUp()
+    public void OnPointerUp(PointerEvent pointer)
     {
         drag.Release(Node);
         Switch(false);

@@ -10,9 +10,6 @@ namespace Game.Studio;
 /// </summary>
 public sealed class LineScript : OutlineTracer, IUpdatable
 {
-    /// <summary>The depth the pointer is taken at to find the point under it.</summary>
-    public const float QueryDepth = 10f;
-
     public void OnUpdate()
     {
         // a finished (or hidden) outline has no point to find
@@ -36,15 +33,11 @@ public sealed class LineScript : OutlineTracer, IUpdatable
 
     private void Follow()
     {
-        mousePos = new Vector3(PointerWorld.Of(World), 0);
+        mousePos = new Vector3(World.PointerFor(Node).World, 0);
         line!.SetPosition(1, mousePos);
         if (TagUnderPointer() is { } tag && IsPointTag(tag, TargetIndex)) Join(goOn: true);
     }
 
-    private string? TagUnderPointer()
-    {
-        if (World.MainCamera is not { } camera) return null;
-        var w = camera.ScreenToWorldPoint(new Vector3(World.Input.PointerPosition, QueryDepth));
-        return World.ColliderAt(new Vector2(w.X, w.Y))?.Node.Tag;
-    }
+    private string? TagUnderPointer() =>
+        World.MainCamera is null ? null : World.ColliderAt(World.PointerFor(Node).World)?.Node.Tag;
 }

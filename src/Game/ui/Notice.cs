@@ -57,10 +57,25 @@ public sealed class Notice : Behaviour, IUpdatable
         }
         if (!_waiting.TryDequeue(out var next)) return;
         if (Label is not null) Label.Text = next.Text;
+        Fit(next.Text);
         Panel?.SetActive(true);
         _showing = true;
         _phaseEnds = now + ShowSeconds;
         next.Shown?.Invoke(next.Text);
+    }
+
+    /// <summary>The height of one line of a notice.</summary>
+    public const float LineHeight = 42f;
+
+    // a notice of more lines than two (an address) gets a taller bubble, growing upwards from the bottom edge
+    private void Fit(string text)
+    {
+        int lines = 1;
+        foreach (char c in text) if (c == '\n') lines++;
+        float height = Math.Max(2, lines) * LineHeight;
+        if (Label is not null) Label.BoxSize = new Vector2(Label.BoxSize.X, height);
+        if (Panel?.GetComponent<UiImage>() is { } bubble) bubble.Size = new Vector2(bubble.Size.X, height + 36);
+        if (Panel is not null) Panel.LocalPosition = new Vector3(0, (height - 2 * LineHeight) / 2, 0);
     }
 
     private static Notice Create(World world)

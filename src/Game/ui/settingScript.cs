@@ -18,6 +18,9 @@ public sealed class settingScript : Behaviour
     public Node? MusicController;
     public Node? SoundController;
 
+    /// <summary>The question a reset asks first; its default answer is No.</summary>
+    public Node? RestartPopUp;
+
     private readonly List<SoundOnOf> _markers = new();
 
     protected override void OnCreate() => Check();
@@ -84,9 +87,20 @@ public sealed class settingScript : Behaviour
         }
     }
 
-    /// <summary>Forgets all saved progress and starts over from the menu.</summary>
+    /// <summary>The reset button: asks first, since a reset loses every unlock.</summary>
+    public void AskRestart()
+    {
+        if (RestartPopUp is null) Restart();
+        else RestartPopUp.SetActive(true);
+    }
+
+    /// <summary>No to the reset question: nothing is lost.</summary>
+    public void KeepProgress() => RestartPopUp?.SetActive(false);
+
+    /// <summary>Yes to the reset question: forgets all saved progress and starts over from the menu.</summary>
     public void Restart()
     {
+        RestartPopUp?.SetActive(false);
         PreferenceStore.DeleteAll();
         PreferenceStore.SetInt(PrefKeys.GDPR, 1);
         GameManager.Instance.isPopUp = false;

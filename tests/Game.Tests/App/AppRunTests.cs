@@ -13,36 +13,9 @@ public sealed class AppRunTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    // the solution builds the program beside the tests, in the same configuration
-    private static readonly Lazy<string> _app = new(() =>
-    {
-        var configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        var dll = Path.Combine(Repo.Root, "src", "App", "bin", configuration, "net10.0", "TattooStudio.dll");
-        return File.Exists(dll) ? dll : throw new FileNotFoundException("build the solution first", dll);
-    });
+    private Process Start(params string[] args) => AppProcess.Start(_folder.Path, args);
 
-    private Process Start(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _folder.Path };
-        // the painted pictures go to this test's folder, never the user's cache
-        info.Environment["XDG_CACHE_HOME"] = _folder.File("cache");
-        info.ArgumentList.Add(_app.Value);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        return Process.Start(info)!;
-    }
-
-    private (int Exit, string Out, string Err) Run(params string[] args)
-    {
-        using var process = Start(args);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("TattooStudio " + string.Join(' ', args));
-        }
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private (int Exit, string Out, string Err) Run(params string[] args) => AppProcess.Run(_folder.Path, args);
 
     private string[] Toasts(string dump)
     {
@@ -78,7 +51,7 @@ public sealed class AppRunTests : IDisposable
         var (exit, _, _) = Run("--headless", "--ads", "nofill", "--data-dir", data, "--scene", "2", "--choices", "0,0,0,1", "--script", "job.txt");
 
         Assert.Equal(0, exit);
-        var photo = Assert.Single(Directory.GetFiles(Path.Combine(data, "gallery")));
+        var photo = Assert.Single(Directory.GetFiles(Path.Combine(data, "gallery"), "*.png"));
         Assert.Contains("tattoo photo saved to " + photo, File.ReadAllText(Path.Combine(data, "tattoo-studio.log")));
         using var decoded = SkiaSharp.SKBitmap.Decode(photo);
         Assert.Equal((720, 1280), (decoded.Width, decoded.Height));

@@ -48,12 +48,11 @@ public sealed class CameraTests
     {
         public float Depth = float.NaN;
 
-        public void OnPointerDown() => Depth = World.MainCamera!.WorldToScreenPoint(Node.Position).Z;
+        public void OnPointerDown(PointerEvent pointer) => Depth = World.MainCamera!.WorldToScreenPoint(Node.Position).Z;
 
-        public void OnPointerDrag()
+        public void OnPointerDrag(PointerEvent pointer)
         {
-            var pointer = World.Input.PointerPosition;
-            Node.Position = World.MainCamera!.ScreenToWorldPoint(new Vector3(pointer, Depth));
+            Node.Position = World.MainCamera!.ScreenToWorldPoint(new Vector3(pointer.Screen, Depth));
         }
     }
 

@@ -259,4 +259,20 @@ public sealed class PointerTests
         image.SortingOrder = order;
         image.RaycastTarget = raycastTarget;
     }
+
+    // a hook written without the event it handles is a method of its own that the engine never calls
+    [Theory]
+    [InlineData(typeof(global::Game.Menu.MainMenu))]
+    [InlineData(typeof(PointerTests))]
+    public void PointerHandlers_TakeTheEventInEveryHook(Type anyType)
+    {
+        var hooks = new[] { nameof(IPointerHandler.OnPointerDown), nameof(IPointerHandler.OnPointerDrag), nameof(IPointerHandler.OnPointerUp) };
+        var strays = anyType.Assembly.GetTypes()
+            .Where(t => typeof(IPointerHandler).IsAssignableFrom(t))
+            .SelectMany(t => t.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic |
+                                          System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(m => hooks.Contains(m.Name) && m.GetParameters().Length == 0)
+            .Select(m => $"{m.DeclaringType!.Name}.{m.Name}");
+        Assert.Empty(strays);
+    }
 }

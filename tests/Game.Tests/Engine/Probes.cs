@@ -34,12 +34,11 @@ public sealed class PointerProbe : Behaviour, IPointerHandler
 
     public IEnumerable<string> Phases => Events.Select(e => e.Phase);
 
-    private void Record(string phase) =>
-        Events.Add((phase, World.Time.FrameCount, World.MainCamera!.ScreenToWorld2D(World.Input.PointerPosition)));
+    private void Record(string phase, PointerEvent pointer) => Events.Add((phase, World.Time.FrameCount, pointer.World));
 
-    public void OnPointerDown() => Record("Down");
-    public void OnPointerDrag() => Record("Drag");
-    public void OnPointerUp() => Record("Up");
+    public void OnPointerDown(PointerEvent pointer) => Record("Down", pointer);
+    public void OnPointerDrag(PointerEvent pointer) => Record("Drag", pointer);
+    public void OnPointerUp(PointerEvent pointer) => Record("Up", pointer);
 }
 
 /// <summary>Records trigger contacts as "Enter Name" / "Stay Name" per frame.</summary>

@@ -28,6 +28,9 @@ public sealed class ScriptRunnerTests
     [InlineData("wait NaN", 1)]
     [InlineData("tap 10 abc", 1)]
     [InlineData("frames 1\ntap 1 2 3", 2)]
+    [InlineData("frames 1\nand wait 1", 2)]
+    [InlineData("and", 1)]
+    [InlineData("scroll up", 1)]
     public void Parse_RejectsABadStepWithItsLineNumber(string script, int line)
     {
         var error = Assert.Throws<ScriptError>(() => ScriptRunner.Parse(script));

@@ -16,17 +16,17 @@ public sealed class PointerDragTests
 
         protected override void OnStart() => Drag.Rest(Node);
 
-        public void OnPointerDown()
+        public void OnPointerDown(PointerEvent pointer)
         {
-            if (!Refuse) Drag.Grab(Node);
+            if (!Refuse) Drag.Grab(Node, pointer);
         }
 
-        public void OnPointerDrag()
+        public void OnPointerDrag(PointerEvent pointer)
         {
-            if (!Refuse) Drag.Drag(Node);
+            if (!Refuse) Drag.Drag(Node, pointer);
         }
 
-        public void OnPointerUp() => Drag.Release(Node);
+        public void OnPointerUp(PointerEvent pointer) => Drag.Release(Node);
     }
 
     private static (TestWorld World, Node Tool) Build(float orthographicSize, Vector3 cameraPosition, Rect viewport)

@@ -106,7 +106,7 @@ public sealed class ConsentTests
         var game = FirstLaunch(prefs);
         game.Play("wait 0.6\nclick MainMenu.AcceptPP");
         game.WaitForLoading();
-        game.Play("wait 3.1\nclick HouseAds.CloseAdvert\nwait 0.2\nclick MainMenu.OnSettingClick\nwait 0.6\nclick settingScript.Restart\nframes 2");
+        game.Play("wait 3.1\nclick HouseAds.CloseAdvert\nwait 0.2\nclick MainMenu.OnSettingClick\nwait 0.6\nclick settingScript.AskRestart\nwait 0.6\nclick settingScript.Restart\nframes 2");
         Assert.False(prefs.Stored.ContainsKey(PrefKeys.GdprAccepted));
         var menu = game.Find<MainMenu>();
         Assert.False(menu.PrivacyPopUp!.ActiveSelf);

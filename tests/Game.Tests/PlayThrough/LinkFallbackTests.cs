@@ -52,6 +52,8 @@ public sealed class LinkFallbackTests
         };
         game.Services.HasClipboard = opener != Opener.NoClipboard;
         string url = Address(link);
+        // the notice shows the address cut at its own breaks
+        string shown = Links.WrapAddress(url);
 
         game.Play($"wait 0.6\nclick {link}\nframes 2");
         Assert.Equal([url], game.Services.OpenedUrls);
@@ -59,19 +61,32 @@ public sealed class LinkFallbackTests
         {
             // nothing is said while the opener is still at work; its failure is taken in a later frame
             Assert.Empty(game.Services.Clipboard);
-            Assert.DoesNotContain(Notice.History, n => n.Contains(url));
+            Assert.DoesNotContain(Notice.History, n => n.Contains(shown));
             later.SetResult(false);
             game.Play("frames 2");
         }
 
         bool handedOver = opener != Opener.Opens;
         Assert.Equal(handedOver && opener != Opener.NoClipboard ? [url] : [], game.Services.Clipboard);
-        Assert.Equal(handedOver, Notice.History.Any(n => n.Contains(url)));
+        Assert.Equal(handedOver, Notice.History.Any(n => n.Contains(shown)));
         if (handedOver)
         {
             game.Play("wait 0.3");
-            Assert.Contains(url, game.Find<Notice>().Label!.Text);
+            Assert.Contains(shown, game.Find<Notice>().Label!.Text);
         }
+    }
+
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/details?id=com.tattoostudio.game",
+        "https://play.google.com/store/\napps/details?id=com.\ntattoostudio.game")]
+    [InlineData("https://tattoostudio.example.com/privacy", "https://tattoostudio.example.\ncom/privacy")]
+    [InlineData("https://a.io/x", "https://a.io/x")]
+    [InlineData("https://example.com/aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa",
+        "https://example.com/\naaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\naaaaaaaaaa")]
+    public void Addresses_WrapAtTheirOwnBreaks(string url, string lines)
+    {
+        Assert.Equal(lines, Links.WrapAddress(url));
+        Assert.Equal(url, Links.WrapAddress(url).Replace("\n", "", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -81,6 +96,6 @@ public sealed class LinkFallbackTests
         game.Services.HasClipboard = false;
         game.Play("click MainMenu.OnSettingClick\nwait 0.6\nclick settingScript.share\nwait 0.3");
         Assert.Empty(game.Services.Clipboard);
-        Assert.Contains(GameConfig.Current.StoreUrl, game.Find<Notice>().Label!.Text);
+        Assert.Contains(Links.WrapAddress(GameConfig.Current.StoreUrl), game.Find<Notice>().Label!.Text);
     }
 }

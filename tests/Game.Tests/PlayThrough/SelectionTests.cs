@@ -166,6 +166,16 @@ public sealed class SelectionTests
         Assert.Equal(reward, menu.revTxt!.Text);
         Assert.False(menu.TattooPopUp!.ActiveSelf || menu.GlovePopUp!.ActiveSelf);
         Assert.Equal((0, 0, 0), (game.State.TattooId == 9 ? 1 : 0, game.State.GloveId == 3 ? 1 : 0, game.State.PartId == 2 ? 1 : 0));
+        // the pop-up shows the very thing unlocked in place of its gift
+        var item = what switch
+        {
+            "design" => menu.Tattoos!.GetChild(9).GetChild(1),
+            "gloves" => menu.GlovesBtn!.GetChild(3).GetChild(2),
+            _ => menu.Characters!.GetChild(0).GetChild(2),
+        };
+        Assert.True(menu.RewardPicture!.Enabled);
+        Assert.Same(item.Require<UiImage>().Sprite, menu.RewardPicture.Sprite);
+        Assert.False(menu.RewardGift!.ActiveSelf);
     }
 
     [Fact]
@@ -193,6 +203,52 @@ public sealed class SelectionTests
         game.Play("click MainMenu.OnTattooClick 6\nwait 0.1");
         Assert.Equal(6, game.State.TattooId);
         Assert.Throws<ScriptError>(() => game.Play("click MainMenu.OnTattooClick 8"));
+    }
+
+    [Fact]
+    public void DesignsUnlockedByPlay_AreMarkedNewAndNamedOnTheNextVisitOnly()
+    {
+        // two jobs' worth of progress, as the tattoo room writes it
+        var prefs = new MemoryPreferenceFile();
+        prefs.Stored[PrefKeys.UnlockTattoo] = 8;
+        prefs.Stored[PrefKeys.UnlockTattooFor(6)] = 1;
+        prefs.Stored[PrefKeys.UnlockTattooFor(8)] = 1;
+        var game = AtDesigns(prefs);
+        var menu = Menu(game);
+        bool Marked(int i) => menu.Tattoos!.GetChild(i).GetChild(ChildLayout.Design.NewMark).ActiveSelf;
+        Assert.Equal([6, 8], menu.NewDesigns);
+        Assert.True(Marked(6) && Marked(8));
+        Assert.False(Marked(5) || Marked(7) || Marked(10));
+        Assert.Equal(8, prefs.Stored[PrefKeys.CatalogueSeen]);
+        game.Seconds(0.2f);
+        Assert.Contains($"New designs unlocked: {menu.DesignNames[6]}, {menu.DesignNames[8]}!", Notice.History);
+
+        // seen once, they are plain unlocked designs from then on
+        var later = AtDesigns(prefs);
+        Assert.Empty(Menu(later).NewDesigns);
+        Assert.False(Menu(later).Tattoos!.GetChild(6).GetChild(ChildLayout.Design.NewMark).ActiveSelf);
+        Assert.DoesNotContain(Notice.History, n => n.StartsWith("New design", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void GloveHint_IsNotDrawnWhileAnUnlockPopUpIsOpen()
+    {
+        var game = AtDesigns();
+        var hint = Menu(game).GloveToutorial!;
+        game.Play("click MainMenu.OnTattooClick 0\nclick MainMenu.TatooNext\nwait 3");
+        var parts = new List<Renderable>();
+        hint.GetComponents(parts);
+        hint.GetChild(0).GetComponents(parts);
+        Assert.True(hint.ActiveSelf);
+        Assert.All(parts, p => Assert.True(p.Enabled));
+
+        game.Play("click MainMenu.onGlovesClick 3\nframes 2");
+        Assert.True(Menu(game).GlovePopUp!.ActiveSelf);
+        Assert.All(parts, p => Assert.False(p.Enabled));
+
+        game.Play("click MainMenu.HideGlovePopUp\nframes 2");
+        Assert.True(hint.ActiveSelf);
+        Assert.All(parts, p => Assert.True(p.Enabled));
     }
 
     [Fact]

@@ -95,6 +95,32 @@ public sealed class SettingsTests
         Assert.False(s.SoundController!.Require<AudioSource>().Mute);
     }
 
+    [Theory]
+    [InlineData("click settingScript.KeepProgress")]
+    [InlineData("key enter")]
+    [InlineData("key space")]
+    public void Reset_AsksFirst_AndNoKeepsEveryKey(string no)
+    {
+        var prefs = new MemoryPreferenceFile();
+        prefs.Stored[PrefKeys.Music] = 1;
+        prefs.Stored["UnlockTattoo7"] = 1;
+        prefs.Stored[PrefKeys.UnlockTattoo] = 8;
+        prefs.Stored[PrefKeys.GdprAccepted] = 1;
+        var game = OpenSettings(prefs);
+        var before = new Dictionary<string, int>(prefs.Stored);
+        var question = game.Find<settingScript>().RestartPopUp!;
+
+        game.Play("click settingScript.AskRestart\nwait 0.6");
+        Assert.True(question.ActiveSelf);
+        Assert.Equal(before, prefs.Stored);
+
+        game.Play(no + "\nwait 0.3");
+        Assert.False(question.ActiveSelf);
+        Assert.True(game.Node("@MainMenu.Setting").ActiveSelf);
+        Assert.Equal(GameSetup.MenuIndex, game.World.ActiveScene!.BuildIndex);
+        Assert.Equal(before, prefs.Stored);
+    }
+
     [Fact]
     public void Restart_KeepsOnlyGdprUntilTheMenuStoresTheFreeGloves()
     {
@@ -105,7 +131,7 @@ public sealed class SettingsTests
         game.State.CharId = 1;
         game.World.Time.TimeScale = 0f;
 
-        game.Play("click settingScript.Restart");
+        game.Play("click settingScript.AskRestart\nclick settingScript.Restart");
         Assert.Equal(new Dictionary<string, int> { [PrefKeys.GDPR] = 1 }, prefs.Stored);
 
         game.Seconds(0.1f);

@@ -8,7 +8,7 @@ public sealed partial class CleaningArt
 {
     // the close-up covers rows 70 to 890 of the screen: a limb that runs off its top or bottom edge seems to pass
     // behind the header strip or the counter, whose edges lie exactly there
-    private const float HeaderBottom = 70, CounterTop = 890, CounterFront = 1246;
+    private const float HeaderBottom = 70, CounterTop = 890, CounterFront = 1170;
 
     private static void PaintBackdrop(SKCanvas canvas)
     {
@@ -139,11 +139,18 @@ public sealed partial class CleaningArt
             using var lip = Fill(Vertical(front.Top - 6, front.Top + 8, SKColors.White, Palette.CreamBorder.ToSk()));
             canvas.DrawRect(new SKRect(0, front.Top - 6, ArtPieces.ScreenWidth, front.Top + 8), lip);
         }
+        // the tray and the towel the tools rest on sit clear of the banner's strip at the bottom
+        canvas.Save();
+        canvas.Concat(TrayPlace);
         PaintTray(canvas);
         PaintTowel(canvas);
+        canvas.Restore();
         PaintCottonDish(canvas, 646, 934);
         PaintBalmTin(canvas, 76, 930);
     }
+
+    // the tray drawn from 968 to 1228 lands between 940 and 1150
+    private static readonly SKMatrix TrayPlace = SKMatrix.CreateScale(1f, 210f / 260f, 360f, 968f).PostConcat(SKMatrix.CreateTranslation(0, 940 - 968));
 
     // faint grey veins of marble on the counter top
     private static void PaintMarbleVeins(SKCanvas canvas)
@@ -157,7 +164,7 @@ public sealed partial class CleaningArt
     private static void PaintTray(SKCanvas canvas)
     {
         using var tray = Svg("M 128 968 L 592 968 Q 622 968 628 996 L 670 1196 Q 676 1228 640 1228 L 80 1228 Q 44 1228 50 1196 L 92 996 Q 98 968 128 968 Z");
-        if (ArtPieces.Outside(canvas, SKRect.Inflate(tray.Bounds, 30, 30))) return;
+        if (ArtPieces.Outside(canvas, SKRect.Inflate(tray.Bounds, 30, 130))) return;
         DrawShadow(canvas, tray, 0, 12, 24, new SKColor(10, 26, 34, 80));
         using (var rim = Fill(Vertical(968, 1228, Palette.Mint.ToSk(), Palette.TealLight.ToSk())))
             canvas.DrawPath(tray, rim);

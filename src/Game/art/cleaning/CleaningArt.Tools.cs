@@ -16,6 +16,7 @@ public sealed partial class CleaningArt
     private const int GermWidth = 140, GermHeight = 240, CapWidth = 90, CapHeight = 50;
     private const int TissueWidth = 200, TissueHeight = 170, TissueHandWidth = 260, TissueHandHeight = 300;
     private const int SpreaderWidth = 150, SpreaderHeight = 280;
+    private const int GripWidth = 200, GripHeight = 170;
 
     // the hint hand is drawn upright round its own box and then leant a little to the left
     private const float HintLean = -14f;
@@ -38,6 +39,7 @@ public sealed partial class CleaningArt
         {
             int glove = i;
             jobs.Add(Paint($"cleaning.tissue_hand{i}", TissueHandWidth, TissueHandHeight, c => PaintTissueHand(c, glove)));
+            jobs.Add(Paint($"cleaning.grip_hand{i}", GripWidth, GripHeight, c => PaintGripHand(c, glove)));
         }
         jobs.Add(Paint("cleaning.care_bottle", BottleWidth, BottleHeight, c => PaintBottle(c, _care, BottleWidth, BottleHeight, false)));
         jobs.Add(Paint("cleaning.care_bottle_squeezed", SqueezedBottleWidth, SqueezedBottleHeight,
@@ -208,11 +210,46 @@ public sealed partial class CleaningArt
         canvas.Restore();
     }
 
+    // a gloved hand round a tool, seen from the front: the back of the hand and the wrist to the right, four fingers
+    // curled across the tool to the left, each lower one a little shorter, and the thumb tucked along the top
+    private static void PaintGripHand(SKCanvas canvas, int glove)
+    {
+        var (light, mid, dark, edge) = GloveArt.Colours(glove);
+        void Piece(SKPath piece) => PaintGlovePiece(canvas, piece, light, mid, dark.WithAlpha(120), edge);
+
+        using var back = new SKPath();
+        back.AddRoundRect(new SKRect(112, 26, 176, 146), 30, 30);
+        using var cuff = new SKPath();
+        cuff.AddRoundRect(new SKRect(160, 34, 196, 138), 12, 12);
+        using (var all = new SKPath(back))
+        {
+            all.AddPath(cuff);
+            DrawShadow(canvas, all, 3, 6, 8, new SKColor(10, 26, 34, 90));
+        }
+        Piece(cuff);
+        Piece(back);
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 46 + i * 27;
+            using var finger = GloveArt.Capsule(new Vector2(28 + i * 6, y), new Vector2(142, y), 14f);
+            using (var shadow = new SKPath(finger)) DrawShadow(canvas, shadow, 2, 4, 5, new SKColor(10, 26, 34, 70));
+            Piece(finger);
+        }
+        using var thumb = GloveArt.Capsule(new Vector2(58, 24), new Vector2(136, 36), 13f);
+        Piece(thumb);
+        PaintGlint(canvas, 60, 40, 10, 3, 200);
+        PaintGlint(canvas, 140, 60, 4, 12, 160);
+    }
+
     // one piece of the white glove: soft blue-grey shade down its lower right and the ink outline
-    private static void PaintGlovePiece(SKCanvas canvas, SKPath piece)
+    private static void PaintGlovePiece(SKCanvas canvas, SKPath piece) =>
+        PaintGlovePiece(canvas, piece, _glove.Light, _glove.Mid, _glove.Dark.WithAlpha(130), _hintInk);
+
+    // one piece of a glove in the given latex: a fill from light down to mid, a shade down its lower right, the outline
+    private static void PaintGlovePiece(SKCanvas canvas, SKPath piece, SKColor light, SKColor mid, SKColor shade, SKColor ink)
     {
         var b = piece.Bounds;
-        using (var fill = Fill(Vertical(b.Top, b.Bottom, _glove.Light, _glove.Mid)))
+        using (var fill = Fill(Vertical(b.Top, b.Bottom, light, mid)))
             canvas.DrawPath(piece, fill);
         canvas.Save();
         canvas.ClipPath(piece, antialias: true);
@@ -220,11 +257,11 @@ public sealed partial class CleaningArt
         {
             nudged.Offset(-6, -5);
             nudged.FillType = SKPathFillType.InverseWinding;
-            using var shade = Fill(_glove.Dark.WithAlpha(130));
-            canvas.DrawPath(nudged, shade);
+            using var dark = Fill(shade);
+            canvas.DrawPath(nudged, dark);
         }
         canvas.Restore();
-        using var rim = Stroke(_hintInk, 5f);
+        using var rim = Stroke(ink, 5f);
         canvas.DrawPath(piece, rim);
     }
 

@@ -21,6 +21,7 @@ public sealed partial class CleaningArt
     private readonly Dictionary<string, Sprite> _s;
     private readonly Sprite[] _bodyParts;
     private readonly Sprite[] _tissueHands;
+    private readonly Sprite[] _gripHands;
 
     private CleaningArt(Dictionary<string, Sprite> s, int gloves, TimeSpan buildTime)
     {
@@ -29,6 +30,8 @@ public sealed partial class CleaningArt
         for (int i = 0; i < _bodyParts.Length; i++) _bodyParts[i] = s[$"cleaning.body{i}"];
         _tissueHands = new Sprite[gloves];
         for (int i = 0; i < gloves; i++) _tissueHands[i] = s[$"cleaning.tissue_hand{i}"];
+        _gripHands = new Sprite[gloves];
+        for (int i = 0; i < gloves; i++) _gripHands[i] = s[$"cleaning.grip_hand{i}"];
         BuildTime = buildTime;
     }
 
@@ -90,6 +93,12 @@ public sealed partial class CleaningArt
 
     /// <summary>A gloved hand holding a tissue, in the gloves of the menu's pair <paramref name="glove"/>, 260x300.</summary>
     public Sprite TissueHand(int glove) => _tissueHands[glove];
+
+    /// <summary>
+    /// A gloved hand that grips a tool from the front, in the gloves of pair <paramref name="glove"/>, 200x170: four
+    /// fingers across the tool and the wrist to the right.
+    /// </summary>
+    public Sprite GripHand(int glove) => _gripHands[glove];
 
     /// <summary>How many gloved hands there are: one per pair of gloves.</summary>
     public int TissueHandCount => _tissueHands.Length;

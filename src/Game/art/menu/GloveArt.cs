@@ -109,6 +109,13 @@ public sealed class GloveArt
 
     private sealed record Style(string Name, Shades Tone, Pattern Pattern);
 
+    /// <summary>The latex colours of pair <paramref name="index"/>: light, middle, shadow and outline.</summary>
+    internal static (SKColor Light, SKColor Mid, SKColor Dark, SKColor Edge) Colours(int index)
+    {
+        var tone = _styles[index].Tone;
+        return (tone.Light, tone.Mid, tone.Dark, tone.Edge);
+    }
+
     private static Shades Tone(uint light, uint mid, uint dark) => new(Sk(light), Sk(mid), Sk(dark));
 
     private static SKColor Sk(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

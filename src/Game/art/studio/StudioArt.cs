@@ -248,6 +248,7 @@ public sealed partial class StudioArt
         AddToolJobs(jobs);
         AddButtonJobs(jobs);
         AddEndJobs(jobs);
+        AddRatingJobs(jobs);
         var outlines = new Lazy<Sprite>[designs.Designs.Count];
         for (int i = 0; i < outlines.Length; i++)
         {

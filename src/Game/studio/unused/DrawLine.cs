@@ -29,7 +29,7 @@ public sealed class DrawLine : Behaviour, IUpdatable
         var input = World.Input;
         if (input.GetPointerDown(0)) StartLine();
         if (!input.GetPointer(0) || line is null || fingerpositions.Count == 0) return;
-        var p = PointerWorld.Of(World);
+        var p = World.PointerFor(Node).World;
         if (Vector2.Distance(p, fingerpositions[^1]) <= PointSpacing) return;
         fingerpositions.Add(p);
         line.AddPosition(new Vector3(p, 0));
@@ -43,7 +43,7 @@ public sealed class DrawLine : Behaviour, IUpdatable
         CurrentLine = copy;
         line = copy.GetComponent<LineRenderer>();
         fingerpositions.Clear();
-        var p = PointerWorld.Of(World);
+        var p = World.PointerFor(Node).World;
         fingerpositions.Add(p);
         fingerpositions.Add(p);
         if (line is null) return;

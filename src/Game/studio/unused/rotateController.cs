@@ -14,13 +14,13 @@ public sealed class rotateController : Behaviour, IPointerHandler, IUpdatable
     private Vector3 _rotation;
     private bool _isRotating;
 
-    public void OnPointerDown()
+    public void OnPointerDown(PointerEvent pointer)
     {
         _isRotating = true;
-        _mouseReference = new Vector3(World.Input.PointerPosition, 0);
+        _mouseReference = new Vector3(pointer.Screen, 0);
     }
 
-    public void OnPointerUp() => _isRotating = false;
+    public void OnPointerUp(PointerEvent pointer) => _isRotating = false;
 
     public void OnUpdate()
     {
