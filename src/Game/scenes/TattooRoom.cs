@@ -14,7 +14,7 @@ namespace Game.Scenes;
 /// client's end poses, and the pause, settings, confirm and loading panels. Laid out in world units like the
 /// cleaning room, its buttons and panels on canvases laid out in pixels.
 /// </summary>
-public sealed class TattooRoom : ISceneBuilder
+public sealed partial class TattooRoom : ISceneBuilder
 {
     /// <summary>How much bigger the design shows while it is traced and inked than when it is first put on the body.</summary>
     public const float DrawScale = StudioArt.DrawSize / StudioArt.PixelsPerUnit / DesignSide;
@@ -90,6 +90,7 @@ public sealed class TattooRoom : ISceneBuilder
         // the poses stand in a lens that the reveal zooms: first the tattoo up close, then the whole client
         var lens = ui.Node("Lens", end);
         var endCharacter = BuildEndPoses(room, lens, art);
+        SkinsForInk(room, draw, characters, endCharacter, art, _assets.Cleaning);
         FallingConfetti(room, end, art);
         var endUi = room.Canvas("Ui", end);
         var reveal = BuildReveal(room, lens, endUi, art);
@@ -209,11 +210,12 @@ public sealed class TattooRoom : ISceneBuilder
         room.Box(node, DesignSide, DesignSide, trigger: true);
         // the ink is drawn from a lasting picture: thousands of dots cost one quad, and move, turn and scale with the design
         var strokes = UiBuilder.At(TattooDrawScene.StrokeLayer, room.Ui.Node("Strokes", node));
-        strokes.AddComponent<CachedLayer>().Area = new Rect(-DesignSide / 2, -DesignSide / 2, DesignSide, DesignSide);
+        InkLayer(strokes);
         var outline = room.Ui.Image("Outline", node, chosen ? art.Outline(design.Index) : null, 0, 0).Require<UiImage>();
         UiBuilder.At(Outline, outline.Node);
         outline.Size = new Vector2(DesignSide, DesignSide);
         outline.Color = StudioArt.OutlineTraceTint;
+        outline.Mask = new SkinClip(outline.Node);
         var frame = room.Picture("Frame", node, fitFrame, 0, 0);
         // a soft halo round the design while it is fitted, not over it
         frame.Size = new Vector2(DesignSide * 1.3f, DesignSide * 1.3f);

@@ -62,7 +62,7 @@ public sealed partial class MenuArt
         return ReadScaled(stream, width, height, out problem, into, region);
     }
 
-    /// <summary>As <see cref="ReadScaled(string,int,int,out string?,byte[])"/>, from a stream (a cached thumbnail's bytes).</summary>
+    /// <summary>As the overload that reads a file, from a stream (a cached thumbnail's bytes).</summary>
     /// <remarks>With <paramref name="region"/> (shares of the picture's width and height) only that part of it is scaled into the box.</remarks>
     public static ImageData? ReadScaled(Stream stream, int width, int height, out string? problem, byte[]? into = null,
         (float X, float Y, float Width, float Height)? region = null)

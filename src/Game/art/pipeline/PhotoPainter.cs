@@ -64,7 +64,11 @@ public static class PhotoPainter
         using var flat = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
         using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
         using var path = new SKPath();
+        using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.DstIn };
         bool clipped = false;
+        // the draws shown through a mask go into a layer of their own, which the mask then cuts
+        int masked = -1;
+        RecordedDraw mask = default;
         try
         {
             foreach (var draw in recording.Draws)
@@ -78,6 +82,21 @@ public static class PhotoPainter
                             canvas.Save();
                             canvas.ClipRect(SKRect.Create(draw.Clip!.Value.X, draw.Clip.Value.Y, draw.Clip.Value.Width, draw.Clip.Value.Height), antialias: true);
                         }
+                        break;
+                    case RecordedKind.Mask when masked < 0:
+                        mask = draw;
+                        masked = canvas.SaveLayer();
+                        break;
+                    case RecordedKind.Unmask when masked >= 0:
+                        if (Image(images, mask.Sprite!) is { } shape) DrawSprite(canvas, shape, mask.Quad, sampling, cut);
+                        // outside the mask's quad nothing shows either
+                        QuadPath(path, mask.Quad);
+                        canvas.Save();
+                        canvas.ClipPath(path, SKClipOperation.Difference, antialias: true);
+                        canvas.Clear(SKColors.Transparent);
+                        canvas.Restore();
+                        canvas.RestoreToCount(masked);
+                        masked = -1;
                         break;
                     case RecordedKind.Line:
                         path.Reset();
@@ -97,12 +116,12 @@ public static class PhotoPainter
                         canvas.DrawPath(path, flat);
                         break;
                     case RecordedKind.Quad:
-                        if (!images.TryGetValue(draw.Sprite, out var picture)) images[draw.Sprite] = picture = ImageOf(draw.Sprite);
-                        if (picture is null) break;
+                        if (Image(images, draw.Sprite) is not { } picture) break;
                         paint.ColorFilter = draw.Tint == Color.White ? null : TintOf(tints, draw.Tint);
                         DrawSprite(canvas, picture, draw.Quad, sampling, paint);
                         break;
                 }
+            if (masked >= 0) canvas.RestoreToCount(masked);
             if (clipped) canvas.Restore();
             canvas.Flush();
         }
@@ -112,6 +131,12 @@ public static class PhotoPainter
             foreach (var picture in images.Values) picture?.Dispose();
             foreach (var filter in tints.Values) filter.Dispose();
         }
+    }
+
+    private static SKImage? Image(Dictionary<Sprite, SKImage?> images, Sprite sprite)
+    {
+        if (!images.TryGetValue(sprite, out var picture)) images[sprite] = picture = ImageOf(sprite);
+        return picture;
     }
 
     // the sprite's texture rectangle mapped onto the quad: its top-left, top-right and bottom-left corners fix the mapping

@@ -258,7 +258,7 @@ public sealed partial class StudioArt
                 ? DrawOutline(index)
                 : cache.GetOrPaint(key, () => DrawOutline(index))), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        return new StudioArt(ArtJob.RenderAll(jobs, cache), outlines, watch.Elapsed);
+        return new StudioArt(ArtJob.RenderAll(jobs, cache), outlines, watch.Elapsed) { _cache = cache };
     }
 
     private static ImageData DrawOutline(int design) => DesignLibrary.Draw(design, inkOnly: true, DrawSize);
