@@ -17,8 +17,6 @@ need dotnet "the .NET 10 SDK"
 need dpkg-deb dpkg
 need dpkg-shlibdeps dpkg-dev
 need help2man help2man
-need strip binutils
-need readelf binutils
 
 echo "build-deb: publishing the release folder"
 release="$PWD/dist/tattoo-studio"
@@ -50,17 +48,12 @@ cp -a "$release" "$lib"
 find "$lib" -type d -exec chmod 755 {} +
 find "$lib" -type f -exec chmod 644 {} +
 chmod 755 "$lib/TattooStudio" "$lib/createdump"
-# the native libraries, as binaries are installed: a library that still carries its symbol table is stripped of it
-# (the window library's does), as Debian's own packaging does
+# the native libraries go as they are: the window library keeps its symbol table, which the game reads to reach the
+# calls raylib does not offer
 elves=()
 while IFS= read -r -d '' f; do
     [ "$(head -c 4 "$f" | od -An -tx1 | tr -d ' ')" = 7f454c46 ] && elves+=("$f")
 done < <(find "$lib" -type f -print0 | sort -z)
-for f in "${elves[@]}"; do
-    if readelf -S "$f" | grep -q '\.symtab'; then
-        strip --strip-unneeded --remove-section=.comment --remove-section=.note "$f"
-    fi
-done
 install -m 755 "$here/$name" "$root/usr/games/$name"
 install -m 644 "$here/$name.desktop" "$root/usr/share/applications/$name.desktop"
 install -m 644 "$here/$appid.metainfo.xml" "$root/usr/share/metainfo/$appid.metainfo.xml"

@@ -283,14 +283,8 @@ public static class Program
         var services = new RaylibAppServices();
         var building = Task.Run(() => Build(options, preparing, assetsTask, services));
         var icons = Task.Run(Game.Art.IconArt.PaintAll);
-        using var window = new RaylibHost(new RaylibHostOptions
-        {
-            FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
-            ScreenshotFolder = options.DataDir,
-            // the window's options run uncapped below zero
-            TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
-            PlacementPath = Path.Combine(options.DataDir, "window.json"),
-        }, services);
+        if (OpenWindow(options, services) is not { } opened) return 2;
+        using var window = opened;
         if (building.GetAwaiter().GetResult() is not { } built) return 2;
         SetIcons(window, icons);
         var (windowWorld, runner, driver, unwatchWindow) = (built.World, built.Prepared.Runner, built.Prepared.Driver, built.Unwatch);
@@ -308,6 +302,27 @@ public static class Program
         WaitBehind(assetsTask);
         cache.Flush(TimeSpan.FromSeconds(1));
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    }
+
+    // null, with one line said, when the display answered the check but the window still could not open on it
+    private static RaylibHost? OpenWindow(RunOptions options, RaylibAppServices services)
+    {
+        try
+        {
+            return new RaylibHost(new RaylibHostOptions
+            {
+                FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
+                ScreenshotFolder = options.DataDir,
+                // the window's options run uncapped below zero
+                TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
+                PlacementPath = Path.Combine(options.DataDir, "window.json"),
+            }, services);
+        }
+        catch (InvalidOperationException e)
+        {
+            Fail($"{e.Message}: {RaylibHost.DisplayHint}");
+            return null;
+        }
     }
 
     // the pictures, and what was started behind the menu, are done with before the cache is flushed: what they paint is
