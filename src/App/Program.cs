@@ -365,7 +365,7 @@ public static class Program
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
         // and the frame that records a finished job's photo
-        prepared.Driver.PhotosAsked = () => Game.Core.RunState.Of(world).Gallery?.Asked ?? 0;
+        prepared.Driver.PhotosAsked = () => Game.Gallery.GalleryFolder.Of(world)?.Asked ?? 0;
         var unwatchStorage = WatchStorage(world, prepared.FolderError);
         var stopRecording = StartRecording(world, options, prepared.Config);
         if (options.RecordPath is not null && stopRecording is null) return null;
@@ -636,7 +636,7 @@ public static class Program
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());
         // a photo still being painted or written is given a moment; one left unfinished is lost, never half-written
-        if (Game.Core.RunState.Of(world).Gallery is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
+        if (Game.Gallery.GalleryFolder.Of(world) is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
             Log.Warn("a tattoo photo was still being saved at exit and is lost");
         world.Prefs.Save();
         Game.Core.RunState.Of(world).Events.Dispose();

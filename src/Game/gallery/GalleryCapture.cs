@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Engine;
 using Game.Art;
 using Game.Core;
-using Game.Studio;
 
 namespace Game.Gallery;
 
@@ -19,8 +18,8 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
     /// <summary>What it leaves out of the view: its buttons.</summary>
     public Node? LeaveOut;
 
-    /// <summary>The end view's reveal: the photo shows the whole view, with the reveal's close-up set into it.</summary>
-    public EndReveal? Reveal;
+    /// <summary>The end view's reveal (an <see cref="IPhotoCloseUp"/>): the photo shows the whole view, with the reveal's close-up set into it.</summary>
+    public Behaviour? Reveal;
 
     private long _askedOn = -1;
     private JobRating? _rating;
@@ -37,12 +36,12 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
         // the view changed on the frame it was asked; it has been drawn once since
         if (_askedOn < 0 || World.Time.FrameCount <= _askedOn) return;
         _askedOn = -1;
-        if (View is null || RunState.Of(World).Gallery is not { } gallery) return;
+        if (View is null || GalleryFolder.Of(World) is not { } gallery) return;
         long start = Stopwatch.GetTimestamp();
         var recording = new DrawRecording();
         int width = (int)World.ScreenWidth, height = (int)World.ScreenHeight;
         PhotoInset? inset = null;
-        if (Reveal is { Phase: not RevealPhase.None } reveal)
+        if (Reveal is IPhotoCloseUp { ShowsCloseUp: true } reveal)
         {
             // the view whole, then up close for the round inset; then as the reveal has it
             reveal.Frame(closeUp: false);

@@ -60,7 +60,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public Node? ViewerStars;
 
     /// <summary>The rating kept beside the picture viewed, or null.</summary>
-    public Studio.JobRating? ViewingRating { get; private set; }
+    public JobRating? ViewingRating { get; private set; }
 
     /// <summary>Shown while a slow folder is still being listed.</summary>
     public Node? Spinner;
@@ -112,7 +112,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public void Open()
     {
         var run = RunState.Of(World);
-        _gallery = run.Gallery;
+        _gallery = GalleryFolder.Of(World);
         Panel?.SetActive(true);
         Home?.SetActive(false);
         CloseViewer();
@@ -195,7 +195,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     }
 
     // earned stars in full colour, the others dimmed
-    private void ShowStars(Studio.JobRating? rating)
+    private void ShowStars(JobRating? rating)
     {
         if (ViewerStars is not { } stars) return;
         stars.SetActive(rating is not null);

@@ -29,8 +29,9 @@ public static class GameSetup
         if (config is not null) run.Config = config;
         if (dataFolder is not null)
         {
-            run.Gallery = new GalleryFolder(dataFolder, world.Prefs.Trouble);
-            run.Gallery.RemoveStrays();
+            var gallery = new GalleryFolder(dataFolder, world.Prefs.Trouble);
+            GalleryFolder.Use(world, gallery);
+            gallery.RemoveStrays();
         }
         var network = new LocalAdNetwork(fill ?? run.Config.AdFill, seed, assets.Ads);
         DesktopServices.Install(world, network, new EventLog(eventsPath));

@@ -24,13 +24,13 @@ public sealed class GalleryTests : IDisposable
     public static GameDriver PlayToTheEndView(string dataFolder, Action<GalleryFolder>? setUp = null, Action<GameDriver>? beforeTheEnd = null)
     {
         var game = new GameDriver(dataFolder: dataFolder);
-        setUp?.Invoke(RunState.Of(game.World).Gallery!);
+        setUp?.Invoke(GalleryFolder.Of(game.World)!);
         game.OpenRoom(GameSetup.TattooIndex, client: 0, part: 0, design: 0);
         var (job, end) = Repo.TattooJobSteps();
         game.Play(string.Join('\n', job));
         beforeTheEnd?.Invoke(game);
         game.Play(end[0] + "\nwait 0.5");
-        Assert.True(RunState.Of(game.World).Gallery!.WaitForSaves(TimeSpan.FromSeconds(30)));
+        Assert.True(GalleryFolder.Of(game.World)!.WaitForSaves(TimeSpan.FromSeconds(30)));
         game.Seconds(0.1f);
         // the view whole, as the photo shows it, for the pictures the tests paint next (the reveal is still up close)
         game.Find<EndReveal>().Frame(closeUp: false);
