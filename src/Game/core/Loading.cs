@@ -1,5 +1,4 @@
 using Engine;
-using Game.Ads;
 
 namespace Game.Core;
 
@@ -50,7 +49,7 @@ public sealed class Loading : Behaviour, IUpdatable
         }
         var state = GameManager.Instance;
         if (state.isLoading) state.isLoading = false;
-        AdsManager.Instance?.ShowInterstitialMediation();
+        if (RunState.Of(World).Interstitials is { } adverts and not Behaviour { IsDestroyed: true }) adverts.ShowInterstitialMediation();
         state.adCount++;
         Node.SetActive(false);
         if (cooldown is not null) cooldown.FillAmount = 0f;
