@@ -64,8 +64,12 @@ public sealed unsafe class RaylibHost : IDisposable
         // The window opens hidden and shows once it stands where the player left it. It always runs: raylib would
         // otherwise wait inside its event poll while the window is minimised, and the game would never see that it is
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-        fixed (byte* title = _utf8.Encode(options.Title)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
+        // the window library names the window's class after the title it is made with, and the desktop matches a
+        // window to its menu entry by that class: so it is made under the class's name, and takes its title while
+        // still hidden
+        fixed (byte* name = _utf8.Encode(options.WindowClass)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)name);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
+        fixed (byte* title = _utf8.Encode(options.Title)) Rl.SetWindowTitle((sbyte*)title);
         Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         _queued = RawInputHooks.Attach((nint)Rl.GetWindowHandle(), Input);
         _mode = new WindowModeTracker(Place(options, out _placementRead));
@@ -622,6 +626,7 @@ public sealed unsafe class RaylibHost : IDisposable
         return o with
         {
             Title = string.IsNullOrWhiteSpace(o.Title) ? d.Title : o.Title,
+            WindowClass = string.IsNullOrWhiteSpace(o.WindowClass) ? d.WindowClass : o.WindowClass,
             LogicalWidth = o.LogicalWidth > 0 ? o.LogicalWidth : d.LogicalWidth,
             LogicalHeight = o.LogicalHeight > 0 ? o.LogicalHeight : d.LogicalHeight,
             WindowWidth = o.WindowWidth > 0 ? o.WindowWidth : d.WindowWidth,

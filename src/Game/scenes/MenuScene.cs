@@ -326,7 +326,9 @@ public sealed class MenuScene : ISceneBuilder
         link.Bind(menu, nameof(MainMenu.PrivacyPolicy));
         link.HitSize = new Vector2(420, 60);
         // no default: consent is a deliberate click on Accept, never a key
-        ui.Button("Accept", window, art.WideButton("ACCEPT", ButtonColor.Green), 0, -240, menu, nameof(MainMenu.AcceptPP));
+        var accept = ui.Button("Accept", window, art.WideButton("ACCEPT", ButtonColor.Green), 0, -240, menu, nameof(MainMenu.AcceptPP));
+        // the answer is saved, so a script that starts with it needs a player who has never answered
+        accept.AbsentNote = "the privacy pop-up shows only on a first launch; start with a new --data-dir";
         return root;
     }
 
