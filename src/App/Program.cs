@@ -288,10 +288,12 @@ public static class Program
         if (building.GetAwaiter().GetResult() is not { } built) return 2;
         SetIcons(window, icons);
         var (windowWorld, runner, driver, unwatchWindow) = (built.World, built.Prepared.Runner, built.Prepared.Driver, built.Unwatch);
+        window.IdleRate = built.Prepared.Config.IdleFrameRate;
         window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
         driver.BackgroundUse = () => window.BackgroundUse;
+        driver.Textures = window.Renderer.TextureMemory;
         if (HideRequest.FromEnvironment() is { } hide) driver.HideWindow = (hide.Frame, () => window.HideFor(hide.Span));
         // a recording is played back a frame at a time, so it is made a frame at a time too
         bool fixedStep = runner is not null || options.RecordPath is not null;

@@ -25,7 +25,10 @@ public sealed class Loading : Behaviour, IUpdatable
     {
         if (cooldown is null) return;
         if (coolingDown && waitTime > 0)
+        {
             cooldown.FillAmount = Math.Clamp(cooldown.FillAmount + 1f / waitTime * World.Time.DeltaTime, 0f, 1f);
+            World.Stir();
+        }
         if (cooldown.FillAmount >= 1f || waitTime <= 0) CloseLoading();
     }
 
