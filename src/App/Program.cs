@@ -283,21 +283,17 @@ public static class Program
         var services = new RaylibAppServices();
         var building = Task.Run(() => Build(options, preparing, assetsTask, services));
         var icons = Task.Run(Game.Art.IconArt.PaintAll);
-        using var window = new RaylibHost(new RaylibHostOptions
-        {
-            FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
-            ScreenshotFolder = options.DataDir,
-            // the window's options run uncapped below zero
-            TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
-            PlacementPath = Path.Combine(options.DataDir, "window.json"),
-        }, services);
+        if (OpenWindow(options, services) is not { } opened) return 2;
+        using var window = opened;
         if (building.GetAwaiter().GetResult() is not { } built) return 2;
         SetIcons(window, icons);
         var (windowWorld, runner, driver, unwatchWindow) = (built.World, built.Prepared.Runner, built.Prepared.Driver, built.Unwatch);
+        window.IdleRate = built.Prepared.Config.IdleFrameRate;
         window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
         driver.BackgroundUse = () => window.BackgroundUse;
+        driver.Textures = window.Renderer.TextureMemory;
         if (HideRequest.FromEnvironment() is { } hide) driver.HideWindow = (hide.Frame, () => window.HideFor(hide.Span));
         // a recording is played back a frame at a time, so it is made a frame at a time too
         bool fixedStep = runner is not null || options.RecordPath is not null;
@@ -308,6 +304,27 @@ public static class Program
         WaitBehind(assetsTask);
         cache.Flush(TimeSpan.FromSeconds(1));
         return Finish(windowWorld, options, driver, runner, path => TrySave(window, path), unwatchWindow);
+    }
+
+    // null, with one line said, when the display answered the check but the window still could not open on it
+    private static RaylibHost? OpenWindow(RunOptions options, RaylibAppServices services)
+    {
+        try
+        {
+            return new RaylibHost(new RaylibHostOptions
+            {
+                FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"),
+                ScreenshotFolder = options.DataDir,
+                // the window's options run uncapped below zero
+                TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
+                PlacementPath = Path.Combine(options.DataDir, "window.json"),
+            }, services);
+        }
+        catch (InvalidOperationException e)
+        {
+            Fail($"{e.Message}: {RaylibHost.DisplayHint}");
+            return null;
+        }
     }
 
     // the pictures, and what was started behind the menu, are done with before the cache is flushed: what they paint is
@@ -350,7 +367,7 @@ public static class Program
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
         // and the frame that records a finished job's photo
-        prepared.Driver.PhotosAsked = () => Game.Core.RunState.Of(world).Gallery?.Asked ?? 0;
+        prepared.Driver.PhotosAsked = () => Game.Gallery.GalleryFolder.Of(world)?.Asked ?? 0;
         var unwatchStorage = WatchStorage(world, prepared.FolderError);
         var stopRecording = StartRecording(world, options, prepared.Config);
         if (options.RecordPath is not null && stopRecording is null) return null;
@@ -621,7 +638,7 @@ public static class Program
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());
         // a photo still being painted or written is given a moment; one left unfinished is lost, never half-written
-        if (Game.Core.RunState.Of(world).Gallery is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
+        if (Game.Gallery.GalleryFolder.Of(world) is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
             Log.Warn("a tattoo photo was still being saved at exit and is lost");
         world.Prefs.Save();
         Game.Core.RunState.Of(world).Events.Dispose();

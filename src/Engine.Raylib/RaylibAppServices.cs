@@ -8,7 +8,10 @@ public sealed class RaylibAppServices : IAppServices, IDisposable
 {
     private readonly Utf8Scratch _utf8 = new();
     // the session bus is only reached once the screen is wanted awake and the window shows
-    private readonly ScreenSaverInhibitor _screenSaver = new();
+    private readonly ScreenSaverInhibitor _screenSaver;
+
+    /// <summary>Services on the session bus at <paramref name="busAddress"/>, the desktop's own by default.</summary>
+    public RaylibAppServices(string? busAddress = null) => _screenSaver = new ScreenSaverInhibitor(busAddress);
 
     /// <summary>Set by <see cref="Quit"/>; the host's frame loop ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }

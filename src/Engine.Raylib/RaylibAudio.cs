@@ -65,6 +65,9 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 
     private HostState _hostState, _appliedState;
 
+    /// <summary>Where the host last said the app stands; in the background every sound is held back.</summary>
+    public HostState HostState => _hostState;
+
     /// <summary>
     /// Follows the window: in the background every sound pauses where it is and goes on when the window comes back;
     /// behind another window everything plays quieter.

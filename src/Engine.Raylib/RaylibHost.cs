@@ -31,8 +31,13 @@ public sealed unsafe class RaylibHost : IDisposable
     private TimeSpan _backgroundCpuFrom;
     private long _backgroundFrom;
     private World? _shown;
+    // when the last frame with input or anything moving but idle loops ended
+    private long _stirredAt;
     private readonly Utf8Scratch _utf8 = new();
     private Vector2 _lastPointer = new(float.NaN);
+    // the window's events come through the queue where the window library lets us see them, else as raylib's state
+    private readonly bool _queued;
+    private readonly bool[] _keyChanged = new bool[(int)Key.Count];
     private bool _disposed;
 
     /// <summary>Opens the window with its font; the audio device opens on a worker meanwhile.</summary>
@@ -54,13 +59,21 @@ public sealed unsafe class RaylibHost : IDisposable
         Task<FontPixels>? fontJob = File.Exists(fontPath) ? Task.Run(() => RaylibFont.Rasterize(fontPath)) : null;
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib goes on building a window on a window library that failed to start, and crashes the process
+        if (!WindowLibrary.TryStart(out var problem)) throw new InvalidOperationException($"the window could not be opened ({problem})");
         // no HiDPI flag: on X11 window coordinates and framebuffer pixels are the same, and the window is sized by the
         // desktop's scale here, so the letterbox's scale is in real pixels and texts are baked at the size they land on.
-        // The window opens hidden and shows once it stands where the player left it
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        fixed (byte* title = _utf8.Encode(options.Title)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
+        // The window opens hidden and shows once it stands where the player left it. It always runs: raylib would
+        // otherwise wait inside its event poll while the window is minimised, and the game would never see that it is
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+        // the window library names the window's class after the title it is made with, and the desktop matches a
+        // window to its menu entry by that class: so it is made under the class's name, and takes its title while
+        // still hidden
+        fixed (byte* name = _utf8.Encode(options.WindowClass)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)name);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
+        fixed (byte* title = _utf8.Encode(options.Title)) Rl.SetWindowTitle((sbyte*)title);
         Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        _queued = RawInputHooks.Attach((nint)Rl.GetWindowHandle(), Input);
         _mode = new WindowModeTracker(Place(options, out _placementRead));
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         if (_mode.Fullscreen) Rl.ToggleBorderlessWindowed();
@@ -84,6 +97,9 @@ public sealed unsafe class RaylibHost : IDisposable
     /// <summary>Checks that a window can be opened; raylib would otherwise crash the process without a display.</summary>
     public static bool TryCheckDisplay(out string message) => DisplayProbe.TryCheck(out message);
 
+    /// <summary>How to give the game a display, for messages about one.</summary>
+    public const string DisplayHint = DisplayProbe.Hint;
+
     public RaylibHostOptions Options => _options;
     public RaylibRenderer Renderer { get; }
     public RaylibAudio Audio { get; }
@@ -91,6 +107,16 @@ public sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>The performance panel that F3 shows and hides; drawn in the window only, never in a screenshot.</summary>
     public PerfOverlay Overlay { get; } = new();
+
+    /// <summary>
+    /// The window's input events not yet taken by a frame. A frame takes them in order, but a mouse button or a key
+    /// changes at most once a frame: a press and a release that came between two frames make a tap over two frames,
+    /// and two presses of a key two frames' presses.
+    /// </summary>
+    public RawInputQueue Input { get; } = new();
+
+    /// <summary>Told of each queued event as a frame takes it, in order.</summary>
+    public Action<RawInput>? InputTaken { get; set; }
 
     /// <summary>Told when an F12 screenshot could not be written, so the game can say so.</summary>
     public Action<Exception>? ScreenshotFailed { get; set; }
@@ -221,12 +247,38 @@ public sealed unsafe class RaylibHost : IDisposable
             if (world.Input.GetKeyDown(Key.F3)) Overlay.Toggle();
             // F11 or Alt+Enter, pressed or fed by a script
             if (world.Input.GetKeyDown(Key.Fullscreen)) ToggleFullscreen();
+            PaceIdle(world);
             Present(world);
             // F12, pressed or fed by a script, shoots the frame just drawn
             if (world.Input.GetKeyDown(Key.Screenshot)) SaveScreenshotToFolder();
             Audio.Sync(world.AudioSources);
             driver?.AfterFrame(world);
         }
+    }
+
+    /// <summary>How long a capped window goes with no input and nothing moving but idle loops before it draws at <see cref="IdleFps"/>.</summary>
+    public TimeSpan IdleAfter { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The rate of a window left idle: pulses and bobbing still look smooth, at about half the processor time.</summary>
+    public const int IdleFps = 30;
+
+    /// <summary>Whether a capped window left idle drops to <see cref="IdleFps"/>; off, it keeps its rate whatever happens.</summary>
+    public bool IdleRate { get; set; } = true;
+
+    /// <summary>Whether the window draws at the idle rate now.</summary>
+    public bool Idle { get; private set; }
+
+    // the frame just stepped sets the rate it is shown at: any input (or anything moving) brings the full rate back on
+    // that very frame, ten quiet seconds bring the idle rate
+    private void PaceIdle(World world)
+    {
+        if (_pacer is null) return;
+        long now = Stopwatch.GetTimestamp();
+        if (world.Stirred || _stirredAt == 0) _stirredAt = now;
+        bool idle = IdleRate && _options.TargetFps > IdleFps && Stopwatch.GetElapsedTime(_stirredAt, now) >= IdleAfter;
+        if (idle == Idle) return;
+        Idle = idle;
+        _pacer.Fps = idle ? IdleFps : _options.TargetFps;
     }
 
     // the real seconds since the last step, at most a tenth of a second; the first frame back from the background
@@ -248,6 +300,8 @@ public sealed unsafe class RaylibHost : IDisposable
         if (now == State) return;
         var was = State;
         State = now;
+        // a window coming back (or going behind another) starts a quiet spell over
+        _stirredAt = 0;
         // a minimised or hidden window lets the screen saver go
         Services.WindowVisible = now != HostState.Background;
         if (now == HostState.Background)
@@ -400,6 +454,77 @@ public sealed unsafe class RaylibHost : IDisposable
 
     private void PollInput(InputFeed feed)
     {
+        if (_queued) FeedQueued(feed);
+        else PollState(feed);
+    }
+
+    // one frame's worth of the queue: it stops at the first event that would change a button or key a second time
+    private void FeedQueued(InputFeed feed)
+    {
+        var (offset, scale) = Letterbox();
+        if (float.IsNaN(_lastPointer.X))
+        {
+            _lastPointer = (Rl.GetMousePosition() - offset) / scale;
+            feed.PointerMoved(0, _lastPointer);
+        }
+        bool pointerChanged = false;
+        Array.Clear(_keyChanged);
+        while (Input.TryPeek(out var e))
+        {
+            switch (e.Kind)
+            {
+                case RawInputKind.Move:
+                    // a move after a press or release this frame belongs to the next, so the press is where it was
+                    if (pointerChanged) return;
+                    _lastPointer = (new Vector2(e.X, e.Y) - offset) / scale;
+                    feed.PointerMoved(0, _lastPointer);
+                    break;
+                case RawInputKind.ButtonDown or RawInputKind.ButtonUp when e.Code == (int)MouseButton.Left:
+                    if (pointerChanged) return;
+                    pointerChanged = true;
+                    if (e.Kind == RawInputKind.ButtonDown) feed.PointerDown(0);
+                    else feed.PointerUp(0);
+                    break;
+                case RawInputKind.Scroll:
+                    feed.Scroll(MathF.Abs(e.X) > MathF.Abs(e.Y) ? e.X : e.Y);
+                    break;
+                case RawInputKind.KeyDown or RawInputKind.KeyUp when GameKey(e) is { } key:
+                    if (_keyChanged[(int)key]) return;
+                    _keyChanged[(int)key] = true;
+                    if (e.Kind == RawInputKind.KeyDown) feed.KeyDown(key);
+                    else feed.KeyUp(key);
+                    break;
+            }
+            Input.Drop();
+            InputTaken?.Invoke(e);
+        }
+    }
+
+    private static Key? GameKey(in RawInput e)
+    {
+        bool alt = (e.Mods & RawInput.AltMod) != 0;
+        return (KeyboardKey)e.Code switch
+        {
+            KeyboardKey.Escape => Key.Back,
+            // Alt+Enter is the full-screen switch, never a confirm as well
+            KeyboardKey.Enter or KeyboardKey.KpEnter => alt ? Key.Fullscreen : Key.Confirm,
+            KeyboardKey.Space => Key.Confirm,
+            KeyboardKey.M => Key.Music,
+            KeyboardKey.Up => Key.ScrollUp,
+            KeyboardKey.Down => Key.ScrollDown,
+            KeyboardKey.PageUp => Key.PageUp,
+            KeyboardKey.PageDown => Key.PageDown,
+            KeyboardKey.F3 => Key.F3,
+            KeyboardKey.F11 => Key.Fullscreen,
+            KeyboardKey.F12 => Key.Screenshot,
+            _ => null,
+        };
+    }
+
+    // where the window library's events cannot be seen: raylib's state at the end of the frame, which misses a press
+    // and release between two frames
+    private void PollState(InputFeed feed)
+    {
         var (offset, scale) = Letterbox();
         var pointer = (Rl.GetMousePosition() - offset) / scale;
         // only real movement is reported, so scripted positions fed by a driver are not overwritten
@@ -481,10 +606,7 @@ public sealed unsafe class RaylibHost : IDisposable
             Rl.EndDrawing();
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rl.SwapScreenBuffer();
-        _pacer.Wait();
-        Rl.PollInputEvents();
+        _pacer.Present();
     }
 
     // clears the picture's rectangle to the camera's background (a clear honours the scissor) and draws the world over it
@@ -531,6 +653,7 @@ public sealed unsafe class RaylibHost : IDisposable
         return o with
         {
             Title = string.IsNullOrWhiteSpace(o.Title) ? d.Title : o.Title,
+            WindowClass = string.IsNullOrWhiteSpace(o.WindowClass) ? d.WindowClass : o.WindowClass,
             LogicalWidth = o.LogicalWidth > 0 ? o.LogicalWidth : d.LogicalWidth,
             LogicalHeight = o.LogicalHeight > 0 ? o.LogicalHeight : d.LogicalHeight,
             WindowWidth = o.WindowWidth > 0 ? o.WindowWidth : d.WindowWidth,
@@ -556,6 +679,7 @@ public sealed unsafe class RaylibHost : IDisposable
         Audio.Dispose();
         Overlay.Dispose();
         Renderer.Dispose();
+        if (_queued) RawInputHooks.Detach();
         Rl.CloseWindow();
     }
 }

@@ -121,6 +121,7 @@ public sealed partial class RaylibRenderer
         if (tint.A <= 0f) return;
         Blend(true);
         UseTexture(surface.Target.Texture.Id);
+        BindMask();
         Rlgl.Begin(Quads);
         SetColor(tint);
         // render targets are stored bottom row first, so the picture's top row is at v = 1

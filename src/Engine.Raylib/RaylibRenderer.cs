@@ -64,6 +64,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     internal void BeginFrame(Vector2 offset, float scale, float width, float height)
     {
         QuadCount = 0;
+        MaskCount = 0;
         TextureSwitches = 0;
         DrawCalls = 0;
         _batchOpen = false;
@@ -168,6 +169,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             v0 = t.V + quad.UvMin.Y * t.VScale;
             v1 = t.V + quad.UvMax.Y * t.VScale;
         }
+        BindMask();
         Rlgl.Begin(Quads);
         SetColor(tint);
         // raylib's quads run top left, bottom left, bottom right, top right
@@ -337,6 +339,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _disposed = true;
         DisposeBakes();
         DisposeLayers();
+        DisposeMasks();
         foreach (var t in _textures) Rl.UnloadTexture(t.Texture);
         _textures.Clear();
         DisposePages();

@@ -103,6 +103,9 @@ public sealed class CachedLayer : Renderable
     /// <summary>Tints the whole picture (fades the ink together).</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The shape the layer shows through (ink only on skin), or none: the whole <see cref="Area"/> shows.</summary>
+    public ILayerMask? Mask { get; set; }
+
     /// <summary>What the render back-end keeps the picture in; set by the back-end.</summary>
     public object? BackendHandle { get; set; }
 
@@ -518,22 +521,37 @@ public sealed class CachedLayer : Renderable
     protected internal override void Draw(RenderContext context)
     {
         if (IsInert) return;
+        bool masked = BeginMask(context);
         if (_ready && _surface is { } surface)
         {
             _ready = false;
             surface.Draw(AreaQuad(context), Color);
             var waiting = _book.Waiting;
             for (int i = 0; i < waiting.Count; i++) _book.Entries[waiting[i]].Item!.Draw(context);
-            return;
         }
         // no picture this frame: the content is drawn straight
-        DrawContent(context);
+        else DrawStraight(context);
+        if (masked) context.Renderer.PopMask();
     }
 
     // the content drawn straight, its lasting picture and what the layer knows of it left as they are
     internal void DrawContent(RenderContext context)
     {
         if (IsInert) return;
+        bool masked = BeginMask(context);
+        DrawStraight(context);
+        if (masked) context.Renderer.PopMask();
+    }
+
+    private bool BeginMask(RenderContext context)
+    {
+        if (Mask is not { } mask || !mask.TryMask(context, out var sprite, out var quad)) return false;
+        context.Renderer.PushMask(sprite, quad);
+        return true;
+    }
+
+    private void DrawStraight(RenderContext context)
+    {
         for (int i = 0; i < Node.ChildCount; i++) DrawStraight(Node.GetChild(i), context);
     }
 

@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What a recorded draw is: a quad (a sprite, or flat when it has none), a thick line, or a change of clip.</summary>
+/// <summary>
+/// What a recorded draw is: a quad (a sprite, or flat when it has none), a thick line, a change of clip, or the start
+/// (the mask's sprite and quad) and end of draws shown through a mask.
+/// </summary>
 public enum RecordedKind : byte
 {
     Quad,
     Line,
     Clip,
+    Mask,
+    Unmask,
 }
 
 /// <summary>
@@ -50,4 +55,8 @@ public sealed class DrawRecording : IRenderer
     }
 
     public void SetClip(Rect? screenRect) => _draws.Add(new RecordedDraw(RecordedKind.Clip, null, default, Color.White, Clip: screenRect));
+
+    public void PushMask(Sprite mask, in Quad quad) => _draws.Add(new RecordedDraw(RecordedKind.Mask, mask, quad, Color.White));
+
+    public void PopMask() => _draws.Add(new RecordedDraw(RecordedKind.Unmask, null, default, Color.White));
 }

@@ -48,6 +48,16 @@ public interface IRenderer
     void SetClip(Rect? screenRect) { }
 
     /// <summary>
+    /// Until <see cref="PopMask"/>, the following draws show only where <paramref name="mask"/>, drawn in the screen
+    /// quad, is opaque: its alpha multiplies theirs, outside the quad nothing shows. One mask at a time; a back-end
+    /// that cannot mask draws them whole.
+    /// </summary>
+    void PushMask(Sprite mask, in Quad quad) { }
+
+    /// <summary>Ends what <see cref="PushMask"/> began.</summary>
+    void PopMask() { }
+
+    /// <summary>
     /// The lasting picture this back-end keeps for a cached layer, width by height texels: the same one while that
     /// size holds, a new (transparent) one when it changes. Null when it keeps none; the layer's content is then
     /// drawn straight every frame.

@@ -25,6 +25,7 @@ public sealed class UiImage : Renderable
         public FillMethod FillMethod;
         public Rect? OpaqueArea;
         public Vector2? Pivot;
+        public ILayerMask? Mask;
     }
 
     private Extras More => _extras ??= new Extras();
@@ -118,10 +119,22 @@ public sealed class UiImage : Renderable
         }
     }
 
+    /// <summary>A shape the image shows through (a design's line art only on skin), or none.</summary>
+    public ILayerMask? Mask
+    {
+        get => _extras?.Mask;
+        set
+        {
+            if (value == Mask) return;
+            More.Mask = value;
+            Changed();
+        }
+    }
+
     protected internal override void OnCloned()
     {
         // the copy gets settings of its own
-        if (_extras is { } e) _extras = new Extras { FillAmount = e.FillAmount, FillMethod = e.FillMethod, OpaqueArea = e.OpaqueArea, Pivot = e.Pivot };
+        if (_extras is { } e) _extras = new Extras { FillAmount = e.FillAmount, FillMethod = e.FillMethod, OpaqueArea = e.OpaqueArea, Pivot = e.Pivot, Mask = e.Mask };
     }
 
     private Vector2 EffectivePivot => Pivot ?? _sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
@@ -151,9 +164,18 @@ public sealed class UiImage : Renderable
     {
         if (!TryQuad(context, out var quad)) return;
         var tint = ButtonTint();
-        if (Opaque && tint.A >= 1f) context.Renderer.DrawOpaqueQuad(_sprite, quad, tint);
+        if (_extras?.Mask is { } mask && mask.TryMask(context, out var shape, out var place))
+        {
+            context.Renderer.PushMask(shape, place);
+            context.Renderer.DrawQuad(_sprite, quad, tint);
+            context.Renderer.PopMask();
+        }
+        else if (Opaque && tint.A >= 1f) context.Renderer.DrawOpaqueQuad(_sprite, quad, tint);
         else context.Renderer.DrawQuad(_sprite, quad, tint);
     }
+
+    /// <summary>The screen quad the image covers this frame, drawn or not; false when it shows nothing (no colour, no fill).</summary>
+    public bool TryScreenQuad(RenderContext context, out Quad quad) => TryQuad(context, out quad);
 
     protected internal override bool TryScreenBounds(RenderContext context, out Rect bounds)
     {
@@ -173,7 +195,7 @@ public sealed class UiImage : Renderable
         rect = default;
         // a flat quad is opaque wherever it is drawn; a sprite only where it says so
         Rect area = Opaque || _sprite is null ? new Rect(0, 0, 1, 1) : OpaqueArea ?? default;
-        if (area.Width <= 0 || area.Height <= 0 || FillMethod != FillMethod.None) return false;
+        if (area.Width <= 0 || area.Height <= 0 || FillMethod != FillMethod.None || _extras?.Mask is not null) return false;
         if (ButtonTint().A < 1f || !TryQuad(context, out var q) || !Upright(q)) return false;
 
         // the texture is filtered, so a pixel within a texel of the area's edge may mix in what lies outside it;
@@ -200,7 +222,8 @@ public sealed class UiImage : Renderable
 
     protected internal override bool DrawPieces(RenderContext context, ReadOnlySpan<Rect> pieces)
     {
-        if (!TryQuad(context, out var q) || !Upright(q)) return false;
+        // a masked image is drawn whole, through its mask
+        if (_extras?.Mask is not null || !TryQuad(context, out var q) || !Upright(q)) return false;
         var tint = ButtonTint();
         bool opaque = Opaque && tint.A >= 1f;
         for (int i = 0; i < pieces.Length; i++) Piece(context, q, tint, opaque, pieces[i].X, pieces[i].Y, pieces[i].XMax, pieces[i].YMax);

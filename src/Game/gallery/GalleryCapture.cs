@@ -18,23 +18,47 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
     /// <summary>What it leaves out of the view: its buttons.</summary>
     public Node? LeaveOut;
 
-    private long _askedOn = -1;
+    /// <summary>The end view's reveal (an <see cref="IPhotoCloseUp"/>): the photo shows the whole view, with the reveal's close-up set into it.</summary>
+    public Behaviour? Reveal;
 
-    /// <summary>Asks for a photo of the view as the next frame finds it.</summary>
-    public void Take() => _askedOn = World.Time.FrameCount;
+    private long _askedOn = -1;
+    private JobRating? _rating;
+
+    /// <summary>Asks for a photo of the view as the next frame finds it, with the job's rating kept beside it.</summary>
+    public void Take(JobRating? rating = null)
+    {
+        _askedOn = World.Time.FrameCount;
+        _rating = rating;
+    }
 
     public void OnUpdate()
     {
         // the view changed on the frame it was asked; it has been drawn once since
         if (_askedOn < 0 || World.Time.FrameCount <= _askedOn) return;
         _askedOn = -1;
-        if (View is null || RunState.Of(World).Gallery is not { } gallery) return;
+        if (View is null || GalleryFolder.Of(World) is not { } gallery) return;
         long start = Stopwatch.GetTimestamp();
         var recording = new DrawRecording();
-        World.RenderPart(recording, View, LeaveOut);
         int width = (int)World.ScreenWidth, height = (int)World.ScreenHeight;
+        PhotoInset? inset = null;
+        if (Reveal is IPhotoCloseUp { ShowsCloseUp: true } reveal)
+        {
+            // the view whole, then up close for the round inset; then as the reveal has it
+            reveal.Frame(closeUp: false);
+            World.RenderPart(recording, View, LeaveOut);
+            var close = new DrawRecording();
+            reveal.Frame(closeUp: true);
+            World.RenderPart(close, View, LeaveOut);
+            reveal.Apply();
+            float perUnit = World.MainCamera is { OrthographicSize: > 0 } camera ? height / (2 * camera.OrthographicSize) : 100f;
+            var at = new System.Numerics.Vector2(width / 2f + reveal.CloseUpAt.X * perUnit, height / 2f - reveal.CloseUpAt.Y * perUnit);
+            inset = new PhotoInset(close, at, reveal.CloseUpRadius * perUnit);
+        }
+        else World.RenderPart(recording, View, LeaveOut);
         var background = World.MainCamera?.Background ?? Color.Black;
-        gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background));
+        // the rating's card goes beside the photo, written before it
+        (string, byte[])[] beside = _rating is { } kept ? [(JobCard.Extension, kept.ToJson())] : [];
+        gallery.SaveInBackground(() => PhotoPainter.PaintPng(recording, width, height, background, inset), beside);
         Log.Info($"tattoo photo: {recording.Draws.Count} draws recorded in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.00} ms");
     }
 }

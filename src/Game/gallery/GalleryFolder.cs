@@ -22,6 +22,17 @@ public sealed class GalleryFolder
     private readonly Dictionary<string, Task> _pending = new(StringComparer.Ordinal);
     private int _asked;
 
+    /// <summary>Where the photos of a world's finished jobs go; none when the run has no data folder.</summary>
+    public static GalleryFolder? Of(World world) => world.State<RunGallery>().Folder;
+
+    /// <summary>Sets (or with null, takes away) the gallery folder of a world's run.</summary>
+    public static void Use(World world, GalleryFolder? folder) => world.State<RunGallery>().Folder = folder;
+
+    private sealed class RunGallery
+    {
+        public GalleryFolder? Folder;
+    }
+
     /// <summary>The gallery under <paramref name="dataFolder"/>; failed writes go to <paramref name="trouble"/>.</summary>
     public GalleryFolder(string dataFolder, StorageTrouble? trouble = null)
     {

@@ -460,7 +460,9 @@ public sealed class GalleryLoader : IDisposable
                 // a damaged cache entry is made again
             }
         }
-        var image = MenuArt.ReadScaled(path, _thumbWidth, _thumbHeight, out var problem, pixels);
+        // a photo with its job's card has the tattoo's close-up set in: the card shows that
+        var region = JobCard.Exists(path) ? PhotoInset.CardRegion : ((float, float, float, float)?)null;
+        var image = MenuArt.ReadScaled(path, _thumbWidth, _thumbHeight, out var problem, pixels, region);
         Interlocked.Increment(ref _decoded);
         if (image is null)
         {

@@ -56,6 +56,12 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public Sprite? ViewerSprite;
     public Node? Confirm;
 
+    /// <summary>The viewer's three stars of the job's rating, shown when the photo has one kept beside it.</summary>
+    public Node? ViewerStars;
+
+    /// <summary>The rating kept beside the picture viewed, or null.</summary>
+    public JobRating? ViewingRating { get; private set; }
+
     /// <summary>Shown while a slow folder is still being listed.</summary>
     public Node? Spinner;
 
@@ -106,7 +112,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public void Open()
     {
         var run = RunState.Of(World);
-        _gallery = run.Gallery;
+        _gallery = GalleryFolder.Of(World);
         Panel?.SetActive(true);
         Home?.SetActive(false);
         CloseViewer();
@@ -167,9 +173,12 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
         if (ShownIn(slot) is not { } name || Viewer is null || ViewerPicture is null) return;
         Viewing = name;
         Viewer.SetActive(true);
-        // the thumbnail stands in, stretched, until the picture at the viewer's size is read
+        ViewingRating = _loader is null ? null : JobCard.Read(Path.Combine(_loader.Folder, name));
+        ShowStars(ViewingRating);
+        // the thumbnail stands in, stretched, until the picture at the viewer's size is read; a card that shows
+        // only the photo's close-up does not
         ViewerPicture.Sprite = Pictures[slot]?.Sprite;
-        ViewerPicture.Enabled = _pictured[slot];
+        ViewerPicture.Enabled = _pictured[slot] && ViewingRating is null;
         if (Scroll is not null) Scroll.Enabled = false;
         _loader?.WantFull(name);
     }
@@ -179,8 +188,21 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
         Confirm?.SetActive(false);
         Viewer?.SetActive(false);
         Viewing = null;
+        ViewingRating = null;
+        ShowStars(null);
         _loader?.WantFull(null);
         if (Scroll is not null) Scroll.Enabled = true;
+    }
+
+    // earned stars in full colour, the others dimmed
+    private void ShowStars(JobRating? rating)
+    {
+        if (ViewerStars is not { } stars) return;
+        stars.SetActive(rating is not null);
+        if (rating is not { } r) return;
+        for (int i = 0; i < 3 && i < stars.ChildCount; i++)
+            if (stars.GetChild(i).GetComponent<UiImage>() is { } star)
+                star.Color = i < r.Stars ? Color.White : new Color(0.25f, 0.18f, 0.3f, 0.75f);
     }
 
     public void AskDelete()

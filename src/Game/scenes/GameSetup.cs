@@ -29,8 +29,9 @@ public static class GameSetup
         if (config is not null) run.Config = config;
         if (dataFolder is not null)
         {
-            run.Gallery = new GalleryFolder(dataFolder, world.Prefs.Trouble);
-            run.Gallery.RemoveStrays();
+            var gallery = new GalleryFolder(dataFolder, world.Prefs.Trouble);
+            GalleryFolder.Use(world, gallery);
+            gallery.RemoveStrays();
         }
         var network = new LocalAdNetwork(fill ?? run.Config.AdFill, seed, assets.Ads);
         DesktopServices.Install(world, network, new EventLog(eventsPath));
@@ -50,7 +51,15 @@ public static class GameSetup
         new("toasts", WriteNotices),
         new("adverts", WriteAdverts),
         new("gallery", WriteGallery),
+        new("job", WriteJob),
     ];
+
+    // the finished job's rating in the tattoo room: stars, coverage and spill; null before the job ends
+    private static void WriteJob(Utf8JsonWriter w, World world)
+    {
+        if (world.FindFirst<Studio.TattooDrawScene>()?.Rating is { } rating) rating.Write(w);
+        else w.WriteNullValue();
+    }
 
     // the gallery panel as the player sees it: open or not, the pictures it shows, the one viewed large
     private static void WriteGallery(Utf8JsonWriter w, World world)
@@ -61,6 +70,8 @@ public static class GameSetup
             w.WriteBoolean("open", gallery.IsOpen);
             w.WriteNumber("count", gallery.Names.Count);
             w.WriteString("viewing", gallery.Viewing);
+            if (gallery.ViewingRating is { } rating) w.WriteNumber("viewingStars", rating.Stars);
+            else w.WriteNull("viewingStars");
             w.WriteBoolean("confirming", gallery.IsConfirming);
         }
         w.WriteEndObject();

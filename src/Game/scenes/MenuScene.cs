@@ -225,6 +225,10 @@ public sealed class MenuScene : ISceneBuilder
         SceneKit.Default(viewer, ui.Button("Close", viewer, art.CloseButton, MenuArt.ViewerWidth / 2f + 8, 60 + MenuArt.ViewerHeight / 2f + 8, menu,
             nameof(MainMenu.CloseGalleryPicture)));
         ui.Button("Delete", viewer, art.GalleryDeleteButton, 0, -478, menu, nameof(MainMenu.AskDeleteGalleryPicture));
+        // the job's rating, over the photo's bunting
+        var stars = ui.Image("Stars", viewer, art.ToastBubble, 0, 60 + MenuArt.ViewerHeight / 2f - 70, size: new Vector2(300, 100));
+        for (int i = 0; i < 3; i++) ui.Image("Star" + i, stars, art.Star, (i - 1) * 86, i == 1 ? 6 : 0, size: new Vector2(84, 84));
+        stars.SetActive(false);
         viewer.SetActive(false);
 
         var (confirm, window) = kit.PopUp(canvas, "GalleryDelete", "DELETE TATTOO", popSound);
@@ -243,6 +247,7 @@ public sealed class MenuScene : ISceneBuilder
         gallery.ViewerPicture = viewerPicture;
         gallery.ViewerSprite = viewerSprite;
         gallery.Confirm = confirm;
+        gallery.ViewerStars = stars;
         gallery.Spinner = spinner;
         panel.SetActive(false);
         return gallery;
@@ -351,7 +356,9 @@ public sealed class MenuScene : ISceneBuilder
         ui.Button("Policy", window, art.WideButton("PRIVACY POLICY", ButtonColor.Blue), 0, -122, menu, nameof(MainMenu.PrivacyPolicy))
             .Node.LocalScale = new Vector3(0.86f, 0.86f, 1);
         // no default: consent is a deliberate click on Accept, never a key
-        ui.Button("Accept", window, art.WideButton("ACCEPT", ButtonColor.Green), 0, -240, menu, nameof(MainMenu.AcceptPP));
+        var accept = ui.Button("Accept", window, art.WideButton("ACCEPT", ButtonColor.Green), 0, -240, menu, nameof(MainMenu.AcceptPP));
+        // the answer is saved, so a script that starts with it needs a player who has never answered
+        accept.AbsentNote = "the privacy pop-up shows only on a first launch; start with a new --data-dir";
         return root;
     }
 

@@ -14,7 +14,7 @@ namespace Game.Scenes;
 /// client's end poses, and the pause, settings, confirm and loading panels. Laid out in world units like the
 /// cleaning room, its buttons and panels on canvases laid out in pixels.
 /// </summary>
-public sealed class TattooRoom : ISceneBuilder
+public sealed partial class TattooRoom : ISceneBuilder
 {
     /// <summary>How much bigger the design shows while it is traced and inked than when it is first put on the body.</summary>
     public const float DrawScale = StudioArt.DrawSize / StudioArt.PixelsPerUnit / DesignSide;
@@ -64,7 +64,7 @@ public sealed class TattooRoom : ISceneBuilder
         var designNodes = new Node?[designs.Count];
         // only the chosen design shows in this visit, so only its outline is drawn (a new visit builds the room anew)
         int chosen = GameManager.Instance.TattooId;
-        for (int d = 0; d < designs.Count; d++) designNodes[d] = BuildDesign(room, container, designs[d], art, _assets.Cleaning.Marker, d == chosen);
+        for (int d = 0; d < designs.Count; d++) designNodes[d] = BuildDesign(room, container, designs[d], art, art.FitHalo, d == chosen);
 
         var template = BuildStrokeTemplate(room, draw, art);
 
@@ -87,11 +87,17 @@ public sealed class TattooRoom : ISceneBuilder
         // the end of the job
         var end = ui.Node("EndScene", root);
         room.Picture("Backdrop", end, art.EndBackdrop, 0, 0).Opaque = true;
-        var endCharacter = BuildEndPoses(room, end, art);
+        // the poses stand in a lens that the reveal zooms: first the tattoo up close, then the whole client
+        var lens = ui.Node("Lens", end);
+        var endCharacter = BuildEndPoses(room, lens, art);
+        SkinsForInk(room, draw, characters, endCharacter, art, _assets.Cleaning);
+        FallingConfetti(room, end, art);
         var endUi = room.Canvas("Ui", end);
+        var reveal = BuildReveal(room, lens, endUi, art);
         var photo = ui.Node("GalleryPhoto", null).AddComponent<GalleryCapture>();
         photo.View = end;
         photo.LeaveOut = endUi;
+        photo.Reveal = reveal;
 
         var canvas = room.Canvas("Canvas", null);
         var buttons = ui.Node("Buttons", canvas);
@@ -182,6 +188,9 @@ public sealed class TattooRoom : ISceneBuilder
         controller.EndScene = end;
         controller.EndCharacter = endCharacter;
         controller.Photo = photo;
+        controller.Reveal = reveal;
+        controller.DesignOutline = [.. designs[Math.Clamp(chosen, 0, designs.Count - 1)].Outline[0]];
+        controller.DesignSide = DesignSide;
         controller.back = back;
         controller.ErazerBtn = eraserButton;
 
@@ -201,15 +210,16 @@ public sealed class TattooRoom : ISceneBuilder
         room.Box(node, DesignSide, DesignSide, trigger: true);
         // the ink is drawn from a lasting picture: thousands of dots cost one quad, and move, turn and scale with the design
         var strokes = UiBuilder.At(TattooDrawScene.StrokeLayer, room.Ui.Node("Strokes", node));
-        strokes.AddComponent<CachedLayer>().Area = new Rect(-DesignSide / 2, -DesignSide / 2, DesignSide, DesignSide);
+        InkLayer(strokes);
         var outline = room.Ui.Image("Outline", node, chosen ? art.Outline(design.Index) : null, 0, 0).Require<UiImage>();
         UiBuilder.At(Outline, outline.Node);
         outline.Size = new Vector2(DesignSide, DesignSide);
         outline.Color = StudioArt.OutlineTraceTint;
+        outline.Mask = new SkinClip(outline.Node);
         var frame = room.Picture("Frame", node, fitFrame, 0, 0);
         // a soft halo round the design while it is fitted, not over it
-        frame.Size = new Vector2(DesignSide * 1.35f, DesignSide * 1.35f);
-        frame.Color = new Color(1, 1, 1, 0.45f);
+        frame.Size = new Vector2(DesignSide * 1.3f, DesignSide * 1.3f);
+        frame.Color = new Color(1, 1, 1, 0.8f);
         UiBuilder.At(TattooDrawScene.EditOnly, frame.Node).SetActive(false);
         var points = UiBuilder.At(Points, room.Ui.Node("Points", node));
         for (int i = 0; i < design.GuidePoints.Length; i++)
@@ -337,6 +347,49 @@ public sealed class TattooRoom : ISceneBuilder
         burst.SpawnArea = new Vector2(4f, 4f);
         final.SetActive(false);
         return final;
+    }
+
+    // confetti drifting down over the end view, all the while it shows
+    private static void FallingConfetti(RoomParts room, Node end, StudioArt art)
+    {
+        var confetti = room.Ui.Node("Confetti", end, 0, 6.9f).AddComponent<ParticleEffect>();
+        confetti.Sprite = art.Confetti;
+        confetti.Burst = 0;
+        confetti.MaxParticles = 48;
+        confetti.Rate = 6f;
+        confetti.SpeedMin = 0.2f;
+        confetti.SpeedMax = 0.7f;
+        confetti.Gravity = 0.45f;
+        confetti.LifeMin = 6.5f;
+        confetti.LifeMax = 8f;
+        confetti.SizeStart = 0.34f;
+        confetti.SizeEnd = 0.3f;
+        confetti.SpinMax = 120f;
+        confetti.EndColor = Color.White;
+        confetti.SpawnArea = new Vector2(3.8f, 0.1f);
+    }
+
+    // the reveal, its rating card with three stars and a word, and the client's speech bubble
+    private static EndReveal BuildReveal(RoomParts room, Node lens, Node endUi, StudioArt art)
+    {
+        var ui = room.Ui;
+        var reveal = lens.AddComponent<EndReveal>();
+        reveal.Lens = lens;
+        reveal.FullStar = art.RatingStar;
+        reveal.EmptyStar = art.RatingStarEmpty;
+        reveal.SolesBelow = 4.57f;
+        var card = ui.Image("Rating", endUi, art.RatingCard, 0, 538);
+        card.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        for (int i = 0; i < 3; i++) UiBuilder.At(i, ui.Image("Star" + i, card, art.RatingStarEmpty, (i - 1) * 118, 22 + (i == 1 ? 10 : 0)));
+        UiBuilder.At(3, ui.Text("Word", card, "", 34, Palette.TextDark, 0, -58, 360, 48));
+        card.SetActive(false);
+        reveal.Rating = card;
+        var bubble = ui.Image("Bubble", endUi, art.SpeechBubble, 232, 340);
+        bubble.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        UiBuilder.At(0, ui.Text("Saying", bubble, "", 34, Palette.TextDark, 14, 22, 250, 100));
+        bubble.SetActive(false);
+        reveal.Bubble = bubble;
+        return reveal;
     }
 
     // each client's two end poses: 0 with the anchors of the arm, the shoulder and the neck, 1 with the leg's

@@ -50,6 +50,16 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     public Node? back;
     public Node? ErazerBtn;
     public GalleryCapture? Photo;
+    public EndReveal? Reveal;
+
+    /// <summary>The chosen design's outline, a closed loop in the design's own space, which the job is rated against.</summary>
+    public Vector2[] DesignOutline { get; set; } = [];
+
+    /// <summary>The side of a design's box in its stroke layer's units.</summary>
+    public float DesignSide { get; set; } = 1f;
+
+    /// <summary>How the job was inked, once it is done; none before.</summary>
+    public JobRating? Rating { get; private set; }
 
     private const int NextScene = 1;
 
@@ -178,6 +188,10 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     {
         var game = GameManager.Instance;
         UnlockProgress(game.TattooId);
+        var rating = Design(Tattoo).ChildAt(StrokeLayer) is { } strokes
+            ? JobRating.Of(strokes, DesignOutline, DesignSide, Art.TattooDesign.DesignSize)
+            : JobRating.NoInk;
+        Rating = rating;
         EndScene?.SetActive(true);
         EditScene?.SetActive(false);
         if (Tattoo is not { } design) return;
@@ -192,7 +206,8 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         design.Position = new Vector3(b.X + offset.X, b.Y + offset.Y, 0);
         float s = design.LocalScale.X * EndScale;
         design.LocalScale = new Vector3(s, s, s);
-        Photo?.Take();
+        if (pose is not null) Reveal?.Begin(pose, design, rating);
+        Photo?.Take(rating);
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ public sealed class AppRunTests : IDisposable
         var (exit, _, _) = Run("--headless", "--ads", "nofill", "--data-dir", data, "--scene", "2", "--choices", "0,0,0,1", "--script", "job.txt");
 
         Assert.Equal(0, exit);
-        var photo = Assert.Single(Directory.GetFiles(Path.Combine(data, "gallery")));
+        var photo = Assert.Single(Directory.GetFiles(Path.Combine(data, "gallery"), "*.png"));
         Assert.Contains("tattoo photo saved to " + photo, File.ReadAllText(Path.Combine(data, "tattoo-studio.log")));
         using var decoded = SkiaSharp.SKBitmap.Decode(photo);
         Assert.Equal((720, 1280), (decoded.Width, decoded.Height));

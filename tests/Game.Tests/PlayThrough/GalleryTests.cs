@@ -24,21 +24,25 @@ public sealed class GalleryTests : IDisposable
     public static GameDriver PlayToTheEndView(string dataFolder, Action<GalleryFolder>? setUp = null, Action<GameDriver>? beforeTheEnd = null)
     {
         var game = new GameDriver(dataFolder: dataFolder);
-        setUp?.Invoke(RunState.Of(game.World).Gallery!);
+        setUp?.Invoke(GalleryFolder.Of(game.World)!);
         game.OpenRoom(GameSetup.TattooIndex, client: 0, part: 0, design: 0);
         var (job, end) = Repo.TattooJobSteps();
         game.Play(string.Join('\n', job));
         beforeTheEnd?.Invoke(game);
         game.Play(end[0] + "\nwait 0.5");
-        Assert.True(RunState.Of(game.World).Gallery!.WaitForSaves(TimeSpan.FromSeconds(30)));
+        Assert.True(GalleryFolder.Of(game.World)!.WaitForSaves(TimeSpan.FromSeconds(30)));
         game.Seconds(0.1f);
+        // the view whole, as the photo shows it, for the pictures the tests paint next (the reveal is still up close)
+        game.Find<EndReveal>().Frame(closeUp: false);
         return game;
     }
 
     private static SKBitmap OnlyPhoto(string dataFolder)
     {
-        var files = Directory.GetFiles(Path.Combine(dataFolder, GalleryFolder.FolderName));
+        var files = Directory.GetFiles(Path.Combine(dataFolder, GalleryFolder.FolderName), "*" + GalleryFolder.Extension);
         var file = Assert.Single(files);
+        // the job's rating is kept beside it
+        Assert.NotNull(JobCard.Read(file));
         Assert.Matches(new Regex(@"^tattoo-\d{8}-\d{6}-\d{3}\.png$"), Path.GetFileName(file));
         var photo = SKBitmap.Decode(file);
         Assert.NotNull(photo);
@@ -51,7 +55,7 @@ public sealed class GalleryTests : IDisposable
     {
         room.Tattoo!.SetActive(false);
         var recording = new DrawRecording();
-        game.World.RenderPart(recording, room.EndScene!, room.EndScene!.GetChild(2));
+        game.World.RenderPart(recording, room.EndScene!, room.Photo!.LeaveOut);
         room.Tattoo.SetActive(true);
         return SKBitmap.Decode(PhotoPainter.PaintPng(recording, 720, 1280, game.World.MainCamera!.Background));
     }
@@ -85,12 +89,18 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal((720, 1280), (backdrop.Width, backdrop.Height));
         var backdropPixels = backdrop.Pixels;
 
-        int changed = 0, changedOutside = 0, red = 0, skin = 0, covered = 0;
+        int changed = 0, changedOutside = 0, red = 0, skin = 0, covered = 0, redInset = 0;
         var redInk = Sk(StudioArt.InkColors[2]);
         for (int y = 0; y < 1280; y++)
             for (int x = 0; x < 720; x++)
             {
                 var p = photo.GetPixel(x, y);
+                // the round close-up set into the photo (and its shadow) shows the design big, its red ink too
+                if (Vector2.Distance(new Vector2(x, y), PhotoInset.Centre) < PhotoInset.Radius + 30)
+                {
+                    if (Distance(p, redInk) < 48) redInset++;
+                    continue;
+                }
                 bool within = inside.Contains(x, y);
                 if (Distance(p, bare.GetPixel(x, y)) > 24)
                 {
@@ -109,6 +119,7 @@ public sealed class GalleryTests : IDisposable
         Assert.True(changed > 400, $"{changed} pixels of design");
         Assert.Equal(0, changedOutside);
         Assert.True(red > 20, $"{red} pixels of red ink");
+        Assert.True(redInset > red, $"{redInset} pixels of red ink in the close-up, {red} on the arm");
         // under the design the client's arm stands before the backdrop
         Assert.True(skin > covered / 2, $"{skin} of {covered} pixels of the pose under the design");
     }
@@ -129,7 +140,7 @@ public sealed class GalleryTests : IDisposable
         var drawn = new RecordingRenderer().Draw(game.World);
         var banner = game.World.FindFirst<HouseAds>()!.BannerPicture!.Sprite;
         var buttonsDrawn = new RecordingRenderer();
-        game.World.RenderPart(buttonsDrawn, room.EndScene!.GetChild(2));
+        game.World.RenderPart(buttonsDrawn, room.Photo!.LeaveOut!);
         var buttons = buttonsDrawn.Quads.Select(q => q.Sprite).ToList();
         var over = drawn.Quads.Where(q => q.Sprite is not null && (q.Sprite == banner || buttons.Contains(q.Sprite))).ToList();
         Assert.Contains(over, q => q.Sprite == banner);

@@ -70,8 +70,9 @@ public sealed class TattooRoomTests
         var pose = room.EndCharacter!.GetChild(0).GetChild(0);
         Assert.True(pose.ActiveSelf);
         Assert.Same(pose, room.Tattoo.Parent);
-        var endAnchor = pose.GetChild(0).Position;
-        Assert.Equal(endAnchor.X + 0.5f, room.Tattoo.Position.X, 1);
+        // in the pose's own space: the end view opens on a close-up of it
+        var endAnchor = pose.GetChild(0).LocalPosition;
+        Assert.Equal(endAnchor.X + 0.5f, room.Tattoo.LocalPosition.X, 1);
         Assert.Equal(0.25f, room.Tattoo.LocalScale.X, 3);
     }
 

@@ -31,6 +31,7 @@ public sealed class WholeJobTests
         public int Job;
         public int InkedDots;
         public Vector3 Fitted;
+        public float FittedScale;
         public Node? Strokes;
         public (int Client, int Part) Choices => _jobs[Job];
         public MainMenu Menu => Game.Find<MainMenu>();
@@ -189,6 +190,7 @@ public sealed class WholeJobTests
             Assert.NotEqual(0f, tattoo.LocalEulerAngles.Z);
             Assert.True(tattoo.LocalScale.X > 1f, $"scale {tattoo.LocalScale.X}");
             w.Fitted = tattoo.Position;
+            w.FittedScale = tattoo.LossyScale.X;
         },
         ["phase-preview.png"] = w =>
         {
@@ -208,9 +210,31 @@ public sealed class WholeJobTests
             var pose = w.Room.EndCharacter!.GetChild(client).GetChild(part <= 2 ? 0 : 1);
             Assert.True(pose.ActiveInHierarchy);
             Assert.Same(pose, tattoo.Parent);
-            var anchor = pose.GetChild(part <= 2 ? part : 0).Position;
+            // (in the pose's own space, which sways)
+            var anchor = pose.GetChild(part <= 2 ? part : 0).LocalPosition;
             var offset = (client, part) == (0, 0) ? (w.Fitted - BodyPart(w).GetChild(0).Position) * TattooDrawScene.EndScale : Vector3.Zero;
-            Assert.True(Vector3.Distance(anchor + offset, tattoo.Position) < 1e-3f, $"the design is at {tattoo.Position}");
+            Assert.True(Vector3.Distance(anchor + offset, tattoo.LocalPosition) < 1e-3f, $"the design is at {tattoo.LocalPosition}");
+            // the client, pulled back to whole, shows the job's stars
+            var reveal = w.Game.Find<EndReveal>();
+            Assert.Equal(RevealPhase.Shown, reveal.Phase);
+            Assert.True(reveal.Rating!.ActiveInHierarchy);
+            Assert.Equal(Vector3.One, reveal.Lens!.LocalScale);
+            int stars = w.Room.Rating!.Value.Stars;
+            Assert.All(Enumerable.Range(0, 3), i => Assert.Same(i < stars ? reveal.FullStar : reveal.EmptyStar, reveal.Rating.GetChild(i).Require<UiImage>().Sprite));
+        },
+        ["phase-reveal.png"] = w =>
+        {
+            // up close: the design at the size it was fitted
+            TattooPhase(w, r => r.EndScene);
+            Assert.Equal(RevealPhase.CloseUp, w.Game.Find<EndReveal>().Phase);
+            Assert.Equal(w.FittedScale, w.Room.Tattoo!.LossyScale.X, 3);
+        },
+        ["phase-pullback.png"] = w =>
+        {
+            TattooPhase(w, r => r.EndScene);
+            var reveal = w.Game.Find<EndReveal>();
+            Assert.Equal(RevealPhase.PullBack, reveal.Phase);
+            Assert.InRange(reveal.Lens!.LocalScale.X, 1.01f, EndReveal.CloseUpZoom - 0.01f);
         },
         ["phase-thanks.png"] = w => Assert.True(w.AdvertShowing),
         ["thanks.png"] = w =>

@@ -14,20 +14,27 @@ public static class AppProcess
     });
 
     /// <summary>Starts the program in <paramref name="folder"/>, its painted pictures cached in the folder's cache/.</summary>
-    public static Process Start(string folder, params string[] args)
+    public static Process Start(string folder, params string[] args) => Start(folder, null, args);
+
+    /// <summary>Starts the program with <paramref name="environment"/> set over what it inherits.</summary>
+    public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         // the painted pictures go to the test's folder, never the user's cache
         info.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         info.ArgumentList.Add(_app.Value);
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info)!;
     }
 
     /// <summary>Runs the program to its end (a minute at most): its exit code and what it wrote.</summary>
-    public static (int Exit, string Out, string Err) Run(string folder, params string[] args)
+    public static (int Exit, string Out, string Err) Run(string folder, params string[] args) => Run(folder, null, args);
+
+    /// <summary>Runs the program to its end with <paramref name="environment"/> set over what it inherits.</summary>
+    public static (int Exit, string Out, string Err) Run(string folder, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var process = Start(folder, args);
+        using var process = Start(folder, environment, args);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(60_000))

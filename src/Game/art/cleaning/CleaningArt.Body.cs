@@ -16,9 +16,10 @@ public sealed partial class CleaningArt
 
     private static Vector2 AnchorOf(int client, int part) => ArtPieces.Centred(_spots[part].X, _spots[part].Y, BodyW, BodyH);
 
-    private static void PaintBodyPart(SKCanvas canvas, int client, int part)
+    private static void PaintBodyPart(SKCanvas canvas, int client, int part) => PaintBodyPart(canvas, ClientArt.Figure.Of(client), part);
+
+    private static void PaintBodyPart(SKCanvas canvas, ClientArt.Figure f, int part)
     {
-        var f = ClientArt.Figure.Of(client);
         switch (part)
         {
             case 0: PaintArm(canvas, f); break;

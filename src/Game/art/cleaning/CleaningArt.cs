@@ -129,6 +129,6 @@ public sealed partial class CleaningArt
         var jobs = new List<ArtJob>();
         AddSkinJobs(jobs);
         AddToolJobs(jobs, gloves);
-        return new CleaningArt(ArtJob.RenderAll(jobs, cache), gloves, watch.Elapsed);
+        return new CleaningArt(ArtJob.RenderAll(jobs, cache), gloves, watch.Elapsed) { _cache = cache };
     }
 }

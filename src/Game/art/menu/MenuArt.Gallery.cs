@@ -55,14 +55,17 @@ public sealed partial class MenuArt
     /// </summary>
     /// <remarks>The pixels go into <paramref name="into"/> when it is given (width x height x 4 bytes), so a caller that
     /// reads many can reuse its arrays.</remarks>
-    public static ImageData? ReadScaled(string path, int width, int height, out string? problem, byte[]? into = null)
+    public static ImageData? ReadScaled(string path, int width, int height, out string? problem, byte[]? into = null,
+        (float X, float Y, float Width, float Height)? region = null)
     {
         using var stream = File.OpenRead(path);
-        return ReadScaled(stream, width, height, out problem, into);
+        return ReadScaled(stream, width, height, out problem, into, region);
     }
 
-    /// <summary>As <see cref="ReadScaled(string,int,int,out string?,byte[])"/>, from a stream (a cached thumbnail's bytes).</summary>
-    public static ImageData? ReadScaled(Stream stream, int width, int height, out string? problem, byte[]? into = null)
+    /// <summary>As the overload that reads a file, from a stream (a cached thumbnail's bytes).</summary>
+    /// <remarks>With <paramref name="region"/> (shares of the picture's width and height) only that part of it is scaled into the box.</remarks>
+    public static ImageData? ReadScaled(Stream stream, int width, int height, out string? problem, byte[]? into = null,
+        (float X, float Y, float Width, float Height)? region = null)
     {
         using var codec = SKCodec.Create(stream, out var result);
         if (codec is null)
@@ -92,7 +95,7 @@ public sealed partial class MenuArt
         problem = null;
         var pixels = into ?? new byte[width * height * 4];
         if (pixels.Length != width * height * 4) throw new ArgumentException("the buffer does not match the size", nameof(into));
-        if (info.Width == width && info.Height == height)
+        if (info.Width == width && info.Height == height && region is null)
         {
             full.GetPixelSpan().CopyTo(pixels);
             return new ImageData(width, height, pixels);
@@ -101,10 +104,13 @@ public sealed partial class MenuArt
         RenderBand(pixels, width, height, 0, height, canvas =>
         {
             // cover the box: the larger of the two scales, centred
-            float scale = MathF.Max(width / (float)info.Width, height / (float)info.Height);
-            float w = info.Width * scale, h = info.Height * scale;
+            var source = region is { } r
+                ? SKRect.Create(r.X * info.Width, r.Y * info.Height, r.Width * info.Width, r.Height * info.Height)
+                : SKRect.Create(info.Width, info.Height);
+            float scale = MathF.Max(width / source.Width, height / source.Height);
+            float w = source.Width * scale, h = source.Height * scale;
             var box = SKRect.Create((width - w) / 2f, (height - h) / 2f, w, h);
-            canvas.DrawImage(image, box, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            canvas.DrawImage(image, source, box, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         });
         return new ImageData(width, height, pixels);
     }

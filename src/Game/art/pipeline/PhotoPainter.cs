@@ -13,15 +13,44 @@ namespace Game.Art;
 /// </summary>
 public static class PhotoPainter
 {
-    /// <summary>The PNG of <paramref name="recording"/> over <paramref name="background"/>, width by height pixels.</summary>
-    public static byte[] PaintPng(DrawRecording recording, int width, int height, Color background)
+    /// <summary>
+    /// The PNG of <paramref name="recording"/> over <paramref name="background"/>, width by height pixels, with
+    /// <paramref name="inset"/>'s close-up set into it in a round frame when one is given.
+    /// </summary>
+    public static byte[] PaintPng(DrawRecording recording, int width, int height, Color background, PhotoInset? inset = null)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException("could not create a drawing surface");
         Paint(surface.Canvas, recording, background);
+        if (inset is not null) PaintInset(surface.Canvas, inset, width / (float)ArtPieces.ScreenWidth, background);
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidOperationException("could not encode the picture");
         return data.ToArray();
+    }
+
+    // the close-up in a circle at the inset's place, with a white rim and a soft shadow under it
+    private static void PaintInset(SKCanvas canvas, PhotoInset inset, float scale, Color background)
+    {
+        var centre = new SKPoint(PhotoInset.Centre.X * scale, PhotoInset.Centre.Y * scale);
+        float radius = PhotoInset.Radius * scale;
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(10, 20, 30, 120), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8 * scale) })
+            canvas.DrawCircle(centre.X, centre.Y + 6 * scale, radius + 6 * scale, shadow);
+        canvas.Save();
+        using (var circle = new SKPath())
+        {
+            circle.AddCircle(centre.X, centre.Y, radius);
+            canvas.ClipPath(circle, antialias: true);
+        }
+        float k = radius / inset.FromRadius;
+        canvas.Translate(centre.X, centre.Y);
+        canvas.Scale(k);
+        canvas.Translate(-inset.From.X, -inset.From.Y);
+        Paint(canvas, inset.CloseUp, background);
+        canvas.Restore();
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9 * scale, Color = SKColors.White };
+        canvas.DrawCircle(centre.X, centre.Y, radius, rim);
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f * scale, Color = new SKColor(0x2C, 0x16, 0x2A) };
+        canvas.DrawCircle(centre.X, centre.Y, radius + 4.5f * scale, edge);
     }
 
     private static void Paint(SKCanvas canvas, DrawRecording recording, Color background)
@@ -35,7 +64,11 @@ public static class PhotoPainter
         using var flat = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
         using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
         using var path = new SKPath();
+        using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.DstIn };
         bool clipped = false;
+        // the draws shown through a mask go into a layer of their own, which the mask then cuts
+        int masked = -1;
+        RecordedDraw mask = default;
         try
         {
             foreach (var draw in recording.Draws)
@@ -49,6 +82,21 @@ public static class PhotoPainter
                             canvas.Save();
                             canvas.ClipRect(SKRect.Create(draw.Clip!.Value.X, draw.Clip.Value.Y, draw.Clip.Value.Width, draw.Clip.Value.Height), antialias: true);
                         }
+                        break;
+                    case RecordedKind.Mask when masked < 0:
+                        mask = draw;
+                        masked = canvas.SaveLayer();
+                        break;
+                    case RecordedKind.Unmask when masked >= 0:
+                        if (Image(images, mask.Sprite!) is { } shape) DrawSprite(canvas, shape, mask.Quad, sampling, cut);
+                        // outside the mask's quad nothing shows either
+                        QuadPath(path, mask.Quad);
+                        canvas.Save();
+                        canvas.ClipPath(path, SKClipOperation.Difference, antialias: true);
+                        canvas.Clear(SKColors.Transparent);
+                        canvas.Restore();
+                        canvas.RestoreToCount(masked);
+                        masked = -1;
                         break;
                     case RecordedKind.Line:
                         path.Reset();
@@ -68,12 +116,12 @@ public static class PhotoPainter
                         canvas.DrawPath(path, flat);
                         break;
                     case RecordedKind.Quad:
-                        if (!images.TryGetValue(draw.Sprite, out var picture)) images[draw.Sprite] = picture = ImageOf(draw.Sprite);
-                        if (picture is null) break;
+                        if (Image(images, draw.Sprite) is not { } picture) break;
                         paint.ColorFilter = draw.Tint == Color.White ? null : TintOf(tints, draw.Tint);
                         DrawSprite(canvas, picture, draw.Quad, sampling, paint);
                         break;
                 }
+            if (masked >= 0) canvas.RestoreToCount(masked);
             if (clipped) canvas.Restore();
             canvas.Flush();
         }
@@ -83,6 +131,12 @@ public static class PhotoPainter
             foreach (var picture in images.Values) picture?.Dispose();
             foreach (var filter in tints.Values) filter.Dispose();
         }
+    }
+
+    private static SKImage? Image(Dictionary<Sprite, SKImage?> images, Sprite sprite)
+    {
+        if (!images.TryGetValue(sprite, out var picture)) images[sprite] = picture = ImageOf(sprite);
+        return picture;
     }
 
     // the sprite's texture rectangle mapped onto the quad: its top-left, top-right and bottom-left corners fix the mapping
@@ -137,6 +191,27 @@ public static class PhotoPainter
         {
             Log.Warn($"the tattoo photo leaves out '{sprite.Name}': {e.Message}");
             return null;
+        }
+    }
+}
+
+/// <summary>
+/// A round close-up set into a photo: <see cref="CloseUp"/> recorded up close, its circle of <see cref="FromRadius"/>
+/// round <see cref="From"/> (screen pixels) shown in the circle of <see cref="Radius"/> round <see cref="Centre"/>
+/// (pixels of a 720x1280 photo, scaled with the photo), at the lower left beside the client's legs.
+/// </summary>
+public sealed record PhotoInset(DrawRecording CloseUp, Vector2 From, float FromRadius)
+{
+    public static readonly Vector2 Centre = new(145, 1005);
+    public const float Radius = 120;
+
+    /// <summary>The part of a photo a gallery card shows: the inset, in a card's shape, as shares of the photo's width and height.</summary>
+    public static (float X, float Y, float Width, float Height) CardRegion
+    {
+        get
+        {
+            float w = Radius * 2 + 10, h = w * 16f / 9f;
+            return ((Centre.X - w / 2) / ArtPieces.ScreenWidth, (Centre.Y - h / 2) / ArtPieces.ScreenHeight, w / ArtPieces.ScreenWidth, h / ArtPieces.ScreenHeight);
         }
     }
 }

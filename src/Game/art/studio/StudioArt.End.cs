@@ -81,9 +81,10 @@ public sealed partial class StudioArt
     private static float HalfArm(ClientArt.Figure f) => f.Woman ? 23 : 28;
     private static float HalfThigh(ClientArt.Figure f) => f.Woman ? 42 : 48;
 
-    private static void PaintPose(SKCanvas canvas, int client, int pose)
+    private static void PaintPose(SKCanvas canvas, int client, int pose) => PaintPose(canvas, ClientArt.Figure.Of(client), pose);
+
+    private static void PaintPose(SKCanvas canvas, ClientArt.Figure f, int pose)
     {
-        var f = ClientArt.Figure.Of(client);
         var j = JointsOf(f, pose);
         canvas.Save();
         ToFigureSpace(canvas);

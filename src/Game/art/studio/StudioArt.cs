@@ -248,6 +248,7 @@ public sealed partial class StudioArt
         AddToolJobs(jobs);
         AddButtonJobs(jobs);
         AddEndJobs(jobs);
+        AddRatingJobs(jobs);
         var outlines = new Lazy<Sprite>[designs.Designs.Count];
         for (int i = 0; i < outlines.Length; i++)
         {
@@ -257,7 +258,7 @@ public sealed partial class StudioArt
                 ? DrawOutline(index)
                 : cache.GetOrPaint(key, () => DrawOutline(index))), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        return new StudioArt(ArtJob.RenderAll(jobs, cache), outlines, watch.Elapsed);
+        return new StudioArt(ArtJob.RenderAll(jobs, cache), outlines, watch.Elapsed) { _cache = cache };
     }
 
     private static ImageData DrawOutline(int design) => DesignLibrary.Draw(design, inkOnly: true, DrawSize);

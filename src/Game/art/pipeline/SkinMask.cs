@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+using SkiaSharp;
+
+namespace Game.Art;
+
+/// <summary>
+/// Where the skin lies on a picture of a body: <see cref="Picture"/>, of the body picture's size, is white over skin
+/// and clear elsewhere (clothes, hair, outlines, the background), with a soft edge; <see cref="Covers"/> answers from
+/// a coarse map of it whether a point lies on skin. Ink is cut to it, and a design is kept over it while fitted.
+/// </summary>
+/// <remarks>
+/// It is found by painting the body twice, once with white skin and once with black: a pixel's colour differs between
+/// the two by exactly how much of the skin shows in it, whatever is painted over or around the skin.
+/// </remarks>
+public sealed class SkinMask
+{
+    // how much the difference is raised before it is clamped: a blush or a light rim over the skin still counts as
+    // skin, and the edge against an outline stays a pixel wide
+    private const float Gain = 2.5f;
+    // the coarse map's cell, in pixels of the picture
+    private const int Cell = 4;
+
+    private readonly bool[] _map;
+    private readonly int _columns, _rows;
+
+    private SkinMask(Sprite picture, bool[] map, int columns, int rows)
+    {
+        Picture = picture;
+        _map = map;
+        _columns = columns;
+        _rows = rows;
+    }
+
+    /// <summary>White where ink may lie, clear elsewhere; premultiplied like every picture.</summary>
+    public Sprite Picture { get; }
+
+    /// <summary>Whether a point of the picture, from 0 to 1 across and down from its top-left corner, lies on skin.</summary>
+    public bool Covers(Vector2 at)
+    {
+        if (!(at.X >= 0f && at.X < 1f && at.Y >= 0f && at.Y < 1f)) return false;
+        return _map[(int)(at.Y * _rows) * _columns + (int)(at.X * _columns)];
+    }
+
+    /// <summary>
+    /// The skin of a body painted by <paramref name="paint"/> with the skin tone it is given, width by height; read
+    /// from the cache under <paramref name="name"/> when it holds it.
+    /// </summary>
+    internal static SkinMask Of(string name, int width, int height, Action<SKCanvas, Shade> paint, ArtCache? cache)
+    {
+        ImageData Draw() => Difference(width, height, paint);
+        var image = cache is null ? Draw() : cache.GetOrPaint(name, Draw);
+        var pixels = image.HasPixels && image.IsHeld ? image.Pixels : CopyOf(image);
+        int columns = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
+        var map = new bool[columns * rows];
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                int x = Math.Min(width - 1, c * Cell + Cell / 2), y = Math.Min(height - 1, r * Cell + Cell / 2);
+                map[r * columns + c] = pixels[(y * width + x) * 4 + 3] >= 128;
+            }
+        return new SkinMask(new Sprite(name, image), map, columns, rows);
+    }
+
+    private static byte[] CopyOf(ImageData image)
+    {
+        var copy = new byte[image.ByteCount];
+        image.CopyPixelsTo(copy);
+        return copy;
+    }
+
+    private static ImageData Difference(int width, int height, Action<SKCanvas, Shade> paint)
+    {
+        var white = ArtJob.Paint(width, height, c => paint(c, Shade.Of(0xFFFFFF, 0xFFFFFF, 0xFFFFFF))).Pixels;
+        var black = ArtJob.Paint(width, height, c => paint(c, Shade.Of(0x000000, 0x000000, 0x000000))).Pixels;
+        var mask = new byte[width * height * 4];
+        for (int i = 0; i < mask.Length; i += 4)
+        {
+            int d = Math.Max(white[i] - black[i], Math.Max(white[i + 1] - black[i + 1], white[i + 2] - black[i + 2]));
+            byte m = (byte)Math.Clamp((int)(d * Gain + 0.5f), 0, 255);
+            mask[i] = mask[i + 1] = mask[i + 2] = mask[i + 3] = m;
+        }
+        return new ImageData(width, height, mask);
+    }
+}

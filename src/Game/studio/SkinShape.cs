@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Game.Art;
+
+namespace Game.Studio;
+
+/// <summary>
+/// The skin a design's ink may lie on while the design is placed under this node: the practice pad in the draw phase,
+/// a body part's close-up while it is fitted, the client's end pose at the end. The skin's picture (white where ink
+/// may lie) is laid where <see cref="Place"/>, the picture of that skin, lies.
+/// </summary>
+public sealed class SkinShape : Behaviour
+{
+    /// <summary>The picture the skin belongs to: the skin covers its quad.</summary>
+    public UiImage? Place;
+
+    /// <summary>A plain skin picture, for a skin no point needs to be tested on (the pad: <see cref="Covers"/> takes its whole quad).</summary>
+    public Sprite? Mask;
+
+    /// <summary>The skin of a body picture, painted the first time it is asked for; it wins over <see cref="Mask"/>.</summary>
+    public Func<SkinMask>? Skin;
+
+    /// <summary>The skin's picture and the screen quad it lies in this frame.</summary>
+    public bool TryMask(RenderContext context, out Sprite sprite, out Quad quad)
+    {
+        sprite = null!;
+        quad = default;
+        if (Place is not { IsDestroyed: false } place || (Skin?.Invoke().Picture ?? Mask) is not { } picture) return false;
+        sprite = picture;
+        return place.TryScreenQuad(context, out quad);
+    }
+
+    /// <summary>Whether a world point lies on the skin.</summary>
+    public bool Covers(Vector2 world)
+    {
+        if (Place is not { IsDestroyed: false } place || place.Size.X <= 0f || place.Size.Y <= 0f) return false;
+        var local = place.Node.InverseTransformPoint(new Vector3(world, place.Node.Position.Z));
+        var pivot = place.Pivot ?? place.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var at = new Vector2(local.X / place.Size.X + pivot.X, pivot.Y - local.Y / place.Size.Y);
+        if (Skin is { } skin) return skin().Covers(at);
+        return at.X >= 0f && at.X <= 1f && at.Y >= 0f && at.Y <= 1f;
+    }
+
+    /// <summary>The skin of the nearest node above <paramref name="node"/> that has one, or none.</summary>
+    public static SkinShape? Above(Node node)
+    {
+        for (var p = node.Parent; p is not null; p = p.Parent)
+            if (p.GetComponent<SkinShape>() is { } skin) return skin;
+        return null;
+    }
+}
+
+/// <summary>
+/// Cuts a design's picture (its stroke layer, its line art) to the skin it lies on, wherever the design is at the
+/// moment it is drawn: the <see cref="SkinShape"/> of the nearest node above it.
+/// </summary>
+public sealed class SkinClip(Node picture) : ILayerMask
+{
+    public bool TryMask(RenderContext context, out Sprite sprite, out Quad quad)
+    {
+        sprite = null!;
+        quad = default;
+        return SkinShape.Above(picture) is { } skin && skin.TryMask(context, out sprite, out quad);
+    }
+}
