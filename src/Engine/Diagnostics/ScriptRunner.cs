@@ -509,7 +509,21 @@ public sealed class ScriptRunner : IFrameDriver
         var what = TokenQuote.Cut(argument is int a ? $"{binding} {a}" : binding);
         throw new ScriptError(line, anyBound
             ? $"the button bound to {what} is not visible, interactable and uncovered now"
-            : $"no visible button is bound to {what}");
+            : $"no visible button is bound to {what}{AbsentNote(world, typeName, operation, argument)}");
+    }
+
+    // a hidden button bound to the operation may say why it is not showing
+    private static string AbsentNote(World world, string typeName, string operation, int? argument)
+    {
+        var buttons = new List<UiButton>();
+        world.FindAll(buttons, includeInactive: true);
+        foreach (var button in buttons)
+        {
+            if (button.AbsentNote is not { } note || button.Target?.GetType().Name != typeName || button.Operation != operation) continue;
+            if (argument is int arg && button.Argument != arg) continue;
+            return ": " + note;
+        }
+        return "";
     }
 
     // where a step points: the screen point X Y it gives, or its target's centre on the screen

@@ -131,6 +131,8 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
 
         if (_showingUnit is not null)
         {
+            // a countdown or a video under way is no idle screen
+            World.Stir();
             _elapsed += dt;
             if (_showingRewarded) StepRewarded();
             else StepInterstitial();

@@ -221,7 +221,15 @@ public sealed class MenuScene : ISceneBuilder
         viewer.AddComponent<UiPopUp>();
         SceneKit.Default(viewer, ui.Button("Close", viewer, art.CloseButton, MenuArt.ViewerWidth / 2f + 8, 60 + MenuArt.ViewerHeight / 2f + 8, menu,
             nameof(MainMenu.CloseGalleryPicture)));
+        // the job's time-lapse plays over the photo, in the frame
+        var lapseNode = ui.Node("TimeLapse", viewer, 0, 60);
+        var lapse = lapseNode.AddComponent<WorldPicture>();
+        lapse.Size = new Vector2(MenuArt.ViewerWidth, MenuArt.ViewerHeight);
+        lapse.SortingOrder = viewerPicture.SortingOrder + 1;
+        lapseNode.SetActive(false);
         ui.Button("Delete", viewer, art.GalleryDeleteButton, 0, -478, menu, nameof(MainMenu.AskDeleteGalleryPicture));
+        ui.Button("Watch", viewer, art.WideButton("WATCH", ButtonColor.Green), -215, -478, gallery, nameof(GalleryPanel.WatchReplay));
+        ui.Button("SavePicture", viewer, art.WideButton("SAVE TO PICTURES", ButtonColor.Blue), 215, -478, gallery, nameof(GalleryPanel.SavePicture));
         // the job's rating, over the photo's bunting
         var stars = ui.Image("Stars", viewer, art.ToastBubble, 0, 60 + MenuArt.ViewerHeight / 2f - 70, size: new Vector2(300, 100));
         for (int i = 0; i < 3; i++) ui.Image("Star" + i, stars, art.Star, (i - 1) * 86, i == 1 ? 6 : 0, size: new Vector2(84, 84));
@@ -243,6 +251,7 @@ public sealed class MenuScene : ISceneBuilder
         gallery.Viewer = viewer;
         gallery.ViewerPicture = viewerPicture;
         gallery.ViewerSprite = viewerSprite;
+        gallery.LapsePicture = lapse;
         gallery.Confirm = confirm;
         gallery.ViewerStars = stars;
         gallery.Spinner = spinner;
@@ -326,7 +335,9 @@ public sealed class MenuScene : ISceneBuilder
         link.Bind(menu, nameof(MainMenu.PrivacyPolicy));
         link.HitSize = new Vector2(420, 60);
         // no default: consent is a deliberate click on Accept, never a key
-        ui.Button("Accept", window, art.WideButton("ACCEPT", ButtonColor.Green), 0, -240, menu, nameof(MainMenu.AcceptPP));
+        var accept = ui.Button("Accept", window, art.WideButton("ACCEPT", ButtonColor.Green), 0, -240, menu, nameof(MainMenu.AcceptPP));
+        // the answer is saved, so a script that starts with it needs a player who has never answered
+        accept.AbsentNote = "the privacy pop-up shows only on a first launch; start with a new --data-dir";
         return root;
     }
 

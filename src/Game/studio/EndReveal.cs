@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
+using Game.Gallery;
 
 namespace Game.Studio;
 
@@ -22,8 +24,11 @@ public enum RevealPhase
 /// stars pop in one after another, the client hops, says a word in a bubble and sways gently. Runs on game time, so
 /// a pause holds it.
 /// </summary>
-public sealed class EndReveal : Behaviour, IUpdatable
+public sealed class EndReveal : Behaviour, IUpdatable, IPhotoCloseUp
 {
+    bool IPhotoCloseUp.ShowsCloseUp => Phase != RevealPhase.None;
+    Vector2 IPhotoCloseUp.CloseUpAt => CloseUpAt;
+
     /// <summary>How much the close-up enlarges the end view: the fitted size of the design.</summary>
     public const float CloseUpZoom = 1f / TattooDrawScene.EndScale;
 

@@ -69,6 +69,43 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
 
     private const int NextScene = 1;
 
+    // the job's replay starts with the room's first frame, whose input comes after the room is made
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var run = RunState.Of(World);
+        if (!run.RecordsJobs) return;
+        run.JobRecorder.Clear();
+        World.AddRecorder(run.JobRecorder);
+    }
+
+    protected override void OnDestroy()
+    {
+        World.RemoveRecorder(RunState.Of(World).JobRecorder);
+        base.OnDestroy();
+    }
+
+    // the job's input up to this frame, after the start state the replay sets up: nothing later belongs to it
+    private byte[]? TakeReplay()
+    {
+        var run = RunState.Of(World);
+        if (!run.RecordsJobs) return null;
+        var recorder = run.JobRecorder;
+        World.RemoveRecorder(recorder);
+        var game = GameManager.Instance;
+        var header = new ScriptRecorder(1024);
+        new ReplayHeader
+        {
+            Scene = SceneIndex.Tattoo,
+            Choices = string.Create(CultureInfo.InvariantCulture, $"{game.CharId},{game.PartId},{game.TattooId},{game.GloveId}"),
+            Tracer = run.Config.Tracer == TracerKind.Tip ? "tip" : "finger",
+            CameraDown = game.isCameraDown,
+            Frames = recorder.Frames,
+        }.WriteTo(header);
+        var text = header.Snapshot() + recorder.Snapshot();
+        return System.Text.Encoding.UTF8.GetBytes(text);
+    }
+
     protected override void OnStart()
     {
         CameraRule.ApplyCameraDown(World);
@@ -216,7 +253,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         float s = design.LocalScale.X * EndScale;
         design.LocalScale = new Vector3(s, s, s);
         if (pose is not null) Reveal?.Begin(pose, design, rating);
-        Photo?.Take(rating);
+        Photo?.Take(rating, TakeReplay());
     }
 
     /// <summary>
@@ -231,6 +268,9 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         PreferenceStore.SetInt(PrefKeys.UnlockTattoo, counter);
         PreferenceStore.SetInt(PrefKeys.UnlockTattoo + counter.ToString(CultureInfo.InvariantCulture), 1);
     }
+
+    /// <summary>A copy of the job's photo goes to the desktop's pictures folder.</summary>
+    public void SavePicture() => Photo?.SaveToPictures();
 
     /// <summary>The thanks view and an advert, through the loading overlay.</summary>
     public void EndNext()

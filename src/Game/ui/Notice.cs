@@ -24,20 +24,48 @@ public sealed class Notice : Behaviour, IUpdatable
     /// <summary>The notice texts of the current world's run, oldest first (the last thousand).</summary>
     public static IReadOnlyList<string> History => RunState.Current.Notices();
 
+    /// <summary>How long a notice with an action stays up, so there is time to take it.</summary>
+    public const float ActionShowSeconds = 4.5f;
+
+    private readonly record struct Request(string Text, Action<string>? Shown, string? ActionLabel = null, Action? Action = null);
+
     // requests may come from any thread; the notice takes them in its frame step
-    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Text, Action<string>? Shown)> _posted = new();
-    private readonly Queue<(string Text, Action<string>? Shown)> _waiting = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Request> _posted = new();
+    private readonly Queue<Request> _waiting = new();
     private bool _showing;
     private double _phaseEnds = double.NegativeInfinity;
+    private Action? _action;
     public UiText? Label;
     public Node? Panel;
+
+    /// <summary>The button of a notice that offers an action ("Open folder"), with its label.</summary>
+    public Node? ActionButton;
+    public UiText? ActionLabel;
 
     /// <summary>Queues a notice; <paramref name="shown"/> runs when it goes up on the screen.</summary>
     public static void Show(World world, string text, Action<string>? shown = null)
     {
         RunState.Of(world).AddNotice(text);
         var notice = world.Single<Notice>() ?? Create(world);
-        notice._posted.Enqueue((text, shown));
+        notice._posted.Enqueue(new Request(text, shown));
+    }
+
+    /// <summary>Queues a notice with a button that runs <paramref name="action"/> (on the game's thread) when tapped.</summary>
+    public static void Show(World world, string text, string actionLabel, Action action)
+    {
+        RunState.Of(world).AddNotice(text);
+        var notice = world.Single<Notice>() ?? Create(world);
+        notice._posted.Enqueue(new Request(text, null, actionLabel, action));
+    }
+
+    /// <summary>The notice's button: its action runs, and the notice goes.</summary>
+    public void RunAction()
+    {
+        var action = _action;
+        _action = null;
+        ActionButton?.SetActive(false);
+        _phaseEnds = World.Time.UnscaledTime;
+        action?.Invoke();
     }
 
     protected override void OnCreate() => World.ClaimSingle(this);
@@ -52,16 +80,52 @@ public sealed class Notice : Behaviour, IUpdatable
             // a short gap between two notices, so the second reads as new
             Panel?.SetActive(false);
             _showing = false;
+            _action = null;
             _phaseEnds = now + GapSeconds;
             return;
         }
         if (!_waiting.TryDequeue(out var next)) return;
-        if (Label is not null) Label.Text = next.Text;
+        if (Label is not null)
+        {
+            Label.Text = next.Text;
+            // the text makes room for the button beside it
+            Label.BoxSize = new Vector2(next.Action is null ? 560 : 380, Label.BoxSize.Y);
+            Label.FontSize = next.Action is null ? 34 : 26;
+            Label.Node.LocalPosition = new Vector3(next.Action is null ? 0 : -105, 0, 0);
+        }
         Fit(next.Text);
+        _action = next.Action;
+        if (ActionLabel is not null && next.ActionLabel is { } label) ActionLabel.Text = label;
+        ActionButton?.SetActive(next.Action is not null);
         Panel?.SetActive(true);
         _showing = true;
-        _phaseEnds = now + ShowSeconds;
+        _phaseEnds = now + (next.Action is null ? ShowSeconds : ActionShowSeconds);
         next.Shown?.Invoke(next.Text);
+    }
+
+    // a pill on the bubble's right, its label over it; hidden unless the notice offers an action
+    private static void BuildAction(World world, Node panel, Notice notice)
+    {
+        var node = world.PersistentScene.CreateNode("Action", panel);
+        node.LocalPosition = new Vector3(190, 0, 0);
+        var image = node.AddComponent<UiImage>();
+        var pill = RunState.Of(world).NoticeActionPill;
+        image.Sprite = pill;
+        image.Size = new Vector2(190, 72);
+        image.Color = pill is null ? new Color(0.93f, 0.36f, 0.55f, 1f) : Color.White;
+        image.SortingOrder = 9002;
+        image.RaycastTarget = true;
+        var button = node.AddComponent<UiButton>();
+        button.HitSize = image.Size;
+        button.Bind(notice, nameof(RunAction));
+        var text = world.PersistentScene.CreateNode("Label", node).AddComponent<UiText>();
+        text.FontSize = 28;
+        text.BoxSize = new Vector2(170, 60);
+        text.Color = Color.White;
+        text.SortingOrder = 9003;
+        notice.ActionButton = node;
+        notice.ActionLabel = text;
+        node.SetActive(false);
     }
 
     /// <summary>The height of one line of a notice.</summary>
@@ -98,6 +162,7 @@ public sealed class Notice : Behaviour, IUpdatable
         var notice = root.AddComponent<Notice>();
         notice.Label = label;
         notice.Panel = panel;
+        BuildAction(world, panel, notice);
         panel.SetActive(false);
         return notice;
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core;
+using Game.Desktop;
 using Game.Platform;
 using Game.Tests.Support;
 using Xunit;
@@ -53,7 +54,7 @@ public sealed class LinkFallbackTests
         game.Services.HasClipboard = opener != Opener.NoClipboard;
         string url = Address(link);
         // the notice shows the address cut at its own breaks
-        string shown = Links.WrapAddress(url);
+        string shown = DesktopLinks.WrapAddress(url);
 
         game.Play($"wait 0.6\nclick {link}\nframes 2");
         Assert.Equal([url], game.Services.OpenedUrls);
@@ -85,8 +86,8 @@ public sealed class LinkFallbackTests
         "https://example.com/\naaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\naaaaaaaaaa")]
     public void Addresses_WrapAtTheirOwnBreaks(string url, string lines)
     {
-        Assert.Equal(lines, Links.WrapAddress(url));
-        Assert.Equal(url, Links.WrapAddress(url).Replace("\n", "", StringComparison.Ordinal));
+        Assert.Equal(lines, DesktopLinks.WrapAddress(url));
+        Assert.Equal(url, DesktopLinks.WrapAddress(url).Replace("\n", "", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -96,6 +97,6 @@ public sealed class LinkFallbackTests
         game.Services.HasClipboard = false;
         game.Play("click MainMenu.OnSettingClick\nwait 0.6\nclick settingScript.share\nwait 0.3");
         Assert.Empty(game.Services.Clipboard);
-        Assert.Contains(Links.WrapAddress(GameConfig.Current.StoreUrl), game.Find<Notice>().Label!.Text);
+        Assert.Contains(DesktopLinks.WrapAddress(GameConfig.Current.StoreUrl), game.Find<Notice>().Label!.Text);
     }
 }
