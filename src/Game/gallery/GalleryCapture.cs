@@ -66,6 +66,13 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
             _copyWhenTaken = false;
             return;
         }
+        Capture(View, gallery);
+    }
+
+    // apart from the per-frame check: the photo's painting captures its locals, which costs an allocation on every
+    // call of the method that holds them
+    private void Capture(Node view, GalleryFolder gallery)
+    {
         long start = Stopwatch.GetTimestamp();
         var recording = new DrawRecording();
         int width = (int)World.ScreenWidth, height = (int)World.ScreenHeight;
@@ -74,16 +81,16 @@ public sealed class GalleryCapture : Behaviour, IUpdatable
         {
             // the view whole, then up close for the round inset; then as the reveal has it
             reveal.Frame(closeUp: false);
-            World.RenderPart(recording, View, LeaveOut);
+            World.RenderPart(recording, view, LeaveOut);
             var close = new DrawRecording();
             reveal.Frame(closeUp: true);
-            World.RenderPart(close, View, LeaveOut);
+            World.RenderPart(close, view, LeaveOut);
             reveal.Apply();
             float perUnit = World.MainCamera is { OrthographicSize: > 0 } camera ? height / (2 * camera.OrthographicSize) : 100f;
             var at = new System.Numerics.Vector2(width / 2f + reveal.CloseUpAt.X * perUnit, height / 2f - reveal.CloseUpAt.Y * perUnit);
             inset = new PhotoInset(close, at, reveal.CloseUpRadius * perUnit);
         }
-        else World.RenderPart(recording, View, LeaveOut);
+        else World.RenderPart(recording, view, LeaveOut);
         var background = World.MainCamera?.Background ?? Color.Black;
         // the rating's card and the job's replay go beside the photo, written before it
         var beside = new List<(string, byte[])>(2);

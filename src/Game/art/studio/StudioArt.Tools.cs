@@ -22,7 +22,6 @@ public sealed partial class StudioArt
     {
         jobs.Add(Paint("studio.guide_point", 44, 44, PaintGuidePoint));
         jobs.Add(Paint("studio.ink_dot", InkDotSide, InkDotSide, PaintInkDot));
-        jobs.Add(Paint("studio.pad_skin", PadSkinSide, PadSkinSide, PaintPadSkin));
         jobs.Add(Paint("studio.machine", MachineWidth, MachineHeight, PaintMachine));
         jobs.Add(Paint("studio.machine_working", MachineWidth, MachineHeight, PaintMachineWorking));
         jobs.Add(Paint("studio.color_marker", 40, 40, c => PaintInkCap(c, new SKPoint(20, 20), 16, shadow: false)));
