@@ -173,6 +173,18 @@ public sealed class WholeJobTests
             TattooPhase(w, r => r.Erazer);
             Assert.InRange(w.Strokes!.ChildCount, 1, w.InkedDots - 1);
         },
+        ["phase-traced.png"] = w =>
+        {
+            // the outline has just turned to ink: it pulses, and the machine is out
+            TattooPhase(w, r => r.Tool);
+            Assert.True(w.Room.TattooDraw!.GetChild(0).GetChild(1).Require<InkPulse>().IsPulsing);
+        },
+        ["phase-inking.png"] = w =>
+        {
+            // the needle on the skin: the machine shows its working look and buzzes
+            TattooPhase(w, r => r.Tool!.GetChild(Drag.WorkingLook));
+            Assert.True(w.Game.Find<NeedleBuzz>().IsBuzzing);
+        },
         ["phase-confirm.png"] = w => TattooPhase(w, r => r.DonePopUp),
         ["phase-finish.png"] = w => TattooPhase(w, r => r.Final),
         ["phase-fit.png"] = w =>
