@@ -41,8 +41,27 @@ public sealed class RunState
     /// </summary>
     public bool Lockstep { get; set; } = true;
 
+    /// <summary>
+    /// The tattoo room's input from its first frame, kept beside the job's photo as its replay; one buffer for the
+    /// run, so recording a job costs its frames nothing once the buffer has grown to a job's size.
+    /// </summary>
+    public ScriptRecorder JobRecorder => _jobRecorder ??= new ScriptRecorder(1 << 17);
+    private ScriptRecorder? _jobRecorder;
+
+    /// <summary>Makes a world at the first frame of a recorded job, for its time-lapse; null when the job fits no game.</summary>
+    public Func<ReplayHeader, World?>? StartReplay { get; set; }
+
+    /// <summary>Whether the tattoo room records its jobs for their replays (not in a world that plays one back).</summary>
+    public bool RecordsJobs { get; set; } = true;
+
     /// <summary>The bubble behind notices; a flat dark quad when no art was set.</summary>
     public Sprite? NoticeBubble { get; set; }
+
+    /// <summary>The pictures folder "Save to Pictures" writes into; null for the desktop's own.</summary>
+    public string? PicturesFolder { get; set; }
+
+    /// <summary>The pill behind a notice's action button; a flat quad when no art was set.</summary>
+    public Sprite? NoticeActionPill { get; set; }
 
     public string? ToastText { get; set; }
     public object? ToastBoard { get; set; }

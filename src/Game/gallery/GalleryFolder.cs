@@ -15,6 +15,9 @@ public sealed class GalleryFolder
     public const string NamePrefix = "tattoo-";
     public const string Extension = ".png";
 
+    /// <summary>The job's replay beside its photo: the tattoo room's input, for the viewer's time-lapse.</summary>
+    public const string ReplayExtension = ".replay";
+
     private readonly StorageTrouble? _trouble;
     private readonly List<Task> _saves = [];
     // the names handed out to photos still being painted or written: the listing counts them already, so what the

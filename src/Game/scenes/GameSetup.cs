@@ -36,6 +36,8 @@ public static class GameSetup
         var network = new LocalAdNetwork(fill ?? run.Config.AdFill, seed, assets.Ads);
         DesktopServices.Install(world, network, new EventLog(eventsPath));
         run.NoticeBubble = assets.Menu.ToastBubble;
+        run.NoticeActionPill = assets.Menu.WideButton("", Art.ButtonColor.Pink);
+        run.StartReplay = header => ReplayWorlds.Start(assets, run.Config, header);
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new CleaningRoom(assets));
         world.RegisterScene(TattooIndex, new TattooRoom(assets));

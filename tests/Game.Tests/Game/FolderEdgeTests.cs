@@ -19,7 +19,7 @@ public sealed class FolderEdgeTests
         ("ui", ["core", "platform"]),
         ("ads", ["core", "platform", "ui"]),
         ("desktop", ["art", "core", "platform", "ui"]),
-        ("gallery", ["art", "core"]),
+        ("gallery", ["art", "core", "ui"]),
         ("cleaning", ["ads", "core", "platform", "ui"]),
         ("menu", ["ads", "core", "gallery", "platform", "ui"]),
         ("studio", ["ads", "art", "core", "gallery", "platform", "ui"]),

@@ -43,6 +43,7 @@ public sealed class GalleryTests : IDisposable
         var file = Assert.Single(files);
         // the job's rating is kept beside it
         Assert.NotNull(JobCard.Read(file));
+        Assert.True(File.Exists(Path.ChangeExtension(file, GalleryFolder.ReplayExtension)));
         Assert.Matches(new Regex(@"^tattoo-\d{8}-\d{6}-\d{3}\.png$"), Path.GetFileName(file));
         var photo = SKBitmap.Decode(file);
         Assert.NotNull(photo);
