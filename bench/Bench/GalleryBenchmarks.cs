@@ -28,7 +28,7 @@ public class GalleryBenchmarks
         GalleryPictures.Write(Path.Combine(_folder, GalleryFolder.FolderName), Pictures);
 
         (_world, _host) = BenchWorld.Start();
-        RunState.Of(_world).Gallery = new GalleryFolder(_folder);
+        GalleryFolder.Use(_world, new GalleryFolder(_folder));
         var menu = _world.FindFirst<MainMenu>()!;
         menu.OpenGallery();
         var panel = _world.FindFirst<GalleryPanel>()!;

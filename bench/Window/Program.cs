@@ -13,8 +13,9 @@ using Game.Tests.Support;
 // (processor time of the idle menu at 60 fps and of the minimised window), all.
 // Prints one JSON line per case: {"case": ..., "frameMs": ..., "bareMs": ..., "ratio": ..., ...}.
 
-if (args.Length >= 2 && args[0] is "bare-loop" or "bare-empty")
-    return BareLoop.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), renderTexture: args[0] == "bare-loop",
+// the bare loops, run as children: frames and an optional cap
+if (args.Length >= 2 && BareLoop.KindOf(args[0]) is { } bareKind)
+    return BareLoop.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), bareKind,
         fps: args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0);
 // the ink case's two sides, run as children: the ink scene in the engine's window, and its bare loop
 if (args.Length >= 3 && args[0] == "ink-scene")
@@ -26,7 +27,7 @@ var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "gallery", "soak", "cpu", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "gallery", "soak", "cpu", "minimised", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
@@ -58,6 +59,7 @@ if (all || group == "gallery")
 }
 if (all || group == "soak") bench.Soak();
 if (all || group == "cpu") bench.Cpu();
+if (all || group is "cpu" or "minimised") bench.Minimised();
 return 0;
 
 internal sealed class WindowBench(int pairs) : IDisposable
@@ -109,23 +111,14 @@ internal sealed class WindowBench(int pairs) : IDisposable
         Print("start-up, whole process --frames 1 vs BareWindow", game, bare, "at most 2x", ("unit", JsonValue.Create("ms")));
     }
 
-    /// <summary>The home panel left idle, uncapped, against the render-texture loop and the empty loop.</summary>
+    /// <summary>The home panel left idle, uncapped, against the bare floors; the target is on the opaque-picture loop.</summary>
     public void IdleHome()
     {
         const string script = "wait 0.6\nclick MainMenu.AcceptPP\n# the loading overlay closes; nothing fills, so no advert covers the home panel\nwait 5\nwait 25\n";
-        var game = new List<double>();
-        var bare = new List<double>();
-        var empty = new List<double>();
-        for (int i = 0; i < pairs; i++)
-        {
-            game.Add(Number(Game("idle", script, "nofill"), "frameMsMedian"));
-            bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
-            empty.Add(Number(Bare("bare-empty"), "frameMsMedian"));
-        }
-        Print("idle home panel frame, uncapped", game, bare, "at most 1.3x", ("bareEmptyMs", JsonValue.Create(Math.Round(Median(empty), 3))));
+        FrameCase("idle home panel frame, uncapped", () => Game("idle", script, "nofill"), Floor.Picture, 1.5);
     }
 
-    /// <summary>The design catalogue dragged up and down for 20 s, uncapped, against the render-texture loop.</summary>
+    /// <summary>The design catalogue dragged up and down for 20 s, uncapped, against the bare floors.</summary>
     public void CatalogueScrolling()
     {
         var script = new System.Text.StringBuilder("wait 0.6\nclick MainMenu.AcceptPP\nwait 5\n");
@@ -133,20 +126,13 @@ internal sealed class WindowBench(int pairs) : IDisposable
         script.Append("click MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5\npress 360 900\n");
         for (int i = 0; i < 10; i++) script.Append("move 360 400 1\nmove 360 900 1\n");
         script.Append("release\n");
-        var game = new List<double>();
-        var bare = new List<double>();
-        for (int i = 0; i < pairs; i++)
-        {
-            game.Add(Number(Game("catalogue", script.ToString(), "nofill"), "frameMsMedian"));
-            bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
-        }
-        Print("catalogue scrolling frame, uncapped", game, bare, "at most 1.3x");
+        FrameCase("catalogue scrolling frame, uncapped", () => Game("catalogue", script.ToString(), "nofill"), Floor.Picture, 1.8);
     }
 
     /// <summary>
-    /// The gallery over a thousand pictures swiped through for 20 s, uncapped, against the render-texture loop: the
-    /// rows coming into view are read on the worker (its thumbnail cache emptied before each run) and uploaded a few a
-    /// frame. Also the slowest frames (P99), which an upload or a stall on the main thread would show.
+    /// The gallery over a thousand pictures swiped through for 20 s, uncapped, against the bare floors: the rows coming
+    /// into view are read on the worker (its thumbnail cache emptied before each run) and uploaded a few a frame, which
+    /// an upload or a stall on the main thread would show in the slowest frames.
     /// </summary>
     public void GalleryScrolling()
     {
@@ -155,20 +141,67 @@ internal sealed class WindowBench(int pairs) : IDisposable
         var script = new System.Text.StringBuilder("wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nclick MainMenu.OpenGallery\nwait 1\n");
         // swipes up, one after another, each with a short glide: about a hundred rows go by
         for (int i = 0; i < 36; i++) script.Append("press 360 1000\nmove 360 250 0.25\nrelease\nwait 0.3\n");
-        var game = new List<double>();
-        var bare = new List<double>();
-        var slowest = new List<double>();
-        for (int i = 0; i < pairs; i++)
+        FrameCase("gallery scrolling frame, 1,000 pictures, uncapped", () =>
         {
             var thumbs = Path.Combine(Cache, "gallery");
             if (Directory.Exists(thumbs)) Directory.Delete(thumbs, recursive: true);
-            var (stats, _) = GameIn("gallery-scroll", script.ToString(), "nofill", returning: false, [], gallery: pictures);
-            game.Add(Number(stats, "frameMsMedian"));
-            slowest.Add(Number(stats, "frameMsP99"));
-            bare.Add(Number(Bare("bare-loop"), "frameMsMedian"));
+            return GameIn("gallery-scroll", script.ToString(), "nofill", returning: false, [], gallery: pictures).Stats;
+        }, Floor.RenderTexture, 1.3, targetText: "60 fps (P99 under 16.7 ms) and at most 1.3x the renderTexture loop", p99Limit: 16.7);
+    }
+
+    /// <summary>The bare loops a frame is measured against; a case may bring its own that does the same work.</summary>
+    public enum Floor { Empty, Picture, RenderTexture, Own }
+
+    private static readonly (Floor Floor, string Key, string Mode)[] Floors =
+        [(Floor.Empty, "empty", "bare-empty"), (Floor.Picture, "picture", "bare-picture"), (Floor.RenderTexture, "renderTexture", "bare-loop")];
+
+    /// <summary>
+    /// A frame case in pairs: the game's run, then each bare floor's, one after another, so every ratio is of runs side
+    /// by side. Prints the game's median, P99 and slowest frame, each floor's median and the median of the pairs'
+    /// ratios against it (<c>vsEmpty</c>, <c>vsPicture</c>...); <paramref name="against"/> is the floor the target holds
+    /// for, the case's own (doing the same work, from <paramref name="own"/>) where it has one.
+    /// </summary>
+    private void FrameCase(string name, Func<JsonObject> game, Floor against, double limit, string? targetText = null,
+        (string Key, Func<JsonObject> Run)? own = null, double p99Limit = double.PositiveInfinity,
+        params (string Key, Func<JsonObject, JsonNode?> Read)[] extra)
+    {
+        var floorList = Floors.Select(f => (f.Key, Run: (Func<JsonObject>)(() => Bare(f.Mode)))).ToList();
+        if (own is { } o) floorList.Add((o.Key, o.Run));
+        string againstKey = against == Floor.Own ? own!.Value.Key : Floors.First(f => f.Floor == against).Key;
+        var runs = new List<JsonObject>();
+        var floors = floorList.ToDictionary(f => f.Key, _ => new List<JsonObject>());
+        for (int i = 0; i < pairs; i++)
+        {
+            runs.Add(game());
+            foreach (var (key, run) in floorList) floors[key].Add(run());
         }
-        Print("gallery scrolling frame, 1,000 pictures, uncapped", game, bare, "60 fps (P99 under 16.7 ms) and at most 1.3x",
-            ("frameMsP99", JsonValue.Create(Math.Round(Median(slowest), 3))));
+        var medians = runs.Select(r => Number(r, "frameMsMedian")).ToList();
+        var line = new JsonObject
+        {
+            ["case"] = name,
+            ["frameMs"] = Math.Round(Median(medians), 3),
+            ["frameMsP99"] = Math.Round(Median(runs.Select(r => Number(r, "frameMsP99")).ToList()), 3),
+            ["frameMsMax"] = Math.Round(Median(runs.Select(r => Number(r, "frameMsMax")).ToList()), 3),
+        };
+        double ratio = double.NaN;
+        foreach (var (key, _) in floorList)
+        {
+            var bare = floors[key].Select(r => Number(r, "frameMsMedian")).ToList();
+            double r = Math.Round(Median(medians.Zip(bare, (a, b) => a / b).ToList()), 2);
+            line[$"{key}Ms"] = Math.Round(Median(bare), 3);
+            line[$"vs{char.ToUpperInvariant(key[0])}{key[1..]}"] = r;
+            if (key != againstKey) continue;
+            ratio = r;
+            line["bareMs"] = Math.Round(Median(bare), 3);
+            line["bareMsP99"] = Math.Round(Median(floors[key].Select(b => Number(b, "frameMsP99")).ToList()), 3);
+        }
+        line["against"] = againstKey;
+        line["ratio"] = ratio;
+        line["target"] = targetText ?? $"at most {limit.ToString(System.Globalization.CultureInfo.InvariantCulture)}x the {againstKey} loop";
+        line["withinTarget"] = ratio <= limit && Number(line, "frameMsP99") <= p99Limit;
+        line["pairs"] = runs.Count;
+        foreach (var (key, read) in extra) line[key] = read(runs[^1]);
+        Line(line);
     }
 
     /// <summary>
@@ -213,10 +246,14 @@ internal sealed class WindowBench(int pairs) : IDisposable
         });
     }
 
-    /// <summary>A first launch through every panel, with an interstitial on the way: peak memory and the advert's first frame.</summary>
+    /// <summary>
+    /// A first launch through every panel, with an interstitial on the way, then a whole job: the cleaning room, the
+    /// tattoo room, the end view with its photo and the thanks view's advert. Peak memory, where the memory is by owner at
+    /// the end, and the first advert's frame.
+    /// </summary>
     public void PanelsAndAdvert(bool memory, bool advert)
     {
-        const string script = """
+        const string panels = """
             wait 0.6
             click MainMenu.AcceptPP
             wait 3
@@ -240,7 +277,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
             move 360 900 0.4
             release
             wait 1
-            click MainMenu.OnTattooClick 1
+            click MainMenu.OnTattooClick 0
             click MainMenu.TatooNext
             wait 6
             click HouseAds.CloseAdvert
@@ -253,33 +290,56 @@ internal sealed class WindowBench(int pairs) : IDisposable
             wait 0.8
             click MainMenu.HideSetting
             wait 0.3
+            click MainMenu.OnTattooClick 0
+            click MainMenu.TatooNext
+            wait 6
+            click HouseAds.CloseAdvert
+            wait 0.5
+            click MainMenu.onGlovesClick 0
+            wait 0.5
+            click MainMenu.GlovesNext
+            wait 0.5
             """;
+        // the rooms' routines as the whole-job script plays them, then the thanks view's advert
+        var script = string.Join('\n', [panels, .. Repo.ScriptSteps("cleaning-chain.txt"), .. Repo.ScriptSteps("tattoo-job.txt"),
+            "wait 3.2", "click HouseAds.CloseAdvert", "wait 0.5", ""]);
         var peak = new List<double>();
         var barePeak = new List<double>();
+        var owners = new List<JsonObject>();
         var advertMs = new List<double>();
         var advertBytes = new List<double>();
         var advertPaints = new List<double>();
+        int photos = 0;
         for (int i = 0; i < pairs; i++)
         {
             var stats = Game("panels", script, "fill");
             peak.Add(Number(stats, "peakMemoryMB"));
+            if (stats["memoryAtExitMB"] is JsonObject byOwner) owners.Add(byOwner);
+            photos += stats["galleryFrameMs"] is null ? 0 : 1;
             advertMs.Add(Number(stats, "advertFirstFrameMs"));
             advertBytes.Add(Number(stats, "advertFirstFrameBytes"));
             advertPaints.Add(Number(stats, "advertFirstFramePaints"));
-            if (memory) barePeak.Add(Number(Bare("bare-loop"), "peakMemoryMB"));
+            if (memory) barePeak.Add(Number(Bare("bare-picture"), "peakMemoryMB"));
         }
         if (memory)
         {
             double ratio = Math.Round(Median(peak.Zip(barePeak, (a, b) => a / b).ToList()), 2);
+            // each owner's median over the runs
+            var atExit = new JsonObject();
+            foreach (var key in owners.FirstOrDefault()?.Select(kv => kv.Key) ?? [])
+                atExit[key] = Median(owners.Select(o => Number(o, key)).ToList());
             Line(new JsonObject
             {
-                ["case"] = "peak memory after every panel and an interstitial",
+                ["case"] = "peak memory, a first launch through every panel and an interstitial, then a whole job",
                 ["frameMs"] = null,
                 ["bareMs"] = null,
                 ["ratio"] = ratio,
                 ["peakMB"] = Median(peak),
                 ["barePeakMB"] = Median(barePeak),
-                ["target"] = "under 230 MB",
+                ["atExitMB"] = atExit,
+                ["photosTaken"] = photos,
+                ["target"] = "under 200 MB",
+                ["withinTarget"] = Median(peak) < 200,
                 ["runs"] = peak.Count,
             });
         }
@@ -306,19 +366,12 @@ internal sealed class WindowBench(int pairs) : IDisposable
     /// </summary>
     public void Ink()
     {
+        string frames = InkFrames.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var mode in new[] { "inking", "erasing" })
         {
-            var game = new List<double>();
-            var bare = new List<double>();
-            double dots = 0;
-            for (int i = 0; i < pairs; i++)
-            {
-                var stats = Child(["ink-scene", mode, InkFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], "the ink scene");
-                game.Add(Number(stats, "frameMsMedian"));
-                dots = Number(stats, "dots");
-                bare.Add(Number(Child(["bare-ink", InkFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], "the bare ink loop"), "frameMsMedian"));
-            }
-            Print($"ink: {mode}, 10,000 dots in a cached layer, uncapped", game, bare, "60 fps and at most 1.3x", ("dots", JsonValue.Create(dots)));
+            FrameCase($"ink: {mode}, 10,000 dots in a cached layer, uncapped", () => Child(["ink-scene", mode, frames], "the ink scene"), Floor.Own, 1.3,
+                targetText: "60 fps and at most 1.3x the layer loop", own: ("layer", () => Child(["bare-ink", frames], "the bare ink loop")), p99Limit: 16.7,
+                extra: ("dots", stats => JsonValue.Create(Number(stats, "dots"))));
         }
     }
 
@@ -413,37 +466,102 @@ internal sealed class WindowBench(int pairs) : IDisposable
     private const int CpuBareFrames = 900;
 
     /// <summary>
-    /// Processor time (user and system, every thread) of the home panel left idle at 60 fps, per frame over the second
-    /// half of a 25 s run, against the bare render-texture loop at 60 fps. Then the window hidden for 12 s, as a
-    /// percentage of one core.
+    /// Processor time (user and system, every thread) of the home panel left idle at 60 fps with the idle rate off, per
+    /// frame over the second half of the run, against the bare opaque-picture loop held to 60 fps by the game's own
+    /// sleeping pacer. Then the idle rate: processor time a second at the idle home panel with it on (the default),
+    /// against the same run with it off, in pairs.
     /// </summary>
     public void Cpu()
     {
-        const string idle = "wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nwait 20\n";
-        var game = new List<double>();
+        const string idle = "wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nwait 30\n";
+        var settingsOff = Path.Combine(_work, "settings-idle-off.json");
+        var shipped = File.ReadAllText(Path.Combine(Path.GetDirectoryName(App)!, "assets", "settings.json"));
+        File.WriteAllText(settingsOff, shipped.Replace("\"idleFrameRate\": true", "\"idleFrameRate\": false", StringComparison.Ordinal));
+        var perFrame = new List<double>();
         var bare = new List<double>();
-        var hidden = new List<double>();
+        var offPerSecond = new List<double>();
+        var onPerSecond = new List<double>();
+        var onFps = new List<double>();
+        var offFps = new List<double>();
         string frames = CpuBareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; i < pairs; i++)
         {
-            game.Add(Number(Game("cpu-idle", idle, "nofill", fps: 60), "cpuMsPerFrame"));
-            bare.Add(Number(Child(["bare-loop", frames, "60"], "the bare loop"), "cpuMsPerFrame"));
-            // hidden after some 8 s, for 12 s, and a few seconds back before the script ends
-            var env = new Dictionary<string, string> { ["TATTOO_STUDIO_HIDE_WINDOW"] = "480:12" };
-            hidden.Add(Number(Game("cpu-hidden", "wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nwait 5\n", "nofill", fps: 60, env: env), "backgroundCpuPercent"));
+            var off = GameIn("cpu-idle-off", idle, "nofill", returning: false, ["--settings", settingsOff], fps: 60).Stats;
+            perFrame.Add(Number(off, "cpuMsPerFrame"));
+            offPerSecond.Add(Number(off, "cpuMsPerSecond"));
+            offFps.Add(Number(off, "fpsSecondHalf"));
+            bare.Add(Number(Child(["bare-picture", frames, "60"], "the bare loop"), "cpuMsPerFrame"));
+            var on = GameIn("cpu-idle-on", idle, "nofill", returning: false, [], fps: 60).Stats;
+            onPerSecond.Add(Number(on, "cpuMsPerSecond"));
+            onFps.Add(Number(on, "fpsSecondHalf"));
         }
-        Print("idle home panel processor time per frame at 60 fps vs the bare loop", game, bare, "at most 1.5x", ("unit", JsonValue.Create("ms")));
-        double bareCore = Median(bare) * 60 / 10;
+        double ratio = Math.Round(Median(perFrame.Zip(bare, (a, b) => a / b).ToList()), 2);
         Line(new JsonObject
         {
-            ["case"] = "minimised (hidden) window, percent of one core",
+            ["case"] = "idle home panel processor time per frame at 60 fps vs the bare picture loop at 60 fps, both paced asleep",
+            ["frameMs"] = Math.Round(Median(perFrame), 3),
+            ["bareMs"] = Math.Round(Median(bare), 3),
+            ["ratio"] = ratio,
+            ["unit"] = "ms",
+            ["target"] = "at most 1.5x",
+            ["withinTarget"] = ratio <= 1.5,
+            ["pairs"] = perFrame.Count,
+        });
+        double idleRatio = Math.Round(Median(onPerSecond.Zip(offPerSecond, (a, b) => a / b).ToList()), 2);
+        Line(new JsonObject
+        {
+            ["case"] = "idle home panel processor time a second, the idle rate on vs off",
+            ["cpuMsPerSecond"] = Math.Round(Median(onPerSecond), 1),
+            ["offCpuMsPerSecond"] = Math.Round(Median(offPerSecond), 1),
+            ["ratio"] = idleRatio,
+            ["fps"] = Math.Round(Median(onFps), 1),
+            ["offFps"] = Math.Round(Median(offFps), 1),
+            ["target"] = "at most 0.6x",
+            ["withinTarget"] = idleRatio <= 0.6,
+            ["pairs"] = onPerSecond.Count,
+        });
+    }
+
+    // minimised for 12 s, some 6 s after the start
+    private static readonly TimeSpan MinimiseAfter = TimeSpan.FromSeconds(6), MinimiseFor = TimeSpan.FromSeconds(12);
+
+    /// <summary>
+    /// The game and the bare picture loop, each at 60 fps, minimised for real by a window manager (openbox) for 12 s and
+    /// restored: the processor time each used while minimised (every thread's, read from outside), as a percentage of one core.
+    /// </summary>
+    public void Minimised()
+    {
+        using var desktop = Desktop.Start(_work);
+        if (desktop is null)
+        {
+            Line(new JsonObject { ["case"] = "minimised window, percent of one core", ["skipped"] = "no openbox or xdotool, and they could not be installed" });
+            return;
+        }
+        var game = new List<double>();
+        var bare = new List<double>();
+        // the script runs some 11 s of frames, the bare loop 15 s; a window minimised draws no frames, so both end after it is back
+        const string script = "wait 0.6\nclick MainMenu.AcceptPP\nwait 5\nwait 5\n";
+        for (int i = 0; i < pairs; i++)
+        {
+            double percent = double.NaN;
+            GameIn("minimised", script, "nofill", returning: false, [], fps: 60, during: p => percent = desktop.Minimise(p, MinimiseAfter, MinimiseFor));
+            game.Add(percent);
+            var (code, _, err) = Run(Self, ["bare-picture", "900", "60"], _work, during: p => percent = desktop.Minimise(p, MinimiseAfter, MinimiseFor));
+            if (code != 0) throw new InvalidOperationException($"the minimised bare loop exited with {code}: {err}");
+            bare.Add(percent);
+        }
+        double median = Median(game);
+        Line(new JsonObject
+        {
+            ["case"] = "minimised window (openbox), percent of one core, vs the bare picture loop minimised",
             ["frameMs"] = null,
             ["bareMs"] = null,
-            ["ratio"] = Math.Round(Median(hidden) / bareCore, 3),
-            ["percentOfCore"] = Math.Round(Median(hidden), 2),
-            ["barePercentOfCore"] = Math.Round(bareCore, 1),
+            ["ratio"] = Math.Round(Median(game.Zip(bare, (a, b) => a / Math.Max(b, 0.01)).ToList()), 3),
+            ["percentOfCore"] = Math.Round(median, 2),
+            ["barePercentOfCore"] = Math.Round(Median(bare), 2),
             ["target"] = "under 2%",
-            ["runs"] = hidden.Count,
+            ["withinTarget"] = median < 2,
+            ["runs"] = game.Count,
         });
     }
 
@@ -461,7 +579,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
     // the same, with more options (and the gallery's photos linked into its data folder), and the folder it ran in; a
     // frame cap of 0 runs uncapped
     private (JsonObject Stats, string Folder) GameIn(string name, string script, string ads, bool returning, string[] options, string? gallery = null,
-        int fps = 0, Dictionary<string, string>? env = null)
+        int fps = 0, Dictionary<string, string>? env = null, Action<Process>? during = null)
     {
         var folder = Path.Combine(_work, $"{name}-{++_runs}");
         Directory.CreateDirectory(folder);
@@ -479,7 +597,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
         }
         File.WriteAllText(Path.Combine(folder, "steps.txt"), script);
         var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", Cache, "--script", "steps.txt", "--ads", ads,
-            "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--stats", .. options], folder, env);
+            "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--stats", .. options], folder, env, during);
         if (code != 0) throw new InvalidOperationException($"TattooStudio ({name}) exited with {code}: {err}");
         return (LastJson(output, "TattooStudio"), folder);
     }
@@ -532,7 +650,9 @@ internal sealed class WindowBench(int pairs) : IDisposable
         return JsonNode.Parse(line)!.AsObject();
     }
 
-    private static (int Code, string Out, string Err) Run(string file, string[] arguments, string folder, Dictionary<string, string>? env = null)
+    // a child process to its end, its output read meanwhile; <paramref name="during"/> runs on this thread while it runs
+    private static (int Code, string Out, string Err) Run(string file, string[] arguments, string folder, Dictionary<string, string>? env = null,
+        Action<Process>? during = null)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         foreach (var a in arguments) info.ArgumentList.Add(a);
@@ -540,6 +660,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        during?.Invoke(process);
         if (!process.WaitForExit(300_000))
         {
             process.Kill(entireProcessTree: true);
@@ -550,6 +671,12 @@ internal sealed class WindowBench(int pairs) : IDisposable
 
     public void Dispose()
     {
+        // WINDOW_BENCH_KEEP=1 keeps the runs' folders (their scripts, logs and data) to look into
+        if (Environment.GetEnvironmentVariable("WINDOW_BENCH_KEEP") == "1")
+        {
+            Console.Error.WriteLine($"Window: the runs' folders are kept in {_work}");
+            return;
+        }
         try
         {
             Directory.Delete(_work, recursive: true);

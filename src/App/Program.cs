@@ -292,10 +292,12 @@ public static class Program
         if (building.GetAwaiter().GetResult() is not { } built) return 2;
         SetIcons(window, icons);
         var (windowWorld, runner, driver, unwatchWindow) = (built.World, built.Prepared.Runner, built.Prepared.Driver, built.Unwatch);
+        window.IdleRate = built.Prepared.Config.IdleFrameRate;
         window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
         driver.HostStartup = () => window.StartupTime;
         driver.BackgroundUse = () => window.BackgroundUse;
+        driver.Textures = window.Renderer.TextureMemory;
         if (HideRequest.FromEnvironment() is { } hide) driver.HideWindow = (hide.Frame, () => window.HideFor(hide.Span));
         // a recording is played back a frame at a time, so it is made a frame at a time too
         bool fixedStep = runner is not null || options.RecordPath is not null;
@@ -369,7 +371,7 @@ public static class Program
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();
         // and the frame that records a finished job's photo
-        prepared.Driver.PhotosAsked = () => Game.Core.RunState.Of(world).Gallery?.Asked ?? 0;
+        prepared.Driver.PhotosAsked = () => Game.Gallery.GalleryFolder.Of(world)?.Asked ?? 0;
         var unwatchStorage = WatchStorage(world, prepared.FolderError);
         var stopRecording = StartRecording(world, options, prepared.Config);
         if (options.RecordPath is not null && stopRecording is null) return null;
@@ -640,7 +642,7 @@ public static class Program
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());
         // a photo still being painted or written is given a moment; one left unfinished is lost, never half-written
-        if (Game.Core.RunState.Of(world).Gallery is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
+        if (Game.Gallery.GalleryFolder.Of(world) is { } gallery && !gallery.WaitForSaves(TimeSpan.FromSeconds(3)))
             Log.Warn("a tattoo photo was still being saved at exit and is lost");
         world.Prefs.Save();
         Game.Core.RunState.Of(world).Events.Dispose();

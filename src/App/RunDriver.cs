@@ -35,6 +35,7 @@ public sealed class RunDriver : IFrameDriver
     // when the start-up's painting is long done
     private const int CpuEvery = 32;
     private readonly TimeSpan[] _cpuAt = new TimeSpan[512];
+    private readonly long[] _wallAt = new long[512];
 
     public RunDriver(ScriptRunner? script, long? maxFrames)
     {
@@ -62,6 +63,9 @@ public sealed class RunDriver : IFrameDriver
 
     /// <summary>Hides the window after this frame, as a desktop minimising it would: for the processor figure in the background.</summary>
     public (long Frame, Action Hide)? HideWindow { get; set; }
+
+    /// <summary>What the window's pictures on the GPU hold, for the memory figures; null headless.</summary>
+    public Func<Engine.Raylib.TextureMemory>? Textures { get; set; }
 
     /// <summary>How many photos of finished jobs the gallery was asked for so far; watched to time the frame that asks.</summary>
     public Func<int>? PhotosAsked { get; set; }
@@ -118,7 +122,11 @@ public sealed class RunDriver : IFrameDriver
         if (_frames < StartFrames) _startMs[_frames] = ms;
         else _times.Add(ms);
         _frames++;
-        if (_frames % CpuEvery == 0) _cpuAt[_frames / CpuEvery % _cpuAt.Length] = Environment.CpuUsage.TotalTime;
+        if (_frames % CpuEvery == 0)
+        {
+            _cpuAt[_frames / CpuEvery % _cpuAt.Length] = Environment.CpuUsage.TotalTime;
+            _wallAt[_frames / CpuEvery % _wallAt.Length] = Stopwatch.GetTimestamp();
+        }
         if (HideWindow is { } hide && _frames == hide.Frame) hide.Hide();
         WatchSceneStart(world);
         if (PhotosAsked?.Invoke() is int photos)
@@ -156,6 +164,61 @@ public sealed class RunDriver : IFrameDriver
         return used.TotalMilliseconds / ((latest - from) * CpuEvery);
     }
 
+    // processor time per second, and frames a second, over the second half of the run's time from the readings kept (at
+    // a lower frame rate a half in frames would start later than a half in time); null for a run too short
+    private (double CpuMsPerSecond, double Fps)? CpuPerSecond()
+    {
+        long latest = _frames / CpuEvery;
+        long oldest = Math.Max(1, latest - _cpuAt.Length + 1);
+        if (latest - oldest < 4) return null;
+        long middle = (_wallAt[oldest % _wallAt.Length] + _wallAt[latest % _wallAt.Length]) / 2;
+        long from = oldest;
+        while (from < latest - 2 && _wallAt[from % _wallAt.Length] < middle) from++;
+        double seconds = Stopwatch.GetElapsedTime(_wallAt[from % _wallAt.Length], _wallAt[latest % _wallAt.Length]).TotalSeconds;
+        var used = _cpuAt[latest % _cpuAt.Length] - _cpuAt[from % _cpuAt.Length];
+        return (used.TotalMilliseconds / seconds, (latest - from) * CpuEvery / seconds);
+    }
+
+    // where the resident memory is at the end of the run, by owner, in MB: the managed heap, the GPU's pictures (in the
+    // process with a software rasteriser), the files mapped (code, the runtime's and the libraries' images) and the rest of
+    // the native memory (the libraries' own heaps, the rasteriser's working memory, thread stacks)
+    private Dictionary<string, double> MemoryByOwner()
+    {
+        static double Mb(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);
+        long anon = 0, file = 0, shared = 0, resident = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                static long Kb(string line) => long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) resident = Kb(line);
+                else if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb(line);
+                else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kb(line);
+                else if (line.StartsWith("RssShmem:", StringComparison.Ordinal)) shared = Kb(line);
+            }
+        }
+        catch (IOException)
+        {
+            // not on Linux: only the managed and picture figures
+        }
+        long managed = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var textures = Textures?.Invoke() ?? default;
+        var owners = new Dictionary<string, double>
+        {
+            ["resident"] = Mb(resident),
+            ["managed"] = Mb(managed),
+            ["textures"] = Mb(textures.Total),
+            ["sprites"] = Mb(textures.Sprites),
+            ["atlasPages"] = Mb(textures.AtlasPages),
+            ["layers"] = Mb(textures.Layers),
+            ["textBakes"] = Mb(textures.TextBakes),
+            ["font"] = Mb(textures.Font),
+            ["filesAndCode"] = Mb(file + shared),
+            ["otherNative"] = Mb(anon - managed - textures.Total),
+        };
+        return owners;
+    }
+
     /// <summary>One line of JSON with the run's figures; frame times cover every frame but the first few.</summary>
     public string StatsJson()
     {
@@ -177,7 +240,13 @@ public sealed class RunDriver : IFrameDriver
             ["managedCommittedMB"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), 1),
             ["firstFrameMs"] = Math.Round(HostStartup?.Invoke()?.TotalMilliseconds ?? FirstFrameMs, 1),
         };
+        stats["memoryAtExitMB"] = MemoryByOwner();
         if (CpuMsPerFrame() is { } cpu) stats["cpuMsPerFrame"] = Math.Round(cpu, 3);
+        if (CpuPerSecond() is { } perSecond)
+        {
+            stats["cpuMsPerSecond"] = Math.Round(perSecond.CpuMsPerSecond, 2);
+            stats["fpsSecondHalf"] = Math.Round(perSecond.Fps, 1);
+        }
         if (BackgroundUse?.Invoke() is { Wall.TotalSeconds: > 0 } background)
         {
             stats["backgroundSeconds"] = Math.Round(background.Wall.TotalSeconds, 2);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Cleaning;
+using Game.Ui;
 
 namespace TattooStudio;
 
@@ -174,7 +175,7 @@ public sealed class SoakPlayer
     private static int Weight(UiButton button) => button.Operation switch
     {
         nameof(Game.Menu.MainMenu.ExitClicked) => 0,
-        nameof(Game.Ui.settingScript.Restart) or nameof(Game.Ui.settingScript.AskRestart) or nameof(Game.Core.RoomController.Back) or nameof(Game.Core.RoomController.Menu)
+        nameof(Game.Ui.settingScript.Restart) or nameof(Game.Ui.settingScript.AskRestart) or nameof(Game.Ui.RoomController.Back) or nameof(Game.Ui.RoomController.Menu)
             or nameof(Game.Studio.TattooDrawScene.onBackClick) => Rare,
         { } op when op.Contains("Next", StringComparison.OrdinalIgnoreCase) || op.Contains("Play") => WayOn,
         { } op when op.StartsWith("Hide", StringComparison.Ordinal) || op.Contains("Close") || op.Contains("Resume") => Other,

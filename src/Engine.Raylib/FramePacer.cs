@@ -1,17 +1,39 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// Holds frames to a rate by sleeping out what is left of each, to deadlines a whole period apart, so a frame that
 /// woke late is made up by the next. raylib's own cap spins on the clock through the last twentieth of every wait,
-/// which at 60 fps costs some per cent of a core for nothing.
+/// which at 60 fps costs some per cent of a core for nothing. The rate can change between frames (an idle window
+/// draws at a lower one).
 /// </summary>
-internal sealed partial class FramePacer(int fps)
+public sealed partial class FramePacer(int fps)
 {
-    private readonly long _period = Stopwatch.Frequency / Math.Max(1, fps);
+    private long _period = Stopwatch.Frequency / Math.Max(1, fps);
     private long _deadline;
+
+    /// <summary>The frames a second it holds to; a change takes effect from the next wait.</summary>
+    public int Fps
+    {
+        get => (int)(Stopwatch.Frequency / _period);
+        set => _period = Stopwatch.Frequency / Math.Max(1, value);
+    }
+
+    /// <summary>
+    /// Ends a raylib frame in place of its own end of drawing: shows the frame, sleeps out what is left of it, then
+    /// reads the input, where raylib's capped end of drawing would wait, so the input is as fresh as there.
+    /// </summary>
+    public void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rl.SwapScreenBuffer();
+        Wait();
+        Rl.PollInputEvents();
+    }
 
     /// <summary>Sleeps until the next frame is due.</summary>
     public void Wait()

@@ -34,7 +34,22 @@ public sealed class RaylibAppServices : IAppServices, IDisposable
             Log.Warn($"not opening '{url}': only http and https addresses are opened");
             return Task.FromResult(false);
         }
+        return Open(uri);
+    }
 
+    /// <summary>Shows a local folder in the desktop's file manager, through the same opener as links.</summary>
+    public Task<bool> OpenFolder(string folder)
+    {
+        if (!Path.IsPathRooted(folder) || !Directory.Exists(folder))
+        {
+            Log.Warn($"not opening '{folder}': no such folder");
+            return Task.FromResult(false);
+        }
+        return Open(new Uri(Path.GetFullPath(folder)));
+    }
+
+    private static Task<bool> Open(Uri uri)
+    {
         var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? "explorer.exe" : "xdg-open";
         // the address goes as one argument to the opener itself, never through a shell
         var start = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };

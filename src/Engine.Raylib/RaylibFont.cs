@@ -43,6 +43,11 @@ internal sealed unsafe class RaylibFont : IDisposable
 
     public uint TextureId => _texture.Id;
 
+    // its texture's bytes on the GPU, a third more for the smaller levels (grey and alpha, two a texel; or the
+    // built-in font's four)
+    internal long TextureBytes => _texture.Id == 0 ? 0
+        : (long)_texture.Width * _texture.Height * (_texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4) * (_texture.Mipmaps > 1 ? 4 : 3) / 3;
+
     public ref readonly GlyphMetrics Glyph(int index) => ref _glyphs[index];
 
     /// <summary>The glyph for a codepoint, or the fallback glyph when the font lacks it.</summary>

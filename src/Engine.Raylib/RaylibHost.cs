@@ -31,6 +31,8 @@ public sealed unsafe class RaylibHost : IDisposable
     private TimeSpan _backgroundCpuFrom;
     private long _backgroundFrom;
     private World? _shown;
+    // when the last frame with input or anything moving but idle loops ended
+    private long _stirredAt;
     private readonly Utf8Scratch _utf8 = new();
     private Vector2 _lastPointer = new(float.NaN);
     // the window's events come through the queue where the window library lets us see them, else as raylib's state
@@ -64,8 +66,12 @@ public sealed unsafe class RaylibHost : IDisposable
         // The window opens hidden and shows once it stands where the player left it. It always runs: raylib would
         // otherwise wait inside its event poll while the window is minimised, and the game would never see that it is
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-        fixed (byte* title = _utf8.Encode(options.Title)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
+        // the window library names the window's class after the title it is made with, and the desktop matches a
+        // window to its menu entry by that class: so it is made under the class's name, and takes its title while
+        // still hidden
+        fixed (byte* name = _utf8.Encode(options.WindowClass)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)name);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
+        fixed (byte* title = _utf8.Encode(options.Title)) Rl.SetWindowTitle((sbyte*)title);
         Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         _queued = RawInputHooks.Attach((nint)Rl.GetWindowHandle(), Input);
         _mode = new WindowModeTracker(Place(options, out _placementRead));
@@ -241,12 +247,38 @@ public sealed unsafe class RaylibHost : IDisposable
             if (world.Input.GetKeyDown(Key.F3)) Overlay.Toggle();
             // F11 or Alt+Enter, pressed or fed by a script
             if (world.Input.GetKeyDown(Key.Fullscreen)) ToggleFullscreen();
+            PaceIdle(world);
             Present(world);
             // F12, pressed or fed by a script, shoots the frame just drawn
             if (world.Input.GetKeyDown(Key.Screenshot)) SaveScreenshotToFolder();
             Audio.Sync(world.AudioSources);
             driver?.AfterFrame(world);
         }
+    }
+
+    /// <summary>How long a capped window goes with no input and nothing moving but idle loops before it draws at <see cref="IdleFps"/>.</summary>
+    public TimeSpan IdleAfter { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The rate of a window left idle: pulses and bobbing still look smooth, at about half the processor time.</summary>
+    public const int IdleFps = 30;
+
+    /// <summary>Whether a capped window left idle drops to <see cref="IdleFps"/>; off, it keeps its rate whatever happens.</summary>
+    public bool IdleRate { get; set; } = true;
+
+    /// <summary>Whether the window draws at the idle rate now.</summary>
+    public bool Idle { get; private set; }
+
+    // the frame just stepped sets the rate it is shown at: any input (or anything moving) brings the full rate back on
+    // that very frame, ten quiet seconds bring the idle rate
+    private void PaceIdle(World world)
+    {
+        if (_pacer is null) return;
+        long now = Stopwatch.GetTimestamp();
+        if (world.Stirred || _stirredAt == 0) _stirredAt = now;
+        bool idle = IdleRate && _options.TargetFps > IdleFps && Stopwatch.GetElapsedTime(_stirredAt, now) >= IdleAfter;
+        if (idle == Idle) return;
+        Idle = idle;
+        _pacer.Fps = idle ? IdleFps : _options.TargetFps;
     }
 
     // the real seconds since the last step, at most a tenth of a second; the first frame back from the background
@@ -268,6 +300,8 @@ public sealed unsafe class RaylibHost : IDisposable
         if (now == State) return;
         var was = State;
         State = now;
+        // a window coming back (or going behind another) starts a quiet spell over
+        _stirredAt = 0;
         // a minimised or hidden window lets the screen saver go
         Services.WindowVisible = now != HostState.Background;
         if (now == HostState.Background)
@@ -572,10 +606,7 @@ public sealed unsafe class RaylibHost : IDisposable
             Rl.EndDrawing();
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rl.SwapScreenBuffer();
-        _pacer.Wait();
-        Rl.PollInputEvents();
+        _pacer.Present();
     }
 
     // clears the picture's rectangle to the camera's background (a clear honours the scissor) and draws the world over it
@@ -622,6 +653,7 @@ public sealed unsafe class RaylibHost : IDisposable
         return o with
         {
             Title = string.IsNullOrWhiteSpace(o.Title) ? d.Title : o.Title,
+            WindowClass = string.IsNullOrWhiteSpace(o.WindowClass) ? d.WindowClass : o.WindowClass,
             LogicalWidth = o.LogicalWidth > 0 ? o.LogicalWidth : d.LogicalWidth,
             LogicalHeight = o.LogicalHeight > 0 ? o.LogicalHeight : d.LogicalHeight,
             WindowWidth = o.WindowWidth > 0 ? o.WindowWidth : d.WindowWidth,

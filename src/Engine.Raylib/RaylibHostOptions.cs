@@ -4,6 +4,7 @@ namespace Engine.Raylib;
 /// Window settings for <see cref="RaylibHost"/>. Zero or empty values fall back to the defaults shown;
 /// a negative frame rate runs uncapped. The window size is at a desktop scale of 1 and grows with the desktop's
 /// factor. With a <see cref="PlacementPath"/> the window opens where it was left and is kept there on closing.
+/// <see cref="WindowClass"/> is the name the desktop matches the window to its menu entry by (X11's WM_CLASS).
 /// </summary>
 public readonly record struct RaylibHostOptions(
     string Title = "Tattoo Studio",
@@ -14,4 +15,5 @@ public readonly record struct RaylibHostOptions(
     string? FontPath = null,
     string? ScreenshotFolder = null,
     int TargetFps = 60,
-    string? PlacementPath = null);
+    string? PlacementPath = null,
+    string WindowClass = "tattoo-studio");

@@ -60,8 +60,12 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
     public bool GetKeyUp(Key key) => _keyUp[(int)key];
 
+    /// <summary>Whether anything came in this frame: a pointer down, held, moved or lifted, a key, the wheel.</summary>
+    public bool AnyInput { get; private set; }
+
     internal void Consume(InputFeed feed)
     {
+        bool any = false;
         for (int i = 0; i < InputFeed.MaxPointers; i++)
         {
             var p = new Vector2(feed.Positions[i].X, _screenHeight - feed.Positions[i].Y);
@@ -73,10 +77,13 @@ public sealed class InputState
             _held[i] = feed.Held[i];
             feed.Downs[i] = false;
             feed.Ups[i] = false;
+            any |= _down[i] || _up[i] || _held[i] || _delta[i] != Vector2.Zero;
         }
         for (int k = 0; k < _keyDown.Length; k++)
         {
             // a press the filter takes never reaches the scenes, whatever order their steps run in
+            // a press the filter takes is input all the same
+            any |= feed.KeyDowns[k] || feed.KeyUps[k];
             _keyDown[k] = feed.KeyDowns[k] && KeyFilter?.TakeKeyDown((Key)k) != true;
             _keyUp[k] = feed.KeyUps[k];
             feed.KeyDowns[k] = false;
@@ -84,6 +91,7 @@ public sealed class InputState
         }
         ScrollDelta = feed.ScrollDelta;
         feed.ScrollDelta = 0;
+        AnyInput = any || ScrollDelta != 0f;
     }
 }
 

@@ -9,6 +9,12 @@ public interface IAppServices
     /// </summary>
     Task<bool> OpenUrl(string url);
 
+    /// <summary>
+    /// Shows a local folder in the desktop's file manager. The task ends true once a handler has taken it, and false
+    /// when there is none; a platform without one answers false.
+    /// </summary>
+    Task<bool> OpenFolder(string folder) => Task.FromResult(false);
+
     /// <summary>Ends the app after the current frame.</summary>
     void Quit();
 
@@ -28,6 +34,7 @@ public sealed class RecordingAppServices : IAppServices
     public const int Kept = 100;
 
     public List<string> OpenedUrls { get; } = new();
+    public List<string> OpenedFolders { get; } = new();
     public List<string> Clipboard { get; } = new();
     public bool QuitRequested { get; private set; }
     public bool ScreenAwake { get; private set; }
@@ -42,6 +49,12 @@ public sealed class RecordingAppServices : IAppServices
     {
         Keep(OpenedUrls, url);
         return OpenUrlAnswer;
+    }
+
+    public Task<bool> OpenFolder(string folder)
+    {
+        Keep(OpenedFolders, folder);
+        return Task.FromResult(true);
     }
 
     public void Quit() => QuitRequested = true;

@@ -53,6 +53,9 @@ public sealed class ParticleEffect : Renderable
     public int AliveCount => _count;
     public bool IsPlaying => _running || _count > 0;
 
+    // a burst or a timed emission under way; an endless emission is an idle loop
+    internal bool IsSettling => IsActiveAndEnabled && IsPlaying && !(Rate > 0 && Duration <= 0);
+
     /// <summary>Clears the particles and starts again with a burst.</summary>
     public void Restart()
     {

@@ -49,7 +49,28 @@ public sealed partial class World
         for (int i = 0; i < _audio.Count; i++) _audio[i].Tick(Time.UnscaledDeltaTime, Time.TimeScale == 0f);
 
         ProcessDestroys();
+        bool loads = _pendingLoad is not null;
         if (_pendingLoad is int index) LoadSceneNow(index);
+        Stirred = _stirCalled || loads || Input.AnyInput || Tweens.AnyEnding(Time.TimeScale > 0f) || AnyParticlesSettling();
+        _stirCalled = false;
+    }
+
+    private bool _stirCalled;
+
+    /// <summary>
+    /// Whether the last frame had input, a scene load, or anything moving but the idle loops (looping tweens, endless
+    /// emissions): a window left alone that long can draw at a lower rate.
+    /// </summary>
+    public bool Stirred { get; private set; }
+
+    /// <summary>Tells the frame that something moves that the engine cannot see (a bar filling, a countdown, a glide).</summary>
+    public void Stir() => _stirCalled = true;
+
+    private bool AnyParticlesSettling()
+    {
+        for (int i = 0; i < _particles.Count; i++)
+            if (_particles[i].IsSettling) return true;
+        return false;
     }
 
     private readonly List<ScriptRecorder> _recorders = new(2);

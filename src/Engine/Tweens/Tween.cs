@@ -35,6 +35,9 @@ public sealed class Tween
     public Ease Ease { get; internal set; }
     public bool PingPong { get; internal set; }
     public bool Unscaled { get; internal set; }
+
+    /// <summary>One swing of an idle loop that its requester chains (a pulse): it never keeps a window from its idle rate.</summary>
+    public bool IdleLoop { get; internal set; }
     public Node? CompleteTarget { get; internal set; }
     public string? CompleteOperation { get; internal set; }
     internal bool Done;

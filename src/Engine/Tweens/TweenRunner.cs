@@ -15,20 +15,32 @@ public sealed class TweenRunner
 
     public int Count => _active.Count;
 
+    /// <summary>
+    /// Whether a tween that ends is under way and moving: a looping one, or a swing of a loop its requester chains (a
+    /// pulse), is an idle loop; a scaled one stands still while the time scale is 0.
+    /// </summary>
+    public bool AnyEnding(bool scaledTimeRuns)
+    {
+        var span = _active.Span;
+        for (int i = 0; i < span.Length; i++)
+            if (span[i] is { Done: false, PingPong: false, IdleLoop: false } t && (scaledTimeRuns || t.Unscaled)) return true;
+        return false;
+    }
+
     /// <summary>Moves the world x and/or y position; z stays.</summary>
     public void MoveTo(Node node, Vector2 target, float duration, TweenAxes axes = TweenAxes.XY, Ease ease = Ease.Linear,
-        bool pingPong = false, Node? completeTarget = null, string? onComplete = null, bool unscaled = false) =>
-        Request(node, TweenKind.Move, axes, target, duration, ease, pingPong, completeTarget, onComplete, unscaled);
+        bool pingPong = false, Node? completeTarget = null, string? onComplete = null, bool unscaled = false, bool idleLoop = false) =>
+        Request(node, TweenKind.Move, axes, target, duration, ease, pingPong, completeTarget, onComplete, unscaled, idleLoop);
 
     /// <summary>Scales the local x and y; z stays.</summary>
     public void ScaleTo(Node node, Vector2 target, float duration, Ease ease = Ease.Linear,
-        bool pingPong = false, Node? completeTarget = null, string? onComplete = null, bool unscaled = false) =>
-        Request(node, TweenKind.Scale, TweenAxes.XY, target, duration, ease, pingPong, completeTarget, onComplete, unscaled);
+        bool pingPong = false, Node? completeTarget = null, string? onComplete = null, bool unscaled = false, bool idleLoop = false) =>
+        Request(node, TweenKind.Scale, TweenAxes.XY, target, duration, ease, pingPong, completeTarget, onComplete, unscaled, idleLoop);
 
     /// <summary>Turns the local rotation about z to an angle in degrees, the shorter way round.</summary>
     public void RotateTo(Node node, float angle, float duration, Ease ease = Ease.Linear,
-        bool pingPong = false, Node? completeTarget = null, string? onComplete = null, bool unscaled = false) =>
-        Request(node, TweenKind.Rotate, TweenAxes.X, new Vector2(angle, 0), duration, ease, pingPong, completeTarget, onComplete, unscaled);
+        bool pingPong = false, Node? completeTarget = null, string? onComplete = null, bool unscaled = false, bool idleLoop = false) =>
+        Request(node, TweenKind.Rotate, TweenAxes.X, new Vector2(angle, 0), duration, ease, pingPong, completeTarget, onComplete, unscaled, idleLoop);
 
     /// <summary>The running tween of a kind on a node, if any.</summary>
     public Tween? Find(Node node, TweenKind kind)
@@ -48,7 +60,7 @@ public sealed class TweenRunner
     }
 
     private void Request(Node node, TweenKind kind, TweenAxes axes, Vector2 target, float duration, Ease ease,
-        bool pingPong, Node? completeTarget, string? onComplete, bool unscaled)
+        bool pingPong, Node? completeTarget, string? onComplete, bool unscaled, bool idleLoop)
     {
         if (axes == TweenAxes.None) return;
         Tween? tween = null;
@@ -59,7 +71,7 @@ public sealed class TweenRunner
             if (t.Done || t.Node != node || t.Kind != kind || (t.Axes & axes) == 0) continue;
             bool identical = t.Axes == axes && t.Duration == duration && t.Ease == ease && t.PingPong == pingPong
                 && t.CompleteTarget == completeTarget && t.CompleteOperation == onComplete && t.Unscaled == unscaled
-                && t.Target == target;
+                && t.Target == target && t.IdleLoop == idleLoop;
             if (identical) return;
             if (t.Axes == axes) tween = t;
             else t.Done = true;
@@ -81,6 +93,7 @@ public sealed class TweenRunner
         tween.Ease = ease;
         tween.PingPong = pingPong;
         tween.Unscaled = unscaled;
+        tween.IdleLoop = idleLoop;
         tween.CompleteTarget = completeTarget;
         tween.CompleteOperation = onComplete;
         tween.Done = false;

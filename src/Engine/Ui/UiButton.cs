@@ -23,6 +23,12 @@ public sealed class UiButton : Component
     /// <summary>Size of the hit area when the node has no image; the image's rectangle otherwise.</summary>
     public Vector2 HitSize { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// Why a script may find this button missing when it looks for it (say, a pop-up that shows only once), added to
+    /// the script's message then.
+    /// </summary>
+    public string? AbsentNote { get; set; }
+
     /// <summary>Played on every click, if set.</summary>
     public AudioSource? ClickSound { get; set; }
 

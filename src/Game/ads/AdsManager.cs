@@ -9,7 +9,7 @@ namespace Game.Ads;
 /// and the banner with their load retries, the advert milestones, and the broker that turns a rewarded
 /// video's reward into the menu's unlock. It lives for the whole run.
 /// </summary>
-public sealed partial class AdsManager : Behaviour, ISequenceSteps
+public sealed partial class AdsManager : Behaviour, ISequenceSteps, IInterstitialRequest
 {
     private const int RewardSequence = 0;
 
@@ -75,6 +75,7 @@ public sealed partial class AdsManager : Behaviour, ISequenceSteps
     protected override void OnCreate()
     {
         bool first = World.ClaimSingle(this);
+        if (first) RunState.Of(World).Interstitials = this;
 
         if (IsShowTestAds)
         {

@@ -47,6 +47,9 @@ public sealed record GameConfig
     /// <summary>How the tattoo room's outline is traced: with the finger, or with the tip of a tracing pen.</summary>
     public TracerKind Tracer { get; init; } = TracerKind.Finger;
 
+    /// <summary>Whether the window draws at a lower rate after some quiet seconds with nothing but idle loops moving.</summary>
+    public bool IdleFrameRate { get; init; } = true;
+
     /// <summary>The settings of the current world's run.</summary>
     public static GameConfig Current
     {
@@ -163,6 +166,7 @@ public sealed record GameConfig
             PrivacyUrl = Str("privacyUrl", d.PrivacyUrl, web: true),
             ShareTitle = Str("shareTitle", d.ShareTitle),
             Tracer = tracer,
+            IdleFrameRate = Bool("idleFrameRate", d.IdleFrameRate),
         };
     }
 

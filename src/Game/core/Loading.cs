@@ -1,5 +1,4 @@
 using Engine;
-using Game.Ads;
 
 namespace Game.Core;
 
@@ -26,7 +25,10 @@ public sealed class Loading : Behaviour, IUpdatable
     {
         if (cooldown is null) return;
         if (coolingDown && waitTime > 0)
+        {
             cooldown.FillAmount = Math.Clamp(cooldown.FillAmount + 1f / waitTime * World.Time.DeltaTime, 0f, 1f);
+            World.Stir();
+        }
         if (cooldown.FillAmount >= 1f || waitTime <= 0) CloseLoading();
     }
 
@@ -47,7 +49,7 @@ public sealed class Loading : Behaviour, IUpdatable
         }
         var state = GameManager.Instance;
         if (state.isLoading) state.isLoading = false;
-        AdsManager.Instance?.ShowInterstitialMediation();
+        if (RunState.Of(World).Interstitials is { } adverts and not Behaviour { IsDestroyed: true }) adverts.ShowInterstitialMediation();
         state.adCount++;
         Node.SetActive(false);
         if (cooldown is not null) cooldown.FillAmount = 0f;

@@ -32,6 +32,9 @@ public sealed record ReplayHeader
 
     public IReadOnlyDictionary<string, int> Prefs { get; init; } = new Dictionary<string, int>();
 
+    /// <summary>How many frames the recording runs, when it was known as it was written (a job's replay).</summary>
+    public long? Frames { get; init; }
+
     /// <summary>Writes the header's lines through the recorder, before its first frame.</summary>
     public void WriteTo(ScriptRecorder recorder)
     {
@@ -43,6 +46,7 @@ public sealed record ReplayHeader
         if (Choices is { } choices) recorder.Comment("choices " + choices);
         if (Tracer is { } tracer) recorder.Comment("tracer " + tracer);
         if (CameraDown) recorder.Comment("camera-down 1");
+        if (Frames is long frames) recorder.Comment("frames " + frames.ToString(CultureInfo.InvariantCulture));
         foreach (var (key, value) in Prefs.OrderBy(p => p.Key, StringComparer.Ordinal))
             recorder.Comment("pref " + key + " " + value.ToString(CultureInfo.InvariantCulture));
     }
@@ -80,6 +84,7 @@ public sealed record ReplayHeader
                 case "choices": header = header with { Choices = value }; break;
                 case "tracer": header = header with { Tracer = value }; break;
                 case "camera-down": header = header with { CameraDown = value == "1" }; break;
+                case "frames" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long frames): header = header with { Frames = frames }; break;
                 case "pref":
                     var parts = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                     if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) prefs[parts[0]] = v;

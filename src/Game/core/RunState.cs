@@ -1,7 +1,5 @@
 using Engine;
-using Game.Gallery;
 using Game.Platform;
-using Game.Ui;
 
 namespace Game.Core;
 
@@ -9,7 +7,7 @@ namespace Game.Core;
 /// What one run of the game keeps beside its scenes: the deployment settings, the outside services and the
 /// event log, the notices shown, the last toast. One lives in each world, so two games side by side (tests
 /// running in parallel) share nothing; the static doors (<see cref="GameServices"/>, <see cref="GameConfig.Current"/>,
-/// <see cref="Notice.History"/>...) open onto the current world's.
+/// <see cref="Ui.Notice.History"/>...) open onto the current world's.
 /// </summary>
 public sealed class RunState
 {
@@ -24,8 +22,14 @@ public sealed class RunState
     public IAttribution? Attribution { get; set; }
     public EventLog Events { get; set; } = new();
 
-    /// <summary>Where the photos of finished jobs go; none when the run has no data folder.</summary>
-    public GalleryFolder? Gallery { get; set; }
+    /// <summary>Opens the settings' web addresses (<see cref="Links.Open"/>); the desktop's, with its clipboard fallback.</summary>
+    public ILinkOpener? Links { get; set; }
+
+    /// <summary>Where shared texts go; the desktop puts them on the clipboard.</summary>
+    public IShareTarget? Share { get; set; }
+
+    /// <summary>Who shows the interstitial the loading overlay asks for when it closes: the run's ad manager.</summary>
+    public IInterstitialRequest? Interstitials { get; set; }
 
     /// <summary>The cache folder (<c>--cache-dir</c>), where the gallery keeps its thumbnails; null for none.</summary>
     public string? CacheFolder { get; set; }
@@ -37,8 +41,27 @@ public sealed class RunState
     /// </summary>
     public bool Lockstep { get; set; } = true;
 
+    /// <summary>
+    /// The tattoo room's input from its first frame, kept beside the job's photo as its replay; one buffer for the
+    /// run, so recording a job costs its frames nothing once the buffer has grown to a job's size.
+    /// </summary>
+    public ScriptRecorder JobRecorder => _jobRecorder ??= new ScriptRecorder(1 << 17);
+    private ScriptRecorder? _jobRecorder;
+
+    /// <summary>Makes a world at the first frame of a recorded job, for its time-lapse; null when the job fits no game.</summary>
+    public Func<ReplayHeader, World?>? StartReplay { get; set; }
+
+    /// <summary>Whether the tattoo room records its jobs for their replays (not in a world that plays one back).</summary>
+    public bool RecordsJobs { get; set; } = true;
+
     /// <summary>The bubble behind notices; a flat dark quad when no art was set.</summary>
     public Sprite? NoticeBubble { get; set; }
+
+    /// <summary>The pictures folder "Save to Pictures" writes into; null for the desktop's own.</summary>
+    public string? PicturesFolder { get; set; }
+
+    /// <summary>The pill behind a notice's action button; a flat quad when no art was set.</summary>
+    public Sprite? NoticeActionPill { get; set; }
 
     public string? ToastText { get; set; }
     public object? ToastBoard { get; set; }

@@ -16,7 +16,7 @@ public sealed class ClipboardShareTarget : IShareTarget
             return;
         }
         // no clipboard: the notice carries the address itself, the last line of the text
-        Notice.Show(world, "Share this link:\n" + Links.WrapAddress(text[(text.LastIndexOf('\n') + 1)..]));
+        Notice.Show(world, "Share this link:\n" + DesktopLinks.WrapAddress(text[(text.LastIndexOf('\n') + 1)..]));
         Log.Info("no clipboard; the share link was shown instead");
     }
 }

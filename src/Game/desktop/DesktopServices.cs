@@ -4,7 +4,10 @@ using Game.Platform;
 
 namespace Game.Desktop;
 
-/// <summary>Puts the desktop's stand-ins for the outside services into a world: house adverts and event-log analytics.</summary>
+/// <summary>
+/// Puts the desktop's stand-ins for the outside services into a world: house adverts, event-log analytics, links
+/// opened by the desktop and sharing through the clipboard.
+/// </summary>
 public static class DesktopServices
 {
     public static void Install(World world, LocalAdNetwork ads, EventLog events, DependencyStatus analyticsStatus = DependencyStatus.Available)
@@ -12,6 +15,8 @@ public static class DesktopServices
         var run = RunState.Of(world);
         if (!ReferenceEquals(run.Events, events)) run.Events.Dispose();
         GameServices.Use(world, ads, new DesktopAnalytics(events, analyticsStatus), new DesktopAttribution(events), events);
+        run.Links ??= new DesktopLinks();
+        run.Share ??= new ClipboardShareTarget();
     }
 
     /// <summary>Swaps the stand-ins in the current world, keeping its ad network and event log (tests).</summary>

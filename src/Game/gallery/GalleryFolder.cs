@@ -15,12 +15,26 @@ public sealed class GalleryFolder
     public const string NamePrefix = "tattoo-";
     public const string Extension = ".png";
 
+    /// <summary>The job's replay beside its photo: the tattoo room's input, for the viewer's time-lapse.</summary>
+    public const string ReplayExtension = ".replay";
+
     private readonly StorageTrouble? _trouble;
     private readonly List<Task> _saves = [];
     // the names handed out to photos still being painted or written: the listing counts them already, so what the
     // gallery shows never depends on how far a worker got
     private readonly Dictionary<string, Task> _pending = new(StringComparer.Ordinal);
     private int _asked;
+
+    /// <summary>Where the photos of a world's finished jobs go; none when the run has no data folder.</summary>
+    public static GalleryFolder? Of(World world) => world.State<RunGallery>().Folder;
+
+    /// <summary>Sets (or with null, takes away) the gallery folder of a world's run.</summary>
+    public static void Use(World world, GalleryFolder? folder) => world.State<RunGallery>().Folder = folder;
+
+    private sealed class RunGallery
+    {
+        public GalleryFolder? Folder;
+    }
 
     /// <summary>The gallery under <paramref name="dataFolder"/>; failed writes go to <paramref name="trouble"/>.</summary>
     public GalleryFolder(string dataFolder, StorageTrouble? trouble = null)

@@ -56,11 +56,20 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public Sprite? ViewerSprite;
     public Node? Confirm;
 
+    /// <summary>Where the viewer plays a job's time-lapse, over its picture.</summary>
+    public WorldPicture? LapsePicture;
+
+    /// <summary>How long the time-lapse's last frame stays before the photo comes back, in seconds.</summary>
+    public const float LapseHoldSeconds = 1.5f;
+
+    private TimeLapse? _lapse;
+    private float _lapseHeld;
+
     /// <summary>The viewer's three stars of the job's rating, shown when the photo has one kept beside it.</summary>
     public Node? ViewerStars;
 
     /// <summary>The rating kept beside the picture viewed, or null.</summary>
-    public Studio.JobRating? ViewingRating { get; private set; }
+    public JobRating? ViewingRating { get; private set; }
 
     /// <summary>Shown while a slow folder is still being listed.</summary>
     public Node? Spinner;
@@ -80,6 +89,9 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public string? Viewing { get; private set; }
 
     public bool IsConfirming => Confirm is { ActiveSelf: true };
+
+    /// <summary>The time-lapse playing in the viewer, or null.</summary>
+    public TimeLapse? Lapse => _lapse;
 
     /// <summary>True while the folder's list is still being read.</summary>
     public bool IsListing => _listing;
@@ -112,7 +124,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
     public void Open()
     {
         var run = RunState.Of(World);
-        _gallery = run.Gallery;
+        _gallery = GalleryFolder.Of(World);
         Panel?.SetActive(true);
         Home?.SetActive(false);
         CloseViewer();
@@ -161,7 +173,11 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
         else Close();
     }
 
-    protected override void OnDestroy() => _loader?.Dispose();
+    protected override void OnDestroy()
+    {
+        StopLapse();
+        _loader?.Dispose();
+    }
 
     #endregion
 
@@ -185,6 +201,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
 
     public void CloseViewer()
     {
+        StopLapse();
         Confirm?.SetActive(false);
         Viewer?.SetActive(false);
         Viewing = null;
@@ -194,8 +211,56 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
         if (Scroll is not null) Scroll.Enabled = true;
     }
 
+    /// <summary>
+    /// Plays the viewed tattoo's job again inside the viewer from the replay kept beside its photo, sped up to fit a
+    /// few seconds; a missing, damaged or foreign replay gives a notice, and the photo stays.
+    /// </summary>
+    public void WatchReplay()
+    {
+        if (Viewing is not { } name || _gallery is null || RunState.Of(World).StartReplay is not { } start || LapsePicture is null) return;
+        StopLapse();
+        var lapse = TimeLapse.Open(_gallery.CompanionPath(name, GalleryFolder.ReplayExtension), start, out var problem);
+        World.MakeCurrent();
+        if (lapse is null)
+        {
+            Ui.Notice.Show(World, problem ?? TimeLapse.Damaged);
+            return;
+        }
+        _lapse = lapse;
+        _lapseHeld = 0f;
+        LapsePicture.Showing = lapse;
+        LapsePicture.Node.SetActive(true);
+        Log.Info($"gallery: the time-lapse of {name}: {lapse.Frames} frames, {lapse.StepsPerFrame} a frame");
+    }
+
+    private void StopLapse()
+    {
+        if (_lapse is null) return;
+        _lapse = null;
+        if (LapsePicture is not null)
+        {
+            LapsePicture.Showing = null;
+            LapsePicture.Node.SetActive(false);
+        }
+    }
+
+    // the job plays a few frames a frame; its last frame stays a moment, then the photo comes back
+    private void PlayLapse()
+    {
+        if (_lapse is not { } lapse) return;
+        if (lapse.Advance(World)) return;
+        _lapseHeld += World.Time.UnscaledDeltaTime;
+        if (_lapseHeld >= LapseHoldSeconds) StopLapse();
+    }
+
+    /// <summary>A copy of the viewed photo goes to the desktop's pictures folder, with a notice naming it.</summary>
+    public void SavePicture()
+    {
+        if (Viewing is { } name && _gallery is not null) PicturesFolder.SaveCopy(World, Path.Combine(_gallery.FolderPath, name), _gallery);
+    }
+
     // earned stars in full colour, the others dimmed
-    private void ShowStars(Studio.JobRating? rating)
+    private void ShowStars(JobRating? rating)
     {
         if (ViewerStars is not { } stars) return;
         stars.SetActive(rating is not null);
@@ -253,6 +318,7 @@ public sealed class GalleryPanel : Behaviour, IUpdatable
 
         Place();
         TakeThumbnails();
+        PlayLapse();
         if (Viewing is { } viewing && ViewerSprite is not null && ViewerPicture is not null && _loader.TryTakeFull(viewing, out var full) && full is not null)
         {
             ViewerSprite.Replace(full);

@@ -1,4 +1,4 @@
-using Game.Studio;
+using Game.Core;
 
 namespace Game.Gallery;
 

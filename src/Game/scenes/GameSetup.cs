@@ -29,12 +29,15 @@ public static class GameSetup
         if (config is not null) run.Config = config;
         if (dataFolder is not null)
         {
-            run.Gallery = new GalleryFolder(dataFolder, world.Prefs.Trouble);
-            run.Gallery.RemoveStrays();
+            var gallery = new GalleryFolder(dataFolder, world.Prefs.Trouble);
+            GalleryFolder.Use(world, gallery);
+            gallery.RemoveStrays();
         }
         var network = new LocalAdNetwork(fill ?? run.Config.AdFill, seed, assets.Ads);
         DesktopServices.Install(world, network, new EventLog(eventsPath));
         run.NoticeBubble = assets.Menu.ToastBubble;
+        run.NoticeActionPill = assets.Menu.WideButton("", Art.ButtonColor.Pink);
+        run.StartReplay = header => ReplayWorlds.Start(assets, run.Config, header);
         world.RegisterScene(MenuIndex, new MenuScene(assets));
         world.RegisterScene(CleaningIndex, new CleaningRoom(assets));
         world.RegisterScene(TattooIndex, new TattooRoom(assets));

@@ -20,11 +20,11 @@ public sealed partial class TattooRoom
 
     private static void SkinsForInk(RoomParts room, Node draw, Node characters, Node endCharacter, StudioArt art, CleaningArt cleaning)
     {
-        var pad = room.Picture("PadSkin", draw, art.PadSkin, DrawCentre.X, DrawCentre.Y);
+        var pad = room.Ui.Image("PadSkin", draw, null, DrawCentre.X, DrawCentre.Y, size: new System.Numerics.Vector2(StudioArt.PadSkinSide / StudioArt.PixelsPerUnit)).Require<UiImage>();
         pad.Enabled = false;
         var padSkin = draw.AddComponent<SkinShape>();
         padSkin.Place = pad;
-        padSkin.Mask = art.PadSkin;
+        padSkin.Skin = () => art.PadSkin;
         for (int client = 0; client < ClientArt.ClientCount; client++)
         {
             for (int part = 0; part < ClientArt.SlotCount; part++)

@@ -14,10 +14,7 @@ public sealed class SkinShape : Behaviour
     /// <summary>The picture the skin belongs to: the skin covers its quad.</summary>
     public UiImage? Place;
 
-    /// <summary>A plain skin picture, for a skin no point needs to be tested on (the pad: <see cref="Covers"/> takes its whole quad).</summary>
-    public Sprite? Mask;
-
-    /// <summary>The skin of a body picture, painted the first time it is asked for; it wins over <see cref="Mask"/>.</summary>
+    /// <summary>The skin of that picture, painted the first time it is asked for.</summary>
     public Func<SkinMask>? Skin;
 
     /// <summary>The skin's picture and the screen quad it lies in this frame.</summary>
@@ -25,20 +22,19 @@ public sealed class SkinShape : Behaviour
     {
         sprite = null!;
         quad = default;
-        if (Place is not { IsDestroyed: false } place || (Skin?.Invoke().Picture ?? Mask) is not { } picture) return false;
-        sprite = picture;
+        if (Place is not { IsDestroyed: false } place || Skin is not { } skin) return false;
+        sprite = skin().Picture;
         return place.TryScreenQuad(context, out quad);
     }
 
     /// <summary>Whether a world point lies on the skin.</summary>
     public bool Covers(Vector2 world)
     {
-        if (Place is not { IsDestroyed: false } place || place.Size.X <= 0f || place.Size.Y <= 0f) return false;
+        if (Place is not { IsDestroyed: false } place || Skin is not { } skin || place.Size.X <= 0f || place.Size.Y <= 0f) return false;
         var local = place.Node.InverseTransformPoint(new Vector3(world, place.Node.Position.Z));
         var pivot = place.Pivot ?? place.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         var at = new Vector2(local.X / place.Size.X + pivot.X, pivot.Y - local.Y / place.Size.Y);
-        if (Skin is { } skin) return skin().Covers(at);
-        return at.X >= 0f && at.X <= 1f && at.Y >= 0f && at.Y <= 1f;
+        return skin().Covers(at);
     }
 
     /// <summary>The skin of the nearest node above <paramref name="node"/> that has one, or none.</summary>

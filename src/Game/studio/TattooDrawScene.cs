@@ -52,6 +52,12 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     public GalleryCapture? Photo;
     public EndReveal? Reveal;
 
+    /// <summary>What leaves the tray once drawing is finished, sliding off the bottom: the palette and the eraser's dish.</summary>
+    public Node?[] Tray = [];
+
+    /// <summary>How long the tray's pieces take to slide away, in seconds.</summary>
+    public const float TrayLeaves = 0.5f;
+
     /// <summary>The chosen design's outline, a closed loop in the design's own space, which the job is rated against.</summary>
     public Vector2[] DesignOutline { get; set; } = [];
 
@@ -62,6 +68,43 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     public JobRating? Rating { get; private set; }
 
     private const int NextScene = 1;
+
+    // the job's replay starts with the room's first frame, whose input comes after the room is made
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        var run = RunState.Of(World);
+        if (!run.RecordsJobs) return;
+        run.JobRecorder.Clear();
+        World.AddRecorder(run.JobRecorder);
+    }
+
+    protected override void OnDestroy()
+    {
+        World.RemoveRecorder(RunState.Of(World).JobRecorder);
+        base.OnDestroy();
+    }
+
+    // the job's input up to this frame, after the start state the replay sets up: nothing later belongs to it
+    private byte[]? TakeReplay()
+    {
+        var run = RunState.Of(World);
+        if (!run.RecordsJobs) return null;
+        var recorder = run.JobRecorder;
+        World.RemoveRecorder(recorder);
+        var game = GameManager.Instance;
+        var header = new ScriptRecorder(1024);
+        new ReplayHeader
+        {
+            Scene = SceneIndex.Tattoo,
+            Choices = string.Create(CultureInfo.InvariantCulture, $"{game.CharId},{game.PartId},{game.TattooId},{game.GloveId}"),
+            Tracer = run.Config.Tracer == TracerKind.Tip ? "tip" : "finger",
+            CameraDown = game.isCameraDown,
+            Frames = recorder.Frames,
+        }.WriteTo(header);
+        var text = header.Snapshot() + recorder.Snapshot();
+        return System.Text.Encoding.UTF8.GetBytes(text);
+    }
 
     protected override void OnStart()
     {
@@ -91,6 +134,9 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         Final?.SetActive(true);
         Tool?.SetActive(false);
         DonePopUp?.SetActive(false);
+        foreach (var piece in Tray)
+            if (piece is { IsAlive: true })
+                World.Tweens.MoveTo(piece, new Vector2(piece.Position.X, piece.Position.Y - 2 * CameraHalfHeight()), TrayLeaves, ease: Ease.InQuad);
         StartSequence(NextScene);
     }
 
@@ -207,7 +253,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         float s = design.LocalScale.X * EndScale;
         design.LocalScale = new Vector3(s, s, s);
         if (pose is not null) Reveal?.Begin(pose, design, rating);
-        Photo?.Take(rating);
+        Photo?.Take(rating, TakeReplay());
     }
 
     /// <summary>
@@ -222,6 +268,9 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         PreferenceStore.SetInt(PrefKeys.UnlockTattoo, counter);
         PreferenceStore.SetInt(PrefKeys.UnlockTattoo + counter.ToString(CultureInfo.InvariantCulture), 1);
     }
+
+    /// <summary>A copy of the job's photo goes to the desktop's pictures folder.</summary>
+    public void SavePicture() => Photo?.SaveToPictures();
 
     /// <summary>The thanks view and an advert, through the loading overlay.</summary>
     public void EndNext()
@@ -251,6 +300,8 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     }
 
     #endregion
+
+    private float CameraHalfHeight() => World.MainCamera?.OrthographicSize ?? 6.4f;
 
     private Node? Design(Node? container = null) => (container ?? TattooDraw).ChildAt(GameManager.Instance.TattooId);
 

@@ -16,7 +16,8 @@ public sealed class ScaleUpDown : Behaviour, IUpdatable
     {
         float x = Node.LocalScale.X;
         // exact comparisons on purpose: a tween lands exactly on its target, and anything else means a swing is running
-        if (x == MinScale) World.Tweens.ScaleTo(Node, new Vector2(MaxScale, MaxScale), Speed);
-        else if (x == MaxScale) World.Tweens.ScaleTo(Node, new Vector2(MinScale, MinScale), Speed);
+        // the swings are an idle loop: a screen with nothing else moving may still draw at the idle rate
+        if (x == MinScale) World.Tweens.ScaleTo(Node, new Vector2(MaxScale, MaxScale), Speed, idleLoop: true);
+        else if (x == MaxScale) World.Tweens.ScaleTo(Node, new Vector2(MinScale, MinScale), Speed, idleLoop: true);
     }
 }

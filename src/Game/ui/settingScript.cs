@@ -1,6 +1,5 @@
 using Engine;
 using Game.Core;
-using Game.Desktop;
 using Game.Platform;
 
 namespace Game.Ui;

@@ -51,6 +51,7 @@ public sealed class AppRunTests : IDisposable
 
         Assert.Equal(0, exit);
         var photo = Assert.Single(Directory.GetFiles(Path.Combine(data, "gallery"), "*.png"));
+        Assert.True(File.Exists(Path.ChangeExtension(photo, ".replay")));
         Assert.Contains("tattoo photo saved to " + photo, File.ReadAllText(Path.Combine(data, "tattoo-studio.log")));
         using var decoded = SkiaSharp.SKBitmap.Decode(photo);
         Assert.Equal((720, 1280), (decoded.Width, decoded.Height));

@@ -15,6 +15,7 @@ public sealed class GameConfigTests
         Assert.Matches("^[A-Za-z0-9_]{86}$", config.TestAds.SdkKey);
         Assert.All(new[] { config.TestAds.Interstitial, config.TestAds.Rewarded, config.TestAds.Banner }, id => Assert.Matches("^[0-9a-f]{16}$", id));
         Assert.Equal(AdPosition.BottomCenter, config.BannerPosition);
+        Assert.True(config.IdleFrameRate);
         Assert.DoesNotContain(config.Ads.SdkKey, config.ToString());
     }
 
@@ -25,6 +26,7 @@ public sealed class GameConfigTests
     [InlineData("""{"bannerPosition": "Sideways"}""", "\"bannerPosition\"")]
     [InlineData("""{"adFill": "lots"}""", "\"adFill\"")]
     [InlineData("""{"tracer": "pencil"}""", "\"tracer\" must be finger or tip")]
+    [InlineData("""{"idleFrameRate": 30}""", "\"idleFrameRate\" must be true or false")]
     [InlineData("""{"privacyUrl": "file:///etc/passwd"}""", "\"privacyUrl\"")]
     [InlineData("""{"ads": {"sdkKey": "k", "interstitial": "i", "rewarded": ""}}""", "\"ads.rewarded\"")]
     public void BadSettings_NameTheFileAndTheField(string json, string expected)

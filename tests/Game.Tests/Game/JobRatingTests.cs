@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Game.Core;
 using Game.Studio;
 using Xunit;
 

@@ -59,4 +59,32 @@ public sealed class AllocationTests
         if (tool is global::Game.Cleaning.DragTissue tissue) Assert.InRange(tissue.Effect[0]!.Alpha(), 0.1f, 0.8f);
         Assert.True(allocated == 0, $"{name} allocated {allocated} bytes over 40 frames");
     }
+    [Fact]
+    public void Ink_AllocatesNothingOnFramesThatMakeNoDot()
+    {
+        var game = new GameDriver(config: GameDriver.ShippedConfig).OpenRoom(global::Game.Scenes.GameSetup.TattooIndex, 0, 0, 0);
+        game.Play(TattooRoomTests.TraceScript(0, GameDriver.Assets.Designs.Designs[0].GuidePoints.Length));
+        var room = game.Find<global::Game.Studio.TattooDrawScene>();
+        var strokes = room.TattooDraw!.GetChild(0).GetChild(global::Game.Studio.TattooDrawScene.StrokeLayer);
+        // a stroke across the design, then the needle held still on it: the ink is drawn, cut to the pad, and no dot comes
+        game.Play("press @Drag\nmove 360 300 0.3\nmove 500 300 0.3\nframes 60");
+        int dots = strokes.ChildCount;
+        long held = Allocations.Quietest(() => AllocatedOver(game, 120));
+        Assert.Equal(dots, strokes.ChildCount);
+        game.Play("release\nframes 30");
+        long resting = Allocations.Quietest(() => AllocatedOver(game, 120));
+
+        // on the body: the inked design dragged about, kept over the skin and cut to it
+        game.Play("click TattooDrawScene.DrawNext\nwait 0.3\nclick TattooDrawScene.NO\nwait 2.5\nclick TattooDrawScene.HideDragNot\nwait 0.3");
+        game.Play("press @TattooDrawScene.Tattoo\nmove 400 500 0.3\nframes 5");
+        long dragged = Allocations.Quietest(() => Allocations.By(() =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                game.World.Feed.PointerMoved(0, new System.Numerics.Vector2(400 + i * 3, 500 - i * 2));
+                game.Host.RunFrames(1);
+            }
+        }));
+        Assert.True(held == 0 && resting == 0 && dragged == 0, $"held {held}, resting {resting}, dragged {dragged} bytes");
+    }
 }

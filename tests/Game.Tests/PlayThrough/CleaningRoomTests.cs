@@ -36,7 +36,7 @@ public sealed class CleaningRoomTests
         Assert.Contains(events, e => e.Service == "attribution" && e.Parameters.Any(p => Equals(p.Value, "cleaning_scene")));
     }
 
-    private static Platform.EventLog Events => Platform.GameServices.Events;
+    private static Platform.EventLog Events => Core.GameServices.Events;
 
     [Theory]
     [InlineData(true)]

@@ -24,13 +24,13 @@ public sealed class GalleryTests : IDisposable
     public static GameDriver PlayToTheEndView(string dataFolder, Action<GalleryFolder>? setUp = null, Action<GameDriver>? beforeTheEnd = null)
     {
         var game = new GameDriver(dataFolder: dataFolder);
-        setUp?.Invoke(RunState.Of(game.World).Gallery!);
+        setUp?.Invoke(GalleryFolder.Of(game.World)!);
         game.OpenRoom(GameSetup.TattooIndex, client: 0, part: 0, design: 0);
         var (job, end) = Repo.TattooJobSteps();
         game.Play(string.Join('\n', job));
         beforeTheEnd?.Invoke(game);
         game.Play(end[0] + "\nwait 0.5");
-        Assert.True(RunState.Of(game.World).Gallery!.WaitForSaves(TimeSpan.FromSeconds(30)));
+        Assert.True(GalleryFolder.Of(game.World)!.WaitForSaves(TimeSpan.FromSeconds(30)));
         game.Seconds(0.1f);
         // the view whole, as the photo shows it, for the pictures the tests paint next (the reveal is still up close)
         game.Find<EndReveal>().Frame(closeUp: false);
@@ -43,6 +43,7 @@ public sealed class GalleryTests : IDisposable
         var file = Assert.Single(files);
         // the job's rating is kept beside it
         Assert.NotNull(JobCard.Read(file));
+        Assert.True(File.Exists(Path.ChangeExtension(file, GalleryFolder.ReplayExtension)));
         Assert.Matches(new Regex(@"^tattoo-\d{8}-\d{6}-\d{3}\.png$"), Path.GetFileName(file));
         var photo = SKBitmap.Decode(file);
         Assert.NotNull(photo);

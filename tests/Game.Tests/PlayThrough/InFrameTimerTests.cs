@@ -1,4 +1,5 @@
 using Game.Ads;
+using Game.Core;
 using Game.Platform;
 using Game.Tests.Support;
 using Game.Ui;

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Core;
+using Game.Desktop;
 using Game.Platform;
 using Game.Tests.Support;
 using Xunit;
@@ -53,7 +54,7 @@ public sealed class LinkFallbackTests
         game.Services.HasClipboard = opener != Opener.NoClipboard;
         string url = Address(link);
         // the notice shows the address cut at its own breaks
-        string shown = Links.WrapAddress(url);
+        string shown = DesktopLinks.WrapAddress(url);
 
         game.Play($"wait 0.6\nclick {link}\nframes 2");
         Assert.Equal([url], game.Services.OpenedUrls);
@@ -77,6 +78,23 @@ public sealed class LinkFallbackTests
     }
 
     [Theory]
+    [InlineData("settingScript.rate")]
+    [InlineData("settingScript.moreGames")]
+    [InlineData("MainMenu.PrivacyPolicy")]
+    public void AnAddressNotice_StaysBelowThePopUpItWasOpenedFrom(string link)
+    {
+        var game = Open(link);
+        game.Services.OpenUrlAnswer = Task.FromResult(false);
+        game.Play($"wait 0.6\nclick {link}\nwait 0.3");
+        var bubble = game.Find<Notice>().Panel!.Require<UiImage>();
+        Assert.True(bubble.Node.ActiveInHierarchy);
+        var popUp = UiPopUp.Top(game.World)!.Node.Find("Window/Card")!.Require<UiImage>();
+        float noticeTop = bubble.WorldCenter.Y + bubble.Size.Y / 2f;
+        float cardBottom = popUp.WorldCenter.Y - global::Game.Scenes.SceneKit.PopUpHeight / 2f;
+        Assert.True(noticeTop < cardBottom, $"the notice reaches {noticeTop}, the card ends at {cardBottom}");
+    }
+
+    [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.tattoostudio.game",
         "https://play.google.com/store/\napps/details?id=com.\ntattoostudio.game")]
     [InlineData("https://tattoostudio.example.com/privacy", "https://tattoostudio.example.\ncom/privacy")]
@@ -85,8 +103,8 @@ public sealed class LinkFallbackTests
         "https://example.com/\naaaaaaaaaaaaaaaaaaaaaaaaaaaaaa\naaaaaaaaaa")]
     public void Addresses_WrapAtTheirOwnBreaks(string url, string lines)
     {
-        Assert.Equal(lines, Links.WrapAddress(url));
-        Assert.Equal(url, Links.WrapAddress(url).Replace("\n", "", StringComparison.Ordinal));
+        Assert.Equal(lines, DesktopLinks.WrapAddress(url));
+        Assert.Equal(url, DesktopLinks.WrapAddress(url).Replace("\n", "", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -96,6 +114,6 @@ public sealed class LinkFallbackTests
         game.Services.HasClipboard = false;
         game.Play("click MainMenu.OnSettingClick\nwait 0.6\nclick settingScript.share\nwait 0.3");
         Assert.Empty(game.Services.Clipboard);
-        Assert.Contains(Links.WrapAddress(GameConfig.Current.StoreUrl), game.Find<Notice>().Label!.Text);
+        Assert.Contains(DesktopLinks.WrapAddress(GameConfig.Current.StoreUrl), game.Find<Notice>().Label!.Text);
     }
 }

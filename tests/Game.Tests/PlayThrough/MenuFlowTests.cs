@@ -171,6 +171,8 @@ public sealed class MenuFlowTests
     [InlineData("click MainMenu.CharNext", 2, "no visible button")]
     [InlineData("click MainMenu.OnPlayClick\nclick MainMenu.CharNext", 3, "not visible, interactable")]
     [InlineData("click MainMenu.OnPlayClick 3", 2, "no visible button")]
+    // a returning player is never asked again, and the message says so
+    [InlineData("click MainMenu.AcceptPP", 2, "no visible button is bound to MainMenu.AcceptPP: the privacy pop-up shows only on a first launch")]
     public void Script_StepsThatCannotBeCarriedOutStopAtTheirLine(string step, int line, string message)
     {
         var game = new GameDriver();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Game.Core;
+using Game.Gallery;
 using Game.Platform;
 using Game.Scenes;
 using Game.Tests.Support;
@@ -116,9 +117,9 @@ public sealed class RandomPlayTests
             using var data = new TempFolder();
             var game = new GameDriver(fill: AdFill.Fill, waitForLoading: false, seed: 9, dataFolder: withGallery ? data.Path : null);
             var soak = Play(game, seed, frames);
-            Assert.True(RunState.Of(game.World).Gallery?.WaitForSaves(TimeSpan.FromSeconds(10)) ?? true);
+            Assert.True(GalleryFolder.Of(game.World)?.WaitForSaves(TimeSpan.FromSeconds(10)) ?? true);
             // the heap's peak depends on the collector, not the play
-            int photos = RunState.Of(game.World).Gallery?.List().Count ?? 0;
+            int photos = GalleryFolder.Of(game.World)?.List().Count ?? 0;
             Assert.True(!withGallery || photos > 0, "no job was finished");
             return System.Text.RegularExpressions.Regex.Replace(soak.Line(seed), "\"peakManagedMB\":[0-9.]+", "")
                 + string.Join(",", GameServices.Events.Snapshot().Select(e => e.Name))

@@ -75,4 +75,66 @@ public sealed class WindowHostTests
         Assert.Null(problem);
         Assert.Equal(windowed with { Fullscreen = false }, kept);
     }
+
+    // leaves the window alone until it has drawn at the idle rate for a while, then presses a key, and notes the frames' times
+    private sealed class IdleDriver(RaylibHost host) : IFrameDriver
+    {
+        private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+        private double _last;
+        private int _frame, _idleFrames, _keyFrame = -1;
+        public readonly List<double> FullRate = [], IdleRate = [];
+        public bool IdleBeforeKey, IdleOnKeyFrame = true;
+
+        public bool BeforeFrame(World world)
+        {
+            if (_idleFrames == 20 && _keyFrame < 0)
+            {
+                IdleBeforeKey = host.Idle;
+                world.Feed.KeyDown(Key.Music);
+                _keyFrame = _frame;
+            }
+            if (_frame == _keyFrame + 1) world.Feed.KeyUp(Key.Music);
+            return _frame < 400 && (_keyFrame < 0 || _frame < _keyFrame + 10);
+        }
+
+        public void AfterFrame(World world)
+        {
+            double now = _clock.Elapsed.TotalMilliseconds;
+            if (_frame > 5) (host.Idle ? IdleRate : FullRate).Add(now - _last);
+            if (host.Idle) _idleFrames++;
+            if (_frame == _keyFrame) IdleOnKeyFrame = host.Idle;
+            _last = now;
+            _frame++;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Window_LeftAloneDrawsAtTheIdleRateAndInputBringsTheFullRateBackOnThatFrame(bool idleRate)
+    {
+        if (!RaylibHost.TryCheckDisplay(out _)) return;
+        // a pulse runs all along: an idle loop keeps no window from its idle rate
+        Node pulse = null!;
+        var t = new TestWorld(scene =>
+        {
+            pulse = scene.CreateNode("Pulse");
+            pulse.AddComponent<UiImage>().Size = new Vector2(200, 200);
+            pulse.AddComponent<global::Game.Ui.ScaleUpDown>();
+        });
+        using var host = new RaylibHost(new RaylibHostOptions("idle", TargetFps: 60, FontPath: Repo.UiFontPath)) { IdleAfter = TimeSpan.FromSeconds(0.5), IdleRate = idleRate };
+        var driver = new IdleDriver(host);
+        host.Run(t.World, driver);
+        if (!idleRate)
+        {
+            Assert.Empty(driver.IdleRate);
+            return;
+        }
+        Assert.True(driver.IdleBeforeKey);
+        Assert.False(driver.IdleOnKeyFrame);
+        static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
+        // 30 frames a second idle, 60 otherwise
+        Assert.InRange(Median(driver.IdleRate), 30.0, 37.0);
+        Assert.InRange(Median(driver.FullRate), 14.0, 19.0);
+    }
 }

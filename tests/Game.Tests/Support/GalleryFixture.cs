@@ -68,7 +68,7 @@ public sealed class GalleryFixture : IDisposable
     {
         var game = new GameDriver();
         var run = RunState.Of(game.World);
-        run.Gallery = new GalleryFolder(Data, game.World.Prefs.Trouble);
+        GalleryFolder.Use(game.World, new GalleryFolder(Data, game.World.Prefs.Trouble));
         run.CacheFolder = Cache;
         return game;
     }

@@ -13,13 +13,17 @@ public sealed partial class CleaningArt
     public SkinMask Skin(int client, int part)
     {
         int i = client * ClientArt.SlotCount + part;
-        var lazy = Volatile.Read(ref _skins[i]);
-        if (lazy is null)
-        {
-            var made = new Lazy<SkinMask>(() => SkinMask.Of($"cleaning.skin{i}", BodyW, BodyH,
-                (c, skin) => PaintBodyPart(c, ClientArt.Figure.Of(client) with { Skin = skin }, part), _cache), LazyThreadSafetyMode.ExecutionAndPublication);
-            lazy = Interlocked.CompareExchange(ref _skins[i], made, null) ?? made;
-        }
+        var lazy = Volatile.Read(ref _skins[i]) ?? MakeSkin(client, part);
         return lazy.Value;
+    }
+
+    // apart from the look-up, which runs every frame a design is dragged: a method that builds a lambda pays for
+    // its captures on every call
+    private Lazy<SkinMask> MakeSkin(int client, int part)
+    {
+        int i = client * ClientArt.SlotCount + part;
+        var made = new Lazy<SkinMask>(() => SkinMask.Of($"cleaning.skin{i}", BodyW, BodyH,
+            (c, skin) => PaintBodyPart(c, ClientArt.Figure.Of(client) with { Skin = skin }, part), _cache), LazyThreadSafetyMode.ExecutionAndPublication);
+        return Interlocked.CompareExchange(ref _skins[i], made, null) ?? made;
     }
 }

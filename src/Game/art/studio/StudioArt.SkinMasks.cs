@@ -19,27 +19,35 @@ public sealed partial class StudioArt
     /// <summary>
     /// The face of the practice skin pad, <see cref="PadSkinSide"/> square and centred like the pad on
     /// <see cref="Backdrop"/>: white where ink may lie (inside the pad's rounded edge and its lip), clear round it.
+    /// Painted on first use.
     /// </summary>
-    public Sprite PadSkin => _s["studio.pad_skin"];
+    public SkinMask PadSkin => _padFace.Value;
+
+    private readonly Lazy<SkinMask> _padFace;
 
     /// <summary>The skin of <see cref="EndPose"/> (client, pose), white where ink may lie; painted on first use.</summary>
     public SkinMask PoseSkin(int client, int pose)
     {
         int i = CheckClient(client) * PoseCount + pose;
-        var lazy = Volatile.Read(ref _poseSkins[i]);
-        if (lazy is null)
-        {
-            var made = new Lazy<SkinMask>(() => SkinMask.Of($"studio.pose_skin{i}", PoseWidth, PoseHeight,
-                (c, skin) => PaintPose(c, ClientArt.Figure.Of(client) with { Skin = skin }, pose), _cache), LazyThreadSafetyMode.ExecutionAndPublication);
-            lazy = Interlocked.CompareExchange(ref _poseSkins[i], made, null) ?? made;
-        }
+        var lazy = Volatile.Read(ref _poseSkins[i]) ?? MakePoseSkin(client, pose);
         return lazy.Value;
     }
 
-    private static void PaintPadSkin(SKCanvas canvas)
+    // apart from the look-up, which runs every frame the end view is drawn: a lambda's captures cost every call
+    private Lazy<SkinMask> MakePoseSkin(int client, int pose)
+    {
+        int i = client * PoseCount + pose;
+        var made = new Lazy<SkinMask>(() => SkinMask.Of($"studio.pose_skin{i}", PoseWidth, PoseHeight,
+            (c, skin) => PaintPose(c, ClientArt.Figure.Of(client) with { Skin = skin }, pose), _cache), LazyThreadSafetyMode.ExecutionAndPublication);
+        return Interlocked.CompareExchange(ref _poseSkins[i], made, null) ?? made;
+    }
+
+    private SkinMask MakePadSkin() => SkinMask.Of("studio.pad_skin", PadSkinSide, PadSkinSide, PaintPadFace, _cache);
+
+    private static void PaintPadFace(SKCanvas canvas, Shade skin)
     {
         float m = (PadSkinSide - PadSize) / 2f + PadSkinInset;
-        using var face = Fill(SKColors.White);
+        using var face = Fill(skin.Mid);
         canvas.DrawRoundRect(new SKRect(m, m, PadSkinSide - m, PadSkinSide - m), PadCornerRadius - PadSkinInset, PadCornerRadius - PadSkinInset, face);
     }
 }

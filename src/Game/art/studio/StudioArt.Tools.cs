@@ -22,7 +22,6 @@ public sealed partial class StudioArt
     {
         jobs.Add(Paint("studio.guide_point", 44, 44, PaintGuidePoint));
         jobs.Add(Paint("studio.ink_dot", InkDotSide, InkDotSide, PaintInkDot));
-        jobs.Add(Paint("studio.pad_skin", PadSkinSide, PadSkinSide, PaintPadSkin));
         jobs.Add(Paint("studio.machine", MachineWidth, MachineHeight, PaintMachine));
         jobs.Add(Paint("studio.machine_working", MachineWidth, MachineHeight, PaintMachineWorking));
         jobs.Add(Paint("studio.color_marker", 40, 40, c => PaintInkCap(c, new SKPoint(20, 20), 16, shadow: false)));
@@ -244,10 +243,11 @@ public sealed partial class StudioArt
         canvas.DrawCircle(x, y, r, spot);
     }
 
-    // what changes while the machine runs: a buzz round the coils, shake lines either side, the light on and a
-    // spark where the needle meets the skin
+    // the machine running: the whole machine, solid, with a buzz round the coils, shake lines either side, the light
+    // on and a spark where the needle meets the skin
     private static void PaintMachineWorking(SKCanvas canvas)
     {
+        PaintMachine(canvas);
         // the buzz: a soft halo round the head that leaves the coils clear
         using (var halo = Stroke(Palette.Mint.ToSk().WithAlpha(150), 16))
         {

@@ -47,6 +47,7 @@ public sealed partial class StudioArt
 
     private StudioArt(Dictionary<string, Sprite> s, Lazy<Sprite>[] outlines, TimeSpan buildTime)
     {
+        _padFace = new Lazy<SkinMask>(MakePadSkin, LazyThreadSafetyMode.ExecutionAndPublication);
         _s = s;
         _outlines = outlines;
         var kinds = Enum.GetValues<StudioButton>();

@@ -1,7 +1,7 @@
 using Engine;
-using Game.Core;
+using Game.Platform;
 
-namespace Game.Platform;
+namespace Game.Core;
 
 /// <summary>
 /// The outside services the game talks to: adverts, analytics, attribution, and the run's event log. They

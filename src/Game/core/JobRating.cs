@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine;
 
-namespace Game.Studio;
+namespace Game.Core;
 
 /// <summary>
 /// How well a job was inked: <see cref="Coverage"/> is the share of the design's inside that has ink on it,

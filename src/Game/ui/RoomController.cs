@@ -1,7 +1,7 @@
 using Engine;
-using Game.Ui;
+using Game.Core;
 
-namespace Game.Core;
+namespace Game.Ui;
 
 /// <summary>
 /// The pause and settings panels of a room: the pause panel stops the game clock and makes the tools refuse

@@ -1,30 +1,21 @@
 using Engine;
+using Game.Platform;
 using Game.Ui;
 
-namespace Game.Platform;
+namespace Game.Desktop;
 
 /// <summary>
-/// Opens web addresses from the game's settings; anything but http and https is refused. Where the
-/// desktop has no opener, or it fails, the address goes on the clipboard and a notice shows it.
+/// Opens web addresses with the desktop's opener. Where the desktop has none, or it fails, the address goes on
+/// the clipboard and a notice shows it.
 /// </summary>
-public static class Links
+public sealed class DesktopLinks : ILinkOpener
 {
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-
-    public static void Open(string? url)
+    public void Open(World world, string url)
     {
-        var world = World.Current;
-        if (world is null) return;
-        if (!IsWebAddress(url))
-        {
-            Log.Warn($"refused to open a link that is not a web address: {url}");
-            return;
-        }
-        var opened = world.Services.OpenUrl(url!);
-        if (opened.IsCompleted) Answer(world, opened, url!);
+        var opened = world.Services.OpenUrl(url);
+        if (opened.IsCompleted) Answer(world, opened, url);
         // the answer may come later and from another thread; it is taken in a frame step
-        else world.PersistentScene.CreateNode("LinkAnswer").AddComponent<PendingLink>().Watch(opened, url!);
+        else world.PersistentScene.CreateNode("LinkAnswer").AddComponent<PendingLink>().Watch(opened, url);
     }
 
     /// <summary>Hands the player an address the desktop could not open: on the clipboard and in a notice.</summary>
