@@ -3,7 +3,7 @@
 # /usr/lib/tattoo-studio, with a launcher in /usr/games, a menu entry, icons, software-centre metadata, a manual page
 # and the licences. It runs as any user: the package's files are owned by root through dpkg-deb's --root-owner-group.
 # Needs the .NET SDK and Debian's dpkg-dev and help2man; desktop-file-utils and appstream check what it writes when
-# they are installed.
+# they are installed. KEEP_WORK=1 keeps the laid-out tree and says where it is.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 here=packaging
@@ -35,7 +35,7 @@ head -1 "$here/changelog" | grep -q "^$name ($version)" \
 export SOURCE_DATE_EPOCH="${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date +%s)}"
 
 work="$(mktemp -d)"
-trap '[ -n "${KEEP_WORK:-}" ] || rm -rf "$work"' EXIT
+trap '[ -n "${KEEP_WORK:-}" ] && echo "build-deb: the tree is kept in $work" || rm -rf "$work"' EXIT
 root="$work/${name}_${version}_amd64"
 lib="$root/usr/lib/$name"
 doc="$root/usr/share/doc/$name"

@@ -38,15 +38,40 @@ public sealed class ScriptRunner : IFrameDriver
     // an included step carries the line of the include that brought it in, and where it stands in its own file
     private readonly record struct Step(int Line, string Verb, string[] Args, string? Origin = null, bool Joined = false);
 
-    private static readonly Dictionary<string, (int Min, int Max)> _arity = new()
+    // One step a script can take: how many arguments it takes, whether "and" may join it to the frame of the step
+    // before (the input a recording writes), how its arguments are checked when the script is read, and what it does
+    // as it runs, true when it needs a frame now. An include's steps are read in its place, so it never runs itself.
+    private sealed record Verb(int Min, int Max, bool Joinable, Action<int, string[]> Check, Func<ScriptRunner, World, Step, bool> Run);
+
+    private static readonly Action<int, string[]> Unchecked = (_, _) => { };
+
+    // every step, checked and run from this one table
+    private static readonly Dictionary<string, Verb> _verbs = new()
     {
-        ["wait"] = (1, 1), ["frames"] = (1, 1), ["click"] = (1, 2), ["tap"] = (1, 2), ["press"] = (1, 2),
-        ["move"] = (2, 3), ["release"] = (0, 0), ["touch2"] = (2, 2), ["release2"] = (0, 0), ["key"] = (1, 1),
-        ["shot"] = (1, 1), ["dump"] = (1, 1), ["include"] = (1, 2), ["scroll"] = (1, 1),
+        ["wait"] = new(1, 1, false, (line, a) => Seconds(line, a[0]), (r, _, s) => r.Wait((int)MathF.Round(Seconds(s.Line, s.Args[0]) * 60f))),
+        ["frames"] = new(1, 1, false, (line, a) => FrameCount(line, a[0]), (r, _, s) => r.Wait(FrameCount(s.Line, s.Args[0]))),
+        ["click"] = new(1, 2, false, CheckClick, (r, w, s) => r.Click(w, s)),
+        ["tap"] = new(1, 2, false, (line, a) => CheckPoint(line, a, xy: a.Length == 2), (r, w, s) => r.TapAt(w, s)),
+        ["press"] = new(1, 2, true, (line, a) => CheckPoint(line, a, xy: a.Length == 2), (r, w, s) => r.Press(w, s)),
+        ["move"] = new(2, 3, true, CheckMove, (r, w, s) => r.Move(w, s)),
+        ["release"] = new(0, 0, true, Unchecked, (_, w, _) => Input(() => w.Feed.PointerUp(0))),
+        ["touch2"] = new(2, 2, true, (line, a) => CheckPoint(line, a, xy: true), (_, w, s) => Input(() =>
+        {
+            w.Feed.PointerMoved(1, new Vector2(Number(s.Line, s.Args[0]), Number(s.Line, s.Args[1])));
+            w.Feed.PointerDown(1);
+        })),
+        ["release2"] = new(0, 0, true, Unchecked, (_, w, _) => Input(() => w.Feed.PointerUp(1))),
+        ["key"] = new(1, 1, true, (line, a) => KeyNamed(line, a[0]), (_, w, s) => Input(() => w.Feed.KeyDown(KeyNamed(s.Line, s.Args[0])))),
+        ["shot"] = new(1, 1, false, Unchecked, (r, _, s) => r.Shot(s)),
+        ["dump"] = new(1, 1, false, Unchecked, (r, w, s) => r.Dump(w, s)),
+        ["include"] = new(1, 2, false, Unchecked, (_, _, s) => throw new ScriptError(s.Line, "an include runs the steps it names")),
+        ["scroll"] = new(1, 1, true, (line, a) => Number(line, a[0]), (_, w, s) => Input(() => w.Feed.Scroll(Number(s.Line, s.Args[0])))),
     };
 
-    // the steps "and" may join to the frame of the step before: the input a recording writes
-    private static readonly HashSet<string> _joinable = ["press", "move", "release", "touch2", "release2", "key", "scroll"];
+    /// <summary>The names of the steps a script can take.</summary>
+    public static IEnumerable<string> VerbNames => _verbs.Keys;
+
+    private static IEnumerable<string> Joinable => _verbs.Where(v => v.Value.Joinable).Select(v => v.Key);
 
     /// <summary>How deep includes may nest; deeper is taken for a script that includes itself.</summary>
     public const int MaxIncludeDepth = 8;
@@ -125,16 +150,16 @@ public sealed class ScriptRunner : IFrameDriver
             bool joined = verb == "and";
             if (joined)
             {
-                if (args.Length == 0 || !_joinable.Contains(args[0].ToLowerInvariant()))
-                    throw new ScriptError(number, $"'and' joins one of {string.Join(", ", _joinable)} to the step before");
+                if (args.Length == 0 || !_verbs.TryGetValue(args[0].ToLowerInvariant(), out var next) || !next.Joinable)
+                    throw new ScriptError(number, $"'and' joins one of {string.Join(", ", Joinable)} to the step before");
                 verb = args[0].ToLowerInvariant();
                 args = args[1..];
             }
-            if (!_arity.TryGetValue(verb, out var arity))
+            if (!_verbs.TryGetValue(verb, out var arity))
                 throw new ScriptError(number, $"unknown step {TokenQuote.Of(parts[0])}");
             if (args.Length < arity.Min || args.Length > arity.Max)
                 throw new ScriptError(number, $"'{verb}' takes {(arity.Min == arity.Max ? arity.Min.ToString(CultureInfo.InvariantCulture) : $"{arity.Min} to {arity.Max}")} argument(s), got {args.Length}");
-            Validate(number, verb, args);
+            arity.Check(number, args);
             if (verb != "include")
             {
                 yield return new Step(number, verb, args, Joined: joined);
@@ -238,25 +263,27 @@ public sealed class ScriptRunner : IFrameDriver
         return null;
     }
 
-    private static void Validate(int line, string verb, string[] args)
+    private static int FrameCount(int line, string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : throw new ScriptError(line, $"{TokenQuote.Of(s)} is not a frame count");
+
+    private static void CheckClick(int line, string[] args)
     {
-        switch (verb)
-        {
-            case "wait": Seconds(line, args[0]); break;
-            case "frames": if (!int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0) throw new ScriptError(line, $"{TokenQuote.Of(args[0])} is not a frame count"); break;
-            case "click":
-                if (!args[0].Contains('.')) throw new ScriptError(line, "click takes Type.Operation");
-                if (args.Length == 2 && !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new ScriptError(line, $"{TokenQuote.Of(args[1])} is not an integer argument");
-                break;
-            case "tap" or "press": if (args.Length == 2) { Number(line, args[0]); Number(line, args[1]); } break;
-            case "move":
-                if (args.Length == 3) { Number(line, args[0]); Number(line, args[1]); }
-                Seconds(line, args[^1]);
-                break;
-            case "touch2": Number(line, args[0]); Number(line, args[1]); break;
-            case "key": KeyNamed(line, args[0]); break;
-            case "scroll": Number(line, args[0]); break;
-        }
+        if (!args[0].Contains('.')) throw new ScriptError(line, "click takes Type.Operation");
+        if (args.Length == 2 && !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)) throw new ScriptError(line, $"{TokenQuote.Of(args[1])} is not an integer argument");
+    }
+
+    // a target needs the scene to be found; a point is two numbers
+    private static void CheckPoint(int line, string[] args, bool xy)
+    {
+        if (!xy) return;
+        Number(line, args[0]);
+        Number(line, args[1]);
+    }
+
+    private static void CheckMove(int line, string[] args)
+    {
+        CheckPoint(line, args, xy: args.Length == 3);
+        Seconds(line, args[^1]);
     }
 
     // the keys a script can press, by the names a desktop player knows them by
@@ -391,83 +418,79 @@ public sealed class ScriptRunner : IFrameDriver
     }
 
     // returns true when the step needs a frame to run now
-    private bool Run(World world, Step step)
+    private bool Run(World world, Step step) => _verbs.TryGetValue(step.Verb, out var verb)
+        ? verb.Run(this, world, step)
+        : throw new ScriptError(step.Line, $"unknown step '{step.Verb}'");
+
+    // an input step goes into the frame about to run
+    private static bool Input(Action feed)
     {
-        int line = step.Line;
+        feed();
+        return true;
+    }
+
+    private bool Wait(int frames)
+    {
+        _waitFrames = frames;
+        return ConsumeWait();
+    }
+
+    private bool Click(World world, Step step)
+    {
         var a = step.Args;
-        switch (step.Verb)
+        var button = FindButton(world, step.Line, a[0], a.Length == 2 ? int.Parse(a[1], CultureInfo.InvariantCulture) : null);
+        Tap(world, ScreenPointOf(world, button.Node));
+        return true;
+    }
+
+    private bool TapAt(World world, Step step)
+    {
+        Tap(world, PointOf(world, step.Line, step.Args, xy: step.Args.Length == 2));
+        return true;
+    }
+
+    private bool Press(World world, Step step)
+    {
+        _pointer = PointOf(world, step.Line, step.Args, xy: step.Args.Length == 2);
+        world.Feed.PointerMoved(0, _pointer);
+        world.Feed.PointerDown(0);
+        return true;
+    }
+
+    private bool Move(World world, Step step)
+    {
+        var a = step.Args;
+        var to = PointOf(world, step.Line, a, xy: a.Length == 3);
+        _moveFrom = _pointer;
+        _moveTo = to;
+        _moveFrames = Math.Max(1, (int)MathF.Round(Seconds(step.Line, a[^1]) * 60f));
+        _moveFrame = 1;
+        _pointer = Vector2.Lerp(_moveFrom, _moveTo, 1f / _moveFrames);
+        world.Feed.PointerMoved(0, _pointer);
+        return true;
+    }
+
+    private bool Shot(Step step)
+    {
+        if (TakeScreenshot is null) throw new ScriptError(step.Line, "screenshots need the window back-end (run without --headless)");
+        var error = TakeScreenshot(Path.Combine(BaseFolder, step.Args[0]));
+        if (error is not null) throw new ScriptError(step.Line, error);
+        return false;
+    }
+
+    private bool Dump(World world, Step step)
+    {
+        if (WriteDump is null) throw new ScriptError(step.Line, "no dump writer is set");
+        var path = Path.Combine(BaseFolder, step.Args[0]);
+        try
         {
-            case "wait":
-                _waitFrames = (int)MathF.Round(Seconds(line, a[0]) * 60f);
-                return ConsumeWait();
-            case "frames":
-                _waitFrames = int.Parse(a[0], CultureInfo.InvariantCulture);
-                return ConsumeWait();
-            case "click":
-            {
-                var button = FindButton(world, line, a[0], a.Length == 2 ? int.Parse(a[1], CultureInfo.InvariantCulture) : null);
-                Tap(world, ScreenPointOf(world, button.Node));
-                return true;
-            }
-            case "tap":
-                Tap(world, PointOf(world, line, a, xy: a.Length == 2));
-                return true;
-            case "press":
-                _pointer = PointOf(world, line, a, xy: a.Length == 2);
-                world.Feed.PointerMoved(0, _pointer);
-                world.Feed.PointerDown(0);
-                return true;
-            case "move":
-            {
-                var to = PointOf(world, line, a, xy: a.Length == 3);
-                _moveFrom = _pointer;
-                _moveTo = to;
-                _moveFrames = Math.Max(1, (int)MathF.Round(Seconds(line, a[^1]) * 60f));
-                _moveFrame = 1;
-                _pointer = Vector2.Lerp(_moveFrom, _moveTo, 1f / _moveFrames);
-                world.Feed.PointerMoved(0, _pointer);
-                return true;
-            }
-            case "release":
-                world.Feed.PointerUp(0);
-                return true;
-            case "touch2":
-                world.Feed.PointerMoved(1, new Vector2(Number(line, a[0]), Number(line, a[1])));
-                world.Feed.PointerDown(1);
-                return true;
-            case "release2":
-                world.Feed.PointerUp(1);
-                return true;
-            case "key":
-                world.Feed.KeyDown(KeyNamed(line, a[0]));
-                return true;
-            case "scroll":
-                world.Feed.Scroll(Number(line, a[0]));
-                return true;
-            case "shot":
-            {
-                if (TakeScreenshot is null) throw new ScriptError(line, "screenshots need the window back-end (run without --headless)");
-                var error = TakeScreenshot(Path.Combine(BaseFolder, a[0]));
-                if (error is not null) throw new ScriptError(line, error);
-                return false;
-            }
-            case "dump":
-            {
-                if (WriteDump is null) throw new ScriptError(line, "no dump writer is set");
-                var path = Path.Combine(BaseFolder, a[0]);
-                try
-                {
-                    WriteDump(world, path);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-                {
-                    throw new ScriptError(line, $"could not write the dump {TokenQuote.Cut(path)}: {e.Message}");
-                }
-                return false;
-            }
-            default:
-                throw new ScriptError(line, $"unknown step '{step.Verb}'");
+            WriteDump(world, path);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new ScriptError(step.Line, $"could not write the dump {TokenQuote.Cut(path)}: {e.Message}");
+        }
+        return false;
     }
 
     private bool ConsumeWait()

@@ -19,6 +19,9 @@ public static class ChildLayout
         public const int Lock = 0;
         public const int Highlight = 1;
 
+        /// <summary>On the locked slot only: the words that say how it unlocks, which go with the lock.</summary>
+        public const int Reason = 2;
+
         /// <summary>The one slot of each client that is locked until a video unlocks it.</summary>
         public const int LockedSlot = 2;
     }

@@ -33,6 +33,9 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
     public Node? Countdown;
     public UiText? CountdownText;
     public UiText? RewardText;
+
+    /// <summary>The rewarded video's small print, which goes once the reward is earned.</summary>
+    public UiText? RewardFooter;
     public UiImage? RewardBar;
     public Node? RewardBarBack;
     public Node? Banner;
@@ -90,6 +93,8 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
         RewardBar.FillMethod = FillMethod.Horizontal;
         RewardBar.FillAmount = 0;
         RewardText = Text(scene, "RewardText", Fullscreen, "", 40, new Vector2(0, -420), FullscreenOrder + 3);
+        RewardFooter = Text(scene, "RewardFooter", Fullscreen, WatchToTheEnd, 24, new Vector2(0, -592), FullscreenOrder + 3);
+        RewardFooter.Color = Color.White.WithAlpha(0.75f);
         Fullscreen.SetActive(false);
 
         // banner strip
@@ -163,6 +168,7 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
             _rewardPaid = true;
             _network.Rewarded(_showingUnit!);
             if (RewardText is not null) RewardText.Text = "Reward earned! Tap X to collect";
+            RewardFooter?.Node.SetActive(false);
             Countdown?.SetActive(false);
         }
         else if (!_rewardPaid)
@@ -196,6 +202,7 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
         RewardBarBack?.SetActive(rewarded);
         RewardText?.Node.SetActive(rewarded);
         if (RewardText is not null) RewardText.Text = "";
+        RewardFooter?.Node.SetActive(rewarded);
         if (RewardBar is not null) RewardBar.FillAmount = 0;
         // a rewarded video can be left at any time (without its reward); an interstitial only after its countdown
         CloseButton?.SetActive(rewarded);
@@ -342,6 +349,9 @@ public sealed class HouseAds : Behaviour, IUpdatable, IKeyFilter
         image.SortingOrder = order;
         return image;
     }
+
+    /// <summary>The rewarded video's small print while its reward is still to be earned.</summary>
+    public const string WatchToTheEnd = "Watch to the end to get your reward";
 
     private static UiText Text(Scene scene, string name, Node parent, string text, float size, Vector2 position, int order)
     {

@@ -252,7 +252,8 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
             if (i == selected)
             {
                 if (slot.ChildCount > ChildLayout.Slot.Highlight) slot.GetChild(ChildLayout.Slot.Highlight).SetActive(true);
-                if (spawnStar) SpawnStar(slot);
+                // the star lands beside the slot's name, not over it
+                if (spawnStar) SpawnStar(slot, StarBesideSlot);
             }
             else if (slot.ChildCount > ChildLayout.Slot.Highlight)
             {
@@ -522,6 +523,7 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         isFromChar = false;
         int client = GameManager.Instance.CharId;
         SlotLock(client)?.SetActive(false);
+        BodyView(client).ChildAt(ChildLayout.Slot.LockedSlot).ChildAt(ChildLayout.Slot.Reason)?.SetActive(false);
         PreferenceStore.SetInt(PrefKeys.UnlockPartVideoFor(client), 1);
     }
 
@@ -579,11 +581,14 @@ public sealed class MainMenu : Behaviour, IUpdatable, IRewardTarget, IConsentPro
         }
     }
 
-    /// <summary>Spawns a selection star over the chosen item; the star removes itself.</summary>
-    private void SpawnStar(Node item)
+    /// <summary>Where a body-part slot's star lands from the slot: at its top left, clear of its name and of the lock.</summary>
+    public static readonly System.Numerics.Vector3 StarBesideSlot = new(-58, 52, 0);
+
+    /// <summary>Spawns a selection star over the chosen item, or beside it; the star removes itself.</summary>
+    private void SpawnStar(Node item, System.Numerics.Vector3 beside = default)
     {
         if (Star is null || par is null) return;
-        var star = World.Instantiate(Star, par, item.Position, Star.EulerAngles);
+        var star = World.Instantiate(Star, par, item.Position + beside, Star.EulerAngles);
         star.SetActive(true);
     }
 }

@@ -68,8 +68,12 @@ public sealed class CleaningRoom : ISceneBuilder
         var careDrops = ui.Node("CareDrops", effect);
         var antiseptic = build.Layer("AntisepticFilm", effect, art.AntisepticFilm, 0f);
         var creamPieces = ui.Node("CreamPieces", effect);
-        var blob = build.Picture("CreamBlob", creamPieces, art.CreamBlob, -0.3f, 0.1f).Node;
-        blob.LocalScale = new Vector3(0.02f, 0.02f, 1f);
+        // the ribbon of cream grows to the left from where the docked tube's nozzle starts, as fast as the tube
+        // is drawn back, so the cream always leaves the nozzle
+        var ribbon = build.Picture("CreamBlob", creamPieces, art.CreamBlob, CreamStart.X, CreamStart.Y);
+        ribbon.Pivot = new Vector2(1f, 0.5f);
+        var blob = ribbon.Node;
+        blob.LocalScale = new Vector3(0.02f, 0.6f, 1f);
         var creamFilm = build.Layer("CreamFilm", effect, art.CreamFilm, 0f);
         var oilDrops = ui.Node("OilDrops", effect);
         var oil = build.Layer("OilGloss", effect, art.OilGloss, 0f);
@@ -92,15 +96,18 @@ public sealed class CleaningRoom : ISceneBuilder
         var cream = build.Tool("Cream", tools, art.CreamTube, 1.1f, 2.4f, sounds.Cleaning.CreamSqueeze, loop: true);
         var oilBottle = build.Tool("DropBottle", tools, art.DropBottle, 1.1f, 2.4f, sounds.Cleaning.Drip, loop: false);
         oilBottle.LocalEulerAngles = new Vector3(0, 180, 0);
+        // the bottles hang a little below their pivots, so they stand a little higher to rest on the towel
+        foreach (var bottle in (Node[])[care, oilBottle]) bottle.Position += new Vector3(0, BottleLift, 0);
 
         // above the tools: the star burst and a tap hint by each docked tool, moving with the effects; then the
         // drag hint of the germ bottle and the tissue's
         var top = ui.Node("OverTools", room);
         top.AddComponent<StayOn>().Target = effect;
         var stars = BuildStars(ui, top, art);
-        var creamHint = build.Hint("CreamHint", top, new Vector2(0.6f, -0.5f));
-        var careHint = build.Hint("CareHint", top, new Vector2(1.5f, 0.1f));
-        var oilHint = build.Hint("DropHint", top, new Vector2(1.3f, 0.1f));
+        var creamHint = build.Hint("CreamHint", top, new Vector2(0.1f, 0.05f));
+        // the bottles' tap hints point at the bottle's shoulder from the right, clear of the hand that holds it
+        var careHint = build.Hint("CareHint", top, new Vector2(1.25f, 0.45f));
+        var oilHint = build.Hint("DropHint", top, new Vector2(1.25f, 0.45f));
         var hints = ui.Node("Hints", room);
         var germHint = build.Hint("GermHint", hints, new Vector2(0.1f, ToolY + 0.3f));
         var tissueHint = build.Hint("TissueHint", hints, new Vector2(0.2f, ToolY - 0.1f));
@@ -147,7 +154,7 @@ public sealed class CleaningRoom : ISceneBuilder
         g.Hand = germHint;
 
         var c = care.AddComponent<DrageCareBottle>();
-        Bottle(c, build, care, art.CareBottleSqueezed, art.CareDrop, art.BottleNozzle, effect, careDrops, careHint, spreader);
+        Bottle(c, build, care, art.CareBottleSqueezed, art.CareDrop, art.BottleNozzle, CareNozzle, effect, careDrops, careHint, spreader);
 
         var s = spreader.AddComponent<DragSprader>();
         s.Effect = [antiseptic, creamFilm, oil, gel];
@@ -163,7 +170,7 @@ public sealed class CleaningRoom : ISceneBuilder
         cr.NextTool = spreader;
 
         var o = oilBottle.AddComponent<DrageDropBottle>();
-        Bottle(o, build, oilBottle, art.DropBottleSqueezed, art.DropDrop, art.BottleNozzle, effect, oilDrops, oilHint, spreader);
+        Bottle(o, build, oilBottle, art.DropBottleSqueezed, art.DropDrop, art.BottleNozzle, DropNozzle, effect, oilDrops, oilHint, spreader);
 
         foreach (var tool in (DragTool[])[t, g, c, s, cr, o])
         {
@@ -173,8 +180,10 @@ public sealed class CleaningRoom : ISceneBuilder
         }
         // the gloved hand that holds each tool the player takes, over the tool's pictures
         var grips = Enumerable.Range(0, art.TissueHandCount).Select(i => (Sprite?)art.GripHand(i)).ToArray();
-        foreach (var (tool, place) in (ValueTuple<DragTool, Vector2>[])[(g, new(0.1f, -0.35f)), (c, new(0.05f, -0.3f)),
-                     (s, new(0.05f, -0.55f)), (cr, new(0.05f, -0.45f)), (o, new(0.05f, -0.3f))])
+        var careBody = CareNozzle - art.BottleNozzle / CleaningArt.PixelsPerUnit;
+        var dropBody = DropNozzle - art.BottleNozzle / CleaningArt.PixelsPerUnit;
+        foreach (var (tool, place) in (ValueTuple<DragTool, Vector2>[])[(g, new(0.1f, -0.35f)), (c, careBody + new Vector2(0.05f, -0.3f)),
+                     (s, new(0.05f, -0.55f)), (cr, new(0.05f, 0.45f)), (o, dropBody + new Vector2(0.05f, -0.3f))])
         {
             var grip = build.Picture("Grip", tool.Node, art.GripHand(0), place.X, place.Y).Node;
             grip.LocalScale = new Vector3(0.72f, 0.72f, 1f);
@@ -187,12 +196,30 @@ public sealed class CleaningRoom : ISceneBuilder
         foreach (var waiting in (Node[])[germ, care, spreader, cream, oilBottle]) waiting.SetActive(false);
     }
 
-    private static void Bottle(DrageBottle bottle, Room build, Node node, Sprite squeezed, Sprite drop, Vector2 nozzle,
+    private const float BottleLift = 0.25f;
+
+    /// <summary>Where the docked tube's nozzle starts the cream, from the skin's anchor, in world units.</summary>
+    public static readonly Vector2 CreamStart = new(1.34f, 0.1f);
+
+    // where each bottle's nozzle lies from the bottle's own place (its pivot), upright, in world units: chosen so that
+    // docked, leant and for the drop bottle mirrored, the nozzle stands over the middle of the skin's patch and the
+    // drops fall onto it
+    private static readonly Vector2 CareNozzle = new(-0.727f, 1.0f), DropNozzle = new(0.573f, 0.873f);
+
+    private static void Bottle(DrageBottle bottle, Room build, Node node, Sprite squeezed, Sprite drop, Vector2 artNozzle, Vector2 nozzle,
         Node effect, Node drops, Node hint, Node next)
     {
         bottle.Effect = effect;
         bottle.Bottle = build.Squeezed(node, squeezed);
-        var template = build.Picture("Drop", node, drop, nozzle.X / CleaningArt.PixelsPerUnit, nozzle.Y / CleaningArt.PixelsPerUnit).Node;
+        // the pictures and the collider hang from the pivot so that the nozzle is where it is wanted
+        var tip = artNozzle / CleaningArt.PixelsPerUnit;
+        foreach (var image in (UiImage[])[node.Require<UiImage>(), bottle.Bottle.Require<UiImage>()])
+        {
+            var size = image.Size;
+            image.Pivot = new Vector2(0.5f - (nozzle.X - tip.X) / size.X, 0.5f + (nozzle.Y - tip.Y) / size.Y);
+        }
+        node.Require<BoxCollider2D>().Offset = nozzle - tip;
+        var template = build.Picture("Drop", node, drop, nozzle.X, nozzle.Y).Node;
         template.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         template.SetActive(false);
         bottle.Drop = template;

@@ -17,9 +17,15 @@ internal static class MenuChoices
     public const int GridColumns = 4;
     public const float TileStep = 150f;
     public const float GridWidth = 620f;
-    public const float GridHeight = 680f;
+    public const float GridHeight = 620f;
+
+    /// <summary>Where the grid's middle sits on the catalogue's card, under the locks' legend.</summary>
+    public const float GridY = -15f;
 
     public static readonly string[] ClientNames = ["JAKE", "MIA"];
+
+    /// <summary>How large a body-part button is drawn on the body view: its label reads at over 20 px, and it is well over 64 px across.</summary>
+    public const float SlotScale = 0.8f;
 
     // the 160 px tile's body starts 7 px in with corners of 26 px, which cut at most 8 px into a square inside it
     private static readonly Rect TileFace = new(15f / 160f, 15f / 160f, 130f / 160f, 130f / 160f);
@@ -50,7 +56,7 @@ internal static class MenuChoices
                 var centre = art.SlotCenter(c, s);
                 var local = new Vector2(centre.X - ClientArt.BodyWidth / 2f, ClientArt.BodyHeight / 2f - centre.Y);
                 var slot = ui.Button("Slot" + s, view, art.SlotButton(s), local.X, local.Y, menu, nameof(MainMenu.OnPartClick), s);
-                slot.Node.LocalScale = new Vector3(0.75f, 0.75f, 1);
+                slot.Node.LocalScale = new Vector3(SlotScale, SlotScale, 1);
                 // only the locked slot carries a lock; the other slots keep an empty first child so the highlight keeps its index
                 bool locked = s == ChildLayout.Slot.LockedSlot;
                 var first = UiBuilder.At(ChildLayout.Slot.Lock, locked ? ui.Image("Lock", slot.Node, art.Lock, 38, 38) : ui.Node("Free", slot.Node));
@@ -58,6 +64,10 @@ internal static class MenuChoices
                 var highlight = UiBuilder.At(ChildLayout.Slot.Highlight, ui.Image("Highlight", slot.Node, art.SlotHighlight));
                 highlight.AddComponent<Animator>().Clip = new AnimationClip(ClipKind.Pulse, 0.05f, 1f);
                 highlight.SetActive(false);
+                // why the locked slot is locked, under its name
+                if (locked)
+                    UiBuilder.At(ChildLayout.Slot.Reason, ui.Text("Reason", slot.Node, "Video unlock", 28, Palette.TextLight, 0, -124, 220, 40,
+                        Palette.TextOutline, 4));
             }
             view.SetActive(c == 0);
         }
@@ -108,7 +118,7 @@ internal static class MenuChoices
             hit.ClickSound = ui.ClickSound;
             var highlight = UiBuilder.At(ChildLayout.Glove.Highlight, ui.Image("Highlight", button, art.ButtonHighlight));
             highlight.SetActive(false);
-            UiBuilder.At(ChildLayout.Glove.Name, ui.Text("Name", button, art.Name(i).ToUpperInvariant(), 24, Palette.TextDark, 0, -88, 190, 34));
+            UiBuilder.At(ChildLayout.Glove.Name, ui.Text("Name", button, art.Name(i).ToUpperInvariant(), 30, Palette.TextDark, 0, -90, 190, 40));
             UiBuilder.At(ChildLayout.Glove.Picture, ui.Image("Picture", button, art.Button(i)));
             UiBuilder.At(ChildLayout.Glove.VideoLock, ui.Image("VideoLock", button, badges.VideoLock, 48, -48));
         }

@@ -71,7 +71,7 @@ public sealed class MenuScene : ISceneBuilder
         var characters = ui.Node("Characters", part, 0, 0);
         MenuChoices.BuildBodies(ui, characters, _assets.Clients, menu);
 
-        var grid = ui.Node("TattooGrid", canvas, 0, 0);
+        var grid = ui.Node("TattooGrid", canvas, 0, MenuChoices.GridY);
         grid.AddComponent<Animator>().Enabled = false;
         grid.AddComponent<ClipRect>().Size = new Vector2(MenuChoices.GridWidth + 40, MenuChoices.GridHeight);
         var tattoos = ui.Node("Tattoos", grid, 0, MenuChoices.GridHeight / 2);
@@ -82,6 +82,8 @@ public sealed class MenuScene : ISceneBuilder
         scroll.ViewportSize = new Vector2(MenuChoices.GridWidth + 40, MenuChoices.GridHeight);
         scroll.ContentHeight = gridHeight + 20;
         scroll.RowStep = MenuChoices.TileStep;
+        BuildGridEdges(ui, art, grid, scroll);
+        BuildLegend(ui, design, _assets.Clients);
         grid.SetActive(false);
 
         var glovePreviews = ui.Node("Gloves", gloves);
@@ -175,8 +177,9 @@ public sealed class MenuScene : ISceneBuilder
         var panel = ui.Node(GalleryPanelName, panels);
         ui.Image("Card", panel, art.PanelCard(660, 840), 0, 0).Require<UiImage>().OpaqueArea = CardBody(660, 840);
         ui.Image("Header", panel, art.HeaderRibbon("MY GALLERY"), 0, 490);
-        ui.Button("Back", panel, art.BackButton, -268, -478, menu, nameof(MainMenu.CloseGallery));
-        var count = ui.Text("Count", panel, "", 34, Palette.TextLight, 170, -478, 300, 60, Palette.TextOutline, 4).Require<UiText>();
+        // the back button and the count sit well clear of the banner's strip at the bottom
+        ui.Button("Back", panel, art.BackButton, -268, -456, menu, nameof(MainMenu.CloseGallery));
+        var count = ui.Text("Count", panel, "", 34, Palette.TextLight, 170, -456, 300, 60, Palette.TextOutline, 4).Require<UiText>();
 
         var grid = ui.Node("Grid", panel, 0, -5);
         var view = new Vector2(GalleryPanel.ViewWidth, GalleryPanel.ViewHeight);
@@ -259,6 +262,34 @@ public sealed class MenuScene : ISceneBuilder
         return gallery;
     }
 
+    // the rows cut at the grid's top and bottom fade into the card, and a bar at its right shows where in the list the view is
+    private static void BuildGridEdges(UiBuilder ui, MenuArt art, Node grid, ScrollView scroll)
+    {
+        const float fade = 44f, half = MenuChoices.GridHeight / 2f;
+        var edge = new Vector2(MenuChoices.GridWidth, fade);
+        ui.Image("FadeTop", grid, art.GalleryFade(top: true), 0, half - fade / 2f, size: edge);
+        ui.Image("FadeBottom", grid, art.GalleryFade(top: false), 0, -half + fade / 2f, size: edge);
+        const float track = MenuChoices.GridHeight - 40;
+        var bar = ui.Image("ScrollBar", grid, art.White, MenuChoices.GridWidth / 2f + 12, 0, Palette.Plum.WithAlpha(0.14f), new Vector2(8, track));
+        var thumb = ui.Image("Thumb", bar, art.White, 0, 0, Palette.Plum.WithAlpha(0.55f), new Vector2(8, 120)).Require<UiImage>();
+        var scrollBar = bar.AddComponent<ScrollBar>();
+        scrollBar.View = scroll;
+        scrollBar.Thumb = thumb;
+        scrollBar.Track = track;
+    }
+
+    /// <summary>The catalogue's one-line legend of its two locks.</summary>
+    public const string ProgressLegend = "Unlocks as you play", VideoLegend = "Watch a video";
+
+    private static void BuildLegend(UiBuilder ui, Node panel, ClientArt art)
+    {
+        var legend = ui.Node("Legend", panel, 0, 322);
+        ui.Image("Progress", legend, art.ProgressLock, -272, 0).LocalScale = new Vector3(0.5f, 0.5f, 1);
+        ui.Text("ProgressText", legend, ProgressLegend, 26, Palette.TextMuted, -108, 0, 260, 40).Require<UiText>().Align = TextAlign.Left;
+        ui.Image("Video", legend, art.VideoLock, 40, 0).LocalScale = new Vector3(0.5f, 0.5f, 1);
+        ui.Text("VideoText", legend, VideoLegend, 26, Palette.TextMuted, 192, 0, 240, 40).Require<UiText>().Align = TextAlign.Left;
+    }
+
     private static Node BuildPanel(UiBuilder ui, Node panels, MenuArt art, MainMenu menu, string name, string title, string subtitle,
         string next, string back, out UiButton nextButton)
     {
@@ -330,10 +361,9 @@ public sealed class MenuScene : ISceneBuilder
         ui.Image("Icon", window, art.PrivacyIcon, 0, 175);
         ui.Text("Message", window, "We use anonymous data to improve\nthe game and to show you ads.\nTap ACCEPT to agree.",
             31, Palette.TextDark, 0, -5, 520, 150);
-        var policy = ui.Text("Policy", window, "Read our Privacy Policy", 30, Palette.TextAccent, 0, -120, 420, 50);
-        var link = policy.AddComponent<UiButton>();
-        link.Bind(menu, nameof(MainMenu.PrivacyPolicy));
-        link.HitSize = new Vector2(420, 60);
+        // the policy is a button of its own, quieter than Accept, that reads as one at a glance
+        ui.Button("Policy", window, art.WideButton("PRIVACY POLICY", ButtonColor.Blue), 0, -122, menu, nameof(MainMenu.PrivacyPolicy))
+            .Node.LocalScale = new Vector3(0.86f, 0.86f, 1);
         // no default: consent is a deliberate click on Accept, never a key
         var accept = ui.Button("Accept", window, art.WideButton("ACCEPT", ButtonColor.Green), 0, -240, menu, nameof(MainMenu.AcceptPP));
         // the answer is saved, so a script that starts with it needs a player who has never answered

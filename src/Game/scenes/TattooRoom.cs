@@ -64,13 +64,16 @@ public sealed partial class TattooRoom : ISceneBuilder
         var designNodes = new Node?[designs.Count];
         // only the chosen design shows in this visit, so only its outline is drawn (a new visit builds the room anew)
         int chosen = GameManager.Instance.TattooId;
-        for (int d = 0; d < designs.Count; d++) designNodes[d] = BuildDesign(room, container, designs[d], art, art.FitHalo, d == chosen);
+        for (int d = 0; d < designs.Count; d++) designNodes[d] = BuildDesign(room, container, designs[d], art, art.FitHalo, kit.Art.Sparkle, d == chosen);
 
         var template = BuildStrokeTemplate(room, draw, art);
 
-        var machine = BuildMachine(room, draw, art, template, designNodes);
+        var buzz = kit.SoundMarker("BuzzSound", _assets.Sounds.Buzz, 0.45f).Require<AudioSource>();
+        buzz.Loop = true;
+        var machine = BuildMachine(room, draw, art, template, designNodes, buzz);
         // the eraser's picture shows only while it is held; at rest this one shows where it lies
         var eraserRest = StudioArt.EraserRest / StudioArt.PixelsPerUnit;
+        var dish = room.Picture("EraserDish", draw, art.EraserDish, eraserRest.X, eraserRest.Y).Node;
         var eraserButton = room.Picture("ErazerBtn", draw, art.Eraser, eraserRest.X, eraserRest.Y).Node;
         var eraser = BuildEraser(room, draw, art);
         var colors = BuildPalette(room, draw, art, template, machine);
@@ -94,6 +97,8 @@ public sealed partial class TattooRoom : ISceneBuilder
         FallingConfetti(room, end, art);
         var endUi = room.Canvas("Ui", end);
         var reveal = BuildReveal(room, lens, endUi, art);
+        reveal.Cheer = Cheer(room, end, kit.Art.Sparkle);
+        reveal.StarSound = kit.SoundMarker("StarSound", _assets.Sounds.Sparkle, 0.5f).Require<AudioSource>();
         var photo = ui.Node("GalleryPhoto", null).AddComponent<GalleryCapture>();
         photo.View = end;
         photo.LeaveOut = endUi;
@@ -194,6 +199,7 @@ public sealed partial class TattooRoom : ISceneBuilder
         controller.DesignSide = DesignSide;
         controller.back = back;
         controller.ErazerBtn = eraserButton;
+        controller.Tray = [colors, draw.Find(PaletteStripName), dish];
 
         // the tools wait for the outline to be traced
         foreach (var waiting in (Node[])[machine, eraser, colors]) waiting.SetActive(false);
@@ -202,9 +208,10 @@ public sealed partial class TattooRoom : ISceneBuilder
     }
 
     private const int Outline = 1, Points = 3;
+    private const string PaletteStripName = "PaletteStrip";
 
     // a design: 0 its stroke layer, 1 the outline, 2 the frame shown while it is fitted, 3 the guide points
-    private static Node BuildDesign(RoomParts room, Node container, TattooDesign design, StudioArt art, Sprite fitFrame, bool chosen)
+    private static Node BuildDesign(RoomParts room, Node container, TattooDesign design, StudioArt art, Sprite fitFrame, Sprite sparkle, bool chosen)
     {
         var node = room.Ui.Node("Design" + design.Index, container);
         node.Tag = CollisionScript.DesignTag;
@@ -216,6 +223,7 @@ public sealed partial class TattooRoom : ISceneBuilder
         UiBuilder.At(Outline, outline.Node);
         outline.Size = new Vector2(DesignSide, DesignSide);
         outline.Color = StudioArt.OutlineTraceTint;
+        if (chosen) OutlinePulse(room, outline, sparkle);
         outline.Mask = new SkinClip(outline.Node);
         var frame = room.Picture("Frame", node, fitFrame, 0, 0);
         // a soft halo round the design while it is fitted, not over it
@@ -254,17 +262,22 @@ public sealed partial class TattooRoom : ISceneBuilder
         return template;
     }
 
-    private static Node BuildMachine(RoomParts room, Node draw, StudioArt art, Node template, Node?[] designs)
+    private static Node BuildMachine(RoomParts room, Node draw, StudioArt art, Node template, Node?[] designs, AudioSource buzz)
     {
         var machine = MachineAtRest(room, draw, art, "Machine");
         var tip = StudioArt.NeedleTip / StudioArt.PixelsPerUnit;
         UiBuilder.At(Drag.NeedlePoint, room.Ui.Node("NeedlePoint", machine, tip.X, tip.Y));
-        UiBuilder.At(Drag.WorkingLook, room.Picture("Working", machine, art.MachineWorking, 0, 0).Node).SetActive(false);
+        var working = UiBuilder.At(Drag.WorkingLook, room.Picture("Working", machine, art.MachineWorking, 0, 0).Node);
+        working.SetActive(false);
         var marker = StudioArt.ColorMarkerPlace / StudioArt.PixelsPerUnit;
         UiBuilder.At(Drag.ColourMarker, room.Picture("ColourMarker", machine, art.ColorMarker, marker.X, marker.Y).Node);
         var needle = room.Ui.Node("Needle", machine, tip.X, tip.Y);
         room.Box(needle, 0.16f, 0.16f, trigger: true);
         needle.AddComponent<CollisionScript>().tool = machine;
+        // while the needle is on the skin the machine buzzes and shakes
+        var buzzing = needle.AddComponent<NeedleBuzz>();
+        buzzing.Look = working;
+        buzzing.Sound = buzz;
         var drag = machine.AddComponent<Drag>();
         drag.LinePrefabe = template;
         drag.CharTatoo = designs;
@@ -279,6 +292,25 @@ public sealed partial class TattooRoom : ISceneBuilder
         room.Box(room.Ui.Node("Tip", pen, tip.X, tip.Y), 0.16f, 0.16f, trigger: true);
         pen.AddComponent<DragLineDrawer>();
         return pen;
+    }
+
+    // the traced outline turning to ink: a pulse of the line and a burst of sparkles over the design
+    private static void OutlinePulse(RoomParts room, UiImage outline, Sprite sparkle)
+    {
+        var burst = room.Ui.Node("Sparkles", outline.Node).AddComponent<ParticleEffect>();
+        burst.Sprite = sparkle;
+        burst.Burst = 36;
+        burst.MaxParticles = 40;
+        burst.SpeedMin = 0.5f;
+        burst.SpeedMax = 2.2f;
+        burst.LifeMin = 0.5f;
+        burst.LifeMax = 0.9f;
+        burst.SizeStart = 0.42f;
+        burst.SizeEnd = 0f;
+        burst.SpawnArea = new Vector2(2.4f, 2.4f);
+        burst.Node.SetActive(false);
+        var pulse = outline.Node.AddComponent<InkPulse>();
+        pulse.Sparkles = burst.Node;
     }
 
     // the machine's picture on its towel on the tray, with the box it is taken by
@@ -308,7 +340,7 @@ public sealed partial class TattooRoom : ISceneBuilder
     private static Node BuildPalette(RoomParts room, Node draw, StudioArt art, Node template, Node machine)
     {
         var place = StudioArt.PalettePlace / StudioArt.PixelsPerUnit;
-        room.Picture("PaletteStrip", draw, art.PaletteStrip, place.X, place.Y);
+        room.Picture("PaletteStrip", draw, art.PaletteStrip, place.X, place.Y).Node.Name = PaletteStripName;
         var colors = room.Ui.Node("Colors", draw, place.X, place.Y);
         var palette = room.Ui.Node("Palette", draw).AddComponent<DrawLineCheck>();
         var inks = StudioArt.InkColors;
@@ -370,6 +402,28 @@ public sealed partial class TattooRoom : ISceneBuilder
         confetti.SpawnArea = new Vector2(3.8f, 0.1f);
     }
 
+    // hearts floating up round the client's head as the client sees the tattoo
+    private static Node Cheer(RoomParts room, Node end, Sprite heart)
+    {
+        var cheer = room.Ui.Node("Cheer", end, 0, 3.2f).AddComponent<ParticleEffect>();
+        cheer.Sprite = heart;
+        cheer.Burst = 14;
+        cheer.MaxParticles = 20;
+        cheer.SpeedMin = 0.6f;
+        cheer.SpeedMax = 1.6f;
+        cheer.Gravity = -1.2f;
+        cheer.LifeMin = 0.9f;
+        cheer.LifeMax = 1.5f;
+        cheer.SizeStart = 0.5f;
+        cheer.SizeEnd = 0.15f;
+        cheer.SpinMax = 40f;
+        cheer.StartColor = new Color(1f, 0.62f, 0.78f, 1f);
+        cheer.EndColor = new Color(1f, 0.62f, 0.78f, 0f);
+        cheer.SpawnArea = new Vector2(1.3f, 0.6f);
+        cheer.Node.SetActive(false);
+        return cheer.Node;
+    }
+
     // the reveal, its rating card with three stars and a word, and the client's speech bubble
     private static EndReveal BuildReveal(RoomParts room, Node lens, Node endUi, StudioArt art)
     {
@@ -379,10 +433,10 @@ public sealed partial class TattooRoom : ISceneBuilder
         reveal.FullStar = art.RatingStar;
         reveal.EmptyStar = art.RatingStarEmpty;
         reveal.SolesBelow = 4.57f;
-        var card = ui.Image("Rating", endUi, art.RatingCard, 0, 538);
-        card.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        for (int i = 0; i < 3; i++) UiBuilder.At(i, ui.Image("Star" + i, card, art.RatingStarEmpty, (i - 1) * 118, 22 + (i == 1 ? 10 : 0)));
-        UiBuilder.At(3, ui.Text("Word", card, "", 34, Palette.TextDark, 0, -58, 360, 48));
+        // at the top, clear of the pause button and of the buttons under it
+        var card = ui.Image("Rating", endUi, art.RatingCard, 0, 574);
+        card.LocalScale = new Vector3(0.72f, 0.72f, 1);
+        for (int i = 0; i < 3; i++) UiBuilder.At(i, ui.Image("Star" + i, card, art.RatingStarEmpty, (i - 1) * 118, 6 + (i == 1 ? 8 : 0)));
         card.SetActive(false);
         reveal.Rating = card;
         var bubble = ui.Image("Bubble", endUi, art.SpeechBubble, 232, 340);

@@ -52,6 +52,12 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     public GalleryCapture? Photo;
     public EndReveal? Reveal;
 
+    /// <summary>What leaves the tray once drawing is finished, sliding off the bottom: the palette and the eraser's dish.</summary>
+    public Node?[] Tray = [];
+
+    /// <summary>How long the tray's pieces take to slide away, in seconds.</summary>
+    public const float TrayLeaves = 0.5f;
+
     /// <summary>The chosen design's outline, a closed loop in the design's own space, which the job is rated against.</summary>
     public Vector2[] DesignOutline { get; set; } = [];
 
@@ -128,6 +134,9 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         Final?.SetActive(true);
         Tool?.SetActive(false);
         DonePopUp?.SetActive(false);
+        foreach (var piece in Tray)
+            if (piece is { IsAlive: true })
+                World.Tweens.MoveTo(piece, new Vector2(piece.Position.X, piece.Position.Y - 2 * CameraHalfHeight()), TrayLeaves, ease: Ease.InQuad);
         StartSequence(NextScene);
     }
 
@@ -291,6 +300,8 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     }
 
     #endregion
+
+    private float CameraHalfHeight() => World.MainCamera?.OrthographicSize ?? 6.4f;
 
     private Node? Design(Node? container = null) => (container ?? TattooDraw).ChildAt(GameManager.Instance.TattooId);
 

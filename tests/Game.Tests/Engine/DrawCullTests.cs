@@ -226,10 +226,13 @@ public sealed class DrawCullTests
         var tiles = quads.Select((q, i) => (q, i)).Where(x => x.q.Sprite == clients.ItemTile).Select(x => x.i).ToList();
         Assert.True(tiles.Count > 8);
         Assert.Equal(tiles.Count - 1, tiles[^1] - tiles[0]);
-        // every picture and lock still comes after the tile beneath it, and a lock after the picture it sits on
+        // every picture and lock still comes after the tile beneath it, and a lock after the picture it sits on; the
+        // locks of the legend over the grid stand alone
+        var legend = game.Node("Menu/Panels/TattooSelection/Legend").Children.Select(c => ScriptRunner.ScreenPointOf(game.World, c)).ToList();
         for (int i = 0; i < quads.Count; i++)
         {
             if (quads[i].Sprite != clients.ProgressLock && quads[i].Sprite != clients.VideoLock) continue;
+            if (legend.Any(p => Vector2.Distance(p, quads[i].Centre) < 10f)) continue;
             int picture = quads.FindLastIndex(i, q => q.Sprite != null && q.Sprite.Name.EndsWith(".thumbnail") && Vector2.Distance(q.Centre, quads[i].Centre) < 80f);
             Assert.True(picture > tiles[^1], $"lock {i} has no picture beneath it");
         }

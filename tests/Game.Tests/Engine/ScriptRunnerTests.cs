@@ -387,4 +387,13 @@ public sealed class ScriptRunnerTests
         Assert.True(runner.Finished);
         Assert.Equal(4, t.Host.Frames);
     }
+
+    // the README's table of steps is what people outside the game script against: every step is in it
+    [Fact]
+    public void EveryStep_IsInTheReadmesTable()
+    {
+        var readme = File.ReadAllLines(Path.Combine(Repo.Root, "README.md")).Where(l => l.StartsWith("| `", StringComparison.Ordinal)).ToList();
+        Assert.All(ScriptRunner.VerbNames, verb => Assert.Contains(readme, row =>
+            row.Contains($"`{verb} ", StringComparison.Ordinal) || row.Contains($"`{verb}`", StringComparison.Ordinal)));
+    }
 }

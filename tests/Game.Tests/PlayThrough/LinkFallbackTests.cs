@@ -78,6 +78,23 @@ public sealed class LinkFallbackTests
     }
 
     [Theory]
+    [InlineData("settingScript.rate")]
+    [InlineData("settingScript.moreGames")]
+    [InlineData("MainMenu.PrivacyPolicy")]
+    public void AnAddressNotice_StaysBelowThePopUpItWasOpenedFrom(string link)
+    {
+        var game = Open(link);
+        game.Services.OpenUrlAnswer = Task.FromResult(false);
+        game.Play($"wait 0.6\nclick {link}\nwait 0.3");
+        var bubble = game.Find<Notice>().Panel!.Require<UiImage>();
+        Assert.True(bubble.Node.ActiveInHierarchy);
+        var popUp = UiPopUp.Top(game.World)!.Node.Find("Window/Card")!.Require<UiImage>();
+        float noticeTop = bubble.WorldCenter.Y + bubble.Size.Y / 2f;
+        float cardBottom = popUp.WorldCenter.Y - global::Game.Scenes.SceneKit.PopUpHeight / 2f;
+        Assert.True(noticeTop < cardBottom, $"the notice reaches {noticeTop}, the card ends at {cardBottom}");
+    }
+
+    [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.tattoostudio.game",
         "https://play.google.com/store/\napps/details?id=com.\ntattoostudio.game")]
     [InlineData("https://tattoostudio.example.com/privacy", "https://tattoostudio.example.\ncom/privacy")]

@@ -281,7 +281,7 @@ public sealed class SelectionTests
         game.World.Feed.Scroll(-3);
         game.Seconds(0.2f);
         Assert.True(scroll.Scroll > dragged);
-        game.Play("press 360 300\nmove 360 1200 0.3\nmove 360 1250 0.2\nrelease\nwait 1.5");
+        game.Play("press 360 360\nmove 360 1200 0.3\nmove 360 1250 0.2\nrelease\nwait 0.5\npress 360 360\nmove 360 1250 0.3\nrelease\nwait 1.5");
         Assert.Equal(0, scroll.Scroll);
     }
 }

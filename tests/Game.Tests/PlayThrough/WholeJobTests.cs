@@ -7,6 +7,7 @@ using Game.Platform;
 using Game.Scenes;
 using Game.Studio;
 using Game.Tests.Support;
+using Game.Ui;
 using Xunit;
 
 namespace Game.Tests.PlayThrough;
@@ -105,12 +106,34 @@ public sealed class WholeJobTests
             MenuPanel(w, 3);
             Assert.Equal(0, w.Game.State.TattooId);
         },
+        ["menu-design-new.png"] = w =>
+        {
+            MenuPanel(w, 3);
+            Assert.Equal([6], w.Menu.NewDesigns);
+            Assert.True(w.Menu.Tattoos!.GetChild(6).GetChild(ChildLayout.Design.NewMark).ActiveSelf);
+            Assert.Contains($"New design unlocked: {w.Menu.DesignNames[6]}!", Notice.History);
+        },
         ["menu-gloves.png"] = w =>
         {
             MenuPanel(w, 4);
             Assert.Equal(0, w.Game.State.GloveId);
         },
+        ["tool-tissue-hint.png"] = CleaningTool<DragTissue>,
         ["tool-tissue.png"] = CleaningTool<DragTissue>,
+        ["step-great.png"] = w =>
+        {
+            CleaningRoom(w);
+            var progress = w.Game.Find<CleaningProgress>();
+            Assert.True(progress.Praise!.ActiveSelf);
+            Assert.Equal("Step 2 of 12", progress.Label!.Text);
+        },
+        ["cleaning-paused.png"] = w =>
+        {
+            CleaningRoom(w);
+            Assert.True(w.Game.Find<CleaningScene>().Pause!.ActiveSelf);
+            Assert.Equal(0f, w.Game.World.Time.TimeScale);
+        },
+        ["tool-cream-docked.png"] = CleaningTool<DragCream>,
         ["tool-germ-ready.png"] = CleaningTool<DrageGermBottle>,
         ["tool-germ.png"] = CleaningTool<DrageGermBottle>,
         ["tool-care.png"] = CleaningTool<DrageCareBottle>,
@@ -149,6 +172,18 @@ public sealed class WholeJobTests
         {
             TattooPhase(w, r => r.Erazer);
             Assert.InRange(w.Strokes!.ChildCount, 1, w.InkedDots - 1);
+        },
+        ["phase-traced.png"] = w =>
+        {
+            // the outline has just turned to ink: it pulses, and the machine is out
+            TattooPhase(w, r => r.Tool);
+            Assert.True(w.Room.TattooDraw!.GetChild(0).GetChild(1).Require<InkPulse>().IsPulsing);
+        },
+        ["phase-inking.png"] = w =>
+        {
+            // the needle on the skin: the machine shows its working look and buzzes
+            TattooPhase(w, r => r.Tool!.GetChild(Drag.WorkingLook));
+            Assert.True(w.Game.Find<NeedleBuzz>().IsBuzzing);
         },
         ["phase-confirm.png"] = w => TattooPhase(w, r => r.DonePopUp),
         ["phase-finish.png"] = w => TattooPhase(w, r => r.Final),
@@ -258,7 +293,10 @@ public sealed class WholeJobTests
         Assert.Null(runner.Failure);
         Assert.True(runner.Finished);
         // every phase was looked at in the first job, and the second job played its rooms to their end
-        Assert.Equal(_phases.Keys.Where(k => k != "client-panel.png").Order(), seen.Where(s => !s.StartsWith(Second, StringComparison.Ordinal)).Order());
+        // the client panel and the new design are the second job's alone
+        Assert.Equal(_phases.Keys.Where(k => k is not "client-panel.png" and not "menu-design-new.png").Order(),
+            seen.Where(s => !s.StartsWith(Second, StringComparison.Ordinal)).Order());
+        Assert.Contains(Second + "menu-design-new.png", seen);
         Assert.Contains(Second + "phase-end.png", seen);
         Assert.Contains(Second + "tool-drop.png", seen);
         Assert.Equal(["job.json", Second + "job.json", "whole-job.json"], dumps);

@@ -10,7 +10,7 @@ public sealed partial class AdArt
 {
     private static ImageData DrawInkMatchBanner() => DrawBanner(
         [new SKColor(0x92, 0x26, 0x7E), new SKColor(0x5A, 0x16, 0x6A), new SKColor(0x3A, 0x10, 0x4E)],
-        Palette.PinkLight.ToSk(), PaintInkMatchIcon, "Ink Match", "Free puzzle fun!", "PLAY", Shade.Green);
+        Palette.PinkLight.ToSk(), PaintInkMatchIcon, "Ink Match", "Free puzzle fun!", "INSTALL", Shade.Green);
 
     private static ImageData DrawStarlightBanner() => DrawBanner(
         [new SKColor(0x2E, 0x1C, 0x6A), new SKColor(0x1A, 0x12, 0x48), new SKColor(0x0E, 0x0A, 0x2A)],
@@ -78,12 +78,28 @@ public sealed partial class AdArt
             DrawPathAt(canvas, messagePath, bw + gap + mw / 2f, 2, msg);
         canvas.Restore();
 
-        // mini call to action
-        var face = DrawGlossyBody(canvas, button, button.Height / 2f, actionShade.Light, actionShade.Mid, actionShade.Dark);
-        float size = face.Height * 0.56f;
-        var fill = Vertical(-size * 0.4f, size * 0.4f, SKColors.White, Mix(SKColors.White, actionShade.Light, 0.3f));
-        DrawOutlinedText(canvas, action, ArtFonts.Ui, size, new SKPoint(face.MidX, face.MidY + 1), SKColors.White, actionShade.Outline,
-            size * 0.1f, face.Width - 18, fill, shadowOffset: size * 0.07f);
+        // the advert's own call to action: a flat white tab with the word in the advert's colour, nothing like the
+        // game's round glossy buttons
+        using (var tab = new SKPath())
+        {
+            tab.AddRoundRect(button, 10, 10);
+            DrawShadow(canvas, tab, 0, 3, 4, new SKColor(0, 0, 0, 110));
+            using (var white = Fill(Vertical(button.Top, button.Bottom, SKColors.White, new SKColor(0xEE, 0xEA, 0xF2))))
+                canvas.DrawPath(tab, white);
+            using var border = Stroke(actionShade.Mid, 3);
+            canvas.DrawPath(tab, border);
+        }
+        float size = button.Height * 0.42f;
+        using (var word = CenteredTextPath(action, ArtFonts.Ui, size))
+        {
+            float fit = MathF.Min(1f, (button.Width - 22) / MathF.Max(1f, word.TightBounds.Width));
+            canvas.Save();
+            canvas.Translate(button.MidX, button.MidY + 1);
+            canvas.Scale(fit);
+            using var ink = Fill(actionShade.Dark);
+            DrawPathAt(canvas, word, 0, 0, ink);
+            canvas.Restore();
+        }
 
         // the tiny ad label in the corner
         PaintAdTag(canvas, new SKRect(10, 9, 42, 27));

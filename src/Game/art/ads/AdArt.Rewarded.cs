@@ -21,12 +21,12 @@ public sealed partial class AdArt
         PaintLogoWord(canvas, "Watch  to  unlock!", ArtFonts.Display, 112, new SKPoint(360, 196), -3,
             [SKColors.White, new SKColor(0xFF, 0xF4, 0xC8), Palette.GoldLight.ToSk(), Palette.Gold.ToSk()], [0f, 0.35f, 0.65f, 1f],
             Palette.Plum.ToSk(), 630);
-        PaintLabel(canvas, "A free surprise for your studio", 32, new SKPoint(360, 304), Palette.Plum.ToSk());
+        PaintLabel(canvas, "A design, gloves or a body part", 32, new SKPoint(360, 304), Palette.Plum.ToSk());
 
         PaintTreasureChest(canvas);
 
-        // what is inside: three reward chips
-        (string Label, int Icon)[] rewards = [("+250", 0), ("NEW DESIGN", 1), ("RARE INK", 2)];
+        // what is inside: the three things a video unlocks, and nothing the game does not have
+        (string Label, int Icon)[] rewards = [("DESIGN", 1), ("GLOVES", 0), ("BODY PART", 2)];
         for (int i = 0; i < rewards.Length; i++)
         {
             float x = 150 + i * 210, y = 960;
@@ -42,7 +42,7 @@ public sealed partial class AdArt
             switch (rewards[i].Icon)
             {
                 case 0:
-                    PaintCoin(canvas, ix, iy - 2, 20);
+                    PaintGloveIcon(canvas, ix, iy, 22);
                     break;
                 case 1:
                 {
@@ -56,7 +56,7 @@ public sealed partial class AdArt
                     break;
                 }
                 default:
-                    PaintInkBottle(canvas, ix, iy + 24, 30, 52, Shade.Violet, "");
+                    PaintOpenLock(canvas, ix, iy, 20);
                     break;
             }
             float textLeft = ix + 28, textRight = chip.Right - 16;
@@ -71,8 +71,46 @@ public sealed partial class AdArt
                    [0f, 0.2f, 0.8f, 1f])))
             canvas.DrawRect(new SKRect(0, band.Top - 30, ScreenWidth, band.Bottom + 30), dim);
 
-        PaintText(canvas, "Watch to the end to get your reward", 22, new SKPoint(360, 1232), SKColors.White.WithAlpha(170));
         PaintAdTag(canvas, _adTagSpot);
+    }
+
+    // a little blue glove: palm, four fingers and the thumb
+    private static void PaintGloveIcon(SKCanvas canvas, float x, float y, float r)
+    {
+        using var glove = new SKPath();
+        glove.AddRoundRect(new SKRect(x - r * 0.55f, y - r * 0.25f, x + r * 0.55f, y + r * 0.85f), r * 0.3f, r * 0.3f);
+        for (int i = 0; i < 4; i++)
+        {
+            float fx = x - r * 0.42f + i * r * 0.28f;
+            using var finger = GloveArt.Capsule(new System.Numerics.Vector2(fx, y - r * 0.1f), new System.Numerics.Vector2(fx, y - r * (0.85f - Math.Abs(i - 1.5f) * 0.12f)), r * 0.14f);
+            glove.AddPath(finger);
+        }
+        using (var thumb = GloveArt.Capsule(new System.Numerics.Vector2(x - r * 0.45f, y + r * 0.3f), new System.Numerics.Vector2(x - r * 0.85f, y - r * 0.05f), r * 0.15f))
+            glove.AddPath(thumb);
+        glove.FillType = SKPathFillType.Winding;
+        using (var ink = Stroke(_flashInk, 6))
+            canvas.DrawPath(glove, ink);
+        using var blue = Fill(Vertical(y - r, y + r, Palette.BlueLight.ToSk(), Palette.Blue.ToSk()));
+        canvas.DrawPath(glove, blue);
+    }
+
+    // a gold padlock with its shackle swung open
+    private static void PaintOpenLock(SKCanvas canvas, float x, float y, float r)
+    {
+        var body = new SKRect(x - r * 0.8f, y - r * 0.1f, x + r * 0.8f, y + r * 0.9f);
+        using (var shackle = Stroke(Palette.Grey.ToSk(), r * 0.28f))
+        {
+            shackle.StrokeCap = SKStrokeCap.Round;
+            using var arc = new SKPath();
+            arc.AddArc(new SKRect(x - r * 0.2f, y - r * 1.05f, x + r * 0.95f, y + r * 0.1f), 180, 180);
+            canvas.DrawPath(arc, shackle);
+        }
+        using (var ink = Stroke(_flashInk, 5))
+            canvas.DrawRoundRect(body, r * 0.25f, r * 0.25f, ink);
+        using (var gold = Fill(Vertical(body.Top, body.Bottom, Palette.GoldLight.ToSk(), Palette.Gold.ToSk())))
+            canvas.DrawRoundRect(body, r * 0.25f, r * 0.25f, gold);
+        using var hole = Fill(_flashInk);
+        canvas.DrawCircle(x, body.MidY - 1, r * 0.16f, hole);
     }
 
     private static void PaintTreasureChest(SKCanvas canvas)

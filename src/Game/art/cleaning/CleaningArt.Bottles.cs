@@ -58,7 +58,17 @@ public sealed partial class CleaningArt
 
     // the tube, nozzle up: a pink nozzle on a ribbed collar, a pearly white body with a pink label and the flat
     // crimped end; squeezed, the body is shorter, flattened out at the bottom and pinched in the middle
+    // the tube stands on its cap, so lying on its side with the crimped end to the left its nozzle points right, the
+    // way the cream comes out as the tube is drawn back along the skin
     private static void PaintTube(SKCanvas canvas, int width, int height, bool squeezed)
+    {
+        canvas.Save();
+        canvas.Scale(1, -1, 0, height / 2f);
+        PaintTubeUpright(canvas, width, squeezed);
+        canvas.Restore();
+    }
+
+    private static void PaintTubeUpright(SKCanvas canvas, int width, bool squeezed)
     {
         float cx = width / 2f;
         using var nozzle = Lathe(cx, new(5, 12), new(7, 22), new(12, 38), new(13, 44));
@@ -156,6 +166,8 @@ public sealed partial class CleaningArt
         canvas.Save();
         float mid = (top + bottom) / 2f + 6;
         canvas.Translate(cx + 1, mid);
+        // the tube is drawn upside down: the word is turned back so it reads the right way round
+        canvas.Scale(1, -1);
         canvas.RotateDegrees(90);
         if (squeezed) canvas.Scale(0.94f, 1f);
         DrawOutlinedText(canvas, "CREAM", ArtFonts.Display, 27, SKPoint.Empty, SKColors.White, _tubePink.Dark, 3.5f, maxWidth: bottom - top - 14);

@@ -220,57 +220,51 @@ public sealed partial class CleaningArt
 
     // ---- what lies on top of the layers ----
 
-    // a glossy swirl of cream as it leaves the tube: two soft rolls on a wide dollop and a tip curling over
+    /// <summary>The ribbon of cream the tube lays, in pixels: as long as the tube's run along the skin.</summary>
+    public const int CreamRibbonWidth = 190, CreamRibbonHeight = 64;
+
+    /// <summary>A drop from a bottle: a round bead, so it reads the same however the bottle leans.</summary>
+    public const int DropSize = 40;
+
+    // a glossy ribbon of cream as the tube lays it: a soft rope with a ridge along it and swirls where it curls,
+    // thickest at its right end, where the tube began
     private static void PaintCreamBlob(SKCanvas canvas)
     {
         var cream = new SKColor(0xFF, 0xFD, 0xFB);
         var shade = new SKColor(0xEC, 0xDA, 0xE6);
         var edge = new SKColor(0xC4, 0xA6, 0xBE);
-        using var outline = new SKPath { FillType = SKPathFillType.Winding };
-        var rolls = new[] { new SKRect(22, 82, 178, 140), new SKRect(46, 56, 156, 106) };
-        foreach (var roll in rolls) outline.AddRoundRect(roll, roll.Width / 2, roll.Height / 2);
-        using var tip = Svg("M 76 70 C 70 40 96 22 124 26 C 140 28 146 40 138 46 C 126 40 110 42 104 54 C 100 62 102 70 104 74 Z");
-        outline.AddPath(tip);
-        DrawShadow(canvas, outline, 0, 5, 8, new SKColor(0x50, 0x30, 0x30, 100));
-        for (int i = 0; i < rolls.Length; i++)
-        {
-            // the tip rises out of the top roll, so it goes between the two
-            if (i == 1) PaintCreamTip(canvas, tip, cream, shade, edge);
-            var roll = rolls[i];
-            using var paint = Fill(Vertical(roll.Top, roll.Bottom, [cream, cream, shade], [0f, 0.5f, 1f]));
-            canvas.DrawRoundRect(roll, roll.Width / 2, roll.Height / 2, paint);
-            using var line = Stroke(edge, 3);
-            canvas.DrawRoundRect(roll, roll.Width / 2, roll.Height / 2, line);
-            // a lit band along the top of the roll
-            using var gloss = Stroke(SKColors.White, 5);
-            canvas.DrawArc(SKRect.Inflate(roll, -roll.Width * 0.12f, -roll.Height * 0.18f), 200, 90, false, gloss);
-        }
+        using var rope = Svg("M 14 34 C 40 22 64 44 92 32 C 120 20 144 42 166 30 C 176 24 184 30 182 40 C 180 52 160 54 140 50 " +
+                             "C 116 46 96 56 70 50 C 46 46 30 54 16 48 C 6 44 6 38 14 34 Z");
+        DrawShadow(canvas, rope, 0, 4, 6, new SKColor(0x50, 0x30, 0x30, 100));
+        using (var paint = Fill(Vertical(20, 56, [cream, cream, shade], [0f, 0.5f, 1f])))
+            canvas.DrawPath(rope, paint);
+        using (var line = Stroke(edge, 3))
+            canvas.DrawPath(rope, line);
+        using (var ridge = Stroke(shade, 3))
+        using (var swirl = Svg("M 30 42 C 44 36 54 46 66 40 M 100 40 C 112 34 124 44 136 38 M 150 42 C 158 38 166 40 172 36"))
+            canvas.DrawPath(swirl, ridge);
+        using var gloss = Stroke(SKColors.White, 4);
+        using (var top = Svg("M 24 34 C 44 28 60 40 84 32 M 112 30 C 130 26 146 36 160 30"))
+            canvas.DrawPath(top, gloss);
         using var glint = Fill(SKColors.White);
-        canvas.DrawOval(new SKRect(40, 94, 62, 104), glint);
-        canvas.DrawOval(new SKRect(62, 66, 78, 74), glint);
-        canvas.DrawCircle(98, 40, 3, glint);
+        canvas.DrawCircle(170, 34, 3, glint);
     }
 
-    private static void PaintCreamTip(SKCanvas canvas, SKPath tip, SKColor cream, SKColor shade, SKColor edge)
-    {
-        using (var tipPaint = Fill(Vertical(22, 76, cream, shade)))
-            canvas.DrawPath(tip, tipPaint);
-        using var tipLine = Stroke(edge, 3);
-        canvas.DrawPath(tip, tipLine);
-    }
 
     // a glossy drop lying on the skin, its colour showing through a clear body
     private static void PaintDrop(SKCanvas canvas, Shade tone, byte alpha)
     {
-        using var drop = ArtPieces.DropPath(20, 27, 23);
-        DrawShadow(canvas, drop, 1, 2, 2, new SKColor(0x30, 0x20, 0x20, 80));
-        using (var body = Fill(Radial(new SKPoint(15, 32), 26, [tone.Light.WithAlpha(alpha), tone.Mid.WithAlpha(alpha), tone.Dark.WithAlpha((byte)Math.Min(255, alpha + 40))], [0f, 0.55f, 1f])))
-            canvas.DrawPath(drop, body);
+        const float c = DropSize / 2f, r = DropSize / 2f - 7;
+        using var bead = new SKPath();
+        bead.AddCircle(c, c, r);
+        DrawShadow(canvas, bead, 0, 2, 2, new SKColor(0x30, 0x20, 0x20, 80));
+        using (var body = Fill(Radial(new SKPoint(c - 4, c - 4), r * 1.3f, [tone.Light.WithAlpha(alpha), tone.Mid.WithAlpha(alpha), tone.Dark.WithAlpha((byte)Math.Min(255, alpha + 40))], [0f, 0.55f, 1f])))
+            canvas.DrawPath(bead, body);
         using (var rim = Stroke(tone.Dark, 2.5f))
-            canvas.DrawPath(drop, rim);
+            canvas.DrawPath(bead, rim);
+        // the light falls from straight above, so a leaning bottle's drop looks no different
         using var shine = Fill(SKColors.White.WithAlpha(235));
-        canvas.DrawOval(new SKRect(10, 26, 17, 38), shine);
-        canvas.DrawCircle(26, 44, 2.2f, shine);
+        canvas.DrawOval(new SKRect(c - 5, c - r + 3, c + 5, c - r + 9), shine);
     }
 
     // a little dab of pale balm with a soft peak

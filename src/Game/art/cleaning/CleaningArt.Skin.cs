@@ -21,9 +21,9 @@ public sealed partial class CleaningArt
         jobs.Add(ArtJob.Painted("cleaning.cream_film", LayerWidth, LayerHeight, 1, PaintCreamFilm));
         jobs.Add(ArtJob.Painted("cleaning.oil_gloss", LayerWidth, LayerHeight, 1, PaintOilGloss));
         jobs.Add(ArtJob.Painted("cleaning.prep_gel", LayerWidth, LayerHeight, 1, PaintPrepGel));
-        jobs.Add(ArtJob.Painted("cleaning.cream_blob", 200, 160, 1, PaintCreamBlob));
-        jobs.Add(ArtJob.Painted("cleaning.care_drop", 40, 56, 1, c => PaintDrop(c, Shade.Of(0xE6FAFF, 0x6FD0FF, 0x1A7BD0), 190)));
-        jobs.Add(ArtJob.Painted("cleaning.drop_drop", 40, 56, 1, c => PaintDrop(c, Shade.Of(0xFFF3B0, 0xFFC83D, 0xC77414), 215)));
+        jobs.Add(ArtJob.Painted("cleaning.cream_blob", CreamRibbonWidth, CreamRibbonHeight, 1, PaintCreamBlob));
+        jobs.Add(ArtJob.Painted("cleaning.care_drop", DropSize, DropSize, 1, c => PaintDrop(c, Shade.Of(0xE6FAFF, 0x6FD0FF, 0x1A7BD0), 190)));
+        jobs.Add(ArtJob.Painted("cleaning.drop_drop", DropSize, DropSize, 1, c => PaintDrop(c, Shade.Of(0xFFF3B0, 0xFFC83D, 0xC77414), 215)));
         jobs.Add(ArtJob.Painted("cleaning.balm_dab", 90, 70, 1, PaintBalmDab));
         jobs.Add(ArtJob.Painted("cleaning.dot", 36, 36, 1, PaintDot));
         jobs.Add(ArtJob.Painted("cleaning.scratch", 120, 40, 1, PaintScratch));

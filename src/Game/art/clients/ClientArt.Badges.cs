@@ -36,20 +36,22 @@ public sealed partial class ClientArt
         }
 
         string name = _slotNames[slot];
-        using var label = CenteredTextPath(name, ArtFonts.Ui, 21);
-        float w = MathF.Min(label.TightBounds.Width + 26, 136);
-        var band = new SKRect(75 - w / 2, 104, 75 + w / 2, 134);
+        // big enough to read on the body view, where the button is drawn at about three quarters of its size
+        const float labelSize = 28;
+        using var label = CenteredTextPath(name, ArtFonts.Ui, labelSize);
+        float w = MathF.Min(label.TightBounds.Width + 24, 148);
+        var band = new SKRect(75 - w / 2, 100, 75 + w / 2, 138);
         using (var bandPath = new SKPath())
         {
-            bandPath.AddRoundRect(band, 15, 15);
+            bandPath.AddRoundRect(band, 19, 19);
             DrawShadow(canvas, bandPath, 0, 3, 4, _shadow);
             using (var fill = Fill(Vertical(band.Top, band.Bottom, Palette.Plum.ToSk(), Mix(Palette.Plum.ToSk(), SKColors.Black, 0.3f))))
                 canvas.DrawPath(bandPath, fill);
             using (var rim = Stroke(SKColors.White, 3))
                 canvas.DrawPath(bandPath, rim);
         }
-        DrawOutlinedText(canvas, name, ArtFonts.Ui, 21, new SKPoint(75, band.MidY + 1), SKColors.White, Palette.Plum.ToSk(), 2f,
-            w - 14, shadowOffset: 0);
+        DrawOutlinedText(canvas, name, ArtFonts.Ui, labelSize, new SKPoint(75, band.MidY + 1), SKColors.White, Palette.Plum.ToSk(), 2f,
+            w - 12, shadowOffset: 0);
     }
 
     // a white pictogram of the body part in a box about 2s across

@@ -550,8 +550,9 @@ public sealed partial class MenuArt
         PaintNeonHeart(canvas, 596, 698, 38);
         PaintNeonWord(canvas, "ink", 596, 790, 64, Palette.Mint.ToSk());
 
-        PaintPendantLamp(canvas, 120, 96);
-        PaintPendantLamp(canvas, 600, 70);
+        // the lamps hang in from the corners, which are the gallery's and the settings' buttons
+        PaintPendantLamp(canvas, 224, 70);
+        PaintPendantLamp(canvas, 496, 52);
 
         // ceiling beam
         using (var beam = Fill(Vertical(0, 34, new SKColor(0x05, 0x14, 0x1B), Palette.InkDeep.ToSk())))

@@ -1,3 +1,4 @@
+using Engine;
 using SkiaSharp;
 using static Game.Art.SkiaCanvas;
 
@@ -14,8 +15,11 @@ public sealed partial class StudioArt
     // the practice skin: a warm peach a touch paler than the woman's, so any ink colour reads on it
     private static readonly Shade _padSkin = Shade.Of(0xFFEEDD, 0xFAD5B8, 0xE0A682);
 
-    private static void AddTableJobs(List<ArtJob> jobs) =>
+    private static void AddTableJobs(List<ArtJob> jobs)
+    {
         jobs.Add(ArtJob.Painted("studio.backdrop", ArtPieces.ScreenWidth, ArtPieces.ScreenHeight, 2, PaintBackdrop));
+        jobs.Add(Paint("studio.eraser_dish", DishSize, DishSize, c => PaintDish(c, DishSize / 2f, DishSize / 2f - 4)));
+    }
 
     private static void PaintBackdrop(SKCanvas canvas)
     {
@@ -189,7 +193,7 @@ public sealed partial class StudioArt
             canvas.DrawPath(body, edge);
 
         PaintTowel(canvas, new SKRect(510, 986, 684, 1240));
-        PaintDish(canvas, 124, 1116);
+        // the eraser's dish is a picture of its own, as it leaves when drawing is finished
         foreach (float x in (float[])[294, 434])
         {
             // a shallow round dip for each button, so the buttons look set into the tray
@@ -229,6 +233,12 @@ public sealed partial class StudioArt
         using var hem = Stroke(new SKColor(0xB8, 0xCA, 0xD8), 2.5f);
         canvas.DrawPath(shape, hem);
     }
+
+    /// <summary>Side of <see cref="EraserDish"/>.</summary>
+    public const int DishSize = 200;
+
+    /// <summary>The round pink dish the eraser rests in on the tray, centred on <see cref="EraserRest"/>.</summary>
+    public Sprite EraserDish => _s["studio.eraser_dish"];
 
     // a round pink dish seen from above, for the eraser to rest in
     private static void PaintDish(SKCanvas canvas, float cx, float cy)

@@ -243,10 +243,11 @@ public sealed partial class StudioArt
         canvas.DrawCircle(x, y, r, spot);
     }
 
-    // what changes while the machine runs: a buzz round the coils, shake lines either side, the light on and a
-    // spark where the needle meets the skin
+    // the machine running: the whole machine, solid, with a buzz round the coils, shake lines either side, the light
+    // on and a spark where the needle meets the skin
     private static void PaintMachineWorking(SKCanvas canvas)
     {
+        PaintMachine(canvas);
         // the buzz: a soft halo round the head that leaves the coils clear
         using (var halo = Stroke(Palette.Mint.ToSk().WithAlpha(150), 16))
         {
