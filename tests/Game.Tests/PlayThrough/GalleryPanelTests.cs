@@ -94,12 +94,15 @@ public sealed class GalleryPanelTests
     {
         using var fixture = new GalleryFixture();
         fixture.WriteJobs(15);
+        // a FIFO where the picture's rating card would be must not hold the game's thread that reads it
+        SpecialFiles.Fifo(JobCard.PathFor(fixture.PathOf(GalleryFixture.NameOf(13))));
         var game = fixture.Game();
         var gallery = GalleryFixture.Open(game);
         var viewer = game.Node("Menu/GalleryViewer");
 
         game.Play("click MainMenu.OpenGalleryPicture 1\nframes 2");
         Assert.Equal(GalleryFixture.NameOf(13), gallery.Viewing);
+        Assert.Null(gallery.ViewingRating);
         // the grid under the viewer stays put however the wheel turns
         game.World.Feed.PointerMoved(0, new System.Numerics.Vector2(360, 640));
         game.World.Feed.Scroll(-3f);
@@ -183,6 +186,11 @@ public sealed class GalleryPanelTests
         // and one far too large to be worth reading
         var huge = GalleryFixture.NameOf(13);
         fixture.Write(huge, SKColors.Red, 9000, 2);
+        // and what is no file at all: a FIFO would hold the worker for good, a device never end
+        var fifo = GalleryFixture.NameOf(14);
+        var zero = GalleryFixture.NameOf(15);
+        SpecialFiles.Fifo(fixture.PathOf(fifo));
+        File.CreateSymbolicLink(fixture.PathOf(zero), "/dev/zero");
         var game = fixture.Game();
 
         var gallery = GalleryFixture.Open(game);
@@ -193,7 +201,7 @@ public sealed class GalleryPanelTests
 
         Assert.Equal(good, gallery.Names);
         var log = global::Engine.Log.Recent();
-        foreach (var bad in new[] { text, cut, scrambled, huge })
+        foreach (var bad in new[] { text, cut, scrambled, huge, fifo, zero })
             Assert.Single(log, line => line.Contains("skipped") && line.Contains(bad));
         AssertShows(gallery, 0, 1);
         AssertShows(gallery, 1, 0);
