@@ -27,7 +27,7 @@ var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "gallery", "soak", "cpu", "minimised", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "gallery", "timelapse", "soak", "cpu", "minimised", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
@@ -57,6 +57,7 @@ if (all || group == "gallery")
     bench.GalleryPhoto();
     bench.GalleryScrolling();
 }
+if (all || group == "timelapse") bench.TimeLapse();
 if (all || group == "soak") bench.Soak();
 if (all || group == "cpu") bench.Cpu();
 if (all || group is "cpu" or "minimised") bench.Minimised();
@@ -147,6 +148,31 @@ internal sealed class WindowBench(int pairs) : IDisposable
             if (Directory.Exists(thumbs)) Directory.Delete(thumbs, recursive: true);
             return GameIn("gallery-scroll", script.ToString(), "nofill", returning: false, [], gallery: pictures).Stats;
         }, Floor.RenderTexture, 1.3, targetText: "60 fps (P99 under 16.7 ms) and at most 1.3x the renderTexture loop", p99Limit: 16.7);
+    }
+
+    /// <summary>
+    /// The gallery's viewer playing a finished job's time-lapse twice over, uncapped: the job's own world stepped a few
+    /// frames a frame and drawn into the viewer's picture, against the render-texture loop. The job is played once,
+    /// headless, for its photo and replay.
+    /// </summary>
+    public void TimeLapse()
+    {
+        var job = Path.Combine(_work, "timelapse-job");
+        var gallery = Path.Combine(job, "data", "gallery");
+        if (!Directory.Exists(gallery))
+        {
+            Directory.CreateDirectory(job);
+            var (steps, end) = Repo.TattooJobSteps();
+            File.WriteAllText(Path.Combine(job, "job.txt"), string.Join('\n', steps.Append(end[0])) + "\nwait 1\n");
+            var (code, _, err) = Run(App, ["--headless", "--data-dir", Path.Combine(job, "data"), "--cache-dir", Cache, "--scene", "2",
+                "--choices", "0,0,0,1", "--ads", "nofill", "--script", "job.txt"], job);
+            if (code != 0 || Directory.GetFiles(gallery, "*.replay").Length != 1) throw new InvalidOperationException($"the job for the time-lapse failed: {err}");
+        }
+        // the menu's loading overlay first; then the viewer, and the time-lapse (at most 12 s, then its last frame a moment) twice
+        const string script = "wait 4\nclick MainMenu.OpenGallery\nwait 0.5\nclick MainMenu.OpenGalleryPicture 0\nwait 0.3\n"
+            + "click GalleryPanel.WatchReplay\nwait 6\nclick GalleryPanel.WatchReplay\nwait 6\n";
+        FrameCase("gallery time-lapse frame, uncapped", () => GameIn("timelapse", script, "nofill", returning: true, [], gallery: gallery).Stats,
+            Floor.RenderTexture, 2.0, targetText: "60 fps (P99 under 16.7 ms) while it plays", p99Limit: 16.7);
     }
 
     /// <summary>The bare loops a frame is measured against; a case may bring its own that does the same work.</summary>

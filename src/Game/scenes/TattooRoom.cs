@@ -97,6 +97,8 @@ public sealed partial class TattooRoom : ISceneBuilder
         FallingConfetti(room, end, art);
         var endUi = room.Canvas("Ui", end);
         var reveal = BuildReveal(room, lens, endUi, art);
+        reveal.Cheer = Cheer(room, end, kit.Art.Sparkle);
+        reveal.StarSound = kit.SoundMarker("StarSound", _assets.Sounds.Sparkle, 0.5f).Require<AudioSource>();
         var photo = ui.Node("GalleryPhoto", null).AddComponent<GalleryCapture>();
         photo.View = end;
         photo.LeaveOut = endUi;
@@ -400,6 +402,28 @@ public sealed partial class TattooRoom : ISceneBuilder
         confetti.SpawnArea = new Vector2(3.8f, 0.1f);
     }
 
+    // hearts floating up round the client's head as the client sees the tattoo
+    private static Node Cheer(RoomParts room, Node end, Sprite heart)
+    {
+        var cheer = room.Ui.Node("Cheer", end, 0, 3.2f).AddComponent<ParticleEffect>();
+        cheer.Sprite = heart;
+        cheer.Burst = 14;
+        cheer.MaxParticles = 20;
+        cheer.SpeedMin = 0.6f;
+        cheer.SpeedMax = 1.6f;
+        cheer.Gravity = -1.2f;
+        cheer.LifeMin = 0.9f;
+        cheer.LifeMax = 1.5f;
+        cheer.SizeStart = 0.5f;
+        cheer.SizeEnd = 0.15f;
+        cheer.SpinMax = 40f;
+        cheer.StartColor = new Color(1f, 0.62f, 0.78f, 1f);
+        cheer.EndColor = new Color(1f, 0.62f, 0.78f, 0f);
+        cheer.SpawnArea = new Vector2(1.3f, 0.6f);
+        cheer.Node.SetActive(false);
+        return cheer.Node;
+    }
+
     // the reveal, its rating card with three stars and a word, and the client's speech bubble
     private static EndReveal BuildReveal(RoomParts room, Node lens, Node endUi, StudioArt art)
     {
@@ -409,10 +433,10 @@ public sealed partial class TattooRoom : ISceneBuilder
         reveal.FullStar = art.RatingStar;
         reveal.EmptyStar = art.RatingStarEmpty;
         reveal.SolesBelow = 4.57f;
-        var card = ui.Image("Rating", endUi, art.RatingCard, 0, 538);
-        card.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        for (int i = 0; i < 3; i++) UiBuilder.At(i, ui.Image("Star" + i, card, art.RatingStarEmpty, (i - 1) * 118, 22 + (i == 1 ? 10 : 0)));
-        UiBuilder.At(3, ui.Text("Word", card, "", 34, Palette.TextDark, 0, -58, 360, 48));
+        // at the top, clear of the pause button and of the buttons under it
+        var card = ui.Image("Rating", endUi, art.RatingCard, 0, 574);
+        card.LocalScale = new Vector3(0.72f, 0.72f, 1);
+        for (int i = 0; i < 3; i++) UiBuilder.At(i, ui.Image("Star" + i, card, art.RatingStarEmpty, (i - 1) * 118, 6 + (i == 1 ? 8 : 0)));
         card.SetActive(false);
         reveal.Rating = card;
         var bubble = ui.Image("Bubble", endUi, art.SpeechBubble, 232, 340);

@@ -40,17 +40,20 @@ public sealed class EndReveal : Behaviour, IUpdatable, IPhotoCloseUp
     /// <summary>What the client says, by the stars earned (one to three).</summary>
     public static readonly string[] Sayings = ["Hmm, it's\nokay...", "Nice work,\nthank you!", "WOW! I\nlove it!"];
 
-    /// <summary>The word under the stars, by the stars earned.</summary>
-    public static readonly string[] Words = ["GOOD TRY", "GREAT JOB!", "PERFECT!"];
-
     /// <summary>The parent of the end poses, zoomed for the close-up.</summary>
     public Node? Lens;
 
-    /// <summary>The rating's card; its children 0 to 2 are the stars, 3 the word under them.</summary>
+    /// <summary>The rating's card; its children 0 to 2 are the stars.</summary>
     public Node? Rating;
 
     /// <summary>The client's speech bubble; its child 0 is the text.</summary>
     public Node? Bubble;
+
+    /// <summary>Hearts that float up round the client's head, shown as the client sees the tattoo.</summary>
+    public Node? Cheer;
+
+    /// <summary>The twinkle each earned star pops in with.</summary>
+    public AudioSource? StarSound;
 
     public Sprite? FullStar;
     public Sprite? EmptyStar;
@@ -100,6 +103,7 @@ public sealed class EndReveal : Behaviour, IUpdatable, IPhotoCloseUp
         Phase = RevealPhase.CloseUp;
         Rating?.SetActive(false);
         Bubble?.SetActive(false);
+        Cheer?.SetActive(false);
         if (Bubble is { ChildCount: > 0 } bubble && bubble.GetChild(0).GetComponent<UiText>() is { } saying) saying.Text = Sayings[_stars - 1];
         if (Rating is { } card)
         {
@@ -108,7 +112,6 @@ public sealed class EndReveal : Behaviour, IUpdatable, IPhotoCloseUp
                 var star = card.GetChild(i);
                 if (star.GetComponent<UiImage>() is { } image) image.Sprite = i < _stars ? FullStar : EmptyStar;
             }
-            if (card.ChildCount > 3 && card.GetChild(3).GetComponent<UiText>() is { } word) word.Text = Words[_stars - 1];
         }
         Apply();
     }
@@ -178,6 +181,7 @@ public sealed class EndReveal : Behaviour, IUpdatable, IPhotoCloseUp
 
     private void ShowRating()
     {
+        Cheer?.SetActive(true);
         if (Rating is { } card)
         {
             card.SetActive(true);
@@ -202,7 +206,9 @@ public sealed class EndReveal : Behaviour, IUpdatable, IPhotoCloseUp
         for (int i = 0; i < 3 && i < card.ChildCount; i++)
         {
             float at = 0.3f + i * StarGap;
-            if (from < at && to >= at) World.Tweens.ScaleTo(card.GetChild(i), Vector2.One, 0.32f, Ease.OutBack);
+            if (from >= at || to < at) continue;
+            World.Tweens.ScaleTo(card.GetChild(i), Vector2.One, 0.32f, Ease.OutBack);
+            if (i < _stars) StarSound?.Play();
         }
     }
 }

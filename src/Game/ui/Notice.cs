@@ -134,22 +134,29 @@ public sealed class Notice : Behaviour, IUpdatable
     /// <summary>The type of a notice, and of a notice of more than two lines (an address).</summary>
     public const float FontSize = 34f, SmallFontSize = 26f;
 
-    // a notice of more lines than two (an address) sets in smaller type in a taller bubble, which grows upwards from the
-    // bottom edge only so far that it stays below where a pop-up's card ends
+    // the bubble's body is this share of its picture's height; the rest is its shadow's margin
+    private const float BodyShare = 84f / 120f;
+
+    // a notice of more lines than two (an address) sets in smaller type in a taller bubble, whose body sits lower,
+    // just above the banner's strip, so it stays below where a pop-up's card ends
     private void Fit(string text)
     {
         int lines = 1;
         foreach (char c in text) if (c == '\n') lines++;
         bool small = lines > 2;
-        float height = small ? lines * SmallLineHeight : 2 * LineHeight;
+        float textHeight = small ? lines * SmallLineHeight : 2 * LineHeight;
+        float body = small ? textHeight + 22 : 2 * LineHeight;
         if (Label is not null)
         {
             Label.FontSize = small ? SmallFontSize : FontSize;
-            Label.BoxSize = new Vector2(Label.BoxSize.X, height);
+            Label.BoxSize = new Vector2(Label.BoxSize.X, textHeight);
         }
-        if (Panel?.GetComponent<UiImage>() is { } bubble) bubble.Size = new Vector2(bubble.Size.X, height + 36);
-        if (Panel is not null) Panel.LocalPosition = new Vector3(0, (height - 2 * LineHeight) / 2, 0);
+        if (Panel?.GetComponent<UiImage>() is { } bubble) bubble.Size = new Vector2(bubble.Size.X, body / BodyShare);
+        if (Panel is not null) Panel.LocalPosition = new Vector3(0, small ? -LowerBody + body / 2f : 0, 0);
     }
+
+    // how far below the root's middle a longer notice's body begins: it ends 10 px above the banner's strip
+    private const float LowerBody = 90f;
 
     private static Notice Create(World world)
     {

@@ -50,6 +50,7 @@ public sealed class JobEndTests : IDisposable
         Assert.Equal(1f, reveal.Lens!.LocalScale.X);
         Assert.Equal(0.25f * fitted, room.Tattoo.LossyScale.X, 2);
         Assert.True(reveal.Bubble!.ActiveSelf);
+        Assert.True(reveal.Cheer!.ActiveSelf);
         Assert.Equal(EndReveal.Sayings[0], reveal.Bubble.GetChild(0).Require<UiText>().Text);
         Assert.Same(reveal.FullStar, reveal.Rating.GetChild(0).Require<UiImage>().Sprite);
         Assert.All(Enumerable.Range(1, 2), i => Assert.Same(reveal.EmptyStar, reveal.Rating.GetChild(i).Require<UiImage>().Sprite));

@@ -12,7 +12,7 @@ public sealed partial class StudioArt
     public const int RatingStarSize = 112;
 
     /// <summary>Size of <see cref="RatingCard"/>.</summary>
-    public const int RatingCardWidth = 420, RatingCardHeight = 190;
+    public const int RatingCardWidth = 420, RatingCardHeight = 150;
 
     /// <summary>Size of <see cref="SpeechBubble"/>; its tail points down to the left from the lower left corner.</summary>
     public const int BubbleWidth = 300, BubbleHeight = 170;
@@ -35,7 +35,7 @@ public sealed partial class StudioArt
     /// <summary>A star the job did not earn: a sunken plum star with a light rim.</summary>
     public Sprite RatingStarEmpty => _s["studio.rating_star_empty"];
 
-    /// <summary>The cream card the rating's three stars sit on, with room for a word under them.</summary>
+    /// <summary>The cream card the rating's three stars sit on in a row.</summary>
     public Sprite RatingCard => _s["studio.rating_card"];
 
     /// <summary>The client's white speech bubble.</summary>
