@@ -51,11 +51,12 @@ public static class Program
         var soakSamples = new Option<string?>("--soak-samples") { Description = "write the soak's object and memory samples as CSV", HelpName = "FILE" };
         var record = new Option<string?>("--record") { Description = "write the player's input as a script, with the start state, to replay the game exactly", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "set up a recording's start state in the data folder and play it", HelpName = "FILE" };
+        var artSheet = new Option<string?>("--art-sheet") { Description = "write every painted picture as DIR/<key>.png (the key a dump shows as a sprite) and exit", HelpName = "DIR" };
 
         var root = new RootCommand("Tattoo Studio: run your own tattoo studio.")
         {
             dataDir, headless, frames, seed, script, dump, screenshot, stats, fps, ads, settings, cacheDir, scene, choices, soak, soakSamples,
-            record, replay,
+            record, replay, artSheet,
         };
 
         var parsed = root.Parse(args);
@@ -90,6 +91,7 @@ public static class Program
             Record = parsed.GetValue(record),
             Replay = parsed.GetValue(replay),
         };
+        if (parsed.GetValue(artSheet) is { } sheet) return WriteArtSheet(sheet, given);
         if (Check(given) is not { } start) return 2;
 
         int exit = 0;
@@ -224,6 +226,34 @@ public static class Program
     {
         Console.Error.WriteLine($"{Name}: {message}");
         return 2;
+    }
+
+    // the catalogue of pictures: painted (or read from the picture cache) as a run would, written, and no game played
+    private static int WriteArtSheet(string folder, CommandArgs given)
+    {
+        if (given != new CommandArgs { CacheDir = given.CacheDir }) return Fail("--art-sheet goes with --cache-dir only");
+        if (string.IsNullOrWhiteSpace(folder)) return Fail("--art-sheet needs a folder");
+        var cache = new Game.Art.ArtCache(Path.GetFullPath(given.CacheDir ?? Game.Art.ArtCache.DefaultFolder()));
+        try
+        {
+            var assets = GameAssets.Create(cache);
+            // the scenes ask for a few labelled pictures (ribbons, cards, wide buttons) as they are built
+            Log.ToConsole = false;
+            var world = new World(new WorldOptions(Preferences: new MemoryPreferenceFile(), Seed: 0));
+            GameSetup.Install(world, assets);
+            foreach (int scene in new[] { GameSetup.MenuIndex, GameSetup.CleaningIndex, GameSetup.TattooIndex }) world.LoadSceneNow(scene);
+            int count = Game.Art.ArtSheet.Write(folder, assets.PictureSets);
+            Console.WriteLine($"{Name}: {count} pictures written to {folder}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"--art-sheet: cannot write {TokenQuote.Of(folder)}: {e.Message}");
+        }
+        finally
+        {
+            cache.Settle(TimeSpan.FromSeconds(5));
+        }
     }
 
     public static int Run(RunOptions options)

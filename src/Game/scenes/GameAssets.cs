@@ -73,6 +73,9 @@ public sealed class GameAssets
         }
     }
 
+    /// <summary>Every set of pictures, the rooms' among them (waiting for them when they are still being made).</summary>
+    public IEnumerable<IPictureSet> PictureSets => [Menu, Ads, Clients, Gloves, Designs, Cleaning, Studio];
+
     /// <summary>Where the pictures were read from and written to, if anywhere.</summary>
     public ArtCache? Cache { get; private init; }
 

@@ -308,4 +308,43 @@ public sealed class AppRunTests : IDisposable
         using var after = JsonDocument.Parse(File.ReadAllBytes(prefs));
         Assert.Equal(JsonValueKind.Object, after.RootElement.ValueKind);
     }
+
+    // the catalogue's file names are the dump's sprite values, so a sprite on screen leads to its picture in one step
+    [Fact]
+    public void ArtSheet_HoldsEverySpriteTheScenesShow()
+    {
+        var (exit, output, err) = Run("--art-sheet", "sheet");
+        Assert.True(exit == 0, err);
+        Assert.Contains("pictures written to sheet", output);
+        var shown = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var scene in new[] { "0", "1", "2" })
+        {
+            var (played, _, playErr) = Run("--headless", "--frames", "5", "--scene", scene, "--data-dir", "data" + scene, "--dump", $"scene{scene}.json");
+            Assert.True(played == 0, playErr);
+            using var dump = System.Text.Json.JsonDocument.Parse(File.ReadAllText(_folder.File($"scene{scene}.json")));
+            Collect(dump.RootElement, shown);
+        }
+        // the gallery's photo buffers hold the player's photos, not painted pictures
+        var missing = shown.Where(k => !k.StartsWith("gallery.thumb", StringComparison.Ordinal) && k != "gallery.viewer")
+            .Where(k => !File.Exists(_folder.File(Path.Combine("sheet", global::Game.Art.ArtSheet.FileName(k)))));
+        Assert.Empty(missing);
+        Assert.Contains("cleaning.backdrop", shown);
+    }
+
+    private static void Collect(System.Text.Json.JsonElement e, SortedSet<string> sprites)
+    {
+        switch (e.ValueKind)
+        {
+            case System.Text.Json.JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (p.Name == "sprite" && p.Value.ValueKind == System.Text.Json.JsonValueKind.String) sprites.Add(p.Value.GetString()!);
+                    else Collect(p.Value, sprites);
+                }
+                break;
+            case System.Text.Json.JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) Collect(item, sprites);
+                break;
+        }
+    }
 }

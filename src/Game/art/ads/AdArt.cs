@@ -14,7 +14,7 @@ namespace Game.Art;
 /// the close button and the countdown badge sit there. Small sprites are centred in their bitmaps, so the
 /// default centre pivot is the middle of the body.
 /// </remarks>
-public sealed partial class AdArt
+public sealed partial class AdArt : IPictureSet
 {
     /// <summary>Width of the full-screen pictures.</summary>
     public const int ScreenWidth = ArtPieces.ScreenWidth;
@@ -63,9 +63,11 @@ public sealed partial class AdArt
 
     private readonly FullscreenPicture[] _interstitials;
     private readonly FullscreenPicture _rewarded;
+    private readonly Dictionary<string, Sprite> _s;
 
     private AdArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
     {
+        _s = s;
         // the full-screen adverts are drawn when an advert first loads, so they cost neither start-up time nor memory before
         _interstitials =
         [
@@ -141,6 +143,9 @@ public sealed partial class AdArt
 
     /// <summary>Wall-clock time <see cref="Create"/> took.</summary>
     public TimeSpan BuildTime { get; }
+
+    /// <summary>The pictures painted at start-up and the full-screen adverts' (painted now, when they are not yet).</summary>
+    public IEnumerable<Sprite> Pictures() => _s.Values.Concat(_interstitials.Select(p => p.Sprite)).Append(_rewarded.Sprite);
 
     /// <summary>Draws every advert and loading sprite, spreading the work over the thread pool.</summary>
     public static AdArt Create(ArtCache? cache = null)

@@ -10,7 +10,7 @@ namespace Game.Art;
 /// progress bar and the star. Sizes are in pixels; the room draws them at 100 pixels to a world unit.
 /// </summary>
 /// <remarks>Every sprite keeps the default centre pivot; points on a sprite are given in pixels from its centre, x right, y up.</remarks>
-public sealed partial class CleaningArt
+public sealed partial class CleaningArt : IPictureSet
 {
     /// <summary>How many pixels of these pictures make one world unit of the room.</summary>
     public const float PixelsPerUnit = 100f;
@@ -36,6 +36,8 @@ public sealed partial class CleaningArt
     }
 
     public TimeSpan BuildTime { get; }
+
+    public IEnumerable<Sprite> Pictures() => _s.Values;
 
     /// <summary>The room behind the close-up, 720x1280 and opaque: a studio counter with a towel.</summary>
     public Sprite Backdrop => _s["cleaning.backdrop"];

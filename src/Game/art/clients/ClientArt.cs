@@ -12,7 +12,7 @@ namespace Game.Art;
 /// Every sprite keeps the default centre pivot, and each highlight is centred on the same point as the
 /// sprite it frames, so a highlight drawn at the position of its portrait, badge or tile lines up.
 /// </remarks>
-public sealed partial class ClientArt
+public sealed partial class ClientArt : IPictureSet
 {
     /// <summary>How many clients there are to choose from.</summary>
     public const int ClientCount = 2;
@@ -23,12 +23,14 @@ public sealed partial class ClientArt
     public const int PortraitWidth = 260, PortraitHeight = 360;
     public const int BodyWidth = 560, BodyHeight = 760;
 
+    private readonly Dictionary<string, Sprite> _s;
     private readonly Sprite[] _portraits;
     private readonly Sprite[] _bodies;
     private readonly Sprite[] _slotButtons;
 
     private ClientArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
     {
+        _s = s;
         _portraits = [s["client.portrait0"], s["client.portrait1"]];
         _bodies = [s["client.body0"], s["client.body1"]];
         _slotButtons = [s["client.slot0"], s["client.slot1"], s["client.slot2"], s["client.slot3"]];
@@ -69,6 +71,8 @@ public sealed partial class ClientArt
 
     /// <summary>Wall-clock time <see cref="Create"/> took.</summary>
     public TimeSpan BuildTime { get; }
+
+    public IEnumerable<Sprite> Pictures() => _s.Values;
 
     /// <summary>Card portrait of a client, 260x360, used as the client button; 0 is the man, 1 the woman.</summary>
     public Sprite Portrait(int client) => _portraits[CheckClient(client)];

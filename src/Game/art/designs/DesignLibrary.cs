@@ -8,7 +8,7 @@ namespace Game.Art;
 /// The catalogue of tattoo designs, each drawn procedurally from vector paths once at start-up:
 /// picture, thumbnail, line art, outline polylines and guide points.
 /// </summary>
-public sealed partial class DesignLibrary
+public sealed partial class DesignLibrary : IPictureSet
 {
     /// <summary>Pixel size of <see cref="TattooDesign.Picture"/> and <see cref="TattooDesign.LineArt"/>.</summary>
     public const int PictureSize = 320;
@@ -30,6 +30,9 @@ public sealed partial class DesignLibrary
 
     /// <summary>Wall-clock time <see cref="Create"/> took.</summary>
     public TimeSpan BuildTime { get; }
+
+    /// <summary>Each design's thumbnail, picture and line art.</summary>
+    public IEnumerable<Sprite> Pictures() => Designs.SelectMany(d => new[] { d.Thumbnail, d.Picture, d.LineArt });
 
     /// <summary>
     /// Traces every design and draws its thumbnail, spreading the work over the thread pool; the big picture

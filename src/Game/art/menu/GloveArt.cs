@@ -11,7 +11,7 @@ namespace Game.Art;
 /// single gloved hand for the cleaning room, all drawn once in <see cref="Create"/>.
 /// </summary>
 /// <remarks>All sprites keep the default centre pivot; highlights are centred on the button they frame.</remarks>
-public sealed class GloveArt
+public sealed class GloveArt : IPictureSet
 {
     public const int PreviewSize = 420;
     public const int ButtonSize = 150;
@@ -54,6 +54,8 @@ public sealed class GloveArt
 
     /// <summary>Wall-clock time <see cref="Create"/> took.</summary>
     public TimeSpan BuildTime { get; }
+
+    public IEnumerable<Sprite> Pictures() => [.. _previews, .. _buttons, .. _hands, ButtonHighlight];
 
     /// <summary>Short name of a pair, such as "Leopard".</summary>
     public string Name(int index) => _styles[Check(index)].Name;

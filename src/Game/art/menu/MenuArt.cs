@@ -12,17 +12,19 @@ namespace Game.Art;
 /// All button and card sprites keep their body centred in the bitmap: the transparent margin around the body
 /// (room for the drop shadow) is the same on opposite sides, so the default centre pivot is the body's centre.
 /// </remarks>
-public sealed partial class MenuArt
+public sealed partial class MenuArt : IPictureSet
 {
     /// <summary>Transparent border added on each side of a <see cref="PanelCard"/> for its shadow.</summary>
     public const int PanelCardMargin = 28;
 
     private readonly ConcurrentDictionary<string, Sprite> _cache = new();
+    private readonly Dictionary<string, Sprite> _s;
     private readonly Dictionary<IconKind, Sprite> _icons;
     private ArtCache? _art;
 
     private MenuArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
     {
+        _s = s;
         Background = s["menu.background"];
         HomeBackground = s["menu.home_background"];
         Title = s["menu.title"];
@@ -113,6 +115,9 @@ public sealed partial class MenuArt
 
     /// <summary>Wall-clock time <see cref="Create"/> took to draw the fixed sprites.</summary>
     public TimeSpan BuildTime { get; }
+
+    /// <summary>The pictures painted at start-up, and the labelled ones (ribbons, cards, wide buttons, gallery pieces) made so far.</summary>
+    public IEnumerable<Sprite> Pictures() => _s.Values.Concat(_cache.Values.ToArray());
 
     /// <summary>Draws all fixed menu sprites, spreading the work over the thread pool.</summary>
     public static MenuArt Create(ArtCache? cache = null)

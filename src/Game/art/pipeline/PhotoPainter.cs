@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Studio;
 using SkiaSharp;
 
 namespace Game.Art;

@@ -17,7 +17,7 @@ namespace Game.Art;
 /// <see cref="ColorButton"/>, <see cref="Confetti"/>) are painted white and light grey, so a tint gives them its
 /// colour with a darker rim.
 /// </remarks>
-public sealed partial class StudioArt
+public sealed partial class StudioArt : IPictureSet
 {
     /// <summary>How many pixels of these pictures make one world unit of the room: the cleaning room's scale, as both rooms are built with the same steps.</summary>
     public const float PixelsPerUnit = CleaningArt.PixelsPerUnit;
@@ -63,6 +63,8 @@ public sealed partial class StudioArt
     }
 
     public TimeSpan BuildTime { get; }
+
+    public IEnumerable<Sprite> Pictures() => _s.Values.Concat(_outlines.Select(outline => outline.Value));
 
     // ---- the drawing phase ----
 
