@@ -1,42 +1,63 @@
 using System.Numerics;
 using Engine;
-using Game.Scenes;
 using Game.Tests.Support;
 using Xunit;
 
 namespace Game.Tests.PlayThrough;
 
-/// <summary>The banner advert owns the bottom of the screen: no button of any scene lies under its strip.</summary>
+/// <summary>
+/// The screen as the player's finger finds it: the banner advert owns the bottom strip, so no button of any scene lies
+/// under it, and every button is a target of at least 64 logical pixels each way.
+/// </summary>
 public sealed class BannerClearanceTests
 {
     // the banner's strip: the bottom 110 logical pixels
     private const float BannerTop = 1280 - 110;
 
-    private static float LowestButtonEdge(GameDriver game, out string lowest)
+    private const float SmallestTarget = 64f;
+
+    private const string ToDesigns = "click MainMenu.OnPlayClick\nwait 0.3\nclick MainMenu.OnCharClick 0\nclick MainMenu.CharNext\nwait 0.3\n" +
+                                     "click MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5";
+
+    public static TheoryData<string> MenuStates() =>
+    [
+        "",
+        "click MainMenu.OnPlayClick\nwait 0.5\nclick MainMenu.OnCharClick 0",
+        "click MainMenu.OnPlayClick\nwait 0.3\nclick MainMenu.OnCharClick 0\nclick MainMenu.CharNext\nwait 0.5",
+        ToDesigns,
+        ToDesigns + "\nclick MainMenu.OnTattooClick 0\nclick MainMenu.TatooNext\nwait 3",
+        ToDesigns + "\nclick MainMenu.OnTattooClick 7\nwait 0.6",
+        "click MainMenu.OpenGallery\nwait 0.5",
+        "click MainMenu.OnSettingClick\nwait 0.6",
+        "click MainMenu.OnSettingClick\nwait 0.6\nclick settingScript.AskRestart\nwait 0.6",
+        "key back\nwait 0.6",
+    ];
+
+    // each shown button of the scene with its rectangle on the screen, in logical pixels from the top left
+    private static List<(string Path, Vector2 Min, Vector2 Max)> Buttons(GameDriver game)
     {
         var buttons = new List<UiButton>();
         game.World.FindAll(buttons, includeInactive: false);
         var toScreen = game.World.MainCamera!.WorldToTopLeftPixels();
-        float bottom = float.MinValue;
-        lowest = "";
+        var found = new List<(string, Vector2, Vector2)>();
         foreach (var button in buttons)
         {
-            // the advert's own buttons are the advert's
-            if (button.Node.Scene != game.World.ActiveScene || button.Node.GetComponent<UiImage>() is not { } image) continue;
-            // the rows of a scrolling list go out of view under its clip, which is what must clear the banner
-            if (Clipped(button.Node)) continue;
-            var pivot = image.Pivot ?? image.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+            // the advert's own buttons are the advert's; the rows of a scrolling list go out of view under its clip
+            if (button.Node.Scene != game.World.ActiveScene || Clipped(button.Node)) continue;
+            var image = button.Node.GetComponent<UiImage>();
+            var size = image?.Size ?? button.HitSize;
+            var pivot = image?.Pivot ?? image?.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (var corner in (Vector2[])[new(0, 0), new(1, 0), new(0, 1), new(1, 1)])
             {
-                var local = new Vector3((corner.X - pivot.X) * image.Size.X, (pivot.Y - corner.Y) * image.Size.Y, 0);
-                var world = button.Node.TransformPoint(local);
-                float y = Vector2.Transform(new Vector2(world.X, world.Y), toScreen).Y;
-                if (y <= bottom) continue;
-                bottom = y;
-                lowest = button.Node.Path;
+                var world = button.Node.TransformPoint(new Vector3((corner.X - pivot.X) * size.X, (pivot.Y - corner.Y) * size.Y, 0));
+                var screen = Vector2.Transform(new Vector2(world.X, world.Y), toScreen);
+                min = Vector2.Min(min, screen);
+                max = Vector2.Max(max, screen);
             }
+            found.Add((button.Node.Path, min, max));
         }
-        return bottom;
+        return found;
     }
 
     private static bool Clipped(Node node)
@@ -47,18 +68,19 @@ public sealed class BannerClearanceTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("click MainMenu.OnPlayClick\nwait 0.5\nclick MainMenu.OnCharClick 0")]
-    [InlineData("click MainMenu.OnPlayClick\nwait 0.3\nclick MainMenu.OnCharClick 0\nclick MainMenu.CharNext\nwait 0.5")]
-    [InlineData("click MainMenu.OnPlayClick\nwait 0.3\nclick MainMenu.OnCharClick 0\nclick MainMenu.CharNext\nwait 0.3\nclick MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5")]
-    [InlineData("click MainMenu.OnPlayClick\nwait 0.3\nclick MainMenu.OnCharClick 0\nclick MainMenu.CharNext\nwait 0.3\nclick MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.3\nclick MainMenu.OnTattooClick 0\nclick MainMenu.TatooNext\nwait 3")]
-    [InlineData("click MainMenu.OpenGallery\nwait 0.5")]
-    public void MenuPanels_KeepTheirButtonsAboveTheBanner(string steps)
+    [MemberData(nameof(MenuStates))]
+    public void MenuButtons_StayAboveTheBanner_AndAreBigEnoughToHit(string steps)
     {
         var game = new GameDriver();
         game.Play("wait 0.2\n" + steps + "\nwait 0.3");
-        float bottom = LowestButtonEdge(game, out string lowest);
-        Assert.True(bottom < BannerTop, $"{lowest} reaches {bottom}");
+        var buttons = Buttons(game);
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.True(b.Max.Y < BannerTop, $"{b.Path} reaches {b.Max.Y}"));
+        Assert.All(buttons, b =>
+        {
+            var size = b.Max - b.Min;
+            Assert.True(size.X >= SmallestTarget && size.Y >= SmallestTarget, $"{b.Path} is {size.X} x {size.Y}");
+        });
     }
 
     [Fact]
@@ -71,16 +93,12 @@ public sealed class BannerClearanceTests
         foreach (var tool in tools)
         {
             // each tool at its rest place, as the player finds it on the tray
-            var rest = new Vector2(0, tool.Node.Position.Y);
-            var image = tool.Node.Require<UiImage>();
             var box = tool.Node.Require<BoxCollider2D>();
-            float lowest = rest.Y + box.Offset.Y - box.Size.Y / 2f;
-            float y = Vector2.Transform(new Vector2(rest.X, lowest), toScreen).Y;
+            float lowest = tool.Node.Position.Y + box.Offset.Y - box.Size.Y / 2f;
+            float y = Vector2.Transform(new Vector2(0, lowest), toScreen).Y;
             Assert.True(y < BannerTop, $"{tool.Node.Name} reaches {y}");
-            Assert.True(image.Size.Y > 0);
         }
         game.Play(CleaningRoomDriver.ChainScript(withNext: false));
-        float bottom = LowestButtonEdge(game, out string button);
-        Assert.True(bottom < BannerTop, $"{button} reaches {bottom}");
+        Assert.All(Buttons(game), b => Assert.True(b.Max.Y < BannerTop, $"{b.Path} reaches {b.Max.Y}"));
     }
 }

@@ -215,7 +215,7 @@ public sealed partial class CleaningArt
     private static void PaintGripHand(SKCanvas canvas, int glove)
     {
         var (light, mid, dark, edge) = GloveArt.Colours(glove);
-        void Piece(SKPath piece) => PaintGlovePiece(canvas, piece, light, mid, dark.WithAlpha(120), edge);
+        void Piece(SKPath piece) => PaintGlovePiece(canvas, piece, light, mid, dark.WithAlpha(120), edge, c => GloveArt.PaintPatternOf(c, glove));
 
         using var back = new SKPath();
         back.AddRoundRect(new SKRect(112, 26, 176, 146), 30, 30);
@@ -245,14 +245,17 @@ public sealed partial class CleaningArt
     private static void PaintGlovePiece(SKCanvas canvas, SKPath piece) =>
         PaintGlovePiece(canvas, piece, _glove.Light, _glove.Mid, _glove.Dark.WithAlpha(130), _hintInk);
 
-    // one piece of a glove in the given latex: a fill from light down to mid, a shade down its lower right, the outline
-    private static void PaintGlovePiece(SKCanvas canvas, SKPath piece, SKColor light, SKColor mid, SKColor shade, SKColor ink)
+    // one piece of a glove in the given latex: a fill from light down to mid, the pair's pattern, a shade down its lower
+    // right, the outline
+    private static void PaintGlovePiece(SKCanvas canvas, SKPath piece, SKColor light, SKColor mid, SKColor shade, SKColor ink,
+        Action<SKCanvas>? pattern = null)
     {
         var b = piece.Bounds;
         using (var fill = Fill(Vertical(b.Top, b.Bottom, light, mid)))
             canvas.DrawPath(piece, fill);
         canvas.Save();
         canvas.ClipPath(piece, antialias: true);
+        pattern?.Invoke(canvas);
         using (var nudged = new SKPath(piece))
         {
             nudged.Offset(-6, -5);

@@ -111,6 +111,9 @@ public sealed class GloveArt : IPictureSet
 
     private sealed record Style(string Name, Shades Tone, Pattern Pattern);
 
+    /// <summary>Paints the pattern of pair <paramref name="index"/> (hearts, stars, stripes, leopard; none for plain pairs) over a 300 px box.</summary>
+    internal static void PaintPatternOf(SKCanvas canvas, int index) => PaintPattern(canvas, _styles[index]);
+
     /// <summary>The latex colours of pair <paramref name="index"/>: light, middle, shadow and outline.</summary>
     internal static (SKColor Light, SKColor Mid, SKColor Dark, SKColor Edge) Colours(int index)
     {
