@@ -12,6 +12,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // before the pictures are painted and uploaded: their large buffers go back to the system when freed
+        NativeHeap.KeepLargeBlocksApart();
         // the everyday command line is read here; anything else goes to the parser library, whose help and messages
         // stay as they were. Loading and compiling the library costs the start-up more than all else before the window
         if (CommandArgs.TryReadPlain(args) is { } plain)

@@ -71,6 +71,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _texture = 0;
         _inFrame = true;
         SweepLayers();
+        SweepSprites();
         _viewOffset = offset;
         _viewScale = scale;
         _viewRect = new Engine.Rect(offset.X, offset.Y, width * scale, height * scale);
@@ -212,6 +213,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (sprite.BackendHandle is SpriteTexture t && t.Owner == this)
         {
             if (t.Version != sprite.Version) Refill(sprite, t);
+            t.LastUsed = _layerFrame;
             return t;
         }
         return Upload(sprite);
@@ -261,7 +263,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         // the default wrap repeats, which bleeds the opposite edge into a filtered border
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new SpriteTexture(this, texture) { Version = sprite.Version };
+        var handle = new SpriteTexture(this, texture) { Version = sprite.Version, Sprite = sprite, LastUsed = _layerFrame };
         sprite.BackendHandle = handle;
         // the texture holds the picture now; the managed copy would only double the memory
         if (texture.Id != 0)
@@ -272,6 +274,30 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _textures.Add(handle);
         return handle;
     }
+
+    // a picture of its own texture not drawn in this many frames gives the texture back, if its pixels can be read
+    // again from where they are kept (the picture cache): the rooms and panels left behind cost no memory until they show
+    private const long SpriteIdleFrames = 600;
+
+    // once a second or so, before a frame draws
+    private void SweepSprites()
+    {
+        if (_layerFrame % 64 != 0) return;
+        for (int i = _textures.Count - 1; i >= 0; i--)
+        {
+            var t = _textures[i];
+            if (_layerFrame - t.LastUsed <= SpriteIdleFrames || t.Texture.Id == 0 || t.Sprite is not { } sprite) continue;
+            // a picture whose pixels were let go with no lasting copy stays: it could not be shown again
+            if (sprite.BackendHandle != t || sprite.Version != t.Version || !sprite.Image.HasPixels) continue;
+            Rl.UnloadTexture(t.Texture);
+            sprite.BackendHandle = null;
+            _textures.RemoveAt(i);
+            SpritesLetGo++;
+        }
+    }
+
+    /// <summary>How many sprites' textures were given back for going undrawn, to be read again if they show.</summary>
+    public int SpritesLetGo { get; private set; }
 
     // a picture's pixels at a fixed address for an upload: a held array pinned where it is, a picture fetched on
     // demand (from the cache) read into a native buffer, so no managed copy of it ever exists
@@ -360,5 +386,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         // the sprite's version the texture holds
         public int Version;
+
+        // the sprite with a texture of its own, and the frame that last drew it
+        public Sprite? Sprite;
+        public long LastUsed;
     }
 }

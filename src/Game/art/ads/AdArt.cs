@@ -65,8 +65,12 @@ public sealed partial class AdArt : IPictureSet
     private readonly FullscreenPicture _rewarded;
     private readonly Dictionary<string, Sprite> _s;
 
-    private AdArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
+    // where the full-screen adverts are kept once painted, so a texture let go can be read back rather than painted again
+    private readonly ArtCache? _cache;
+
+    private AdArt(Dictionary<string, Sprite> s, TimeSpan buildTime, ArtCache? cache)
     {
+        _cache = cache;
         _s = s;
         // the full-screen adverts are drawn when an advert first loads, so they cost neither start-up time nor memory before
         _interstitials =
@@ -75,7 +79,16 @@ public sealed partial class AdArt : IPictureSet
             {
                 // the puzzle tiles are drawn once and copied onto every band of the board
                 using var tiles = new TileKitHolder();
-                return Draw("ad.interstitial_ink_match", canvas => PaintInkMatch(canvas, tiles.Kit));
+                // painted again later (its cache entry found damaged) it draws tiles of its own
+                return Draw("ad.interstitial_ink_match", canvas =>
+                {
+                    if (!tiles.Disposed) PaintInkMatch(canvas, tiles.Kit);
+                    else
+                    {
+                        using var own = new TileKitHolder();
+                        PaintInkMatch(canvas, own.Kit);
+                    }
+                });
             }, LazyThreadSafetyMode.ExecutionAndPublication)),
             Later("ad.interstitial_starlight", PaintStarlight),
             Later("ad.interstitial_sequel", PaintSequel),
@@ -165,7 +178,7 @@ public sealed partial class AdArt : IPictureSet
             ArtJob.Drawn("ad.tag", DrawAdTag),
             ArtJob.Drawn("loading.spinner", DrawSpinner),
         };
-        return new AdArt(ArtJob.RenderAll(jobs, cache), watch.Elapsed);
+        return new AdArt(ArtJob.RenderAll(jobs, cache), watch.Elapsed, cache);
     }
 
     /// <summary>How many full-screen advert pictures this art has painted so far.</summary>
@@ -178,8 +191,9 @@ public sealed partial class AdArt : IPictureSet
 
     private Sprite Draw(string name, Action<SKCanvas> paint)
     {
-        var sprite = new Sprite(name, ArtJob.Painted(name, ScreenWidth, ScreenHeight, 4, paint).Render());
-        Interlocked.Increment(ref _paints);
+        var job = ArtJob.Painted(name, ScreenWidth, ScreenHeight, 4, paint);
+        var sprite = new Sprite(name, job.Render(_cache));
+        if (!job.FromCache) Interlocked.Increment(ref _paints);
         return sprite;
     }
 
@@ -231,8 +245,11 @@ public sealed partial class AdArt : IPictureSet
 
         public TileKit Kit => _kit.Value;
 
+        public bool Disposed { get; private set; }
+
         public void Dispose()
         {
+            Disposed = true;
             if (_kit.IsValueCreated) _kit.Value.Dispose();
         }
     }

@@ -78,6 +78,9 @@ internal sealed class ArtJob
         if (cache is not null && !_fromCache && Name.Length > 0) cache.Store(Name, Result(), PaintAgain);
     }
 
+    /// <summary>Whether the picture came from the cache rather than being painted.</summary>
+    public bool FromCache => _fromCache;
+
     /// <summary>Draws this one job now, its bands side by side on the thread pool, or reads it from the cache.</summary>
     public ImageData Render(ArtCache? cache = null)
     {

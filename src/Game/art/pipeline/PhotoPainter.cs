@@ -68,9 +68,14 @@ public static class PhotoPainter
         // the draws shown through a mask go into a layer of their own, which the mask then cuts
         int masked = -1;
         RecordedDraw mask = default;
+        // each picture is let go after the last draw that needs it, so the photo holds few full-screen pictures at once
+        var lastUse = LastUses(recording);
+        int index = -1;
         try
         {
             foreach (var draw in recording.Draws)
+            {
+                index++;
                 switch (draw.Kind)
                 {
                     case RecordedKind.Clip:
@@ -120,6 +125,10 @@ public static class PhotoPainter
                         DrawSprite(canvas, picture, draw.Quad, sampling, paint);
                         break;
                 }
+                if ((draw.Kind == RecordedKind.Quad ? draw.Sprite : draw.Kind == RecordedKind.Unmask ? mask.Sprite : null) is { } used
+                    && lastUse[used] == index && images.Remove(used, out var done))
+                    done?.Dispose();
+            }
             if (masked >= 0) canvas.RestoreToCount(masked);
             if (clipped) canvas.Restore();
             canvas.Flush();
@@ -130,6 +139,26 @@ public static class PhotoPainter
             foreach (var picture in images.Values) picture?.Dispose();
             foreach (var filter in tints.Values) filter.Dispose();
         }
+    }
+
+    // the index of the last draw that uses each picture: a quad's own, a mask's at its end
+    private static Dictionary<Sprite, int> LastUses(DrawRecording recording)
+    {
+        var last = new Dictionary<Sprite, int>(ReferenceEqualityComparer.Instance);
+        Sprite? mask = null;
+        int index = -1;
+        foreach (var draw in recording.Draws)
+        {
+            index++;
+            if (draw.Kind == RecordedKind.Mask && mask is null) mask = draw.Sprite;
+            else if (draw.Kind == RecordedKind.Unmask && mask is not null)
+            {
+                last[mask] = index;
+                mask = null;
+            }
+            else if (draw.Kind == RecordedKind.Quad && draw.Sprite is { } sprite) last[sprite] = index;
+        }
+        return last;
     }
 
     private static SKImage? Image(Dictionary<Sprite, SKImage?> images, Sprite sprite)

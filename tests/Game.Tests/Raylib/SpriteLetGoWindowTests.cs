@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+using Game.Tests.Support;
+using SkiaSharp;
+using Xunit;
+
+namespace Game.Tests.Raylib;
+
+/// <summary>
+/// A large picture left undrawn gives its texture back when its pixels can be read again from where they are kept, and
+/// shows again, read afresh, when it comes back; a picture with no lasting copy keeps its texture.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SpriteLetGoWindowTests
+{
+    private static readonly SKColor Colour = new(0x30, 0xA0, 0x50);
+
+    // shows the card, hides it for longer than a texture is kept undrawn, then shows it again and shoots the window
+    private sealed class Driver(RaylibHost host, Node card, string shot) : IFrameDriver
+    {
+        private int _frame;
+        public int TexturesWhileHidden = -1, TexturesShown = -1, LetGo = -1;
+
+        public bool BeforeFrame(World world) => _frame < 720;
+
+        public void AfterFrame(World world)
+        {
+            if (_frame == 2) TexturesShown = host.Renderer.TextureCount;
+            if (_frame == 3) card.SetActive(false);
+            if (_frame == 700)
+            {
+                TexturesWhileHidden = host.Renderer.TextureCount;
+                LetGo = host.Renderer.SpritesLetGo;
+                card.SetActive(true);
+            }
+            if (_frame == 705) host.SaveScreenshot(shot);
+            _frame++;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void UndrawnPicture_LetsItsTextureGoOnlyWhenItCanBeReadAgain(bool stored)
+    {
+        if (!RaylibHost.TryCheckDisplay(out _)) return;
+        using var folder = new TempFolder();
+        int reads = 0;
+        void Fill(Span<byte> pixels)
+        {
+            reads++;
+            for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (Colour.Red, Colour.Green, Colour.Blue, 255);
+        }
+        var sprite = new Sprite("card", new ImageData(400, 400, Fill, stored));
+        Node card = null!;
+        var t = new TestWorld(scene =>
+        {
+            card = scene.CreateNode("Card");
+            var image = card.AddComponent<UiImage>();
+            image.Size = new Vector2(400, 400);
+            image.Sprite = sprite;
+        });
+        var shot = Path.Combine(folder.Path, "again.png");
+        Driver driver;
+        using (var host = new RaylibHost(new RaylibHostOptions("let go", TargetFps: -1, FontPath: Repo.UiFontPath)))
+        {
+            driver = new Driver(host, card, shot);
+            host.Run(t.World, driver);
+        }
+        Assert.Equal(stored ? driver.TexturesShown - 1 : driver.TexturesShown, driver.TexturesWhileHidden);
+        Assert.Equal(stored ? 1 : 0, driver.LetGo);
+        // read once for the first upload, and once more when it came back
+        Assert.Equal(stored ? 2 : 1, reads);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal(Colour, bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2));
+    }
+}
