@@ -69,7 +69,7 @@ public static class Program
                 @"as expected type '[^']*Int(32|64)[^']*'", "as a whole number");
             // it also quotes the bad token whole, however long
             message = System.Text.RegularExpressions.Regex.Replace(message, "'([^']*)'", m => TokenQuote.Of(m.Groups[1].Value));
-            Console.Error.WriteLine($"{Name}: {message} (see --help)");
+            Say($"{TokenQuote.Escape(message)} (see --help)");
             return 2;
         }
         var given = new CommandArgs
@@ -128,6 +128,7 @@ public static class Program
         SceneChoices? start = null;
         if (a.Choices is { } choiceText)
         {
+            if (a.Scene is null) return Refuse("--choices needs --scene: they are the menu's choices for the scene it starts in");
             if (!SceneChoices.TryParse(choiceText, out var parsedChoices, out var choiceError)) return Refuse(choiceError);
             start = parsedChoices;
         }
@@ -148,7 +149,7 @@ public static class Program
         string? problem;
         try
         {
-            using var reader = new StreamReader(path);
+            using var reader = new StreamReader(RegularFile.OpenRead(path));
             header = Game.Core.ReplayHeader.Read(reader, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -224,9 +225,12 @@ public static class Program
         SoakSamples = a.SoakSamples,
     };
 
+    // every message is one line, whatever the values quoted in it hold
+    private static void Say(string message) => Console.Error.WriteLine($"{Name}: {TokenQuote.Escape(message)}");
+
     private static int Fail(string message)
     {
-        Console.Error.WriteLine($"{Name}: {message}");
+        Say(message);
         return 2;
     }
 
@@ -288,7 +292,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{Name}: could not remove the replay's folder {folder}: {e.Message}");
+            Say($"could not remove the replay's folder {folder}: {e.Message}");
         }
     }
 
@@ -545,9 +549,9 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"{Name}: could not finish the recording {path}: {e.Message}");
+                Say($"could not finish the recording {path}: {e.Message}");
             }
-            if (recorder.SinkError is { } lost) Console.Error.WriteLine($"{Name}: the recording {path} stopped early: {lost.Message}");
+            if (recorder.SinkError is { } lost) Say($"the recording {path} stopped early: {lost.Message}");
         };
     }
 
@@ -566,7 +570,7 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"{Name}: could not write the samples {samplesPath}: {e.Message}; the soak goes on without them");
+                Say($"could not write the samples {samplesPath}: {e.Message}; the soak goes on without them");
             }
         }
         var soak = new SoakRun(new SoakPlayer(seed), frames, ready.Prepared.Driver, samples);
@@ -577,10 +581,10 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{Name}: could not finish the samples {options.SoakSamples}: {e.Message}");
+            Say($"could not finish the samples {options.SoakSamples}: {e.Message}");
         }
         Console.WriteLine(soak.Line(seed));
-        if (soak.SampleTrouble is { } trouble) Console.Error.WriteLine($"{Name}: {trouble}");
+        if (soak.SampleTrouble is { } trouble) Say($"{trouble}");
         if (soak.Error is { } error)
         {
             Console.Error.WriteLine($"{Name}: the soak threw on frame {soak.Frames + 1} (seed {seed}): {error}");
@@ -595,7 +599,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{Name}: could not remove the soak's photos in {SoakScratch}: {e.Message}");
+            Say($"could not remove the soak's photos in {SoakScratch}: {e.Message}");
         }
         return code;
     }
@@ -648,7 +652,7 @@ public static class Program
         int code = 0;
         if (runner?.Failure is { } failure)
         {
-            Console.Error.WriteLine($"{Name}: {options.ScriptPath}:{failure.Line}: {failure.Message}");
+            Say($"{options.ScriptPath}:{failure.Line}: {failure.Message}");
             code = 2;
         }
         if (options.DumpPath is { } dump)
@@ -659,13 +663,13 @@ public static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"{Name}: could not write the dump {dump}: {e.Message}");
+                Say($"could not write the dump {dump}: {e.Message}");
                 code = 2;
             }
         }
         if (options.ScreenshotPath is { } shot && screenshot?.Invoke(shot) is { } error)
         {
-            Console.Error.WriteLine($"{Name}: {error}");
+            Say($"{error}");
             code = 2;
         }
         if (options.Stats) Console.WriteLine(driver.StatsJson());

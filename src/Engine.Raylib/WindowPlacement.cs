@@ -48,12 +48,12 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         try
         {
             if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                problem = $"{path} is too large to be the window's place";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            problem = $"{path} is too large to be the window's place";
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,7 +102,8 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             }
             if (reader.TokenType != JsonTokenType.EndObject) { problem = "the object does not end"; return null; }
         }
-        catch (JsonException)
+        // a key that is not text (bad UTF-8, a lone surrogate) breaks the file as a cut does
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             problem = "not valid JSON (cut short?)";
             return null;

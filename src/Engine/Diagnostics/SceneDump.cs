@@ -15,26 +15,16 @@ public static class SceneDump
     /// <summary>A top-level key and how to write its value.</summary>
     public readonly record struct Section(string Key, Action<Utf8JsonWriter, World> Write);
 
-    /// <summary>Writes the dump to a temporary file renamed over the target when complete.</summary>
+    /// <summary>Writes the dump whole: a file through a temporary one renamed over it, a device or a FIFO in place.</summary>
     /// <exception cref="IOException">The file could not be written.</exception>
     public static void WriteFile(World world, string path, IReadOnlyList<Section> sections)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + ".tmp";
-        try
-        {
-            using (var stream = File.Create(temp))
-                Write(world, stream, sections);
-            File.Move(temp, full, overwrite: true);
-        }
-        catch
-        {
-            // a dump that did not fit leaves nothing half-written behind
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
+        var bytes = new MemoryStream();
+        Write(world, bytes, sections);
+        // a file is replaced whole; a device or a FIFO (--dump /dev/stdout) is written into, never replaced
+        TemporaryFiles.WriteOver(full, bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
     }
 
     public static void Write(World world, Stream stream, IReadOnlyList<Section> sections)

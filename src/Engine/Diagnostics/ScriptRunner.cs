@@ -19,9 +19,41 @@ public static class TokenQuote
     /// <summary>The token in single quotes, its first <see cref="MaxChars"/> characters when it is longer.</summary>
     public static string Of(string token) => "'" + Cut(token) + "'";
 
-    /// <summary>The token, or its first <see cref="MaxChars"/> characters, the length and an ellipsis.</summary>
-    public static string Cut(string token) =>
-        token.Length <= MaxChars ? token : token[..MaxChars] + $"... ({token.Length} characters)";
+    /// <summary>
+    /// The token, or its first <see cref="MaxChars"/> characters, the length and an ellipsis; control characters are
+    /// written as escapes (\n, \u001b), so a value can neither break the message's line nor steer the terminal.
+    /// </summary>
+    public static string Cut(string token)
+    {
+        var shown = Escape(token.Length <= MaxChars ? token : token[..MaxChars]);
+        return token.Length <= MaxChars ? shown : shown + $"... ({token.Length} characters)";
+    }
+
+    /// <summary>The text with its control characters written as escapes; itself when it has none.</summary>
+    public static string Escape(string text) => text.AsSpan().IndexOfAny(_controls) < 0 ? text : Escaped(text);
+
+    // the C0 and C1 controls, delete, and the line and paragraph separators
+    private static readonly System.Buffers.SearchValues<char> _controls = System.Buffers.SearchValues.Create(
+        string.Concat(Enumerable.Range(0, 32).Concat(Enumerable.Range(0x7F, 33)).Select(c => (char)c)) + "\u2028\u2029");
+
+    private static string Escaped(string text)
+    {
+        var b = new StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            switch (c)
+            {
+                case '\n': b.Append("\\n"); break;
+                case '\r': b.Append("\\r"); break;
+                case '\t': b.Append("\\t"); break;
+                default:
+                    if (_controls.Contains(c)) b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else b.Append(c);
+                    break;
+            }
+        }
+        return b.ToString();
+    }
 }
 
 /// <summary>
@@ -124,7 +156,8 @@ public sealed class ScriptRunner : IFrameDriver
         return Check(() => Open(full), Path.GetDirectoryName(full)!);
     }
 
-    private static StreamReader Open(string full) => new(full, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+    // a FIFO or a device such as /dev/zero would hang the run or never end a line: only regular files are scripts
+    private static StreamReader Open(string full) => new(RegularFile.OpenRead(full), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
 
     private static ScriptRunner Check(Func<TextReader> open, string folder)
     {
@@ -303,9 +336,13 @@ public sealed class ScriptRunner : IFrameDriver
     private static float Number(int line, string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new ScriptError(line, $"{TokenQuote.Of(s)} is not a number");
 
+    // a day of game time is more than any script means: a longer one is a typo (or 1e9), not a wait to sit through
+    private const float MaxSeconds = 24 * 60 * 60;
+
     private static float Seconds(int line, string s)
     {
         var v = Number(line, s);
+        if (v > MaxSeconds) throw new ScriptError(line, $"{TokenQuote.Of(s)} seconds is longer than 24 hours");
         return v >= 0 ? v : throw new ScriptError(line, $"{TokenQuote.Of(s)} is not a duration");
     }
 

@@ -66,6 +66,8 @@ public static class Log
 
     private static void Write(string level, string message)
     {
+        // a value quoted in a message cannot break its line or steer the terminal
+        message = TokenQuote.Escape(message);
         var line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}";
         LogFile? failed = null;
         Exception? error = null;
@@ -123,7 +125,8 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // a link put in the log's place is not followed: the log never writes into another file
+            var stream = RegularFile.OpenAppend(path);
             return new LogFile(path, new StreamWriter(stream) { AutoFlush = true });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -46,14 +46,15 @@ public sealed class JsonPreferenceFile : IPreferenceFile
         string? problem;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            problem = bytes.Length > MaxFileBytes
-                ? $"it is {bytes.Length} bytes, far larger than the game writes"
+            // a larger file is read no further than the size the game's own could have (a FIFO or a device not at all)
+            var bytes = RegularFile.ReadStart(FilePath, MaxFileBytes, out long length);
+            problem = length > MaxFileBytes
+                ? $"it is {length} bytes, far larger than the game writes"
                 : null;
             var bad = Read(bytes, result, problem is null ? null : _keepKey ?? (static _ => false));
             problem ??= bad;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             result.Clear();
             problem = e.Message;
@@ -84,36 +85,48 @@ public sealed class JsonPreferenceFile : IPreferenceFile
         return result;
     }
 
-    // fills values with every key holding a 32-bit integer and returns what was wrong with the rest;
-    // a broken structure throws, since nothing in it can be trusted
+    // fills values with every key holding a 32-bit integer and returns what was wrong with the rest. The file is read
+    // as far as it reads well: where its structure breaks (cut short, junk after the object, a second object, a comment,
+    // a bad number, a key that is not text), every pair read whole before the break is kept
     private static string? Read(ReadOnlySpan<byte> bytes, Dictionary<string, int> values, Func<string, bool>? filter)
     {
         if (bytes.StartsWith(_bom)) bytes = bytes[_bom.Length..];
         var reader = new Utf8JsonReader(bytes);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the top level is not an object");
         string? firstBad = null;
         int badCount = 0;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        try
         {
-            var name = reader.GetString()!;
-            reader.Read();
-            if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v))
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "the top level is not an object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (filter is null || filter(name)) values[name] = v;
-                continue;
+                var name = reader.GetString()!;
+                reader.Read();
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v))
+                {
+                    // a number the file ends in may have lost its last digits
+                    if (reader.BytesConsumed >= bytes.Length) return Broken(values.Count, "it ends inside a value");
+                    if (filter is null || filter(name)) values[name] = v;
+                    continue;
+                }
+                reader.Skip();
+                firstBad ??= name;
+                badCount++;
             }
-            reader.Skip();
-            firstBad ??= name;
-            badCount++;
+            // whatever follows the object must be blank
+            while (reader.Read()) { }
         }
-        // whatever follows the object must be blank
-        while (reader.Read()) { }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return Broken(values.Count, $"it breaks off at byte {reader.BytesConsumed}: {e.Message}");
+        }
         if (badCount == 0) return null;
-        var quoted = firstBad!.Length > 80 ? firstBad[..80] + "..." : firstBad;
+        var quoted = TokenQuote.Cut(firstBad!);
         return badCount == 1
             ? $"the value of \"{quoted}\" is not a 32-bit integer"
             : $"the values of \"{quoted}\" and {badCount - 1} other keys are not 32-bit integers";
     }
+
+    private static string Broken(int kept, string why) => kept == 0 ? why : $"{why}, after {kept} keys that read whole";
 
     public void Save(IReadOnlyDictionary<string, int> values)
     {

@@ -22,6 +22,8 @@ public sealed class OutputCheck
             return $"{TokenQuote.Of(path)} is not a file name: {e.Message}";
         }
         if (Directory.Exists(full)) return $"{TokenQuote.Of(full)} is a folder, not a file";
+        // a device, a FIFO or a link is written into where it stands, whatever its folder allows
+        if (RegularFile.KindAt(full) is FileKind.Link or FileKind.Special) return null;
         var folder = Path.GetDirectoryName(full) ?? full;
         if (!_folders.TryGetValue(folder, out var problem)) _folders[folder] = problem = FolderProblem(folder);
         return problem;

@@ -54,6 +54,25 @@ public static class TemporaryFiles
     }
 
     /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> whole: a regular file there (or none) is replaced as
+    /// <see cref="WriteAtomically"/> does; into anything else (a link, a FIFO, a device such as /dev/stdout) the bytes
+    /// are written in place, since a rename would put a new file where it stood.
+    /// </summary>
+    public static void WriteOver(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (RegularFile.KindAt(path) is FileKind.Missing or FileKind.Regular)
+        {
+            WriteAtomically(path, bytes);
+            return;
+        }
+        // shared, so no lock is taken on a device other runs use as well
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
+        stream.Write(bytes);
+        // a link to a regular file ends where the new bytes do
+        if (RegularFile.IsRegular(stream.SafeFileHandle)) stream.SetLength(bytes.Length);
+    }
+
+    /// <summary>
     /// Deletes the temporary files in <paramref name="folder"/> whose names start with <paramref name="prefix"/>
     /// (".name." of <see cref="TemporaryFor"/>, or a part of it) and whose process has ended: what a run killed in
     /// the middle of a write left. A live run's files, and anything that cannot be read or deleted, are left alone.

@@ -1,3 +1,5 @@
+using Engine;
+using System.Text;
 using System.Text.Json;
 using Game.Platform;
 
@@ -55,20 +57,29 @@ public sealed record GameConfig
         set => RunState.Of(RunState.RequireWorld()).Config = value;
     }
 
+    // the settings file is a few hundred bytes; one far larger is no settings file
+    private const long MaxFileBytes = 1 << 20;
+
     /// <summary>The settings file that ships next to the program.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "settings.json");
 
     /// <summary>Reads a settings file; any fault is a <see cref="ConfigError"/> naming the file and the field.</summary>
     public static GameConfig Load(string path)
     {
+        var shown = TokenQuote.Cut(path);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // a FIFO or a device is refused before it is read, and a file far past any settings file before it fills memory
+            text = new UTF8Encoding(false, true).GetString(RegularFile.ReadAll(path, MaxFileBytes)).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ConfigError($"{path}: cannot read the settings file: {e.Message}");
+            throw new ConfigError($"{shown}: cannot read the settings file: {e.Message}");
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new ConfigError($"{shown}: the settings file is not UTF-8 text");
         }
         JsonDocument doc;
         try
@@ -77,9 +88,17 @@ public sealed record GameConfig
         }
         catch (JsonException e)
         {
-            throw new ConfigError($"{path}: not valid JSON ({e.Message})");
+            throw new ConfigError($"{shown}: not valid JSON ({e.Message})");
         }
-        using (doc) return Parse(path, doc.RootElement);
+        try
+        {
+            using (doc) return Parse(shown, doc.RootElement);
+        }
+        catch (InvalidOperationException e)
+        {
+            // a string holding a lone surrogate
+            throw new ConfigError($"{shown}: not valid JSON text ({e.Message})");
+        }
     }
 
     private static GameConfig Parse(string path, JsonElement root)

@@ -378,7 +378,9 @@ public sealed class GalleryLoader : IDisposable
     // chunk; otherwise what is wrong (not a PNG, cut short)
     private static string? Check(string path)
     {
-        using var file = File.OpenHandle(path);
+        // a FIFO named like a photo would hold the worker for good; it is refused without waiting, as is a huge file
+        using var stream = RegularFile.OpenRead(path, MenuArt.MaxPictureBytes);
+        var file = stream.SafeFileHandle;
         long length = RandomAccess.GetLength(file);
         Span<byte> head = stackalloc byte[8];
         if (length < Signature.Length + End.Length || RandomAccess.Read(file, head, 0) < head.Length || !head.SequenceEqual(Signature))
@@ -448,7 +450,7 @@ public sealed class GalleryLoader : IDisposable
         {
             try
             {
-                using var stream = File.OpenRead(cached);
+                using var stream = RegularFile.OpenRead(cached, MenuArt.MaxPictureBytes);
                 if (MenuArt.ReadScaled(stream, _thumbWidth, _thumbHeight, out _, pixels) is { } hit)
                 {
                     Interlocked.Increment(ref _cacheHits);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Engine;
 using Game.Tests.Support;
 using Xunit;
 
@@ -26,11 +27,9 @@ public sealed class AppRunTests : IDisposable
     [Fact]
     public void FullDisk_UnderTheLogAndEvents_PlaysOnWithOneNotice()
     {
-        if (!File.Exists("/dev/full")) return;
         var data = _folder.File("data");
         Directory.CreateDirectory(data);
-        File.CreateSymbolicLink(Path.Combine(data, "tattoo-studio.log"), "/dev/full");
-        File.CreateSymbolicLink(Path.Combine(data, "events.jsonl"), "/dev/full");
+        if (!SpecialFiles.FullDevice(Path.Combine(data, "tattoo-studio.log")) || !SpecialFiles.FullDevice(Path.Combine(data, "events.jsonl"))) return;
 
         var (exit, _, err) = Run("--headless", "--frames", "400", "--data-dir", data, "--dump", "state.json");
 
@@ -93,8 +92,20 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--soak", "lots", "'lots' for option '--soak' as a whole number")]
     [InlineData("--soak", "500", "--soak counts its own frames; leave out --frames")]
     [InlineData("--soak-samples", "samples.csv", "--soak-samples needs --soak")]
+    [InlineData("--choices", "ALONE", "--choices needs --scene")]
+    [InlineData("--ads", "fill\nrm -rf", "not 'fill\\nrm -rf'")]
+    [InlineData("--settings", "fifo", "is a FIFO, not a regular file")]
+    [InlineData("--settings", "zero", "is a character device, not a regular file")]
+    [InlineData("--script", "fifo", "is a FIFO, not a regular file")]
+    [InlineData("--script", "zero", "is a character device, not a regular file")]
+    [InlineData("--script", "include-zero.txt", "include-zero.txt:2: cannot include 'zero'")]
+    [InlineData("--script", "long-wait.txt", "long-wait.txt:2: '1e9' seconds is longer than 24 hours")]
     public void BadOptions_FailBeforeTheRunWithOneLine(string option, string value, string message)
     {
+        SpecialFiles.Fifo(_folder.File("fifo"));
+        File.CreateSymbolicLink(_folder.File("zero"), "/dev/zero");
+        File.WriteAllText(_folder.File("include-zero.txt"), "wait 1\ninclude zero");
+        File.WriteAllText(_folder.File("long-wait.txt"), "wait 1\nwait 1e9");
         File.WriteAllText(_folder.File("taken"), "a file where a folder should be");
         Directory.CreateDirectory(_folder.File("folder"));
         File.WriteAllText(_folder.File("dumps.txt"), "wait 1\ndump fine.json\ndump taken/x.json");
@@ -103,7 +114,9 @@ public sealed class AppRunTests : IDisposable
         if (value == "LONG") value = new string('7', 100_000);
 
         // a run would take far longer than the test allows
-        var args = new List<string> { "--headless", option, value };
+        var args = new List<string> { "--headless", option, value == "ALONE" ? "1,0,0,0" : value };
+        // the choices are for a scene; they go with one but where they are tried alone
+        if (option == "--choices" && value != "ALONE") args.AddRange(["--scene", "1"]);
         if (option != "--frames") args.AddRange(["--frames", "100000000"]);
         if (option != "--data-dir") args.AddRange(["--data-dir", _folder.File("data")]);
         var (exit, output, err) = Run([.. args]);
@@ -113,6 +126,69 @@ public sealed class AppRunTests : IDisposable
         Assert.Contains(message, line);
         Assert.True(line.Length < 300, $"{line.Length} characters");
         Assert.DoesNotContain("Exception", err + output);
+    }
+
+    [Fact]
+    public void LinksPutInPlaceOfTheLogAndEvents_AreNotFollowed()
+    {
+        var data = _folder.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(_folder.File("victim.txt"), "keep me");
+        File.CreateSymbolicLink(Path.Combine(data, "tattoo-studio.log"), _folder.File("victim.txt"));
+        File.CreateSymbolicLink(Path.Combine(data, "events.jsonl"), _folder.File("victim.txt"));
+
+        var (exit, _, err) = Run("--headless", "--frames", "400", "--data-dir", data);
+
+        Assert.Equal(0, exit);
+        Assert.Equal("keep me", File.ReadAllText(_folder.File("victim.txt")));
+        Assert.Contains("is a link, which is not followed", err);
+    }
+
+    public enum DumpTarget { Stdout, Fifo, FullDevice, LinkToAFile }
+
+    [Theory]
+    [InlineData(DumpTarget.Stdout)]
+    [InlineData(DumpTarget.Fifo)]
+    [InlineData(DumpTarget.FullDevice)]
+    [InlineData(DumpTarget.LinkToAFile)]
+    public async Task Dump_IntoWhatIsNoRegularFile_IsWrittenInPlaceNeverReplaced(DumpTarget target)
+    {
+        var path = target == DumpTarget.Stdout ? "/dev/stdout" : _folder.File("dump");
+        Task<string>? reader = null;
+        switch (target)
+        {
+            case DumpTarget.Fifo:
+                SpecialFiles.Fifo(path);
+                reader = Task.Run(() => File.ReadAllText(path));
+                break;
+            case DumpTarget.FullDevice:
+                if (!SpecialFiles.FullDevice(path)) return;
+                break;
+            case DumpTarget.LinkToAFile:
+                File.WriteAllText(_folder.File("elsewhere.json"), new string('x', 100_000));
+                File.CreateSymbolicLink(path, "elsewhere.json");
+                break;
+        }
+
+        var (exit, output, err) = AppProcess.Run(_folder.Path, "--headless", "--frames", "5", "--data-dir", _folder.File("data"), "--dump", path);
+
+        if (target == DumpTarget.FullDevice)
+        {
+            Assert.Equal(2, exit);
+            Assert.Contains("could not write the dump", err);
+        }
+        else Assert.Equal(0, exit);
+        string written = target switch
+        {
+            DumpTarget.Stdout => output,
+            DumpTarget.Fifo => await reader!.WaitAsync(TimeSpan.FromSeconds(30)),
+            DumpTarget.LinkToAFile => File.ReadAllText(_folder.File("elsewhere.json")),
+            _ => "\"scene\": 0",
+        };
+        Assert.Contains("\"scene\": 0", written);
+        if (target == DumpTarget.LinkToAFile) using (JsonDocument.Parse(written)) { }
+        var kind = target switch { DumpTarget.LinkToAFile => FileKind.Link, DumpTarget.Stdout => FileKind.Link, _ => FileKind.Special };
+        Assert.Equal(kind, RegularFile.KindAt(path));
     }
 
     // the dump names the object in a behaviour's field by its path

@@ -10,10 +10,9 @@ public sealed class LogFileTests
     [Fact]
     public void FullDevice_IsAFailedWriteNotAnException()
     {
-        if (!File.Exists("/dev/full")) return;
         using var folder = new TempFolder();
         var path = folder.File("tattoo-studio.log");
-        File.CreateSymbolicLink(path, "/dev/full");
+        if (!SpecialFiles.FullDevice(path)) return;
 
         using var file = LogFile.Open(path, out var openError);
 

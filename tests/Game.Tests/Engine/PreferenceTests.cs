@@ -76,9 +76,11 @@ public sealed class PreferenceTests : IDisposable
     [InlineData("{\"a\": 3000000000}")]
     [InlineData("{\"a\": 1")]
     [InlineData("null")]
+    [InlineData("{")]
+    [InlineData("{\"<FF>\": 1, \"Music\": 1}")]
     public void CorruptFile_IsMovedAsideAndDefaultsAreUsed(string contents)
     {
-        File.WriteAllText(PrefsPath, contents);
+        File.WriteAllBytes(PrefsPath, Bytes.Of(contents));
         Log.ClearRecent();
 
         var prefs = Open();
@@ -88,7 +90,7 @@ public sealed class PreferenceTests : IDisposable
         Assert.False(File.Exists(PrefsPath));
         var aside = Assert.Single(_folder.FileNames());
         Assert.StartsWith("prefs.json.corrupt-", aside);
-        Assert.Equal(contents, File.ReadAllText(_folder.File(aside)));
+        Assert.Equal(Bytes.Of(contents), File.ReadAllBytes(_folder.File(aside)));
         Assert.Contains(Log.Recent(), line => line.Contains(PrefsPath) && line.Contains(aside) && line.Contains("defaults"));
 
         prefs.SetInt("a", 3);
@@ -152,6 +154,82 @@ public sealed class PreferenceTests : IDisposable
         Assert.Equal(prefs.All.OrderBy(kv => kv.Key), Open().All.OrderBy(kv => kv.Key));
     }
 
+    // consent and an unlocked design, then the break
+    private const string Before = "{\"gdpr_accepted\": 1, \"UnlockTattoo7\": 1, ";
+
+    [Theory]
+    [InlineData(Before + "\"Mus")]
+    [InlineData(Before + "\"Music\": 12")]
+    [InlineData("{\"gdpr_accepted\": 1, \"UnlockTattoo7\": 1} and more")]
+    [InlineData("{\"gdpr_accepted\": 1, \"UnlockTattoo7\": 1}{\"Sound\": 1}")]
+    [InlineData(Before + "\"Music\": NaN}")]
+    [InlineData(Before + "\"Music\": Infinity}")]
+    [InlineData(Before + "/* the music */ \"Music\": 1}")]
+    [InlineData(Before + "\"Music\": 01}")]
+    [InlineData(Before + "\"Music\": +1}")]
+    [InlineData(Before + "\"Music\": 0x1}")]
+    [InlineData(Before + "\"<FF>\": 1}")]
+    [InlineData(Before + "\"<C0><AF>\": 1}")]
+    [InlineData(Before + "\"\\ud800\": 1}")]
+    public void BrokenFile_KeepsEveryPairReadWholeBeforeTheBreak_AndIsSetAside(string contents)
+    {
+        File.WriteAllBytes(PrefsPath, Bytes.Of(contents));
+        Log.ClearRecent();
+
+        var prefs = Open();
+
+        Assert.Equal([("UnlockTattoo7", 1), ("gdpr_accepted", 1)], prefs.All.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => (kv.Key, kv.Value)));
+        var aside = Assert.Single(_folder.FileNames(), n => n.StartsWith("prefs.json.corrupt-"));
+        Assert.Equal(Bytes.Of(contents), File.ReadAllBytes(_folder.File(aside)));
+        Assert.Contains(Log.Recent(), line => line.Contains(aside) && line.Contains("kept the 2 keys"));
+        // the next start reads the kept keys from a whole file
+        Assert.Equal(prefs.All.OrderBy(kv => kv.Key), Open().All.OrderBy(kv => kv.Key));
+        Assert.Single(_folder.FileNames(), n => n.StartsWith("prefs.json.corrupt-"));
+    }
+
+    public enum Special { Fifo, LinkToZero, LinkToRandom, Huge }
+
+    [Theory]
+    [InlineData(Special.Fifo)]
+    [InlineData(Special.LinkToZero)]
+    [InlineData(Special.LinkToRandom)]
+    [InlineData(Special.Huge)]
+    public async Task SpecialOrHugeFile_IsNotReadPastTheLimit(Special special)
+    {
+        switch (special)
+        {
+            case Special.Fifo: SpecialFiles.Fifo(PrefsPath); break;
+            case Special.LinkToZero: File.CreateSymbolicLink(PrefsPath, "/dev/zero"); break;
+            case Special.LinkToRandom: File.CreateSymbolicLink(PrefsPath, "/dev/urandom"); break;
+            default:
+                // a gigabyte and a half, sparse: its keys at the start, nothing but a hole after them
+                using (var file = new FileStream(PrefsPath, FileMode.CreateNew))
+                {
+                    file.Write("{\"gdpr_accepted\": 1, \"UnlockTattoo7\": 1, \"junk\": \""u8);
+                    file.SetLength(1_500_000_000);
+                }
+                break;
+        }
+        Log.ClearRecent();
+
+        // a FIFO would hold the start for good, a device or the hole fill the memory
+        var (prefs, allocated) = await Task.Run(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var opened = new IntPreferences(new JsonPreferenceFile(PrefsPath, KnownPrefKeys.Contains));
+            return (opened, GC.GetAllocatedBytesForCurrentThread() - before);
+        }).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.True(allocated < 4 * JsonPreferenceFile.MaxFileBytes, $"{allocated} bytes");
+        if (special == Special.Huge) Assert.Equal([("UnlockTattoo7", 1), ("gdpr_accepted", 1)], prefs.All.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => (kv.Key, kv.Value)));
+        else Assert.Empty(prefs.All);
+        Assert.Single(Log.Recent(), line => line.Contains("could not be read"));
+        // set aside: the next save writes a file of its own in its place
+        prefs.SetInt("Music", 1);
+        prefs.Save();
+        Assert.Equal(1, Open().GetInt("Music"));
+    }
+
     [Fact]
     public void OneBadValue_KeptKeysSurviveARunThatEndsBeforeWritingThemBack()
     {
@@ -208,7 +286,8 @@ public sealed class PreferenceTests : IDisposable
 
         var prefs = new IntPreferences(new JsonPreferenceFile(PrefsPath, KnownPrefKeys.Contains));
 
-        Assert.Equal([("Gloves2", 1), ("Music", 1), ("UnlockTattoo", 12), ("UnlockTattoo7", 1)],
+        // it is read no further than the size the game's own file could have: the keys past that are lost
+        Assert.Equal([("Music", 1), ("UnlockTattoo7", 1)],
             prefs.All.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => (kv.Key, kv.Value)));
         var aside = Assert.Single(_folder.FileNames(), n => n.StartsWith("prefs.json.corrupt-"));
         Assert.Contains(Log.Recent(), line => line.Contains(aside) && line.Contains("far larger"));

@@ -41,9 +41,11 @@ public sealed class EventLogTests : IDisposable
     [InlineData(Failure.DiskFull, StorageFault.DiskFull)]
     public void UnwritableFile_KeepsEventsInMemoryAndIsReportedOnce(Failure failure, StorageFault fault)
     {
-        if (failure == Failure.DiskFull && !File.Exists("/dev/full")) return;
         var path = _folder.File("events.jsonl");
-        if (failure == Failure.DiskFull) File.CreateSymbolicLink(path, "/dev/full");
+        if (failure == Failure.DiskFull)
+        {
+            if (!SpecialFiles.FullDevice(path)) return;
+        }
         else
         {
             File.WriteAllText(_folder.File("data"), "a file, not a folder");

@@ -183,6 +183,11 @@ public sealed class GalleryPanelTests
         // and one far too large to be worth reading
         var huge = GalleryFixture.NameOf(13);
         fixture.Write(huge, SKColors.Red, 9000, 2);
+        // and what is no file at all: a FIFO would hold the worker for good, a device never end
+        var fifo = GalleryFixture.NameOf(14);
+        var zero = GalleryFixture.NameOf(15);
+        SpecialFiles.Fifo(fixture.PathOf(fifo));
+        File.CreateSymbolicLink(fixture.PathOf(zero), "/dev/zero");
         var game = fixture.Game();
 
         var gallery = GalleryFixture.Open(game);
@@ -193,7 +198,7 @@ public sealed class GalleryPanelTests
 
         Assert.Equal(good, gallery.Names);
         var log = global::Engine.Log.Recent();
-        foreach (var bad in new[] { text, cut, scrambled, huge })
+        foreach (var bad in new[] { text, cut, scrambled, huge, fifo, zero })
             Assert.Single(log, line => line.Contains("skipped") && line.Contains(bad));
         AssertShows(gallery, 0, 1);
         AssertShows(gallery, 1, 0);

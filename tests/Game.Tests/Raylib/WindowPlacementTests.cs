@@ -40,6 +40,9 @@ public sealed class WindowPlacementTests
     [InlineData("""{"x": 300.5, "y": 120, "width": 540, "height": 960}""", "\"x\" is not a whole number")]
     [InlineData("""{"x": 99999999999, "y": 120, "width": 540, "height": 960}""", "\"x\" is not a whole number")]
     [InlineData("""{"x": 300, "y": 120, "width": 540, "height": 960, "fullscreen": 1}""", "\"fullscreen\" is not true or false")]
+    // a key that is not text
+    [InlineData("""{"<FF>": 1, "x": 300, "y": 120, "width": 540, "height": 960}""", "not valid JSON")]
+    [InlineData("""{"x": 300, "y": 120, "width": 540, "height": 960, "\ud800": 1}""", "not valid JSON")]
     // off every monitor, or sized so no monitor could show it
     [InlineData("""{"x": 5000, "y": 100, "width": 450, "height": 800}""", "where no monitor shows it")]
     [InlineData("""{"x": -430, "y": 100, "width": 450, "height": 800}""", "where no monitor shows it")]
@@ -51,10 +54,27 @@ public sealed class WindowPlacementTests
     {
         using var folder = new TempFolder();
         var path = folder.File("window.json");
-        File.WriteAllText(path, text);
+        File.WriteAllBytes(path, Bytes.Of(text));
         Assert.Null(WindowPlacement.Read(path, Desktop, out var problem));
         Assert.Contains(reason, problem);
         Assert.Contains(path, problem);
+    }
+
+    [Theory]
+    [InlineData("fifo", "is a FIFO")]
+    [InlineData("/dev/zero", "is a character device")]
+    [InlineData("/dev/urandom", "is a character device")]
+    public async Task SpecialFile_IsIgnoredUnread(string what, string reason)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("window.json");
+        if (what == "fifo") SpecialFiles.Fifo(path);
+        else File.CreateSymbolicLink(path, what);
+        string? problem = null;
+        // a FIFO would hold the window's opening for good, a device fill the memory
+        var read = await Task.Run(() => WindowPlacement.Read(path, Desktop, out problem)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Null(read);
+        Assert.Contains(reason, problem);
     }
 
     [Theory]

@@ -18,6 +18,9 @@ public sealed partial class MenuArt
     /// <summary>The largest side of a picture the gallery reads.</summary>
     public const int MaxSide = 8192;
 
+    /// <summary>The largest picture file read: a photo of the game is a few megabytes; a file past this is none of the game's.</summary>
+    public const long MaxPictureBytes = 64L << 20;
+
     /// <summary>The card behind a thumbnail: a cream mat around the picture, the bitmap padded for its shadow.</summary>
     public const int CardWidth = 224, CardHeight = 364;
 
@@ -58,7 +61,7 @@ public sealed partial class MenuArt
     public static ImageData? ReadScaled(string path, int width, int height, out string? problem, byte[]? into = null,
         (float X, float Y, float Width, float Height)? region = null)
     {
-        using var stream = File.OpenRead(path);
+        using var stream = RegularFile.OpenRead(path, MaxPictureBytes);
         return ReadScaled(stream, width, height, out problem, into, region);
     }
 
