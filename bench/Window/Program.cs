@@ -27,7 +27,7 @@ var group = args.Length > 0 ? args[0] : "menu";
 int pairs = 3;
 for (int i = 1; i + 1 < args.Length; i++)
     if (args[i] == "--pairs") pairs = Math.Max(1, int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture));
-string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "gallery", "timelapse", "soak", "cpu", "minimised", "all"];
+string[] groups = ["startup", "menu", "memory", "advert", "rooms", "ink", "room-ink", "gallery", "timelapse", "soak", "cpu", "minimised", "all"];
 if (!groups.Contains(group))
 {
     Console.Error.WriteLine($"Window: the case group is one of {string.Join(", ", groups)}, not '{group}'");
@@ -52,6 +52,7 @@ if (all || group == "menu")
 if (all || group is "memory" or "advert") bench.PanelsAndAdvert(memory: all || group == "memory", advert: all || group == "advert");
 if (all || group == "rooms") bench.RoomStart();
 if (all || group == "ink") bench.Ink();
+if (all || group == "room-ink") bench.RoomInk();
 if (all || group == "gallery")
 {
     bench.GalleryPhoto();
@@ -188,11 +189,12 @@ internal sealed class WindowBench(int pairs) : IDisposable
     /// for, the case's own (doing the same work, from <paramref name="own"/>) where it has one.
     /// </summary>
     private void FrameCase(string name, Func<JsonObject> game, Floor against, double limit, string? targetText = null,
-        (string Key, Func<JsonObject> Run)? own = null, double p99Limit = double.PositiveInfinity,
-        params (string Key, Func<JsonObject, JsonNode?> Read)[] extra)
+        (string Key, Func<JsonObject> Run)? own = null, double p99Limit = double.PositiveInfinity, double maxLimit = double.PositiveInfinity,
+        (string Key, Func<JsonObject> Run)? also = null, params (string Key, Func<JsonObject, JsonNode?> Read)[] extra)
     {
         var floorList = Floors.Select(f => (f.Key, Run: (Func<JsonObject>)(() => Bare(f.Mode)))).ToList();
         if (own is { } o) floorList.Add((o.Key, o.Run));
+        if (also is { } a) floorList.Add((a.Key, a.Run));
         string againstKey = against == Floor.Own ? own!.Value.Key : Floors.First(f => f.Floor == against).Key;
         var runs = new List<JsonObject>();
         var floors = floorList.ToDictionary(f => f.Key, _ => new List<JsonObject>());
@@ -224,7 +226,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
         line["against"] = againstKey;
         line["ratio"] = ratio;
         line["target"] = targetText ?? $"at most {limit.ToString(System.Globalization.CultureInfo.InvariantCulture)}x the {againstKey} loop";
-        line["withinTarget"] = ratio <= limit && Number(line, "frameMsP99") <= p99Limit;
+        line["withinTarget"] = ratio <= limit && Number(line, "frameMsP99") <= p99Limit && Number(line, "frameMsMax") <= maxLimit;
         line["pairs"] = runs.Count;
         foreach (var (key, read) in extra) line[key] = read(runs[^1]);
         Line(line);
@@ -402,6 +404,21 @@ internal sealed class WindowBench(int pairs) : IDisposable
     }
 
     private const int InkFrames = 600;
+
+    /// <summary>
+    /// The real tattoo room, uncapped: the outline traced, about 25,000 dots inked one a frame over the design and all
+    /// of them erased, against the bare loop that draws a cached layer's picture made once; beside it, against the same
+    /// room traced and left at rest (the room's own frame, without the ink's work).
+    /// </summary>
+    public void RoomInk()
+    {
+        FrameCase($"room-ink: the tattoo room, {RoomInkScript.Dots:N0} dots inked one a frame, then erased, uncapped",
+            () => GameIn("room-ink", RoomInkScript.Script(), "nofill", returning: true, ["--scene", "2", "--choices", "0,0,0,1"]).Stats,
+            Floor.Own, 1.3, targetText: "at most 1.3x the layer loop at the median, P99 under 8 ms, no frame over 16.7 ms",
+            own: ("layer", () => Child(["bare-ink", BareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], "the bare ink loop")),
+            p99Limit: 8, maxLimit: 16.7,
+            also: ("roomAtRest", () => GameIn("room-rest", RoomInkScript.AtRest(), "nofill", returning: true, ["--scene", "2", "--choices", "0,0,0,1"]).Stats));
+    }
 
     private const long SoakFrames = 1_000_000;
     private const int SoakSeed = 20261224;
