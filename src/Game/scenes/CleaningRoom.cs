@@ -19,6 +19,17 @@ namespace Game.Scenes;
 /// the film dry with the scratches; the cream tube leaves a blob; the spreader spreads the cream; the drop bottle
 /// drops oil; the spreader spreads the oil; the tissue wipes the excess and leaves dabs of balm; the spreader
 /// works the balm into the skin, and the Next button shows.
+/// <para>Who is who (the behaviours keep the names the room's objects are bound by):</para>
+/// <list type="table">
+/// <item><term><c>CleaningScene</c></term><description>the room's controller: the chosen body part, the effects and the target marker on it, pause, settings and Next</description></item>
+/// <item><term><c>DragTissue</c></term><description>the tissue, which wipes layers away over four stages</description></item>
+/// <item><term><c>DrageGermBottle</c></term><description>the germ bottle, which foams the skin</description></item>
+/// <item><term><c>DrageCareBottle</c>, <c>DrageDropBottle</c></term><description>the care bottle (antiseptic) and the drop bottle (oil)</description></item>
+/// <item><term><c>DragCream</c></term><description>the cream tube</description></item>
+/// <item><term><c>DragSprader</c></term><description>the spreader, which spreads what is on the skin over four stages</description></item>
+/// <item><term><c>CleaningProgress</c>, <c>RubHint</c></term><description>the routine's step counter with its praise, and the hint hand that shows a rub</description></item>
+/// <item><term><c>StayOn</c></term><description>keeps what draws above the tools where the skin's effects are</description></item>
+/// </list>
 /// </remarks>
 public sealed class CleaningRoom : ISceneBuilder
 {

@@ -10,6 +10,17 @@ using Game.Ui;
 namespace Game.Scenes;
 
 /// <summary>Builds the menu scene: the five panels, the pop-ups, the music player and the controller "Script".</summary>
+/// <remarks>
+/// Who is who:
+/// <list type="table">
+/// <item><term><c>MainMenu</c> (on the object "Script")</term><description>the menu's controller: panels, choices, locks and unlocks</description></item>
+/// <item><term><c>AdsManager</c></term><description>the adverts and analytics, made here once for the whole run</description></item>
+/// <item><term><c>MusicController</c></term><description>the music player that lives for the whole run</description></item>
+/// <item><term><c>Loading</c></term><description>the loading overlay, which asks for an interstitial when it closes</description></item>
+/// <item><term><c>settingScript</c></term><description>the settings panel: music, sound, restart and the links</description></item>
+/// <item><term><c>GalleryPanel</c></term><description>the home screen's gallery of finished jobs</description></item>
+/// </list>
+/// </remarks>
 public sealed class MenuScene : ISceneBuilder
 {
     public const string HomePanel = "Home";

@@ -14,6 +14,26 @@ namespace Game.Scenes;
 /// client's end poses, and the pause, settings, confirm and loading panels. Laid out in world units like the
 /// cleaning room, its buttons and panels on canvases laid out in pixels.
 /// </summary>
+/// <remarks>
+/// Who is who (the behaviours keep the names the room's objects are bound by):
+/// <list type="table">
+/// <item><term><c>TattooDrawScene</c></term><description>the room's controller: phases from tracing to the end view</description></item>
+/// <item><term><c>LineScript</c></term><description>the finger tracer of the guide points</description></item>
+/// <item><term><c>DragLineDrawer</c>, <c>DotsCollisionScript</c></term><description>the tracing pen and its tip's tracer</description></item>
+/// <item><term><c>InkPulse</c></term><description>the outline's swell and sparkles when tracing completes</description></item>
+/// <item><term><c>Drag</c></term><description>the tattoo machine</description></item>
+/// <item><term><c>CollisionScript</c></term><description>the machine's needle, which stamps the ink dots</description></item>
+/// <item><term><c>NeedleBuzz</c></term><description>the machine's buzz and shake while the needle touches the design</description></item>
+/// <item><term><c>LinePrefabe</c> (a field of <c>Drag</c>)</term><description>the ink-dot template every dot is copied from</description></item>
+/// <item><term><c>InkMark</c></term><description>one ink dot's mark, joined to the one before it in its stroke</description></item>
+/// <item><term><c>DrawLineCheck</c></term><description>the palette: a colour button recolours the ink-dot template and the machine's colour marker</description></item>
+/// <item><term><c>Erazer</c>, <c>ErazerCollide</c></term><description>the eraser and its rubbing part</description></item>
+/// <item><term><c>DragTattoo</c></term><description>the finished design dragged over the body part when it is fitted</description></item>
+/// <item><term><c>ClickedBtn</c></term><description>a fitting button held down: turn or scale one step a frame</description></item>
+/// <item><term><c>EndReveal</c></term><description>the end view's close-up, pull-back and rating</description></item>
+/// <item><term><c>GalleryCapture</c></term><description>the finished job's photo for the gallery</description></item>
+/// </list>
+/// </remarks>
 public sealed partial class TattooRoom : ISceneBuilder
 {
     /// <summary>How much bigger the design shows while it is traced and inked than when it is first put on the body.</summary>
