@@ -47,7 +47,7 @@ public sealed partial class AdArt
         // five-star rating and social proof under the board
         for (int i = 0; i < 5; i++)
             PaintGoldStar(canvas, 248 + i * 56, 950, 25);
-        PaintLabel(canvas, "Loved by 2 million players", 30, new SKPoint(360, 1006), Palette.Plum.ToSk());
+        PaintLabel(canvas, "Match the tiles, clear the board", 30, new SKPoint(360, 1006), Palette.Plum.ToSk());
 
         PaintAdvertFooter(canvas, "PLAY FREE", Shade.Green, "Free to play \u00b7 plays offline", 150);
     }
@@ -328,7 +328,7 @@ public sealed partial class AdArt
             PaintText(canvas, points[i], 24, new SKPoint(chip.MidX + 14, chip.MidY), SKColors.White);
         }
 
-        PaintAdvertFooter(canvas, "SHOP NOW", Shade.Pink, "Free delivery on your first set", 150);
+        PaintAdvertFooter(canvas, "SHOP NOW", Shade.Pink, "Glow inks in four bright colours", 150);
     }
 
     // ---- Tattoo Studio 2: the teaser for our sequel ----
@@ -373,7 +373,7 @@ public sealed partial class AdArt
         // the coming-soon ribbon across the shop front
         PaintTiltedRibbon(canvas, new SKPoint(360, 994), 470, 66, -5, Shade.Gold, "COMING SOON");
 
-        PaintAdvertFooter(canvas, "PRE-REGISTER", Shade.Orange, "Get a bonus chair on launch day", 160);
+        PaintAdvertFooter(canvas, "PRE-REGISTER", Shade.Orange, "A new studio game is on its way", 160);
     }
 
     private static void PaintSkyline(SKCanvas canvas)
