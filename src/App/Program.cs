@@ -500,12 +500,39 @@ public static class Program
         return new Prepared(folderError, config, eventsPath, runner, driver, prefs);
     }
 
-    // the saved keys the recording started with become the data folder's progress, whatever it held
+    // the photos the gallery held as the recording started, by name (what the gallery lists, counts and names)
+    private static List<string> GalleryAtStart(World world)
+    {
+        try
+        {
+            return Game.Gallery.GalleryFolder.Of(world)?.List() ?? [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    // the saved keys the recording started with become the data folder's progress, whatever it held; the gallery's
+    // photos of the start are there under their names, as plain pictures where the folder lacks them
     private static string? SetUpReplay(string dataDir, Game.Core.ReplayHeader replay)
     {
         try
         {
             new JsonPreferenceFile(Path.Combine(dataDir, "prefs.json"), Game.Core.KnownPrefKeys.Contains, saveInBackground: false).Save(replay.Prefs);
+            var gallery = new Game.Gallery.GalleryFolder(dataDir);
+            byte[]? stand = null;
+            foreach (var photo in replay.Photos)
+            {
+                var path = Path.Combine(gallery.FolderPath, photo);
+                if (!Game.Gallery.GalleryFolder.IsPhotoName(photo) || File.Exists(path)) continue;
+                stand ??= Game.Art.MenuArt.EncodePng(new ImageData(72, 128, pixels =>
+                {
+                    for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (120, 110, 130, 255);
+                }));
+                Directory.CreateDirectory(gallery.FolderPath);
+                TemporaryFiles.WriteAtomically(path, stand);
+            }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -537,6 +564,7 @@ public static class Program
             Choices = options.Choices is { } c ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{c.Client},{c.Part},{c.Design},{c.Glove}") : null,
             Tracer = config.Tracer == Game.Core.TracerKind.Tip ? "tip" : "finger",
             Prefs = new Dictionary<string, int>(world.Prefs.All, StringComparer.Ordinal),
+            Photos = GalleryAtStart(world),
         }.WriteTo(recorder);
         world.AddRecorder(recorder);
         return () =>

@@ -27,6 +27,12 @@ public sealed class ScriptRecorder
     /// <summary>Where the text goes as it is made, a piece at a time; null keeps all of it in <see cref="Text"/>.</summary>
     public TextWriter? Sink { get; set; }
 
+    /// <summary>The most characters kept without a sink; a recording that would pass it stops, and says so in <see cref="Overflowed"/>.</summary>
+    public int Limit { get; set; } = int.MaxValue;
+
+    /// <summary>True once the recording went past <see cref="Limit"/>: what it kept ends early, so it is no whole record.</summary>
+    public bool Overflowed { get; private set; }
+
     /// <summary>What stopped the sink taking the text (a full disk); the recording goes on in memory no more.</summary>
     public Exception? SinkError { get; private set; }
 
@@ -40,6 +46,7 @@ public sealed class ScriptRecorder
     public void Clear()
     {
         _length = 0;
+        Overflowed = false;
         _idle = 0;
         Frames = 0;
         _last0 = new Vector2(float.NaN);
@@ -71,6 +78,7 @@ public sealed class ScriptRecorder
     /// <summary>Notes the input of the frame the world is about to take from <paramref name="feed"/>.</summary>
     public void Take(InputFeed feed)
     {
+        if (Overflowed) return;
         Frames++;
         _stepInFrame = false;
         Pointer0(feed);
@@ -90,6 +98,7 @@ public sealed class ScriptRecorder
         }
         if (!_stepInFrame) _idle++;
         if (Sink is not null && _length > _buffer.Length / 2) Flush();
+        else if (Sink is null && _length > Limit) Overflowed = true;
     }
 
     private void Pointer0(InputFeed feed)

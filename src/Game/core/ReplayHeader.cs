@@ -32,6 +32,9 @@ public sealed record ReplayHeader
 
     public IReadOnlyDictionary<string, int> Prefs { get; init; } = new Dictionary<string, int>();
 
+    /// <summary>The names of the gallery's photos at the start (their pictures are not part of the recording).</summary>
+    public IReadOnlyList<string> Photos { get; init; } = [];
+
     /// <summary>How many frames the recording runs, when it was known as it was written (a job's replay).</summary>
     public long? Frames { get; init; }
 
@@ -49,6 +52,7 @@ public sealed record ReplayHeader
         if (Frames is long frames) recorder.Comment("frames " + frames.ToString(CultureInfo.InvariantCulture));
         foreach (var (key, value) in Prefs.OrderBy(p => p.Key, StringComparer.Ordinal))
             recorder.Comment("pref " + key + " " + value.ToString(CultureInfo.InvariantCulture));
+        foreach (var photo in Photos) recorder.Comment("photo " + photo);
     }
 
     /// <summary>
@@ -59,6 +63,7 @@ public sealed record ReplayHeader
     {
         var header = new ReplayHeader { Version = "" };
         var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
+        var photos = new List<string>();
         bool titled = false;
         problem = null;
         for (int n = 0; n < 10_000 && reader.ReadLine() is { } raw; n++)
@@ -85,6 +90,10 @@ public sealed record ReplayHeader
                 case "tracer": header = header with { Tracer = value }; break;
                 case "camera-down": header = header with { CameraDown = value == "1" }; break;
                 case "frames" when long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long frames): header = header with { Frames = frames }; break;
+                // a bare file name, never a path
+                case "photo" when value.Length < 256 && Path.GetFileName(value) == value && value.IndexOfAny(Path.GetInvalidFileNameChars()) < 0:
+                    photos.Add(value);
+                    break;
                 case "pref":
                     var parts = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                     if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) prefs[parts[0]] = v;
@@ -101,6 +110,6 @@ public sealed record ReplayHeader
             problem = $"it was recorded by another version of the game ({TokenQuote.Cut(header.Version)}; this is {CurrentVersion})";
             return null;
         }
-        return header with { Prefs = prefs };
+        return header with { Prefs = prefs, Photos = photos };
     }
 }

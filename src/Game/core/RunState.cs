@@ -45,7 +45,10 @@ public sealed class RunState
     /// The tattoo room's input from its first frame, kept beside the job's photo as its replay; one buffer for the
     /// run, so recording a job costs its frames nothing once the buffer has grown to a job's size.
     /// </summary>
-    public ScriptRecorder JobRecorder => _jobRecorder ??= new ScriptRecorder(1 << 17);
+    public ScriptRecorder JobRecorder => _jobRecorder ??= new ScriptRecorder(1 << 17) { Limit = JobReplayLimit };
+
+    /// <summary>The longest job replay kept, in characters (some 40 minutes of a finger moving every frame).</summary>
+    public const int JobReplayLimit = 4 << 20;
     private ScriptRecorder? _jobRecorder;
 
     /// <summary>Makes a world at the first frame of a recorded job, for its time-lapse; null when the job fits no game.</summary>

@@ -92,6 +92,8 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         if (!run.RecordsJobs) return null;
         var recorder = run.JobRecorder;
         World.RemoveRecorder(recorder);
+        // a job far longer than any player's keeps no replay rather than half of one
+        if (recorder.Overflowed) return null;
         var game = GameManager.Instance;
         var header = new ScriptRecorder(1024);
         new ReplayHeader

@@ -49,26 +49,34 @@ public sealed class RecordReplayWindowTests : IDisposable
         var data = _folder.File("data");
         Directory.CreateDirectory(data);
         File.Move(_folder.File("prefs.json"), Path.Combine(data, "prefs.json"));
+        // a photo of an earlier job in the gallery: the recording names it, and the replay's gallery holds it too
+        var earlier = GalleryFolder.NameFor(new DateTime(2026, 12, 24, 18, 0, 0));
+        Directory.CreateDirectory(Path.Combine(data, GalleryFolder.FolderName));
+        File.WriteAllBytes(Path.Combine(data, GalleryFolder.FolderName, earlier),
+            global::Game.Art.MenuArt.EncodePng(new global::Engine.ImageData(9, 16, new byte[9 * 16 * 4])));
         string[] mode = window ? ["--fps", "0"] : ["--headless"];
 
         var recorded = AppProcess.Run(_folder.Path, [.. mode, "--data-dir", data, "--scene", "2", "--choices", "0,0,0,1", "--ads", "fill",
             "--script", "session.txt", "--record", "session.replay", "--dump", "recorded.json"]);
         Assert.True(recorded.Exit == 0, recorded.Err);
-        var replayed = AppProcess.Run(_folder.Path, "--headless", "--replay", "session.replay", "--dump", "replayed.json");
+        var replayed = AppProcess.Run(_folder.Path, "--headless", "--replay", "session.replay", "--data-dir", "again", "--dump", "replayed.json");
         Assert.True(replayed.Exit == 0, replayed.Err);
 
         var recording = File.ReadAllLines(_folder.File("session.replay"));
         Assert.Equal("# " + ReplayHeader.Title, recording[0]);
         Assert.Contains(recording, l => l.StartsWith("# seed ", StringComparison.Ordinal));
         Assert.Contains($"# pref {PrefKeys.UnlockTattoo} 9", recording);
+        Assert.Contains($"# photo {earlier}", recording);
+        Assert.True(File.Exists(Path.Combine(_folder.File("again"), GalleryFolder.FolderName, earlier)));
         foreach (var step in new[] { "touch2 600 300", "release2", "scroll -1.5", "and release", "key m", "key back" })
             Assert.Contains(recording, l => l.StartsWith(step, StringComparison.Ordinal));
         var before = Comparable(_folder.File("recorded.json"));
         Assert.True(JsonNode.DeepEquals(before, Comparable(_folder.File("replayed.json"))), "the replay's dump differs from the session's");
         Assert.Equal(2, before["scene"]!.GetValue<int>());
         Assert.Equal(9, before["prefs"]![PrefKeys.UnlockTattoo]!.GetValue<int>());
-        // the replay played in a folder of its own, and left none behind
-        Assert.Single(Directory.GetFiles(Path.Combine(data, GalleryFolder.FolderName), "*.png"));
+        // the job's photo beside the earlier one, in each folder
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(data, GalleryFolder.FolderName), "*.png").Length);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(_folder.File("again"), GalleryFolder.FolderName), "*.png").Length);
     }
 
     [Theory]
