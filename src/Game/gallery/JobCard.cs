@@ -1,3 +1,4 @@
+using Engine;
 using Game.Core;
 
 namespace Game.Gallery;
@@ -23,7 +24,8 @@ public static class JobCard
         try
         {
             var info = new FileInfo(PathFor(photo));
-            return info.Exists && info.Length <= MaxBytes ? JobRating.Read(File.ReadAllBytes(info.FullName)) : null;
+            // a FIFO or a device named like a card is refused unread
+            return info.Exists && info.Length <= MaxBytes ? JobRating.Read(RegularFile.ReadAll(info.FullName, MaxBytes)) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -94,12 +94,15 @@ public sealed class GalleryPanelTests
     {
         using var fixture = new GalleryFixture();
         fixture.WriteJobs(15);
+        // a FIFO where the picture's rating card would be must not hold the game's thread that reads it
+        SpecialFiles.Fifo(JobCard.PathFor(fixture.PathOf(GalleryFixture.NameOf(13))));
         var game = fixture.Game();
         var gallery = GalleryFixture.Open(game);
         var viewer = game.Node("Menu/GalleryViewer");
 
         game.Play("click MainMenu.OpenGalleryPicture 1\nframes 2");
         Assert.Equal(GalleryFixture.NameOf(13), gallery.Viewing);
+        Assert.Null(gallery.ViewingRating);
         // the grid under the viewer stays put however the wheel turns
         game.World.Feed.PointerMoved(0, new System.Numerics.Vector2(360, 640));
         game.World.Feed.Scroll(-3f);

@@ -88,7 +88,7 @@ public sealed partial class MenuArt
             return null;
         }
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var full = new SKBitmap(info);
+        var full = DecodeBuffer(info);
         var read = codec.GetPixels(info, full.GetPixels());
         if (read != SKCodecResult.Success)
         {
@@ -103,7 +103,8 @@ public sealed partial class MenuArt
             full.GetPixelSpan().CopyTo(pixels);
             return new ImageData(width, height, pixels);
         }
-        using var image = SKImage.FromBitmap(full);
+        // drawn from the decoding buffer as it is: a copy of a photo's pixels per thumbnail is what filled the memory
+        using var image = SKImage.FromPixels(full.PeekPixels());
         RenderBand(pixels, width, height, 0, height, canvas =>
         {
             // cover the box: the larger of the two scales, centred
@@ -116,6 +117,17 @@ public sealed partial class MenuArt
             canvas.DrawImage(image, source, box, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         });
         return new ImageData(width, height, pixels);
+    }
+
+    // each reading thread decodes into one buffer of its own, kept for the next picture of the same size: a fresh
+    // one for every photo left the native heap holding megabytes per picture read while the gallery scrolled
+    [ThreadStatic] private static SKBitmap? _decode;
+
+    private static SKBitmap DecodeBuffer(SKImageInfo info)
+    {
+        if (_decode is { } kept && kept.Info == info) return kept;
+        _decode?.Dispose();
+        return _decode = new SKBitmap(info);
     }
 
     /// <summary>A picture as PNG bytes, for the thumbnails kept on disk between runs.</summary>
