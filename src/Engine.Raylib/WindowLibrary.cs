@@ -51,7 +51,11 @@ internal static unsafe class WindowLibrary
             var path = Marshal.PtrToStringUTF8((nint)info.dli_fname)!;
             string[] names = ["glfwInit", "glfwGetError", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetScrollCallback", "glfwSetKeyCallback"];
             var found = ElfSymbols.Find(path, names);
-            if (found.Count != names.Length) return null;
+            if (found.Count != names.Length)
+            {
+                Log.Info($"the window library's own calls are not in {path} (stripped?); input is read once a frame");
+                return null;
+            }
             var loadedAt = (nint)info.dli_fbase;
             nint Address(string name) => loadedAt + (nint)found[name];
             return new Calls
