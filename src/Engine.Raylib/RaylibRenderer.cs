@@ -162,7 +162,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            var t = TextureOf(sprite);
+            var t = TextureOf(sprite, DensityNeeded(sprite, quad));
             UseTexture(t.Texture.Id);
             // a paged sprite's coordinates map into its place in the page
             u0 = t.U + quad.UvMin.X * t.UScale;
@@ -207,16 +207,49 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _batchOpen = false;
     }
 
-    private SpriteTexture TextureOf(Sprite sprite)
+    // the texels per picture pixel a draw needs: the window's scale times the quad's size against the picture's
+    private float DensityNeeded(Sprite sprite, in Quad quad)
+    {
+        float span = MathF.Abs(quad.UvMax.X - quad.UvMin.X) * sprite.Image.Width;
+        float spanY = MathF.Abs(quad.UvMax.Y - quad.UvMin.Y) * sprite.Image.Height;
+        if (span < 1f || spanY < 1f) return 1f;
+        float across = Vector2.Distance(quad.TopLeft, quad.TopRight) / span, down = Vector2.Distance(quad.TopLeft, quad.BottomLeft) / spanY;
+        return _viewScale * MathF.Max(across, down);
+    }
+
+    private SpriteTexture TextureOf(Sprite sprite, float density = 1f)
     {
         // a handle from an earlier host's renderer points at a texture that no longer exists
         if (sprite.BackendHandle is SpriteTexture t && t.Owner == this)
         {
+            // a picture kept smaller than its pixels goes up again, sharper, when a draw needs more of it (a larger
+            // window, a screenshot at full size), and whole when its pixels change
+            if ((t.Version != sprite.Version || density > t.Density) && t.Density < 1f) return Reupload(sprite, t, density);
             if (t.Version != sprite.Version) Refill(sprite, t);
             t.LastUsed = _layerFrame;
             return t;
         }
-        return Upload(sprite);
+        return Upload(sprite, density);
+    }
+
+    private SpriteTexture Reupload(Sprite sprite, SpriteTexture t, float density)
+    {
+        Rl.UnloadTexture(t.Texture);
+        _textures.Remove(t);
+        sprite.BackendHandle = null;
+        return Upload(sprite, MathF.Max(density, t.Density));
+    }
+
+    // large pictures whose pixels can be read again go to the GPU at the size the window shows them, in steps of an
+    // eighth with some room for a pulse, not at their full size: a 450x800 window holds 0.56 of the texels. The first
+    // frames' pictures go up whole, so the start-up waits for no scaling
+    private const int ScaledFromTexels = 256 * 256;
+    private const long ScaledFromFrame = 3;
+
+    private float TextureDensity(ImageData data, float needed)
+    {
+        if (needed >= 0.87f || _layerFrame <= ScaledFromFrame || data.Width * data.Height < ScaledFromTexels || !data.IsStored) return 1f;
+        return MathF.Min(1f, MathF.Ceiling(needed * 1.15f * 8f) / 8f);
     }
 
     // a sprite given new pixels of its size: they go into the texture (or the place in a page) it already has
@@ -237,7 +270,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         data.ReleasePixels();
     }
 
-    private SpriteTexture Upload(Sprite sprite)
+    private SpriteTexture Upload(Sprite sprite, float needed = 1f)
     {
         var data = sprite.Image;
         if (!data.HasPixels)
@@ -256,14 +289,16 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             return placed;
         }
         bool held = data.IsHeld;
+        float density = TextureDensity(data, needed);
         Texture2D texture;
-        using (var pixels = new PixelsAt(data)) texture = LoadTexture(pixels.Pointer, data.Width, data.Height);
+        using (var pixels = new PixelsAt(data))
+            texture = density < 1f ? LoadScaled(pixels.Pointer, data.Width, data.Height, density) : LoadTexture(pixels.Pointer, data.Width, data.Height);
         // a failed upload keeps its handle (id 0 draws as a flat quad) so it is reported once, not every frame
         if (texture.Id == 0) Log.Warn($"sprite '{sprite.Name}' ({data.Width}x{data.Height}) could not be uploaded");
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         // the default wrap repeats, which bleeds the opposite edge into a filtered border
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new SpriteTexture(this, texture) { Version = sprite.Version, Sprite = sprite, LastUsed = _layerFrame };
+        var handle = new SpriteTexture(this, texture) { Version = sprite.Version, Sprite = sprite, LastUsed = _layerFrame, Density = density };
         sprite.BackendHandle = handle;
         // the texture holds the picture now; the managed copy would only double the memory
         if (texture.Id != 0)
@@ -350,6 +385,50 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         return Rl.LoadTextureFromImage(image);
     }
 
+    // the picture scaled down to a density, bilinear between the four texels round each new one's centre (premultiplied
+    // colour filters as it is), into a buffer of its own for the upload
+    private static Texture2D LoadScaled(byte* pixels, int width, int height, float density)
+    {
+        int w = Math.Max(1, (int)MathF.Ceiling(width * density)), h = Math.Max(1, (int)MathF.Ceiling(height * density));
+        var scaled = (byte*)NativeMemory.Alloc((nuint)(w * h * 4));
+        try
+        {
+            Span<int> x0 = w <= 4096 ? stackalloc int[w] : new int[w];
+            Span<int> fx = w <= 4096 ? stackalloc int[w] : new int[w];
+            for (int x = 0; x < w; x++) Tap((x + 0.5f) * width / w - 0.5f, width, out x0[x], out fx[x]);
+            int stride = width * 4;
+            for (int y = 0; y < h; y++)
+            {
+                Tap((y + 0.5f) * height / h - 0.5f, height, out int y0, out int fy);
+                byte* top = pixels + y0 * stride, bottom = top + (y0 + 1 < height ? stride : 0);
+                byte* to = scaled + y * w * 4;
+                for (int x = 0; x < w; x++)
+                {
+                    int a = x0[x] * 4, b = a + (x0[x] + 1 < width ? 4 : 0), wx = fx[x];
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int upper = top[a + c] * (256 - wx) + top[b + c] * wx;
+                        int lower = bottom[a + c] * (256 - wx) + bottom[b + c] * wx;
+                        to[x * 4 + c] = (byte)((upper * (256 - fy) + lower * fy + (1 << 15)) >> 16);
+                    }
+                }
+            }
+            return LoadTexture(scaled, w, h);
+        }
+        finally
+        {
+            NativeMemory.Free(scaled);
+        }
+    }
+
+    // a source position's first texel and the weight of the next, in 256ths
+    private static void Tap(float at, int size, out int first, out int weight)
+    {
+        at = Math.Clamp(at, 0f, size - 1);
+        first = (int)at;
+        weight = (int)((at - first) * 256f + 0.5f);
+    }
+
     // sets the colour for the next vertices, premultiplied to match the textures
     private static void SetColor(Color c)
     {
@@ -390,5 +469,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         // the sprite with a texture of its own, and the frame that last drew it
         public Sprite? Sprite;
         public long LastUsed;
+
+        // its texels per picture pixel: 1 whole, less for a large picture kept at the size the window shows it
+        public float Density = 1f;
     }
 }

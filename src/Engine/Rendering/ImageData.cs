@@ -76,6 +76,15 @@ public sealed class ImageData
         }
     }
 
+    /// <summary>Whether the pixels can be read again from a lasting copy, whatever happens to those held.</summary>
+    public bool IsStored
+    {
+        get
+        {
+            lock (_gate) return _stored is not null;
+        }
+    }
+
     /// <summary>True while the pixels are held in an array; false before a deferred picture is fetched.</summary>
     public bool IsHeld
     {

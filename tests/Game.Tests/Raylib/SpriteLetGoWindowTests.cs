@@ -70,9 +70,72 @@ public sealed class SpriteLetGoWindowTests
         }
         Assert.Equal(stored ? driver.TexturesShown - 1 : driver.TexturesShown, driver.TexturesWhileHidden);
         Assert.Equal(stored ? 1 : 0, driver.LetGo);
-        // read once for the first upload, and once more when it came back
-        Assert.Equal(stored ? 2 : 1, reads);
+        // read for the first upload, again when it came back (at the window's size), and whole for the screenshot
+        Assert.Equal(stored ? 3 : 1, reads);
         using var bitmap = SKBitmap.Decode(shot);
         Assert.Equal(Colour, bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2));
+    }
+
+    // shows a full-screen picture from the fifth frame, notes the texture it got, then takes a full-size screenshot
+    private sealed class ScaleDriver(RaylibHost host, Node backdrop, string shot) : IFrameDriver
+    {
+        private int _frame;
+        public long Shown = -1, AfterShot = -1;
+
+        public bool BeforeFrame(World world)
+        {
+            if (_frame == 5) backdrop.SetActive(true);
+            return _frame < 12;
+        }
+
+        public void AfterFrame(World world)
+        {
+            if (_frame == 8) Shown = host.Renderer.TextureMemory().Sprites;
+            if (_frame == 9)
+            {
+                host.SaveScreenshot(shot);
+                AfterShot = host.Renderer.TextureMemory().Sprites;
+            }
+            _frame++;
+        }
+    }
+
+    [Fact]
+    public void LargeStoredPicture_GoesUpAtTheWindowsSizeAndWholeForAScreenshot()
+    {
+        if (!RaylibHost.TryCheckDisplay(out _)) return;
+        using var folder = new TempFolder();
+        const int Width = 720, Height = 1280;
+        // a picture that can be read again: left half one colour, right half another
+        var sprite = new Sprite("backdrop", new ImageData(Width, Height, pixels =>
+        {
+            for (int i = 0; i < pixels.Length; i += 4)
+            {
+                var c = i / 4 % Width < Width / 2 ? Colour : new SKColor(0xD0, 0x30, 0x60);
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.Red, c.Green, c.Blue, 255);
+            }
+        }, stored: true));
+        Node backdrop = null!;
+        var t = new TestWorld(scene =>
+        {
+            backdrop = scene.CreateNode("Backdrop");
+            var image = backdrop.AddComponent<UiImage>();
+            image.Size = new Vector2(Width, Height);
+            image.Sprite = sprite;
+            backdrop.SetActive(false);
+        });
+        var shot = Path.Combine(folder.Path, "whole.png");
+        ScaleDriver driver;
+        // the window at its default 450x800: the picture shows at 0.625 of its size
+        using (var host = new RaylibHost(new RaylibHostOptions("scaled", TargetFps: -1, FontPath: Repo.UiFontPath)))
+        {
+            driver = new ScaleDriver(host, backdrop, shot);
+            host.Run(t.World, driver);
+        }
+        Assert.InRange(driver.Shown, 1, Width * Height * 4 * 6 / 10);
+        Assert.Equal((long)Width * Height * 4, driver.AfterShot);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal(Colour, bitmap.GetPixel(Width / 4, Height / 2));
+        Assert.Equal(new SKColor(0xD0, 0x30, 0x60), bitmap.GetPixel(Width * 3 / 4, Height / 2));
     }
 }
