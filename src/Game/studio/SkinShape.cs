@@ -22,19 +22,38 @@ public sealed class SkinShape : Behaviour
     {
         sprite = null!;
         quad = default;
-        if (Place is not { IsDestroyed: false } place || Skin is not { } skin) return false;
-        sprite = skin().Picture;
+        if (Place is not { IsDestroyed: false } place || Resolved() is not { } skin) return false;
+        sprite = skin.Picture;
         return place.TryScreenQuad(context, out quad);
     }
 
-    /// <summary>Whether a world point lies on the skin.</summary>
+    /// <summary>Whether a world point lies on the skin; anywhere does when the skin could not be painted.</summary>
     public bool Covers(Vector2 world)
     {
-        if (Place is not { IsDestroyed: false } place || Skin is not { } skin || place.Size.X <= 0f || place.Size.Y <= 0f) return false;
+        if (Place is not { IsDestroyed: false } place || place.Size.X <= 0f || place.Size.Y <= 0f) return false;
+        if (Resolved() is not { } skin) return true;
         var local = place.Node.InverseTransformPoint(new Vector3(world, place.Node.Position.Z));
         var pivot = place.Pivot ?? place.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         var at = new Vector2(local.X / place.Size.X + pivot.X, pivot.Y - local.Y / place.Size.Y);
-        return skin().Covers(at);
+        return skin.Covers(at);
+    }
+
+    private bool _failed;
+
+    // a skin that could not be painted (or read) is said once; the ink then shows whole and the design goes anywhere
+    private SkinMask? Resolved()
+    {
+        if (_failed || Skin is not { } skin) return null;
+        try
+        {
+            return skin();
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or ArgumentException)
+        {
+            _failed = true;
+            Log.Warn($"{Node.Path}: the skin could not be painted, so ink is not cut to it: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The skin of the nearest node above <paramref name="node"/> that has one, or none.</summary>
