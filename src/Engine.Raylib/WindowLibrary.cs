@@ -33,12 +33,21 @@ internal static unsafe class WindowLibrary
     {
         problem = "";
         if (Available is not { } calls) return true;
-        if (calls.Init() != 0) return true;
-        byte* description = null;
-        calls.GetError(&description);
-        problem = description is null ? "the window library could not start" : Marshal.PtrToStringUTF8((nint)description) ?? "";
+        // a display server that lost its last client starts afresh and refuses connections for a moment: the display
+        // answered its check just before, so it is asked a few times
+        for (int attempt = 0; attempt < StartAttempts; attempt++)
+        {
+            if (calls.Init() != 0) return true;
+            byte* description = null;
+            calls.GetError(&description);
+            problem = description is null ? "the window library could not start" : Marshal.PtrToStringUTF8((nint)description) ?? "";
+            Thread.Sleep(StartPause);
+        }
         return false;
     }
+
+    private const int StartAttempts = 10;
+    private static readonly TimeSpan StartPause = TimeSpan.FromMilliseconds(50);
 
     private static Calls? Find()
     {
@@ -51,7 +60,11 @@ internal static unsafe class WindowLibrary
             var path = Marshal.PtrToStringUTF8((nint)info.dli_fname)!;
             string[] names = ["glfwInit", "glfwGetError", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetScrollCallback", "glfwSetKeyCallback"];
             var found = ElfSymbols.Find(path, names);
-            if (found.Count != names.Length) return null;
+            if (found.Count != names.Length)
+            {
+                Log.Info($"the window library's own calls are not in {path} (stripped?); input is read once a frame");
+                return null;
+            }
             var loadedAt = (nint)info.dli_fbase;
             nint Address(string name) => loadedAt + (nint)found[name];
             return new Calls

@@ -62,20 +62,24 @@ public sealed class AppStartWindowTests : IDisposable
             File.WriteAllBytes(auth, []);
             var cookie = XauthCookie(real);
             if (cookie is not null) Xauth("-f", auth, "add", $":{number}", "MIT-MAGIC-COOKIE-1", cookie);
-            _ = Task.Run(() => Serve(listener, $"/tmp/.X11-unix/X{realNumber}"));
-            return new OneConnectionDisplay(listener, path, $":{number}", auth);
+            var display = new OneConnectionDisplay(listener, path, $":{number}", auth);
+            _ = Task.Run(() => display.Serve($"/tmp/.X11-unix/X{realNumber}"));
+            return display;
         }
 
-        private static async Task Serve(Socket listener, string realPath)
+        private readonly List<Socket> _open = [];
+
+        private async Task Serve(string realPath)
         {
             try
             {
-                var first = await listener.AcceptAsync();
+                var first = await _listener.AcceptAsync();
                 var upstream = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                lock (_open) _open.AddRange([first, upstream]);
                 await upstream.ConnectAsync(new UnixDomainSocketEndPoint(realPath));
                 _ = Pump(first, upstream);
                 _ = Pump(upstream, first);
-                while (true) (await listener.AcceptAsync()).Dispose();
+                while (true) (await _listener.AcceptAsync()).Dispose();
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
@@ -115,6 +119,8 @@ public sealed class AppStartWindowTests : IDisposable
         public void Dispose()
         {
             _listener.Dispose();
+            lock (_open)
+                foreach (var socket in _open) socket.Dispose();
             File.Delete(_socketPath);
         }
     }

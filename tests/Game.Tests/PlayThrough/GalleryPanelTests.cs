@@ -1,3 +1,4 @@
+using Engine;
 using Game.Core;
 using Game.Gallery;
 using Game.Menu;
@@ -271,6 +272,30 @@ public sealed class GalleryPanelTests
         var third = GalleryFixture.Open(fixture.Game());
         Assert.Equal(1, third.Loader!.Decoded);
         Assert.Equal(GalleryFixture.ColourOf(40), GalleryFixture.CentreOf(third.Pictures[0]!.Sprite!.Image));
+    }
+
+    [Fact]
+    public void FiveThousandPictures_PagedThroughToTheEnd_HoldABoundedNumberOfThumbnails_AndAllocateNothingOnceStill()
+    {
+        using var fixture = new GalleryFixture();
+        var names = fixture.WriteJobs(5000, 18, 32);
+        var game = fixture.Game();
+        var gallery = GalleryFixture.Open(game);
+        Assert.Equal(5000, gallery.Names.Count);
+
+        // Page Down a page at a time, a frame or two apart, from the top to the last row
+        for (int i = 0; i < 3000 && gallery.Scroll!.Scroll < gallery.Scroll.ContentHeight - 1400; i++)
+        {
+            game.World.Feed.KeyDown(Key.PageDown);
+            game.Host.RunFrames(2);
+        }
+        GalleryFixture.Until(game, () => GalleryFixture.AllPictured(gallery), "the last rows' thumbnails");
+
+        // every card shows one of the oldest pictures, yet the thumbnails' arrays are the first few, reused
+        Assert.Contains(names[^1], Enumerable.Range(0, GalleryPanel.SlotCount).Select(gallery.ShownIn));
+        Assert.InRange(gallery.Loader!.ArraysMade, GalleryPanel.SlotCount, 3 * GalleryPanel.SlotCount);
+        long still = Allocations.Quietest(() => Allocations.By(() => game.Host.RunFrames(60)));
+        Assert.Equal(0, still);
     }
 
     [Fact]
