@@ -7,7 +7,7 @@ namespace Engine;
 /// Writes the input a world takes, frame by frame, as steps of the script language, so that playing the text back
 /// through <see cref="ScriptRunner"/> feeds the world the same input on the same frames: <c>frames N</c> for the
 /// frames without input, then one step per event (<c>press X Y</c>, <c>move X Y 0</c>, <c>release</c>,
-/// <c>touch2 X Y</c>, <c>release2</c>, <c>key NAME</c>, <c>scroll D</c>), those after the first of a frame joined to
+/// <c>touch2 X Y</c>, <c>move2 X Y</c>, <c>release2</c>, <c>key NAME</c>, <c>scroll D</c>), those after the first of a frame joined to
 /// it with <c>and</c>. Positions are logical pixels from the top left, written so they read back exactly.
 /// It reads what the feed holds as the frame takes it, so every back-end's input is recorded the same way.
 /// The text goes into one reused buffer (or on to <see cref="Sink"/>), so a frame costs no allocation once the buffer
@@ -19,7 +19,7 @@ public sealed class ScriptRecorder
     private int _length;
     private long _idle;
     private bool _stepInFrame;
-    private Vector2 _last0 = new(float.NaN);
+    private Vector2 _last0 = new(float.NaN), _last1 = new(float.NaN);
 
     /// <param name="capacity">The characters the buffer starts with; it doubles when a recording outgrows it.</param>
     public ScriptRecorder(int capacity = 1 << 16) => _buffer = new char[Math.Max(256, capacity)];
@@ -49,7 +49,7 @@ public sealed class ScriptRecorder
         Overflowed = false;
         _idle = 0;
         Frames = 0;
-        _last0 = new Vector2(float.NaN);
+        _last0 = _last1 = new Vector2(float.NaN);
     }
 
     /// <summary>Writes a comment line (a header: the seed, the options, the saved keys).</summary>
@@ -133,14 +133,23 @@ public sealed class ScriptRecorder
         }
     }
 
-    // a second finger is put down and lifted where it stands
+    // a second finger: put down, moved while it is held, lifted
     private void Pointer1(InputFeed feed)
     {
+        var at = feed.Positions[1];
         if (feed.Downs[1])
         {
             Step("touch2 ");
-            Point(feed.Positions[1]);
+            Point(at);
             Line();
+            _last1 = at;
+        }
+        else if (feed.Held[1] && at != _last1)
+        {
+            Step("move2 ");
+            Point(at);
+            Line();
+            _last1 = at;
         }
         if (feed.Ups[1])
         {

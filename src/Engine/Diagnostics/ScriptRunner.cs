@@ -60,7 +60,7 @@ public static class TokenQuote
 /// Drives a world from a text script, one step per line, '#' starts a comment. Input goes through
 /// the same feed the window uses, so taps take the real pointer path. Steps: wait S, frames N,
 /// click Type.Operation [ARG], tap TARGET | tap X Y, press TARGET | press X Y, move TARGET S | move X Y S,
-/// release, touch2 X Y, release2, key NAME (back, enter, space, m, up, down, pageup, pagedown, f3, f11, f12,
+/// release, touch2 X Y, move2 X Y, release2, key NAME (back, enter, space, m, up, down, pageup, pagedown, f3, f11, f12,
 /// alt+enter), scroll D (the wheel), shot FILE, dump FILE, include FILE [PREFIX]; "and STEP" puts an input step
 /// into the same frame as the one before it, as a recording writes several events of one frame. A script is read a line at a time,
 /// when it is checked and again as it runs, so a long one costs no more memory than a short one.
@@ -92,6 +92,8 @@ public sealed class ScriptRunner : IFrameDriver
             w.Feed.PointerMoved(1, new Vector2(Number(s.Line, s.Args[0]), Number(s.Line, s.Args[1])));
             w.Feed.PointerDown(1);
         })),
+        ["move2"] = new(2, 2, true, (line, a) => CheckPoint(line, a, xy: true), (_, w, s) =>
+            Input(() => w.Feed.PointerMoved(1, new Vector2(Number(s.Line, s.Args[0]), Number(s.Line, s.Args[1]))))),
         ["release2"] = new(0, 0, true, Unchecked, (_, w, _) => Input(() => w.Feed.PointerUp(1))),
         ["key"] = new(1, 1, true, (line, a) => KeyNamed(line, a[0]), (_, w, s) => Input(() => w.Feed.KeyDown(KeyNamed(s.Line, s.Args[0])))),
         ["shot"] = new(1, 1, false, Unchecked, (r, _, s) => r.Shot(s)),

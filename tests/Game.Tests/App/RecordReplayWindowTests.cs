@@ -23,7 +23,7 @@ public sealed class RecordReplayWindowTests : IDisposable
     private void WriteSession()
     {
         var (job, end) = Repo.TattooJobSteps();
-        var steps = new List<string> { "wait 0.3", "touch2 600 300", "frames 3", "release2", "scroll -1.5", "press 12 640", "and release", "key m", "key back", "wait 0.4", "key back" };
+        var steps = new List<string> { "wait 0.3", "touch2 600 300", "frames 3", "move2 580 320.5", "frames 2", "release2", "scroll -1.5", "press 12 640", "and release", "key m", "key back", "wait 0.4", "key back" };
         steps.AddRange(job.Where(s => !s.StartsWith("shot", StringComparison.Ordinal) && !s.StartsWith("dump", StringComparison.Ordinal)));
         steps.Add(end[0]);
         steps.Add("wait 1");
@@ -68,7 +68,7 @@ public sealed class RecordReplayWindowTests : IDisposable
         Assert.Contains($"# pref {PrefKeys.UnlockTattoo} 9", recording);
         Assert.Contains($"# photo {earlier}", recording);
         Assert.True(File.Exists(Path.Combine(_folder.File("again"), GalleryFolder.FolderName, earlier)));
-        foreach (var step in new[] { "touch2 600 300", "release2", "scroll -1.5", "and release", "key m", "key back" })
+        foreach (var step in new[] { "touch2 600 300", "move2 580 320.5", "release2", "scroll -1.5", "and release", "key m", "key back" })
             Assert.Contains(recording, l => l.StartsWith(step, StringComparison.Ordinal));
         var before = Comparable(_folder.File("recorded.json"));
         Assert.True(JsonNode.DeepEquals(before, Comparable(_folder.File("replayed.json"))), "the replay's dump differs from the session's");
