@@ -110,7 +110,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
             game.Add(Wall(App, ["--frames", "1", "--data-dir", data, "--cache-dir", Cache]));
             bare.Add(Wall(BareWindow, []));
         }
-        Print("start-up, whole process --frames 1 vs BareWindow", game, bare, "at most 2x", ("unit", JsonValue.Create("ms")));
+        Print("start-up, whole process --frames 1 vs BareWindow", game, bare, 1.5, ("unit", JsonValue.Create("ms")));
     }
 
     /// <summary>The home panel left idle, uncapped, against the bare floors; the target is on the opaque-picture loop.</summary>
@@ -657,7 +657,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
         return ms;
     }
 
-    private void Print(string name, List<double> game, List<double> bare, string target, params (string Key, JsonNode? Value)[] extra)
+    private void Print(string name, List<double> game, List<double> bare, double limit, params (string Key, JsonNode? Value)[] extra)
     {
         // the ratio of each pair, so a drift of the machine's speed between pairs cancels out
         double ratio = Median(game.Zip(bare, (a, b) => a / b).ToList());
@@ -667,7 +667,8 @@ internal sealed class WindowBench(int pairs) : IDisposable
             ["frameMs"] = Math.Round(Median(game), 3),
             ["bareMs"] = Math.Round(Median(bare), 3),
             ["ratio"] = Math.Round(ratio, 2),
-            ["target"] = target,
+            ["target"] = $"at most {limit.ToString(System.Globalization.CultureInfo.InvariantCulture)}x",
+            ["withinTarget"] = ratio <= limit,
             ["pairs"] = game.Count,
         };
         foreach (var (key, value) in extra) line[key] = value;

@@ -399,6 +399,10 @@ public static class Program
         GameSetup.Install(world, assets, options.AdFill, prepared.EventsPath, options.Seed, prepared.Config,
             options.Soak is null ? options.DataDir : SoakScratch);
         Game.Core.RunState.Of(world).CacheFolder = options.CacheDir;
+        // a soak's random taps and a replayed session save their copies of photos beside their own data, never in the
+        // player's pictures folder
+        if (options.Soak is not null) Game.Core.RunState.Of(world).PicturesFolder = Path.Combine(SoakScratch, "Pictures");
+        else if (options.Replay is not null) Game.Core.RunState.Of(world).PicturesFolder = Path.Combine(options.DataDir, "Pictures");
         WatchAdverts(prepared.Driver, world, assetsTask);
         // what no first screen shows is made once the first frame is up
         prepared.Driver.FirstFrameShown = () => assets.StartBehind();

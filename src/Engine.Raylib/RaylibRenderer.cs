@@ -214,6 +214,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         float spanY = MathF.Abs(quad.UvMax.Y - quad.UvMin.Y) * sprite.Image.Height;
         if (span < 1f || spanY < 1f) return 1f;
         float across = Vector2.Distance(quad.TopLeft, quad.TopRight) / span, down = Vector2.Distance(quad.TopLeft, quad.BottomLeft) / spanY;
+        // a draw of no size (a picture sent up ahead of its first showing) takes it as shown at its own size
+        if (across < 1e-3f || down < 1e-3f) return _viewScale;
         return _viewScale * MathF.Max(across, down);
     }
 

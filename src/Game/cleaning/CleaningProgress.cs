@@ -71,11 +71,3 @@ public sealed class CleaningProgress : Behaviour
         if (Label is not null) Label.Text = Text;
     }
 }
-
-/// <summary>Starts the room's celebration when its node (the Next button) shows.</summary>
-public sealed class CelebrateOnShow : Behaviour
-{
-    public CleaningProgress? Progress;
-
-    protected override void OnEnable() => Progress?.Celebrate();
-}

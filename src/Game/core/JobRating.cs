@@ -31,25 +31,21 @@ public readonly record struct JobRating(int Stars, float Coverage, float Spill)
 
     /// <summary>
     /// Rates ink given as round marks in the design's space (<paramref name="outline"/>'s: a closed loop in a box of
-    /// <paramref name="side"/> a side, y down): each mark a centre and a radius, and consecutive marks no further
-    /// apart than <paramref name="joinGap"/> joined into one stroke.
+    /// <paramref name="side"/> a side, y down): each mark a centre and a radius, and a mark that follows another in its
+    /// stroke a band as wide as itself back to where that one lies.
     /// </summary>
-    public static JobRating Rate(ReadOnlySpan<Vector2> outline, ReadOnlySpan<(Vector2 Centre, float Radius)> ink, float side, float joinGap)
+    public static JobRating Rate(ReadOnlySpan<Vector2> outline, ReadOnlySpan<InkSpot> ink, float side)
     {
         if (ink.IsEmpty || outline.Length < 3) return NoInk;
         float cell = side / Grid;
         var inked = new bool[Grid * Grid];
-        for (int i = 0; i < ink.Length; i++)
+        foreach (var (c, r, from) in ink)
         {
-            var (c, r) = ink[i];
             Mark(inked, c, r, cell);
-            if (i == 0) continue;
-            var (b, rb) = ink[i - 1];
-            float gap = Vector2.Distance(b, c);
-            if (gap > joinGap) continue;
-            // the stroke between two marks, filled a half cell at a time
-            int steps = (int)(gap / (cell * 0.5f));
-            for (int s = 1; s < steps; s++) Mark(inked, Vector2.Lerp(b, c, s / (float)steps), MathF.Min(r, rb), cell);
+            if (from is not { } b) continue;
+            // the band back to the stroke's previous mark, filled a half cell at a time
+            int steps = (int)(Vector2.Distance(b, c) / (cell * 0.5f));
+            for (int s = 1; s <= steps; s++) Mark(inked, Vector2.Lerp(b, c, s / (float)(steps + 1)), r, cell);
         }
         int inside = 0, covered = 0, marked = 0, spilt = 0;
         for (int y = 0; y < Grid; y++)
@@ -68,25 +64,6 @@ public readonly record struct JobRating(int Stars, float Coverage, float Spill)
         // to the thousandth, as the rating is kept
         float coverage = inside == 0 ? 0 : MathF.Round(covered / (float)inside, 3), spill = MathF.Round(spilt / (float)marked, 3);
         return new JobRating(StarsFor(coverage, spill), coverage, spill);
-    }
-
-    /// <summary>Rates the ink dots of a design's stroke layer, whose box is <paramref name="layerSide"/> units a side round its middle.</summary>
-    public static JobRating Of(Node strokes, IReadOnlyList<Vector2> outline, float layerSide, float designSide)
-    {
-        var ink = new List<(Vector2, float)>(strokes.ChildCount);
-        float toDesign = designSide / layerSide;
-        for (int i = 0; i < strokes.ChildCount; i++)
-        {
-            var dot = strokes.GetChild(i);
-            if (!dot.IsAlive || !dot.ActiveSelf) continue;
-            var local = dot.LocalPosition;
-            float radius = (dot.GetComponent<UiImage>()?.Size.X ?? 0.1f) * dot.LocalScale.X * 0.5f;
-            // the layer's y runs up, the design's down
-            ink.Add((new Vector2(local.X * toDesign + designSide / 2, designSide / 2 - local.Y * toDesign), radius * toDesign));
-        }
-        var loop = outline as Vector2[] ?? [.. outline];
-        // a finger that moves fast leaves its dots far apart; they still make one stroke
-        return Rate(loop, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ink), designSide, designSide / 5f);
     }
 
     /// <summary>Writes the rating as a JSON object: stars, coverage and spill.</summary>
@@ -162,3 +139,6 @@ public readonly record struct JobRating(int Stars, float Coverage, float Spill)
         return best;
     }
 }
+
+/// <summary>One ink mark of a job, in the design's space: round, and banded back to <see cref="From"/> when it follows another in its stroke.</summary>
+public readonly record struct InkSpot(Vector2 Centre, float Radius, Vector2? From = null);

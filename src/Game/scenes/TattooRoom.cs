@@ -159,7 +159,7 @@ public sealed partial class TattooRoom : ISceneBuilder
         ui.Button("Thanks", endUi, kit.Art.NextButton, 0, -345, controller, nameof(TattooDrawScene.EndNext));
         ui.Button("NewClient", endUi, kit.Art.WideButton("NEW CLIENT", ButtonColor.Green), -150, -465, controller, nameof(TattooDrawScene.NextTattoo));
         ui.Button("Again", endUi, kit.Art.WideButton("AGAIN", ButtonColor.Orange), 150, -465, controller, nameof(TattooDrawScene.PlayAgain));
-        ui.Button("SavePicture", endUi, kit.Art.WideButton("SAVE TO PICTURES", ButtonColor.Blue), 0, 470, controller, nameof(TattooDrawScene.SavePicture));
+        ui.Button("SavePicture", endUi, kit.Art.WideButton("SAVE TO PICTURES", ButtonColor.Blue), 200, 452, controller, nameof(TattooDrawScene.SavePicture));
 
         var loading = kit.Loading(canvas);
         var thanks = ThanksView(kit, canvas, controller);

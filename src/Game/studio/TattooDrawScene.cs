@@ -236,9 +236,7 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
     {
         var game = GameManager.Instance;
         UnlockProgress(game.TattooId);
-        var rating = Design(Tattoo).ChildAt(StrokeLayer) is { } strokes
-            ? JobRating.Of(strokes, DesignOutline, DesignSide, Art.TattooDesign.DesignSize)
-            : JobRating.NoInk;
+        var rating = Design(Tattoo).ChildAt(StrokeLayer) is { } strokes ? RateInk(strokes) : JobRating.NoInk;
         Rating = rating;
         EndScene?.SetActive(true);
         EditScene?.SetActive(false);
@@ -256,6 +254,30 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         design.LocalScale = new Vector3(s, s, s);
         if (pose is not null) Reveal?.Begin(pose, design, rating);
         Photo?.Take(rating, TakeReplay());
+    }
+
+    /// <summary>
+    /// Rates the ink of a stroke layer as it is drawn: each dot a round mark as wide as its picture, banded back to the
+    /// stroke's previous dot where its mark draws a band, all in the design's own space against its outline.
+    /// </summary>
+    public JobRating RateInk(Node strokes)
+    {
+        const float side = Art.TattooDesign.DesignSize;
+        float toDesign = side / DesignSide;
+        // the layer's y runs up, the design's down
+        Vector2 ToDesign(Vector3 layer) => new(layer.X * toDesign + side / 2, side / 2 - layer.Y * toDesign);
+        var ink = new List<InkSpot>(strokes.ChildCount);
+        for (int i = 0; i < strokes.ChildCount; i++)
+        {
+            var dot = strokes.GetChild(i);
+            if (!dot.IsAlive || !dot.ActiveSelf) continue;
+            float radius = (dot.GetComponent<UiImage>()?.Size.X ?? 0.1f) * dot.LocalScale.X * 0.5f * toDesign;
+            Vector2? from = dot.GetComponent<InkMark>() is { Linked: true } mark
+                ? ToDesign(strokes.InverseTransformPoint(dot.TransformPoint(new Vector3(mark.From, 0))))
+                : null;
+            ink.Add(new InkSpot(ToDesign(dot.LocalPosition), radius, from));
+        }
+        return JobRating.Rate(DesignOutline, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ink), side);
     }
 
     /// <summary>

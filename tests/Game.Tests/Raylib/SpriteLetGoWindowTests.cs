@@ -138,4 +138,71 @@ public sealed class SpriteLetGoWindowTests
         Assert.Equal(Colour, bitmap.GetPixel(Width / 4, Height / 2));
         Assert.Equal(new SKColor(0xD0, 0x30, 0x60), bitmap.GetPixel(Width * 3 / 4, Height / 2));
     }
+
+    // draws a picture once as a quad of no size, as the adverts send theirs to the GPU ahead of showing them
+    private sealed class SendAhead : Renderable
+    {
+        public Sprite? Picture;
+
+        protected override void Draw(RenderContext context)
+        {
+            if (Picture is null) return;
+            context.Renderer.DrawQuad(Picture, new Quad { UvMax = Vector2.One }, new Color(0, 0, 0, 0.001f));
+            Picture = null;
+        }
+    }
+
+    private sealed class AheadDriver(RaylibHost host, SendAhead ahead, Sprite picture, Node shown, Func<int> reads) : IFrameDriver
+    {
+        private int _frame;
+        public long SentBytes = -1, ShownBytes = -1;
+        public int SentReads = -1, ShownReads = -1;
+
+        public bool BeforeFrame(World world)
+        {
+            if (_frame == 5) ahead.Picture = picture;
+            if (_frame == 8) shown.SetActive(true);
+            return _frame < 12;
+        }
+
+        public void AfterFrame(World world)
+        {
+            if (_frame == 6) (SentBytes, SentReads) = (host.Renderer.TextureMemory().Sprites, reads());
+            if (_frame == 10) (ShownBytes, ShownReads) = (host.Renderer.TextureMemory().Sprites, reads());
+            _frame++;
+        }
+    }
+
+    [Fact]
+    public void PictureSentAhead_GoesUpAtTheWindowsSizeSoItsShowingReadsNothing()
+    {
+        if (!RaylibHost.TryCheckDisplay(out _)) return;
+        const int Width = 720, Height = 1280;
+        int reads = 0;
+        var sprite = new Sprite("advert", new ImageData(Width, Height, pixels =>
+        {
+            reads++;
+            pixels.Fill(200);
+        }, stored: true));
+        SendAhead ahead = null!;
+        Node shown = null!;
+        var t = new TestWorld(scene =>
+        {
+            ahead = scene.CreateNode("Ahead").AddComponent<SendAhead>();
+            shown = scene.CreateNode("Advert");
+            var image = shown.AddComponent<UiImage>();
+            image.Size = new Vector2(Width, Height);
+            image.Sprite = sprite;
+            shown.SetActive(false);
+        });
+        AheadDriver driver;
+        using (var host = new RaylibHost(new RaylibHostOptions("ahead", TargetFps: -1, FontPath: Repo.UiFontPath)))
+        {
+            driver = new AheadDriver(host, ahead, sprite, shown, () => reads);
+            host.Run(t.World, driver);
+        }
+        Assert.Equal(1, driver.SentReads);
+        Assert.InRange(driver.SentBytes, Width * Height * 4 / 4, Width * Height * 4 * 6 / 10);
+        Assert.Equal((driver.SentBytes, 1), (driver.ShownBytes, driver.ShownReads));
+    }
 }

@@ -32,6 +32,8 @@ public sealed class GameDriver
         if (consented) Prefs.Stored.TryAdd(PrefKeys.GdprAccepted, 1);
         World = new World(new WorldOptions(Preferences: Prefs, Services: Services, Seed: seed));
         GameSetup.Install(World, assets ?? Assets, fill, eventsPath: null, seed: seed, config: config ?? _shippedConfig.Value, dataFolder: dataFolder);
+        // copies saved to Pictures (random play taps the button too) stay in the test's own folders, never the user's
+        RunState.Of(World).PicturesFolder = Path.Combine(dataFolder ?? Path.Combine(Path.GetTempPath(), "tattoo-tests-no-data"), "Pictures");
         World.LoadSceneNow(GameSetup.MenuIndex);
         Host = new HeadlessHost(World);
         Host.RunFrames(1);
