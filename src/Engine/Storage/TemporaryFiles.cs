@@ -65,8 +65,8 @@ public static class TemporaryFiles
             WriteAtomically(path, bytes);
             return;
         }
-        // shared, so no lock is taken on a device other runs use as well
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
+        // shared, so no lock is taken on a device other runs use as well; a link to nothing yet makes its file
+        using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, 1);
         stream.Write(bytes);
         // a link to a regular file ends where the new bytes do
         if (RegularFile.IsRegular(stream.SafeFileHandle)) stream.SetLength(bytes.Length);
