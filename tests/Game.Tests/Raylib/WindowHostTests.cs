@@ -22,12 +22,19 @@ public sealed class WindowHostTests
         public double TimeWhenHidden = double.NaN, StepBack = double.NaN;
         public bool SawBackground;
 
+        public WindowPlacement Windowed;
+
         public bool BeforeFrame(World world)
         {
             if (_frame is 5 or 15) world.Feed.KeyDown(Key.Fullscreen);
             if (_frame is 6 or 16) world.Feed.KeyUp(Key.Fullscreen);
-            return _frame < 40;
+            // the X server tells the window its new size in events of its own: on a busy machine the last of them
+            // can come after a fixed number of frames, so the run goes on (within a bound) until the window has its
+            // place back, and the test then checks that place
+            return _frame < 40 || (_frame < 40 + SettleFrames && Host.Placement != Windowed);
         }
+
+        private const int SettleFrames = 600;
 
         public void AfterFrame(World world)
         {
@@ -63,6 +70,7 @@ public sealed class WindowHostTests
         {
             driver.Host = host;
             windowed = host.Placement;
+            driver.Windowed = windowed with { Fullscreen = false };
             host.Run(t.World, driver);
             Assert.True(driver.FullscreenAfterFirstPress);
             Assert.True(driver.WindowedAfterSecondPress);
