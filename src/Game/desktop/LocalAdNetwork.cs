@@ -140,7 +140,7 @@ public sealed partial class LocalAdNetwork : IAdMediation
     {
         if (!IsInitialized)
         {
-            Post(() => LoadFailed(unit, new AdErrorInfo(AdErrorCode.Unspecified, "the ad network is not ready")));
+            PostNotReady(unit);
             return;
         }
         if (unit.State is UnitState.Loading or UnitState.Ready) return;
@@ -152,6 +152,11 @@ public sealed partial class LocalAdNetwork : IAdMediation
         unit.Picture = _art?.Fullscreen(unit.Kind == UnitKind.Rewarded, unit.Impressions + 1);
         if (Fill != AdFill.NoFill) unit.Picture?.PaintAhead();
     }
+
+    // kept apart from Load: a lambda over a parameter makes its closure on every call of the method that holds it,
+    // and a load retried on a timer must not make one each time
+    private void PostNotReady(Unit unit) =>
+        Post(() => LoadFailed(unit, new AdErrorInfo(AdErrorCode.Unspecified, "the ad network is not ready")));
 
     private void Show(Unit unit)
     {

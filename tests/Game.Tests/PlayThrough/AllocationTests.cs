@@ -59,6 +59,20 @@ public sealed class AllocationTests
         if (tool is global::Game.Cleaning.DragTissue tissue) Assert.InRange(tissue.Effect[0]!.Alpha(), 0.1f, 0.8f);
         Assert.True(allocated == 0, $"{name} allocated {allocated} bytes over 40 frames");
     }
+    // with no advert to fill, both kinds fail and are loaded again on a timer for as long as the game runs
+    [Fact]
+    public void AdvertLoadsRetried_AllocateNothing()
+    {
+        var game = new GameDriver();
+        game.Play("wait 3");
+        var ads = game.Find<global::Game.Ads.AdsManager>();
+        Assert.Equal(0, Allocations.Quietest(() => Allocations.By(() =>
+        {
+            ads.LoadInterstitial();
+            ads.LoadRewardedAd();
+        })));
+    }
+
     [Fact]
     public void Ink_AllocatesNothingOnFramesThatMakeNoDot()
     {
