@@ -90,10 +90,13 @@ public sealed partial class TattooRoom : ISceneBuilder
 
         var buzz = kit.SoundMarker("BuzzSound", _assets.Sounds.Buzz, 0.45f).Require<AudioSource>();
         buzz.Loop = true;
+        // a pause holds the buzz with the finger still on the skin, and the clock running again lets it go on
+        buzz.OnGameClock = true;
         var machine = BuildMachine(room, draw, art, template, designNodes, buzz);
         // the eraser's picture shows only while it is held; at rest this one shows where it lies
         var eraserRest = StudioArt.EraserRest / StudioArt.PixelsPerUnit;
         var dish = room.Picture("EraserDish", draw, art.EraserDish, eraserRest.X, eraserRest.Y).Node;
+        dish.LocalScale = new Vector3(StudioArt.DishScale, StudioArt.DishScale, 1);
         var eraserButton = room.Picture("ErazerBtn", draw, art.Eraser, eraserRest.X, eraserRest.Y).Node;
         var eraser = BuildEraser(room, draw, art);
         var colors = BuildPalette(room, draw, art, template, machine);
@@ -138,14 +141,14 @@ public sealed partial class TattooRoom : ISceneBuilder
         SceneKit.Default(confirm, ui.Button("Yes", window, kit.Art.WideButton("KEEP INKING", ButtonColor.Blue), 0, 0, controller, nameof(TattooDrawScene.Yes)));
         ui.Button("No", window, kit.Art.WideButton("I'M DONE", ButtonColor.Green), 0, -130, controller, nameof(TattooDrawScene.NO));
 
-        var panel = ui.Node("EditorPanel", editUi, 0, -470);
+        var panel = ui.Node("EditorPanel", editUi, 0, -440);
         EditButton(room, art, panel, "TurnLeft", StudioButton.TurnLeft, -270, characters, b => b.RotateLeft = true);
         EditButton(room, art, panel, "TurnRight", StudioButton.TurnRight, -135, characters, b => b.RotateRight = true);
         EditButton(room, art, panel, "Shrink", StudioButton.Shrink, 0, characters, b => b.ScaleDown = true);
         EditButton(room, art, panel, "Grow", StudioButton.Grow, 135, characters, b => b.ScaleUp = true);
         ui.Button("Preview", panel, art.Button(StudioButton.Done), 270, 0, controller, nameof(TattooDrawScene.TattooDone));
-        var next = ui.Button("Next", editUi, kit.Art.NextButton, 160, -470, controller, nameof(TattooDrawScene.onHomeClick)).Node;
-        var back = ui.Button("Back", editUi, kit.Art.BackButton, -200, -470, controller, nameof(TattooDrawScene.BackClicked)).Node;
+        var next = ui.Button("Next", editUi, kit.Art.NextButton, 160, -440, controller, nameof(TattooDrawScene.onHomeClick)).Node;
+        var back = ui.Button("Back", editUi, kit.Art.BackButton, -200, -440, controller, nameof(TattooDrawScene.BackClicked)).Node;
         next.SetActive(false);
         back.SetActive(false);
 
@@ -301,6 +304,7 @@ public sealed partial class TattooRoom : ISceneBuilder
         var drag = machine.AddComponent<Drag>();
         drag.LinePrefabe = template;
         drag.CharTatoo = designs;
+        drag.RestScale = StudioArt.MachineRestScale;
         return machine;
     }
 
@@ -310,7 +314,7 @@ public sealed partial class TattooRoom : ISceneBuilder
         var pen = MachineAtRest(room, draw, art, "TracingPen");
         var tip = StudioArt.NeedleTip / StudioArt.PixelsPerUnit;
         room.Box(room.Ui.Node("Tip", pen, tip.X, tip.Y), 0.16f, 0.16f, trigger: true);
-        pen.AddComponent<DragLineDrawer>();
+        pen.AddComponent<DragLineDrawer>().RestScale = StudioArt.MachineRestScale;
         return pen;
     }
 

@@ -36,16 +36,22 @@ public sealed class Drag : Behaviour, IPointerHandler
     /// <summary>The machine's rest place.</summary>
     public Vector3 RestPlace => drag.startpos;
 
+    /// <summary>How big the machine lies on the tray; taken up, it is full size, so the needle sits where the hand expects it.</summary>
+    public float RestScale = 1f;
+
     protected override void OnStart()
     {
         int design = GameManager.Instance.TattooId;
         if ((uint)design < (uint)CharTatoo.Length && CharTatoo[design] is { ChildCount: > 0 } chosen) Tatoo = chosen.GetChild(0);
         drag.Rest(Node);
+        Node.LocalScale = new Vector3(RestScale, RestScale, 1);
     }
 
     public void OnPointerDown(PointerEvent pointer)
     {
-        if (!GameManager.Instance.isPopUp) drag.Grab(Node, pointer);
+        if (GameManager.Instance.isPopUp) return;
+        drag.Grab(Node, pointer);
+        Node.LocalScale = Vector3.One;
     }
 
     public void OnPointerDrag(PointerEvent pointer)
@@ -57,6 +63,7 @@ public sealed class Drag : Behaviour, IPointerHandler
     public void OnPointerUp(PointerEvent pointer)
     {
         drag.Release(Node);
+        Node.LocalScale = new Vector3(RestScale, RestScale, 1);
         Child(WorkingLook)?.SetActive(false);
         if (Node.GetComponent<UiImage>() is { } image) image.Enabled = true;
     }

@@ -16,11 +16,26 @@ public sealed class DragLineDrawer : Behaviour, IPointerHandler
     /// <summary>The tool's rest place.</summary>
     public Vector3 RestPlace => drag.startpos;
 
-    protected override void OnStart() => drag.Rest(Node);
+    /// <summary>How big the tool lies on the tray; taken up, it is full size.</summary>
+    public float RestScale = 1f;
 
-    public void OnPointerDown(PointerEvent pointer) => drag.Grab(Node, pointer);
+    protected override void OnStart()
+    {
+        drag.Rest(Node);
+        Node.LocalScale = new Vector3(RestScale, RestScale, 1);
+    }
+
+    public void OnPointerDown(PointerEvent pointer)
+    {
+        drag.Grab(Node, pointer);
+        Node.LocalScale = Vector3.One;
+    }
 
     public void OnPointerDrag(PointerEvent pointer) => drag.Drag(Node, pointer);
 
-    public void OnPointerUp(PointerEvent pointer) => drag.Release(Node);
+    public void OnPointerUp(PointerEvent pointer)
+    {
+        drag.Release(Node);
+        Node.LocalScale = new Vector3(RestScale, RestScale, 1);
+    }
 }

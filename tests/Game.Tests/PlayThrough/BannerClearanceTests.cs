@@ -60,6 +60,30 @@ public sealed class BannerClearanceTests
         return found;
     }
 
+    // each shown, solid collider of the scene (a tool on the tray, a held button) with its rectangle on the screen
+    private static List<(string Path, Vector2 Min, Vector2 Max)> Colliders(GameDriver game)
+    {
+        var boxes = new List<BoxCollider2D>();
+        game.World.FindAll(boxes, includeInactive: false);
+        var toScreen = game.World.MainCamera!.WorldToTopLeftPixels();
+        var found = new List<(string, Vector2, Vector2)>();
+        foreach (var box in boxes)
+        {
+            if (!box.Enabled || box.IsTrigger || box.Node.Scene != game.World.ActiveScene) continue;
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var corner in (Vector2[])[new(-0.5f, -0.5f), new(0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f)])
+            {
+                var local = box.Offset + corner * box.Size;
+                var world = box.Node.TransformPoint(new Vector3(local, 0));
+                var screen = Vector2.Transform(new Vector2(world.X, world.Y), toScreen);
+                min = Vector2.Min(min, screen);
+                max = Vector2.Max(max, screen);
+            }
+            found.Add((box.Node.Path, min, max));
+        }
+        return found;
+    }
+
     private static bool Clipped(Node node)
     {
         for (var up = node.Parent; up is not null; up = up.Parent)
@@ -100,5 +124,43 @@ public sealed class BannerClearanceTests
         }
         game.Play(CleaningRoomDriver.ChainScript(withNext: false));
         Assert.All(Buttons(game), b => Assert.True(b.Max.Y < BannerTop, $"{b.Path} reaches {b.Max.Y}"));
+    }
+
+    // the tattoo room's phases, each as the player finds it: the tools out after tracing, the fitting, the preview,
+    // and the end view with its rating
+    public static TheoryData<string> TattooRoomPhases() =>
+    [
+        "",
+        "click TattooDrawScene.DrawNext\nwait 0.4\nclick TattooDrawScene.NO\nwait 2.6\nclick TattooDrawScene.HideDragNot\nwait 0.4",
+        "click TattooDrawScene.DrawNext\nwait 0.4\nclick TattooDrawScene.NO\nwait 2.6\nclick TattooDrawScene.HideDragNot\nwait 0.4\n" +
+        "click TattooDrawScene.TattooDone\nwait 0.4",
+        "click TattooDrawScene.DrawNext\nwait 0.4\nclick TattooDrawScene.NO\nwait 2.6\nclick TattooDrawScene.HideDragNot\nwait 0.4\n" +
+        "click TattooDrawScene.TattooDone\nwait 0.4\nclick TattooDrawScene.onHomeClick\nwait 4",
+    ];
+
+    [Theory]
+    [MemberData(nameof(TattooRoomPhases))]
+    public void TattooRoom_KeepsItsToolsAndButtonsAboveTheBanner_InEveryPhase(string steps)
+    {
+        var game = new GameDriver().OpenRoom(global::Game.Scenes.GameSetup.TattooIndex, 0, 0, 0);
+        TattooRoomTests.Traced(game);
+        game.Play("wait 0.5\n" + steps + "\nframes 2");
+        var room = game.Find<global::Game.Studio.TattooDrawScene>();
+        var touched = Buttons(game).Concat(Colliders(game)).ToList();
+        Assert.NotEmpty(Buttons(game));
+        Assert.All(touched, b => Assert.True(b.Max.Y < BannerTop, $"{b.Path} reaches {b.Max.Y}"));
+        if (steps.Length > 0) return;
+        // on the tray: the machine and the eraser to take, and the eraser's dish it rests in
+        Assert.Contains(touched, b => b.Path == room.Tool!.Path);
+        Assert.Contains(touched, b => b.Path == room.Erazer!.Path);
+        var toScreen = game.World.MainCamera!.WorldToTopLeftPixels();
+        foreach (var picture in (Node[])[room.Tool!, room.ErazerBtn!, room.Tray[2]!])
+        {
+            var image = picture.Require<UiImage>();
+            var pivot = image.Pivot ?? image.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+            var bottom = picture.TransformPoint(new Vector3(0, -image.Size.Y * (1 - pivot.Y), 0));
+            float y = Vector2.Transform(new Vector2(bottom.X, bottom.Y), toScreen).Y;
+            Assert.True(y < BannerTop, $"{picture.Path}'s picture reaches {y}");
+        }
     }
 }

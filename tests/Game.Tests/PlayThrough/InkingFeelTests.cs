@@ -57,6 +57,28 @@ public sealed class InkingFeelTests
     }
 
     [Fact]
+    public void Pause_HoldsTheBuzz_AndResumeLetsItGoOn()
+    {
+        var game = new GameDriver().OpenRoom(GameSetup.TattooIndex, 0, 0, 1);
+        TattooRoomTests.Traced(game);
+        var buzz = game.Find<NeedleBuzz>();
+        game.Play("wait 1\npress @Drag\nmove @TattooDrawScene.TattooDraw/1 0.4\nframes 5");
+        Assert.True(buzz.IsBuzzing);
+        Assert.True(buzz.Sound!.OnGameClock);
+        Assert.True(buzz.Sound.IsAudible);
+
+        // paused with the needle still on the skin
+        game.Play("key back\nframes 3");
+        Assert.True(game.Node("@TattooDrawScene.Pause").ActiveSelf);
+        Assert.False(buzz.Sound.IsAudible);
+
+        game.Play("key back\nframes 3");
+        Assert.False(game.Node("@TattooDrawScene.Pause").ActiveSelf);
+        Assert.True(buzz.Sound.IsAudible);
+        game.Play("release\nframes 2");
+    }
+
+    [Fact]
     public void AtTheFinish_ThePaletteAndTheEraserDish_SlideOffTheTray()
     {
         var game = new GameDriver().OpenRoom(GameSetup.TattooIndex, 0, 0, 1);

@@ -8,7 +8,7 @@ namespace Game.Art;
 public sealed partial class StudioArt
 {
     // rows of the backdrop, in pixels from its top
-    private const float HeaderBottom = 100, TrayTop = 962, TrayBottom = 1268;
+    private const float HeaderBottom = 100, TrayTop = 934, TrayBottom = 1162;
 
     private static readonly SKRect _pad = SKRect.Create(360 - PadSize / 2f, 440 - PadSize / 2f, PadSize, PadSize);
 
@@ -192,13 +192,13 @@ public sealed partial class StudioArt
         using (var edge = Stroke(Palette.TealDark.ToSk(0.85f), 3))
             canvas.DrawPath(body, edge);
 
-        PaintTowel(canvas, new SKRect(510, 986, 684, 1240));
+        PaintTowel(canvas, new SKRect(516, 950, 676, 1146));
         // the eraser's dish is a picture of its own, as it leaves when drawing is finished
         foreach (float x in (float[])[294, 434])
         {
             // a shallow round dip for each button, so the buttons look set into the tray
-            using var dip = Fill(Radial(new SKPoint(x, 1112), 64, [Palette.TealDark.ToSk(0.32f), Palette.TealDark.ToSk(0.2f), Palette.TealDark.ToSk(0f)], [0f, 0.7f, 1f]));
-            canvas.DrawCircle(x, 1120, 64, dip);
+            using var dip = Fill(Radial(new SKPoint(x, 1044), 64, [Palette.TealDark.ToSk(0.32f), Palette.TealDark.ToSk(0.2f), Palette.TealDark.ToSk(0f)], [0f, 0.7f, 1f]));
+            canvas.DrawCircle(x, 1052, 64, dip);
         }
     }
 

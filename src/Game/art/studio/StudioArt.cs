@@ -80,17 +80,26 @@ public sealed partial class StudioArt : IPictureSet
     /// <summary>The middle of the skin pad on <see cref="Backdrop"/>, where the design's square is centred: (0, 200).</summary>
     public static Vector2 PadCentre => Screen(360, 440);
 
-    /// <summary>Where <see cref="PaletteStrip"/> goes on <see cref="Backdrop"/>: (0, -222).</summary>
-    public static Vector2 PalettePlace => Screen(360, 862);
+    /// <summary>Where <see cref="PaletteStrip"/> goes on <see cref="Backdrop"/>, its edge just over the pad's lower rim: (0, -192).</summary>
+    public static Vector2 PalettePlace => Screen(360, 832);
 
-    /// <summary>The machine's resting place on the tray of <see cref="Backdrop"/>, its centre upright: (236, -470).</summary>
-    public static Vector2 MachineRest => Screen(596, 1110);
+    /// <summary>
+    /// The machine's resting place on the tray of <see cref="Backdrop"/>, its centre upright: (236, -410). The tray
+    /// ends above the banner's strip, so the machine lies on it at <see cref="MachineRestScale"/>.
+    /// </summary>
+    public static Vector2 MachineRest => Screen(596, 1050);
 
-    /// <summary>The eraser's resting place on the tray of <see cref="Backdrop"/>, its centre upright: (-236, -476).</summary>
-    public static Vector2 EraserRest => Screen(124, 1116);
+    /// <summary>How big the machine lies on its towel, against its size in the hand.</summary>
+    public const float MachineRestScale = 0.74f;
 
-    /// <summary>The two free spots on the tray between the eraser and the machine, for 130 px buttons: (-66, -476) and (74, -476).</summary>
-    public static IReadOnlyList<Vector2> BottomButtonPlaces { get; } = [Screen(294, 1116), Screen(434, 1116)];
+    /// <summary>The eraser's resting place on the tray of <see cref="Backdrop"/>, its centre upright: (-236, -408).</summary>
+    public static Vector2 EraserRest => Screen(124, 1048);
+
+    /// <summary>How big the eraser's dish shows on the tray.</summary>
+    public const float DishScale = 0.92f;
+
+    /// <summary>The two free spots on the tray between the eraser and the machine, for 130 px buttons: (-66, -408) and (74, -408).</summary>
+    public static IReadOnlyList<Vector2> BottomButtonPlaces { get; } = [Screen(294, 1048), Screen(434, 1048)];
 
     /// <summary>A guide point, 44x44: a white dot with a grey rim in a soft white glow; tinted green or red.</summary>
     public Sprite GuidePoint => _s["studio.guide_point"];
