@@ -29,7 +29,7 @@ public sealed class AppRunTests : IDisposable
     {
         var data = _folder.File("data");
         Directory.CreateDirectory(data);
-        if (!SpecialFiles.FullDevice(Path.Combine(data, "tattoo-studio.log")) || !SpecialFiles.FullDevice(Path.Combine(data, "events.jsonl"))) return;
+        if (!OddFiles.FullDevice(Path.Combine(data, "tattoo-studio.log")) || !OddFiles.FullDevice(Path.Combine(data, "events.jsonl"))) return;
 
         var (exit, _, err) = Run("--headless", "--frames", "400", "--data-dir", data, "--dump", "state.json");
 
@@ -102,7 +102,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--script", "long-wait.txt", "long-wait.txt:2: '1e9' seconds is longer than 24 hours")]
     public void BadOptions_FailBeforeTheRunWithOneLine(string option, string value, string message)
     {
-        SpecialFiles.Fifo(_folder.File("fifo"));
+        OddFiles.Fifo(_folder.File("fifo"));
         File.CreateSymbolicLink(_folder.File("zero"), "/dev/zero");
         File.WriteAllText(_folder.File("include-zero.txt"), "wait 1\ninclude zero");
         File.WriteAllText(_folder.File("long-wait.txt"), "wait 1\nwait 1e9");
@@ -158,11 +158,11 @@ public sealed class AppRunTests : IDisposable
         switch (target)
         {
             case DumpTarget.Fifo:
-                SpecialFiles.Fifo(path);
+                OddFiles.Fifo(path);
                 reader = Task.Run(() => File.ReadAllText(path));
                 break;
             case DumpTarget.FullDevice:
-                if (!SpecialFiles.FullDevice(path)) return;
+                if (!OddFiles.FullDevice(path)) return;
                 break;
             case DumpTarget.LinkToAFile:
                 File.WriteAllText(_folder.File("elsewhere.json"), new string('x', 100_000));

@@ -12,7 +12,7 @@ public sealed class LogFileTests
     {
         using var folder = new TempFolder();
         var path = folder.File("tattoo-studio.log");
-        if (!SpecialFiles.FullDevice(path)) return;
+        if (!OddFiles.FullDevice(path)) return;
 
         using var file = LogFile.Open(path, out var openError);
 

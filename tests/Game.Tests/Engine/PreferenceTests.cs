@@ -198,7 +198,7 @@ public sealed class PreferenceTests : IDisposable
     {
         switch (special)
         {
-            case Special.Fifo: SpecialFiles.Fifo(PrefsPath); break;
+            case Special.Fifo: OddFiles.Fifo(PrefsPath); break;
             case Special.LinkToZero: File.CreateSymbolicLink(PrefsPath, "/dev/zero"); break;
             case Special.LinkToRandom: File.CreateSymbolicLink(PrefsPath, "/dev/urandom"); break;
             default:

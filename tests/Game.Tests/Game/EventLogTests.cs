@@ -44,7 +44,7 @@ public sealed class EventLogTests : IDisposable
         var path = _folder.File("events.jsonl");
         if (failure == Failure.DiskFull)
         {
-            if (!SpecialFiles.FullDevice(path)) return;
+            if (!OddFiles.FullDevice(path)) return;
         }
         else
         {

@@ -96,7 +96,7 @@ public sealed class GalleryPanelTests
         using var fixture = new GalleryFixture();
         fixture.WriteJobs(15);
         // a FIFO where the picture's rating card would be must not hold the game's thread that reads it
-        SpecialFiles.Fifo(JobCard.PathFor(fixture.PathOf(GalleryFixture.NameOf(13))));
+        OddFiles.Fifo(JobCard.PathFor(fixture.PathOf(GalleryFixture.NameOf(13))));
         var game = fixture.Game();
         var gallery = GalleryFixture.Open(game);
         var viewer = game.Node("Menu/GalleryViewer");
@@ -190,7 +190,7 @@ public sealed class GalleryPanelTests
         // and what is no file at all: a FIFO would hold the worker for good, a device never end
         var fifo = GalleryFixture.NameOf(14);
         var zero = GalleryFixture.NameOf(15);
-        SpecialFiles.Fifo(fixture.PathOf(fifo));
+        OddFiles.Fifo(fixture.PathOf(fifo));
         File.CreateSymbolicLink(fixture.PathOf(zero), "/dev/zero");
         var game = fixture.Game();
 

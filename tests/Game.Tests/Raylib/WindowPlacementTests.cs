@@ -68,7 +68,7 @@ public sealed class WindowPlacementTests
     {
         using var folder = new TempFolder();
         var path = folder.File("window.json");
-        if (what == "fifo") SpecialFiles.Fifo(path);
+        if (what == "fifo") OddFiles.Fifo(path);
         else File.CreateSymbolicLink(path, what);
         string? problem = null;
         // a FIFO would hold the window's opening for good, a device fill the memory

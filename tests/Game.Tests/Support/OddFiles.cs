@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Game.Tests.Support;
 
 /// <summary>Files that are not regular files, made where a test puts a save, a script or a photo.</summary>
-public static class SpecialFiles
+public static class OddFiles
 {
     /// <summary>A FIFO: opening it to read waits for a writer that never comes.</summary>
     public static void Fifo(string path) => Tool("mkfifo", path);
