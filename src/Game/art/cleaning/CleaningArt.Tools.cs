@@ -27,28 +27,28 @@ public sealed partial class CleaningArt
     private static void AddToolJobs(List<ArtJob> jobs, int gloves)
     {
         // the tools first: they are on screen from the start, the rest only shows once the player acts
-        jobs.Add(Paint("cleaning.tissue", TissueWidth, TissueHeight, PaintTissue));
-        jobs.Add(Paint("cleaning.germ_bottle", GermWidth, GermHeight, PaintGermBottle));
-        jobs.Add(Paint("cleaning.germ_cap", CapWidth, CapHeight, PaintGermCap));
-        jobs.Add(Paint("cleaning.bar_frame", BarFrameWidth, BarFrameHeight, PaintBarFrame));
-        jobs.Add(Paint("cleaning.bar_fill", BarFillWidth, BarFillHeight, PaintBarFill));
-        jobs.Add(Paint("cleaning.hint_hand", HintWidth, HintHeight, PaintHintHand));
-        jobs.Add(Paint("cleaning.marker", 150, 150, PaintMarker));
-        jobs.Add(Paint("cleaning.star", 48, 48, c => ArtPieces.PaintGoldStar(c, 24, 23, 20)));
+        jobs.Add(Paint(Keys.Tissue, TissueWidth, TissueHeight, PaintTissue));
+        jobs.Add(Paint(Keys.GermBottle, GermWidth, GermHeight, PaintGermBottle));
+        jobs.Add(Paint(Keys.GermCap, CapWidth, CapHeight, PaintGermCap));
+        jobs.Add(Paint(Keys.BarFrame, BarFrameWidth, BarFrameHeight, PaintBarFrame));
+        jobs.Add(Paint(Keys.BarFill, BarFillWidth, BarFillHeight, PaintBarFill));
+        jobs.Add(Paint(Keys.HintHand, HintWidth, HintHeight, PaintHintHand));
+        jobs.Add(Paint(Keys.Marker, 150, 150, PaintMarker));
+        jobs.Add(Paint(Keys.Star, 48, 48, c => ArtPieces.PaintGoldStar(c, 24, 23, 20)));
         for (int i = 0; i < gloves; i++)
         {
             int glove = i;
-            jobs.Add(Paint($"cleaning.tissue_hand{i}", TissueHandWidth, TissueHandHeight, c => PaintTissueHand(c, glove)));
-            jobs.Add(Paint($"cleaning.grip_hand{i}", GripWidth, GripHeight, c => PaintGripHand(c, glove)));
+            jobs.Add(Paint(Keys.TissueHand(i), TissueHandWidth, TissueHandHeight, c => PaintTissueHand(c, glove)));
+            jobs.Add(Paint(Keys.GripHand(i), GripWidth, GripHeight, c => PaintGripHand(c, glove)));
         }
-        jobs.Add(Paint("cleaning.care_bottle", BottleWidth, BottleHeight, c => PaintBottle(c, _care, BottleWidth, BottleHeight, false)));
-        jobs.Add(Paint("cleaning.care_bottle_squeezed", SqueezedBottleWidth, SqueezedBottleHeight,
+        jobs.Add(Paint(Keys.CareBottle, BottleWidth, BottleHeight, c => PaintBottle(c, _care, BottleWidth, BottleHeight, false)));
+        jobs.Add(Paint(Keys.CareBottleSqueezed, SqueezedBottleWidth, SqueezedBottleHeight,
             c => PaintBottle(c, _care, SqueezedBottleWidth, SqueezedBottleHeight, true)));
-        jobs.Add(Paint("cleaning.spreader", SpreaderWidth, SpreaderHeight, PaintSpreader));
-        jobs.Add(Paint("cleaning.cream_tube", TubeWidth, TubeHeight, c => PaintTube(c, TubeWidth, TubeHeight, false)));
-        jobs.Add(Paint("cleaning.cream_tube_squeezed", TubeWidth, SqueezedTubeHeight, c => PaintTube(c, TubeWidth, SqueezedTubeHeight, true)));
-        jobs.Add(Paint("cleaning.drop_bottle", BottleWidth, BottleHeight, c => PaintBottle(c, _oil, BottleWidth, BottleHeight, false)));
-        jobs.Add(Paint("cleaning.drop_bottle_squeezed", SqueezedBottleWidth, SqueezedBottleHeight,
+        jobs.Add(Paint(Keys.Spreader, SpreaderWidth, SpreaderHeight, PaintSpreader));
+        jobs.Add(Paint(Keys.CreamTube, TubeWidth, TubeHeight, c => PaintTube(c, TubeWidth, TubeHeight, false)));
+        jobs.Add(Paint(Keys.CreamTubeSqueezed, TubeWidth, SqueezedTubeHeight, c => PaintTube(c, TubeWidth, SqueezedTubeHeight, true)));
+        jobs.Add(Paint(Keys.DropBottle, BottleWidth, BottleHeight, c => PaintBottle(c, _oil, BottleWidth, BottleHeight, false)));
+        jobs.Add(Paint(Keys.DropBottleSqueezed, SqueezedBottleWidth, SqueezedBottleHeight,
             c => PaintBottle(c, _oil, SqueezedBottleWidth, SqueezedBottleHeight, true)));
     }
 
