@@ -15,9 +15,9 @@ public sealed partial class StudioArt
         foreach (var kind in Enum.GetValues<StudioButton>())
             foreach (bool held in (bool[])[false, true])
                 jobs.Add(Paint(ButtonName(kind, held), ButtonSize, ButtonSize, c => PaintButton(c, kind, held)));
-        jobs.Add(Paint("studio.drag_icon", 220, 220, PaintDragIcon));
-        jobs.Add(Paint("studio.finish_burst", 640, 640, PaintFinishBurst));
-        jobs.Add(Paint("studio.confetti", 48, 48, PaintConfetti));
+        jobs.Add(Paint(Keys.DragIcon, 220, 220, PaintDragIcon));
+        jobs.Add(Paint(Keys.FinishBurst, 640, 640, PaintFinishBurst));
+        jobs.Add(Paint(Keys.Confetti, 48, 48, PaintConfetti));
     }
 
     private static string ButtonName(StudioButton kind, bool held) =>

@@ -20,9 +20,9 @@ public sealed partial class StudioArt
         for (int i = 0; i < ClientArt.ClientCount * PoseCount; i++)
         {
             int client = i / PoseCount, pose = i % PoseCount;
-            jobs.Add(ArtJob.Painted($"studio.pose{i}", PoseWidth, PoseHeight, 2, c => PaintPose(c, client, pose)));
+            jobs.Add(ArtJob.Painted(Keys.Pose(i), PoseWidth, PoseHeight, 2, c => PaintPose(c, client, pose)));
         }
-        jobs.Add(ArtJob.Painted("studio.end_backdrop", ArtPieces.ScreenWidth, ArtPieces.ScreenHeight, 2, PaintEndBackdrop));
+        jobs.Add(ArtJob.Painted(Keys.EndBackdrop, ArtPieces.ScreenWidth, ArtPieces.ScreenHeight, 2, PaintEndBackdrop));
     }
 
     // a point of the figure's space in the pose's pixels

@@ -22,27 +22,27 @@ public sealed partial class StudioArt
 
     private static void AddRatingJobs(List<ArtJob> jobs)
     {
-        jobs.Add(Paint("studio.rating_star", RatingStarSize, RatingStarSize, c => ArtPieces.PaintGoldStar(c, RatingStarSize / 2f, RatingStarSize / 2f - 2, 48)));
-        jobs.Add(Paint("studio.rating_star_empty", RatingStarSize, RatingStarSize, PaintEmptyStar));
-        jobs.Add(Paint("studio.rating_card", RatingCardWidth, RatingCardHeight, PaintRatingCard));
-        jobs.Add(Paint("studio.speech_bubble", BubbleWidth, BubbleHeight, PaintSpeechBubble));
-        jobs.Add(Paint("studio.fit_halo", FitHaloSize, FitHaloSize, PaintFitHalo));
+        jobs.Add(Paint(Keys.RatingStar, RatingStarSize, RatingStarSize, c => ArtPieces.PaintGoldStar(c, RatingStarSize / 2f, RatingStarSize / 2f - 2, 48)));
+        jobs.Add(Paint(Keys.RatingStarEmpty, RatingStarSize, RatingStarSize, PaintEmptyStar));
+        jobs.Add(Paint(Keys.RatingCard, RatingCardWidth, RatingCardHeight, PaintRatingCard));
+        jobs.Add(Paint(Keys.SpeechBubble, BubbleWidth, BubbleHeight, PaintSpeechBubble));
+        jobs.Add(Paint(Keys.FitHalo, FitHaloSize, FitHaloSize, PaintFitHalo));
     }
 
     /// <summary>A gold star of the job's rating.</summary>
-    public Sprite RatingStar => _s["studio.rating_star"];
+    public Sprite RatingStar => _s[Keys.RatingStar];
 
     /// <summary>A star the job did not earn: a sunken plum star with a light rim.</summary>
-    public Sprite RatingStarEmpty => _s["studio.rating_star_empty"];
+    public Sprite RatingStarEmpty => _s[Keys.RatingStarEmpty];
 
     /// <summary>The cream card the rating's three stars sit on in a row.</summary>
-    public Sprite RatingCard => _s["studio.rating_card"];
+    public Sprite RatingCard => _s[Keys.RatingCard];
 
     /// <summary>The client's white speech bubble.</summary>
-    public Sprite SpeechBubble => _s["studio.speech_bubble"];
+    public Sprite SpeechBubble => _s[Keys.SpeechBubble];
 
     /// <summary>A soft light ring round the design while it is fitted, clear in the middle.</summary>
-    public Sprite FitHalo => _s["studio.fit_halo"];
+    public Sprite FitHalo => _s[Keys.FitHalo];
 
     private static void PaintEmptyStar(SKCanvas canvas)
     {

@@ -17,8 +17,8 @@ public sealed partial class StudioArt
 
     private static void AddTableJobs(List<ArtJob> jobs)
     {
-        jobs.Add(ArtJob.Painted("studio.backdrop", ArtPieces.ScreenWidth, ArtPieces.ScreenHeight, 2, PaintBackdrop));
-        jobs.Add(Paint("studio.eraser_dish", DishSize, DishSize, c => PaintDish(c, DishSize / 2f, DishSize / 2f - 4)));
+        jobs.Add(ArtJob.Painted(Keys.Backdrop, ArtPieces.ScreenWidth, ArtPieces.ScreenHeight, 2, PaintBackdrop));
+        jobs.Add(Paint(Keys.EraserDish, DishSize, DishSize, c => PaintDish(c, DishSize / 2f, DishSize / 2f - 4)));
     }
 
     private static void PaintBackdrop(SKCanvas canvas)
@@ -238,7 +238,7 @@ public sealed partial class StudioArt
     public const int DishSize = 200;
 
     /// <summary>The round pink dish the eraser rests in on the tray, centred on <see cref="EraserRest"/>.</summary>
-    public Sprite EraserDish => _s["studio.eraser_dish"];
+    public Sprite EraserDish => _s[Keys.EraserDish];
 
     // a round pink dish seen from above, for the eraser to rest in
     private static void PaintDish(SKCanvas canvas, float cx, float cy)

@@ -20,15 +20,15 @@ public sealed partial class StudioArt
 
     private static void AddToolJobs(List<ArtJob> jobs)
     {
-        jobs.Add(Paint("studio.guide_point", 44, 44, PaintGuidePoint));
-        jobs.Add(Paint("studio.ink_dot", InkDotSide, InkDotSide, PaintInkDot));
-        jobs.Add(Paint("studio.machine", MachineWidth, MachineHeight, PaintMachine));
-        jobs.Add(Paint("studio.machine_working", MachineWidth, MachineHeight, PaintMachineWorking));
-        jobs.Add(Paint("studio.color_marker", 40, 40, c => PaintInkCap(c, new SKPoint(20, 20), 16, shadow: false)));
-        jobs.Add(Paint("studio.palette_strip", StripWidth, StripHeight, PaintPaletteStrip));
-        jobs.Add(Paint("studio.color_button", 84, 84, c => PaintInkCap(c, new SKPoint(42, 40), 33, shadow: true)));
-        jobs.Add(Paint("studio.color_selection", 104, 104, PaintColorSelection));
-        jobs.Add(Paint("studio.eraser", EraserWidth, EraserHeight, PaintEraser));
+        jobs.Add(Paint(Keys.GuidePoint, 44, 44, PaintGuidePoint));
+        jobs.Add(Paint(Keys.InkDot, InkDotSide, InkDotSide, PaintInkDot));
+        jobs.Add(Paint(Keys.Machine, MachineWidth, MachineHeight, PaintMachine));
+        jobs.Add(Paint(Keys.MachineWorking, MachineWidth, MachineHeight, PaintMachineWorking));
+        jobs.Add(Paint(Keys.ColorMarker, 40, 40, c => PaintInkCap(c, new SKPoint(20, 20), 16, shadow: false)));
+        jobs.Add(Paint(Keys.PaletteStrip, StripWidth, StripHeight, PaintPaletteStrip));
+        jobs.Add(Paint(Keys.ColorButton, 84, 84, c => PaintInkCap(c, new SKPoint(42, 40), 33, shadow: true)));
+        jobs.Add(Paint(Keys.ColorSelection, 104, 104, PaintColorSelection));
+        jobs.Add(Paint(Keys.Eraser, EraserWidth, EraserHeight, PaintEraser));
     }
 
     // ---- the tracing and inking marks ----

@@ -58,7 +58,7 @@ public sealed partial class StudioArt : IPictureSet
             _buttons[(int)kind * 2 + 1] = s[ButtonName(kind, true)];
         }
         _poses = new Sprite[ClientArt.ClientCount * PoseCount];
-        for (int i = 0; i < _poses.Length; i++) _poses[i] = s[$"studio.pose{i}"];
+        for (int i = 0; i < _poses.Length; i++) _poses[i] = s[Keys.Pose(i)];
         BuildTime = buildTime;
     }
 
@@ -75,7 +75,7 @@ public sealed partial class StudioArt : IPictureSet
     /// tray along the bottom with a towel for the machine at <see cref="MachineRest"/>, a dish for the eraser at
     /// <see cref="EraserRest"/> and room for two buttons at <see cref="BottomButtonPlaces"/>.
     /// </summary>
-    public Sprite Backdrop => _s["studio.backdrop"];
+    public Sprite Backdrop => _s[Keys.Backdrop];
 
     /// <summary>The middle of the skin pad on <see cref="Backdrop"/>, where the design's square is centred: (0, 200).</summary>
     public static Vector2 PadCentre => Screen(360, 440);
@@ -102,7 +102,7 @@ public sealed partial class StudioArt : IPictureSet
     public static IReadOnlyList<Vector2> BottomButtonPlaces { get; } = [Screen(294, 1048), Screen(434, 1048)];
 
     /// <summary>A guide point, 44x44: a white dot with a grey rim in a soft white glow; tinted green or red.</summary>
-    public Sprite GuidePoint => _s["studio.guide_point"];
+    public Sprite GuidePoint => _s[Keys.GuidePoint];
 
     /// <summary>The colour of the traced segment between guide points: stencil violet, which reads on the skin pad.</summary>
     public static Color TraceLineColor { get; } = Color.FromHex(0x6A3FD0);
@@ -131,7 +131,7 @@ public sealed partial class StudioArt : IPictureSet
     /// for its last <see cref="InkDotRim"/> pixels, which fade smoothly to nothing, so ink is solid with a soft rim.
     /// Its middle column, solid across but for the rim at both ends, draws the ink between two dots of a stroke.
     /// </summary>
-    public Sprite InkDot => _s["studio.ink_dot"];
+    public Sprite InkDot => _s[Keys.InkDot];
 
     /// <summary>The sides of <see cref="InkDot"/>, its radius and the soft rim inside it, in pixels.</summary>
     public const int InkDotSide = 36;
@@ -143,22 +143,22 @@ public sealed partial class StudioArt : IPictureSet
     /// The tattoo machine at rest, 170x300, upright: a brass coil machine with pink coils, a teal grip and a steel
     /// tube, the needle at <see cref="NeedleTip"/> at the bottom; an unlit light sits on its frame.
     /// </summary>
-    public Sprite Machine => _s["studio.machine"];
+    public Sprite Machine => _s[Keys.Machine];
 
     /// <summary>Drawn over <see cref="Machine"/> at its centre while it inks, 170x300: a buzz glow, shake lines, the lit light and a spark at the needle.</summary>
-    public Sprite MachineWorking => _s["studio.machine_working"];
+    public Sprite MachineWorking => _s[Keys.MachineWorking];
 
     /// <summary>The needle's tip on <see cref="Machine"/>, where ink goes in: (0, -146).</summary>
     public static Vector2 NeedleTip => ArtPieces.Centred(85, 296, MachineWidth, MachineHeight);
 
     /// <summary>The colour marker, 40x40: a small round white ink cap tinted the chosen colour, drawn on the machine at <see cref="ColorMarkerPlace"/>.</summary>
-    public Sprite ColorMarker => _s["studio.color_marker"];
+    public Sprite ColorMarker => _s[Keys.ColorMarker];
 
     /// <summary>Where <see cref="ColorMarker"/> sits on <see cref="Machine"/>: on the round plate below the coils, (0, 8).</summary>
     public static Vector2 ColorMarkerPlace => ArtPieces.Centred(85, 142, MachineWidth, MachineHeight);
 
     /// <summary>The palette's strip, 700x216 with a 680x194 cream body (5 px above the middle, its shadow below): a tray with <see cref="InkColorCount"/> wells in two rows.</summary>
-    public Sprite PaletteStrip => _s["studio.palette_strip"];
+    public Sprite PaletteStrip => _s[Keys.PaletteStrip];
 
     /// <summary>The middle of well <paramref name="slot"/> on <see cref="PaletteStrip"/>: seven a row 94 apart, the first row at y 40, the second at -40.</summary>
     public static Vector2 PaletteSlot(int slot)
@@ -168,10 +168,10 @@ public sealed partial class StudioArt : IPictureSet
     }
 
     /// <summary>A colour button, 84x84: a round ink cap (66 px, 2 px above the middle, its shadow below) full of white ink, tinted the colour it picks; sits in a well of the strip.</summary>
-    public Sprite ColorButton => _s["studio.color_button"];
+    public Sprite ColorButton => _s[Keys.ColorButton];
 
     /// <summary>The mark of the chosen colour, 104x104: a glowing gold ring drawn centred over its <see cref="ColorButton"/>.</summary>
-    public Sprite ColorSelection => _s["studio.color_selection"];
+    public Sprite ColorSelection => _s[Keys.ColorSelection];
 
     /// <summary>
     /// The palette's colours in well order: tattoo black, grey wash, red, crimson, orange, yellow, green, teal,
@@ -186,7 +186,7 @@ public sealed partial class StudioArt : IPictureSet
     ];
 
     /// <summary>The eraser, 130x170, upright: a pink rubber block in a blue sleeve, its worn rubbing end at the bottom round <see cref="EraserTip"/>.</summary>
-    public Sprite Eraser => _s["studio.eraser"];
+    public Sprite Eraser => _s[Keys.Eraser];
 
     /// <summary>The middle of the eraser's rubbing end on <see cref="Eraser"/>: (0, -60); the rubber shows below the sleeve from y -9 down to -75.</summary>
     public static Vector2 EraserTip => ArtPieces.Centred(65, 145, EraserWidth, EraserHeight);
@@ -204,22 +204,22 @@ public sealed partial class StudioArt : IPictureSet
     /// card is the menu's: <see cref="MenuArt.PanelCard"/> (560x420 suits) under <see cref="MenuArt.PopupHeader"/>,
     /// with <see cref="MenuArt.WideButton"/> to close it.
     /// </summary>
-    public Sprite DragIcon => _s["studio.drag_icon"];
+    public Sprite DragIcon => _s[Keys.DragIcon];
 
     /// <summary>
     /// The finish burst, 640x640: gold rays, a warm glow and twinkles round the middle, clear at the edges; it
     /// turns slowly behind <see cref="MenuArt.HeaderRibbon"/> ("WELL DONE!"), with <see cref="MenuArt.Sparkle"/>
     /// and <see cref="Confetti"/> as particles.
     /// </summary>
-    public Sprite FinishBurst => _s["studio.finish_burst"];
+    public Sprite FinishBurst => _s[Keys.FinishBurst];
 
     /// <summary>A few bits of confetti in candy colours, 48x48, for particles.</summary>
-    public Sprite Confetti => _s["studio.confetti"];
+    public Sprite Confetti => _s[Keys.Confetti];
 
     // ---- the end view ----
 
     /// <summary>The end view's room, 720x1280 and opaque: the studio's photo wall under bunting and string lights, a neon sign and a checker floor.</summary>
-    public Sprite EndBackdrop => _s["studio.end_backdrop"];
+    public Sprite EndBackdrop => _s[Keys.EndBackdrop];
 
     /// <summary>Where an end pose stands on <see cref="EndBackdrop"/>, its centre: (0, -40), the feet on the floor.</summary>
     public static Vector2 PosePlace => Screen(360, 680);
