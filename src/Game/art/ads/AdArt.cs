@@ -80,7 +80,7 @@ public sealed partial class AdArt : IPictureSet
                 // the puzzle tiles are drawn once and copied onto every band of the board
                 using var tiles = new TileKitHolder();
                 // painted again later (its cache entry found damaged) it draws tiles of its own
-                return Draw("ad.interstitial_ink_match", canvas =>
+                return Draw(Keys.InterstitialInkMatch, canvas =>
                 {
                     if (!tiles.Disposed) PaintInkMatch(canvas, tiles.Kit);
                     else
@@ -90,16 +90,16 @@ public sealed partial class AdArt : IPictureSet
                     }
                 });
             }, LazyThreadSafetyMode.ExecutionAndPublication)),
-            Later("ad.interstitial_starlight", PaintStarlight),
-            Later("ad.interstitial_sequel", PaintSequel),
+            Later(Keys.InterstitialStarlight, PaintStarlight),
+            Later(Keys.InterstitialSequel, PaintSequel),
         ];
         Interstitials = new LazySprites(_interstitials);
-        _rewarded = Later("ad.rewarded", PaintRewarded);
-        CountdownBadge = s["ad.countdown"];
-        AdCloseButton = s["ad.close"];
-        AdTag = s["ad.tag"];
-        Banners = [s["ad.banner_ink_match"], s["ad.banner_starlight"]];
-        DebuggerPanel = s["ad.debugger"];
+        _rewarded = Later(Keys.Rewarded, PaintRewarded);
+        CountdownBadge = s[Keys.Countdown];
+        AdCloseButton = s[Keys.Close];
+        AdTag = s[Keys.Tag];
+        Banners = [s[Keys.BannerInkMatch], s[Keys.BannerStarlight]];
+        DebuggerPanel = s[Keys.Debugger];
         LoadingCover = s["loading.cover"];
         LoadingSpinner = s["loading.spinner"];
         BuildTime = buildTime;
@@ -170,12 +170,12 @@ public sealed partial class AdArt : IPictureSet
         var jobs = new List<ArtJob>
         {
             ArtJob.Painted("loading.cover", ScreenWidth, ScreenHeight, bands, PaintLoadingCover),
-            ArtJob.Painted("ad.debugger", DebuggerWidth, DebuggerHeight, 2, PaintDebugger),
-            ArtJob.Drawn("ad.banner_ink_match", DrawInkMatchBanner),
-            ArtJob.Drawn("ad.banner_starlight", DrawStarlightBanner),
-            ArtJob.Drawn("ad.countdown", DrawCountdownBadge),
-            ArtJob.Drawn("ad.close", DrawCloseButton),
-            ArtJob.Drawn("ad.tag", DrawAdTag),
+            ArtJob.Painted(Keys.Debugger, DebuggerWidth, DebuggerHeight, 2, PaintDebugger),
+            ArtJob.Drawn(Keys.BannerInkMatch, DrawInkMatchBanner),
+            ArtJob.Drawn(Keys.BannerStarlight, DrawStarlightBanner),
+            ArtJob.Drawn(Keys.Countdown, DrawCountdownBadge),
+            ArtJob.Drawn(Keys.Close, DrawCloseButton),
+            ArtJob.Drawn(Keys.Tag, DrawAdTag),
             ArtJob.Drawn("loading.spinner", DrawSpinner),
         };
         return new AdArt(ArtJob.RenderAll(jobs, cache), watch.Elapsed, cache);
