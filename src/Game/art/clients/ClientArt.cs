@@ -31,17 +31,17 @@ public sealed partial class ClientArt : IPictureSet
     private ClientArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
     {
         _s = s;
-        _portraits = [s["client.portrait0"], s["client.portrait1"]];
-        _bodies = [s["client.body0"], s["client.body1"]];
-        _slotButtons = [s["client.slot0"], s["client.slot1"], s["client.slot2"], s["client.slot3"]];
-        PortraitHighlight = s["client.portrait_highlight"];
-        SlotHighlight = s["client.slot_highlight"];
-        Lock = s["client.lock"];
-        VideoBadge = s["client.video_badge"];
-        VideoLock = s["client.video_lock"];
-        ProgressLock = s["client.progress_lock"];
-        ItemHighlight = s["client.item_highlight"];
-        ItemTile = s["client.item_tile"];
+        _portraits = [s[Keys.Portrait0], s[Keys.Portrait1]];
+        _bodies = [s[Keys.Body0], s[Keys.Body1]];
+        _slotButtons = [s[Keys.Slot(0)], s[Keys.Slot(1)], s[Keys.Slot(2)], s[Keys.Slot(3)]];
+        PortraitHighlight = s[Keys.PortraitHighlight];
+        SlotHighlight = s[Keys.SlotHighlight];
+        Lock = s[Keys.Lock];
+        VideoBadge = s[Keys.VideoBadge];
+        VideoLock = s[Keys.VideoLock];
+        ProgressLock = s[Keys.ProgressLock];
+        ItemHighlight = s[Keys.ItemHighlight];
+        ItemTile = s[Keys.ItemTile];
         BuildTime = buildTime;
     }
 
@@ -107,23 +107,23 @@ public sealed partial class ClientArt : IPictureSet
         // every band draws the whole figure clipped to itself, so more bands would only waste work
         var jobs = new List<ArtJob>
         {
-            ArtJob.Painted("client.body0", BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(0))),
-            ArtJob.Painted("client.body1", BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(1))),
-            ArtJob.Painted("client.portrait0", PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(0))),
-            ArtJob.Painted("client.portrait1", PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(1))),
-            ArtJob.Painted("client.portrait_highlight", 280, 380, 1, PaintPortraitHighlight),
-            ArtJob.Painted("client.slot_highlight", 170, 170, 1, PaintSlotHighlight),
-            ArtJob.Painted("client.lock", 90, 90, 1, PaintLock),
-            ArtJob.Painted("client.video_badge", 90, 90, 1, PaintVideoBadge),
-            ArtJob.Painted("client.video_lock", 100, 100, 1, PaintVideoLock),
-            ArtJob.Painted("client.progress_lock", 90, 90, 1, PaintProgressLock),
-            ArtJob.Painted("client.item_highlight", 180, 180, 1, PaintItemHighlight),
-            ArtJob.Painted("client.item_tile", 160, 160, 1, PaintItemTile),
+            ArtJob.Painted(Keys.Body0, BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(0))),
+            ArtJob.Painted(Keys.Body1, BodyWidth, BodyHeight, 2, c => PaintFigure(c, Figure.Of(1))),
+            ArtJob.Painted(Keys.Portrait0, PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(0))),
+            ArtJob.Painted(Keys.Portrait1, PortraitWidth, PortraitHeight, 1, c => PaintPortrait(c, Figure.Of(1))),
+            ArtJob.Painted(Keys.PortraitHighlight, 280, 380, 1, PaintPortraitHighlight),
+            ArtJob.Painted(Keys.SlotHighlight, 170, 170, 1, PaintSlotHighlight),
+            ArtJob.Painted(Keys.Lock, 90, 90, 1, PaintLock),
+            ArtJob.Painted(Keys.VideoBadge, 90, 90, 1, PaintVideoBadge),
+            ArtJob.Painted(Keys.VideoLock, 100, 100, 1, PaintVideoLock),
+            ArtJob.Painted(Keys.ProgressLock, 90, 90, 1, PaintProgressLock),
+            ArtJob.Painted(Keys.ItemHighlight, 180, 180, 1, PaintItemHighlight),
+            ArtJob.Painted(Keys.ItemTile, 160, 160, 1, PaintItemTile),
         };
         for (int slot = 0; slot < SlotCount; slot++)
         {
             int k = slot;
-            jobs.Add(ArtJob.Painted($"client.slot{k}", 150, 150, 1, c => PaintSlotButton(c, k)));
+            jobs.Add(ArtJob.Painted(Keys.Slot(k), 150, 150, 1, c => PaintSlotButton(c, k)));
         }
         return new ClientArt(ArtJob.RenderAll(jobs, cache), watch.Elapsed);
     }
