@@ -25,28 +25,28 @@ public sealed partial class MenuArt
     public const int CardWidth = 224, CardHeight = 364;
 
     /// <summary>Round pink button with a white picture frame, 110x110 bitmap with an 84 px body, beside the settings.</summary>
-    public Sprite GalleryButton => Cached("gallery.button", DrawGalleryButton);
+    public Sprite GalleryButton => Cached(Keys.GalleryButton, DrawGalleryButton);
 
     /// <summary>A thumbnail's card, <see cref="CardWidth"/> x <see cref="CardHeight"/>: soft shadow, cream mat, a calm inset where the picture sits.</summary>
-    public Sprite GalleryCard => Cached("gallery.card", DrawGalleryCard);
+    public Sprite GalleryCard => Cached(Keys.GalleryCard, DrawGalleryCard);
 
     /// <summary>The viewer's gilded frame around a <see cref="ViewerWidth"/> x <see cref="ViewerHeight"/> picture, with its shadow.</summary>
-    public Sprite GalleryFrame => Cached("gallery.frame", DrawGalleryFrame);
+    public Sprite GalleryFrame => Cached(Keys.GalleryFrame, DrawGalleryFrame);
 
     /// <summary>The empty wall's picture, 320x300: an empty frame hanging on its nail, with a heart and sparkles.</summary>
-    public Sprite GalleryEmpty => Cached("gallery.empty", DrawGalleryEmpty);
+    public Sprite GalleryEmpty => Cached(Keys.GalleryEmpty, DrawGalleryEmpty);
 
     /// <summary>The delete question's picture, 220x220: a red badge with a white bin.</summary>
-    public Sprite GalleryBinIcon => Cached("gallery.bin", DrawBinIcon);
+    public Sprite GalleryBinIcon => Cached(Keys.GalleryBin, DrawBinIcon);
 
     /// <summary>Round red button with a white bin, 110x110 like the back button: the viewer's delete.</summary>
-    public Sprite GalleryDeleteButton => Cached("gallery.delete", DrawDeleteButton);
+    public Sprite GalleryDeleteButton => Cached(Keys.GalleryDelete, DrawDeleteButton);
 
     /// <summary>
     /// A soft fade from the gallery card's cream into clear, 612x30, laid over the grid's top (or bottom) edge so
     /// the cards scroll away under it rather than being cut.
     /// </summary>
-    public Sprite GalleryFade(bool top) => Cached(top ? "gallery.fade_top" : "gallery.fade_bottom", () => DrawGalleryFade(top));
+    public Sprite GalleryFade(bool top) => Cached(top ? Keys.GalleryFadeTop : Keys.GalleryFadeBottom, () => DrawGalleryFade(top));
 
     private Sprite Cached(string key, Func<ImageData> draw) => _cache.GetOrAdd(key, k => new Sprite(k, Paint(k, draw)));
 
@@ -257,7 +257,7 @@ public sealed partial class MenuArt
     {
         const int band = 22, margin = 26;
         int w = ViewerWidth + (band + margin) * 2, h = ViewerHeight + (band + margin) * 2;
-        return ArtJob.Painted("gallery.frame", w, h, 3, canvas =>
+        return ArtJob.Painted(Keys.GalleryFrame, w, h, 3, canvas =>
         {
             var body = SKRect.Create(margin, margin, ViewerWidth + band * 2, ViewerHeight + band * 2);
             DrawRoundRectShadow(canvas, body, 18, 10, 16, new SKColor(5, 14, 20, 150));

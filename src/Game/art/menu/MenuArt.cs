@@ -25,27 +25,27 @@ public sealed partial class MenuArt : IPictureSet
     private MenuArt(Dictionary<string, Sprite> s, TimeSpan buildTime)
     {
         _s = s;
-        Background = s["menu.background"];
-        HomeBackground = s["menu.home_background"];
-        Title = s["menu.title"];
-        PlayButton = s["menu.play"];
-        NextButton = s["menu.next"];
-        BackButton = s["menu.back"];
-        PauseButton = s["menu.pause"];
-        CloseButton = s["menu.close"];
-        SettingsButton = s["menu.settings"];
-        ExitIcon = s["menu.exit_icon"];
-        PrivacyIcon = s["menu.privacy_icon"];
-        RewardIcon = s["menu.reward_icon"];
-        Star = s["menu.star"];
-        Sparkle = s["menu.sparkle"];
-        Glow = s["menu.glow"];
-        Bulb = s["menu.bulb"];
-        BulbOff = s["menu.bulb_off"];
-        White = s["menu.white"];
-        LoadingBarBack = s["menu.loading_back"];
-        LoadingBarFill = s["menu.loading_fill"];
-        ToastBubble = s["menu.toast"];
+        Background = s[Keys.Background];
+        HomeBackground = s[Keys.HomeBackground];
+        Title = s[Keys.Title];
+        PlayButton = s[Keys.Play];
+        NextButton = s[Keys.Next];
+        BackButton = s[Keys.Back];
+        PauseButton = s[Keys.Pause];
+        CloseButton = s[Keys.Close];
+        SettingsButton = s[Keys.Settings];
+        ExitIcon = s[Keys.ExitIcon];
+        PrivacyIcon = s[Keys.PrivacyIcon];
+        RewardIcon = s[Keys.RewardIcon];
+        Star = s[Keys.Star];
+        Sparkle = s[Keys.Sparkle];
+        Glow = s[Keys.Glow];
+        Bulb = s[Keys.Bulb];
+        BulbOff = s[Keys.BulbOff];
+        White = s[Keys.White];
+        LoadingBarBack = s[Keys.LoadingBack];
+        LoadingBarFill = s[Keys.LoadingFill];
+        ToastBubble = s[Keys.Toast];
         _icons = Enum.GetValues<IconKind>().ToDictionary(k => k, k => s[IconName(k)]);
         BuildTime = buildTime;
     }
@@ -127,27 +127,27 @@ public sealed partial class MenuArt : IPictureSet
         // everything else is one small job each
         var jobs = new List<ArtJob>
         {
-            ArtJob.Painted("menu.home_background", ScreenW, ScreenH, 4, PaintHomeBackground),
-            ArtJob.Painted("menu.background", ScreenW, ScreenH, 4, PaintBackground),
-            ArtJob.Drawn("menu.title", DrawTitle),
-            ArtJob.Drawn("menu.reward_icon", DrawRewardIcon),
-            ArtJob.Drawn("menu.play", DrawPlayButton),
-            ArtJob.Drawn("menu.next", DrawNextButton),
-            ArtJob.Drawn("menu.back", DrawBackButton),
-            ArtJob.Drawn("menu.pause", DrawPauseButton),
-            ArtJob.Drawn("menu.close", DrawCloseButton),
-            ArtJob.Drawn("menu.settings", DrawSettingsButton),
-            ArtJob.Drawn("menu.exit_icon", DrawExitIcon),
-            ArtJob.Drawn("menu.privacy_icon", DrawPrivacyIcon),
-            ArtJob.Drawn("menu.star", DrawStar),
-            ArtJob.Drawn("menu.sparkle", DrawSparkle),
-            ArtJob.Drawn("menu.glow", DrawGlow),
-            ArtJob.Drawn("menu.bulb", () => DrawBulb(true)),
-            ArtJob.Drawn("menu.bulb_off", () => DrawBulb(false)),
-            ArtJob.Drawn("menu.white", DrawWhite),
-            ArtJob.Drawn("menu.loading_back", DrawLoadingBack),
-            ArtJob.Drawn("menu.loading_fill", DrawLoadingFill),
-            ArtJob.Drawn("menu.toast", DrawToastBubble),
+            ArtJob.Painted(Keys.HomeBackground, ScreenW, ScreenH, 4, PaintHomeBackground),
+            ArtJob.Painted(Keys.Background, ScreenW, ScreenH, 4, PaintBackground),
+            ArtJob.Drawn(Keys.Title, DrawTitle),
+            ArtJob.Drawn(Keys.RewardIcon, DrawRewardIcon),
+            ArtJob.Drawn(Keys.Play, DrawPlayButton),
+            ArtJob.Drawn(Keys.Next, DrawNextButton),
+            ArtJob.Drawn(Keys.Back, DrawBackButton),
+            ArtJob.Drawn(Keys.Pause, DrawPauseButton),
+            ArtJob.Drawn(Keys.Close, DrawCloseButton),
+            ArtJob.Drawn(Keys.Settings, DrawSettingsButton),
+            ArtJob.Drawn(Keys.ExitIcon, DrawExitIcon),
+            ArtJob.Drawn(Keys.PrivacyIcon, DrawPrivacyIcon),
+            ArtJob.Drawn(Keys.Star, DrawStar),
+            ArtJob.Drawn(Keys.Sparkle, DrawSparkle),
+            ArtJob.Drawn(Keys.Glow, DrawGlow),
+            ArtJob.Drawn(Keys.Bulb, () => DrawBulb(true)),
+            ArtJob.Drawn(Keys.BulbOff, () => DrawBulb(false)),
+            ArtJob.Drawn(Keys.White, DrawWhite),
+            ArtJob.Drawn(Keys.LoadingBack, DrawLoadingBack),
+            ArtJob.Drawn(Keys.LoadingFill, DrawLoadingFill),
+            ArtJob.Drawn(Keys.Toast, DrawToastBubble),
         };
         foreach (var kind in Enum.GetValues<IconKind>())
             jobs.Add(ArtJob.Drawn(IconName(kind), () => DrawIconButton(kind)));
