@@ -73,19 +73,37 @@ public sealed class GloveArt : IPictureSet
     public static GloveArt Create(ArtCache? cache = null)
     {
         var watch = Stopwatch.StartNew();
-        static string Key(Style style) => "glove." + style.Name.ToLowerInvariant();
         var jobs = new List<ArtJob>();
         foreach (var style in _styles)
         {
-            string key = Key(style);
-            jobs.Add(ArtJob.Painted(key + ".preview", PreviewSize, PreviewSize, 1, c => PaintPair(c, style, PreviewSize / 2f, 218, 1f)));
-            jobs.Add(ArtJob.Painted(key + ".button", ButtonSize, ButtonSize, 1, c => PaintButton(c, style)));
-            jobs.Add(ArtJob.Painted(key + ".hand", HandSize, HandSize, 1, c => PaintHand(c, style)));
+            jobs.Add(ArtJob.Painted(Keys.Preview(style.Name), PreviewSize, PreviewSize, 1, c => PaintPair(c, style, PreviewSize / 2f, 218, 1f)));
+            jobs.Add(ArtJob.Painted(Keys.Button(style.Name), ButtonSize, ButtonSize, 1, c => PaintButton(c, style)));
+            jobs.Add(ArtJob.Painted(Keys.Hand(style.Name), HandSize, HandSize, 1, c => PaintHand(c, style)));
         }
-        jobs.Add(ArtJob.Painted("glove.button_highlight", 170, 170, 1, PaintHighlight));
+        jobs.Add(ArtJob.Painted(Keys.ButtonHighlight, 170, 170, 1, PaintHighlight));
         var sprites = ArtJob.RenderAll(jobs, cache);
-        Sprite[] All(string kind) => _styles.Select(style => sprites[$"{Key(style)}.{kind}"]).ToArray();
-        return new GloveArt(All("preview"), All("button"), All("hand"), sprites["glove.button_highlight"], watch.Elapsed);
+        Sprite[] All(Func<string, string> key) => _styles.Select(style => sprites[key(style.Name)]).ToArray();
+        return new GloveArt(All(Keys.Preview), All(Keys.Button), All(Keys.Hand), sprites[Keys.ButtonHighlight], watch.Elapsed);
+    }
+
+    /// <summary>
+    /// The name of every glove picture, written once: the job that paints a picture and the lookup that hands it
+    /// out both use it. Dumps show these names as a sprite's <c>sprite</c>, and the picture cache files by them.
+    /// </summary>
+    public static class Keys
+    {
+        public const string ButtonHighlight = "glove.button_highlight";
+
+        /// <summary>The big preview of the pair named <paramref name="pair"/> (its short name, such as "Leopard").</summary>
+        public static string Preview(string pair) => Of(pair, "preview");
+
+        /// <summary>The catalogue tile of the pair named <paramref name="pair"/>.</summary>
+        public static string Button(string pair) => Of(pair, "button");
+
+        /// <summary>The open hand of the pair named <paramref name="pair"/>.</summary>
+        public static string Hand(string pair) => Of(pair, "hand");
+
+        private static string Of(string pair, string kind) => $"glove.{pair.ToLowerInvariant()}.{kind}";
     }
 
     private int Check(int index)
