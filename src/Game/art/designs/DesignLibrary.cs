@@ -49,10 +49,10 @@ public sealed partial class DesignLibrary : IPictureSet
         // each job builds its own paths, so no skia object is shared between threads
         Parallel.For(0, count, index =>
         {
-            string key = "design." + _motifs[index].Name.ToLowerInvariant();
+            string name = _motifs[index].Name;
             // a start whose cache holds both the tracing and the thumbnail never builds the sketch
-            if (cache?.TryOpen(key + ".thumbnail", () => Thumbnail(index), ThumbnailSize, ThumbnailSize) is { } cached
-                && TracedShape.Read(cache.TryReadData(key + ".trace")) is { } traced)
+            if (cache?.TryOpen(Keys.Thumbnail(name), () => Thumbnail(index), ThumbnailSize, ThumbnailSize) is { } cached
+                && TracedShape.Read(cache.TryReadData(Keys.Trace(name))) is { } traced)
             {
                 thumbnails[index] = cached;
                 (outlines[index], guides[index]) = traced;
@@ -60,20 +60,20 @@ public sealed partial class DesignLibrary : IPictureSet
             }
             using var sketch = NewSketch(index);
             (outlines[index], guides[index]) = Trace(sketch);
-            cache?.StoreData(key + ".trace", TracedShape.Write(outlines[index], guides[index]));
+            cache?.StoreData(Keys.Trace(name), TracedShape.Write(outlines[index], guides[index]));
             thumbnails[index] = Thumbnail(sketch);
-            cache?.Store(key + ".thumbnail", thumbnails[index], () => Thumbnail(index));
+            cache?.Store(Keys.Thumbnail(name), thumbnails[index], () => Thumbnail(index));
         });
 
         var designs = new TattooDesign[count];
         for (int i = 0; i < count; i++)
         {
             int index = i;
-            string key = "design." + _motifs[i].Name.ToLowerInvariant();
-            designs[i] = new TattooDesign(i, _motifs[i].Name, outlines[i], guides[i],
-                () => new Sprite(key + ".picture", Draw(index, inkOnly: false)),
-                new Sprite(key + ".thumbnail", thumbnails[i]),
-                () => new Sprite(key + ".line_art", Draw(index, inkOnly: true)));
+            string name = _motifs[i].Name;
+            designs[i] = new TattooDesign(i, name, outlines[i], guides[i],
+                () => new Sprite(Keys.Picture(name), Draw(index, inkOnly: false)),
+                new Sprite(Keys.Thumbnail(name), thumbnails[i]),
+                () => new Sprite(Keys.LineArt(name), Draw(index, inkOnly: true)));
         }
         return new DesignLibrary(designs, watch.Elapsed);
     }
