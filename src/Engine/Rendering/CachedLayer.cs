@@ -25,6 +25,8 @@ public sealed class CachedLayer : Renderable
     private const int MaxDirtyPieces = 32;
     // new pictures waiting to go into the picture together; until then the frame draws them over it
     private const int MaxWaiting = 512;
+    // once the waiting ones cover this share of the picture, drawing them over it every frame costs more than a pass
+    private const float MaxWaitingShare = 1f / 64f;
     // frames the on-screen size must hold before the picture is made again at its resolution
     private const int SettleFrames = 10;
     // resolutions go in steps of a quarter octave, rounded up, so a picture is never drawn larger than it is
@@ -356,10 +358,12 @@ public sealed class CachedLayer : Renderable
 
         // every change goes into the picture in one pass, which is what costs, once the back-end is ready for one;
         // the waiting ones go in with changes, once no more arrive, when the whole picture is tinted, or when there
-        // are so many that drawing them over it costs more than a pass
+        // are so many that drawing them over it costs more than a pass: a needle held on the skin makes a dot every
+        // frame, and its dots would otherwise pile up to hundreds drawn again on every frame
         bool due = ++_sincePass >= surface.FramesPerPass;
         bool stamp = _book.Waiting.Count > 0
-            && (_book.Waiting.Count >= MaxWaiting || (due && (_book.Dirty.Count > 0 || !arrived || Color != Color.White)));
+            && (_book.Waiting.Count >= MaxWaiting
+                || (due && (_book.Dirty.Count > 0 || !arrived || Color != Color.White || WaitingArea() >= MaxWaitingShare * surface.Width * surface.Height)));
         if (!stamp && (_book.Dirty.Count == 0 || !due)) return;
         _sincePass = 0;
         surface.Begin();
@@ -388,6 +392,14 @@ public sealed class CachedLayer : Renderable
             _book.Waiting.Clear();
         }
         surface.End();
+    }
+
+    private float WaitingArea()
+    {
+        float area = 0f;
+        var waiting = _book.Waiting;
+        for (int i = 0; i < waiting.Count; i++) area += _book.Entries[waiting[i]].Rect.Width * _book.Entries[waiting[i]].Rect.Height;
+        return area;
     }
 
     // the rectangles to draw again, rounded out to whole texels inside the picture, overlapping ones joined so

@@ -162,6 +162,31 @@ public sealed class CachedLayerTests
     }
 
     [Fact]
+    public void SteadyTrickle_IsStampedOnceTheWaitingOnesCoverMoreThanAPassCosts()
+    {
+        // a needle held on the skin makes a dot a frame, never a frame without one: the dots must not pile up over
+        // the picture until hundreds of them are drawn again every frame
+        var ink = new Ink();
+        ink.T.Host.Renderer.FramesPerLayerPass = 3;
+        ink.Dot(0, 0);
+        ink.Frame();
+        int most = 0, passes = 0, stamped = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            ink.Dot(frame % 30 * 10 - 150, frame / 30 * 10 - 50);
+            ink.Frame();
+            most = Math.Max(most, ink.T.Host.Renderer.Quads);
+            passes += ink.Surface.Passes;
+            stamped += ink.Surface.Stamped;
+        }
+        // the picture and the dots waiting over it: a 400-texel square is stamped once its waiting dots of 12 texels
+        // square cover a 64th of it, at the next pass the back-end allows
+        Assert.InRange(most, 2, 1 + 20);
+        Assert.InRange(passes, 300 / 20, 300 / 3);
+        Assert.InRange(stamped, 300 - 20, 300);
+    }
+
+    [Fact]
     public void SpacedPasses_LetChangesWaitForTheNextOne()
     {
         var ink = new Ink();
