@@ -215,6 +215,9 @@ public sealed class CachedLayerTests
     {
         var ink = new Ink();
         for (int i = 0; i < 20; i++) ink.Dot(i * 15 - 150, i * 5);
+        // ink in two far corners: the picture is drawn whole
+        ink.Dot(-196, 196);
+        ink.Dot(196, -196);
         ink.Frame();
 
         ink.Holder.LocalPosition = new Vector3(40, -30, 0);
@@ -231,6 +234,32 @@ public sealed class CachedLayerTests
         // turned a quarter anticlockwise at half size, the picture's top edge runs up the left side of its square
         Assert.True(Vector2.Distance(new Vector2(360 + 40 - 100, 640 + 30 + 100), quad.TopLeft) < 1e-3f, $"{quad.TopLeft}");
         Assert.Equal((1, 0), (ink.Surface.Shown, ink.Surface.Passes));
+    }
+
+    [Fact]
+    public void Picture_IsDrawnOnlyWhereInkWasPut()
+    {
+        // an empty layer draws nothing; one dot draws the few texels round it, not the whole 400-texel square
+        var ink = new Ink();
+        ink.Frame();
+        Assert.Equal(0, ink.T.Host.Renderer.Quads);
+
+        ink.Dot(50, 20);
+        ink.Frame();
+        ink.Frame();
+        var quad = ink.Surface.LastQuad;
+        var texels = TexelsOf(50, 20);
+        Assert.Equal(new Vector2(texels.X, texels.Y) / 400f, quad.UvMin);
+        Assert.Equal(new Vector2(texels.XMax, texels.YMax) / 400f, quad.UvMax);
+        // the world's origin is the screen's middle, a unit a pixel: the quad lies where those texels do
+        Assert.Equal(new Vector2(360 - 200 + texels.X, 640 - 200 + texels.Y), quad.TopLeft);
+        Assert.Equal(new Vector2(360 - 200 + texels.XMax, 640 - 200 + texels.YMax), quad.BottomRight);
+
+        // ink that is rubbed out leaves its texels drawn (clear) until the picture is next made whole
+        ink.T.World.Destroy(ink.Layer.GetChild(0));
+        ink.Frame();
+        ink.Frame();
+        Assert.Equal(new Vector2(texels.XMax, texels.YMax) / 400f, ink.Surface.LastQuad.UvMax);
     }
 
     [Fact]
