@@ -318,7 +318,13 @@ public static class Program
         // the game is built on a worker while the window opens on this thread: building the menu touches no window
         var services = new RaylibAppServices();
         var building = Task.Run(() => Build(options, preparing, assetsTask, services));
-        var icons = Task.Run(Game.Art.IconArt.PaintAll);
+        // read from the cache (or painted) on a worker, so the window only copies them
+        var icons = Task.Run(() =>
+        {
+            var all = Game.Art.IconArt.PaintAll(cache);
+            foreach (var icon in all) _ = icon.Pixels;
+            return all;
+        });
         if (OpenWindow(options, services) is not { } opened) return 2;
         using var window = opened;
         if (building.GetAwaiter().GetResult() is not { } built) return 2;
