@@ -258,8 +258,25 @@ public sealed unsafe class RaylibHost : IDisposable
             // F12, pressed or fed by a script, shoots the frame just drawn
             if (world.Input.GetKeyDown(Key.Screenshot)) SaveScreenshotToFolder();
             Audio.Sync(world.AudioSources);
+            TidyHeap(world);
             driver?.AfterFrame(world);
         }
+    }
+
+    /// <summary>Gives the managed heap's free memory back once a scene and its pictures have settled.</summary>
+    public HeapTidy Tidy { get; } = new();
+
+    private int _largeUploads;
+
+    private void TidyHeap(World world)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (Renderer.LargeUploads != _largeUploads)
+        {
+            _largeUploads = Renderer.LargeUploads;
+            Tidy.Stir(now);
+        }
+        Tidy.AfterFrame(world.ActiveScene, now);
     }
 
     /// <summary>How long a capped window goes with no input and nothing moving but idle loops before it draws at <see cref="IdleFps"/>.</summary>

@@ -103,6 +103,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private const int LargePicture = 1 << 20;
     private bool _collectAfterFrame;
 
+    /// <summary>How many pictures of a megabyte or more went to the GPU: each is a sign of a scene or a view being built.</summary>
+    public int LargeUploads { get; private set; }
+
     /// <summary>Limits drawing to a rectangle of the logical screen; raylib flushes the batch on each change.</summary>
     public void SetClip(Engine.Rect? screenRect)
     {
@@ -305,6 +308,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         // the texture holds the picture now; the managed copy would only double the memory
         if (texture.Id != 0)
         {
+            if (data.ByteCount >= LargePicture) LargeUploads++;
             if (held && data.ByteCount >= LargePicture) _collectAfterFrame = true;
             data.ReleasePixels();
         }
