@@ -94,6 +94,12 @@ public sealed unsafe class RaylibHost : IDisposable
         services.WindowVisible = true;
     }
 
+    /// <summary>
+    /// Looks up the window library's own calls (it reads the library's symbol table) on the calling thread, so a
+    /// window opened later skips that: a program calls it on a worker while it gets ready to open its window.
+    /// </summary>
+    public static void LookUpWindowLibrary() => _ = WindowLibrary.Available;
+
     /// <summary>Checks that a window can be opened; raylib would otherwise crash the process without a display.</summary>
     public static bool TryCheckDisplay(out string message) => DisplayProbe.TryCheck(out message);
 
