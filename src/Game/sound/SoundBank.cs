@@ -1,4 +1,7 @@
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
 using Engine;
 
 namespace Game.Sound;
@@ -137,6 +140,50 @@ public sealed partial class SoundBank
         var (click, pop, sparkle) = taps.Result;
         var (whoosh, buzz) = noises.Result;
         return new SoundBank(music, click, pop, sparkle, whoosh, buzz);
+    }
+
+    /// <summary>
+    /// Every clip of the bank as one block of bytes, kept between runs so a later start reads the sounds instead of
+    /// synthesizing them again; <see cref="FromBytes"/> makes the same bank of it.
+    /// </summary>
+    public byte[] ToBytes()
+    {
+        // each clip: its name's length in a byte, the name, the sample count, then the samples, little-endian
+        AudioClip[] clips = [Music, Click, Pop, Sparkle, Whoosh, Buzz];
+        int length = 0;
+        foreach (var clip in clips) length += 1 + Encoding.UTF8.GetByteCount(clip.Name) + 4 + clip.Samples.Length * 2;
+        var bytes = new byte[length];
+        var rest = bytes.AsSpan();
+        foreach (var clip in clips)
+        {
+            rest[0] = (byte)Encoding.UTF8.GetBytes(clip.Name, rest[1..]);
+            rest = rest[(1 + rest[0])..];
+            BinaryPrimitives.WriteInt32LittleEndian(rest, clip.Samples.Length);
+            var samples = MemoryMarshal.Cast<byte, short>(rest.Slice(4, clip.Samples.Length * 2));
+            clip.Samples.CopyTo(samples);
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
+            rest = rest[(4 + clip.Samples.Length * 2)..];
+        }
+        return bytes;
+    }
+
+    /// <summary>The bank that <see cref="ToBytes"/> wrote; null for bytes that do not hold its six clips whole.</summary>
+    public static SoundBank? FromBytes(ReadOnlySpan<byte> bytes)
+    {
+        var clips = new AudioClip[6];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            if (bytes.IsEmpty || bytes.Length < 1 + bytes[0] + 4) return null;
+            var name = Encoding.UTF8.GetString(bytes.Slice(1, bytes[0]));
+            bytes = bytes[(1 + bytes[0])..];
+            int count = BinaryPrimitives.ReadInt32LittleEndian(bytes);
+            if (count <= 0 || count > (bytes.Length - 4) / 2) return null;
+            var samples = MemoryMarshal.Cast<byte, short>(bytes.Slice(4, count * 2)).ToArray();
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(samples, samples);
+            bytes = bytes[(4 + count * 2)..];
+            clips[i] = new AudioClip(name, samples, SampleRate);
+        }
+        return bytes.IsEmpty ? new SoundBank(clips[0], clips[1], clips[2], clips[3], clips[4], clips[5]) : null;
     }
 
     // ---- music ----
