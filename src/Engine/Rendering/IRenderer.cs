@@ -126,6 +126,9 @@ public abstract class Renderable : Component
 
     protected internal abstract void Draw(RenderContext context);
 
+    /// <summary>True while another picture has this one painted into it and draws it in its place.</summary>
+    protected internal virtual bool PaintedIn => false;
+
     /// <summary>
     /// The screen rectangle (logical pixels) this frame's drawing stays inside, when the renderable can tell;
     /// the draw pass skips it when that lies outside its clip or the screen. Those that cannot tell always draw.

@@ -374,7 +374,7 @@ public sealed partial class World
             }
         bool layered = false;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed)
+            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed && !r.PaintedIn)
             {
                 _drawList.Add((r, r.SortingOrder, clip, overlay));
                 if (r is CachedLayer { IsInert: false }) layered = true;
