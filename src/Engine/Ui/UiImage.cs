@@ -416,7 +416,20 @@ public sealed class UiImage : Renderable
         // the pictures one over another as the blending would lay them: premultiplied, each times its tint
         public static void Paint(Look[] looks, int width, Span<byte> pixels)
         {
-            var scratch = new byte[pixels.Length];
+            // a part's pixels are read into a pooled buffer: a thumbnail's would land in the large-object heap
+            var scratch = System.Buffers.ArrayPool<byte>.Shared.Rent(pixels.Length);
+            try
+            {
+                PaintOver(looks, width, pixels, scratch);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(scratch);
+            }
+        }
+
+        private static void PaintOver(Look[] looks, int width, Span<byte> pixels, byte[] scratch)
+        {
             for (int k = 0; k < looks.Length; k++)
             {
                 var look = looks[k];
