@@ -98,6 +98,28 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Null(cache.TryOpen("menu.star", () => Picture(0), 6, 3));
     }
 
+    // the painted array of a full-screen advert, painted through the cache now, while nothing but the picture holds it
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PaintedArray(Sprite sprite) => new(sprite.Image.IsHeld ? sprite.Image.Pixels : null);
+
+    [Fact]
+    public void PicturePaintedOnDemand_KeepsNoCopyOfItsPixelsOnceWritten()
+    {
+        var cache = new ArtCache(_folder.Path, Build);
+        var art = AdArt.Create(cache);
+        var sprite = art.Fullscreen(rewarded: false, impression: 1).Sprite;
+        var painted = PaintedArray(sprite);
+        cache.Flush();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // the entry on disk gives the pixels again; the painting left no array behind to hold them twice
+        Assert.False(sprite.Image.IsHeld);
+        Assert.False(painted.IsAlive);
+        Assert.True(sprite.Image.HasPixels);
+    }
+
     [Fact]
     public void StoredPicture_LetsItsArrayGoOnceWrittenAndReadsTheEntryBack()
     {
