@@ -338,7 +338,18 @@ public sealed class UiImage : Renderable
             Fits(part, out int px, out int py);
             looks[i + 1] = new Flat.Look(part._sprite!, part._sprite!.Version, part.ButtonTint(), part.Node.LocalPosition, px, py);
         }
-        var image = new ImageData(sprite.Width, sprite.Height, pixels => Flat.Paint(looks, sprite.Width, pixels));
+        // painted when first drawn from pictures that can always be read again; else now, while their pixels are here
+        // (a back-end lets a picture's pixels go once it holds them)
+        bool lasting = sprite.Image.IsStored;
+        foreach (var part in parts) lasting &= part._sprite!.Image.IsStored;
+        ImageData image;
+        if (lasting) image = new ImageData(sprite.Width, sprite.Height, pixels => Flat.Paint(looks, sprite.Width, pixels));
+        else
+        {
+            var painted = new byte[sprite.Width * sprite.Height * 4];
+            Flat.Paint(looks, sprite.Width, painted);
+            image = new ImageData(sprite.Width, sprite.Height, painted);
+        }
         if (flat is null) flat = _extras!.Flat = new Flat(new Sprite(sprite.Name + ".flat", image));
         else flat.Picture.Replace(image);
         flat.Parts = parts.ToArray();
