@@ -18,6 +18,8 @@ public static class Program
         // stay as they were. Loading and compiling the library costs the start-up more than all else before the window
         if (CommandArgs.TryReadPlain(args) is { } plain)
         {
+            // the window library's calls are looked up on a worker, off the thread that is about to open the window
+            if (!plain.Headless && plain.Soak is null) _ = Task.Run(RaylibHost.LookUpWindowLibrary);
             if (Check(plain) is not { } start) return 2;
             try
             {
@@ -318,12 +320,24 @@ public static class Program
         // the game is built on a worker while the window opens on this thread: building the menu touches no window
         var services = new RaylibAppServices();
         var building = Task.Run(() => Build(options, preparing, assetsTask, services));
-        var icons = Task.Run(Game.Art.IconArt.PaintAll);
+        // read from the cache (or painted) on a worker, so the window only copies them
+        var icons = Task.Run(() =>
+        {
+            var all = Game.Art.IconArt.PaintAll(cache);
+            foreach (var icon in all) _ = icon.Pixels;
+            return all;
+        });
         if (OpenWindow(options, services) is not { } opened) return 2;
         using var window = opened;
         if (building.GetAwaiter().GetResult() is not { } built) return 2;
-        SetIcons(window, icons);
         var (windowWorld, runner, driver, unwatchWindow) = (built.World, built.Prepared.Runner, built.Prepared.Driver, built.Unwatch);
+        // the icon goes on the window once the first frame is up, which it would only have waited for
+        var startBehind = driver.FirstFrameShown;
+        driver.FirstFrameShown = () =>
+        {
+            SetIcons(window, icons);
+            startBehind?.Invoke();
+        };
         window.IdleRate = built.Prepared.Config.IdleFrameRate;
         window.ScreenshotFailed = e => windowWorld.Prefs.Trouble.Report(StorageSubject.Screenshot, e);
         if (runner is not null) runner.TakeScreenshot = path => TrySave(window, path);
@@ -336,6 +350,9 @@ public static class Program
         // a window stepped by the clock plays as the player's time goes; one stepped frame by frame plays the same every time
         Game.Core.RunState.Of(windowWorld).Lockstep = fixedStep;
         window.Run(windowWorld, driver, fixedStep);
+        // a run over before the icon was set still lets its painting end: nothing may be left inside the painter's
+        // native code when the process exits
+        ((Task)icons).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
         // a first start may end before everything it painted is written; an entry left out is painted next time
         WaitBehind(assetsTask);
         cache.Flush(TimeSpan.FromSeconds(1));

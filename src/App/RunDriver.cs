@@ -44,7 +44,20 @@ public sealed class RunDriver : IFrameDriver
     }
 
     public long Frames => _frames;
-    public double FirstFrameMs { get; private set; } = -1;
+    /// <summary>From process start to the end of the first frame, in ms; -1 before it.</summary>
+    // the process's start time is read only when the figure is asked for: reading it costs the first frame a
+    // millisecond, and most runs never print their figures
+    public double FirstFrameMs
+    {
+        get
+        {
+            if (_firstFrameAt is not { } at) return -1;
+            using var process = Process.GetCurrentProcess();
+            return (at - process.StartTime).TotalMilliseconds;
+        }
+    }
+
+    private DateTime? _firstFrameAt;
 
     /// <summary>The host's own measure of process start to the first presented frame, when it has one.</summary>
     public Func<TimeSpan?>? HostStartup { get; set; }
@@ -144,8 +157,7 @@ public sealed class RunDriver : IFrameDriver
             }
             _advertWasShowing = now;
         }
-        if (FirstFrameMs < 0)
-            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _firstFrameAt ??= DateTime.Now;
         if (_allocAtWarm >= 0)
         {
             _allocLast = GC.GetAllocatedBytesForCurrentThread();

@@ -94,6 +94,12 @@ public sealed unsafe class RaylibHost : IDisposable
         services.WindowVisible = true;
     }
 
+    /// <summary>
+    /// Looks up the window library's own calls (it reads the library's symbol table) on the calling thread, so a
+    /// window opened later skips that: a program calls it on a worker while it gets ready to open its window.
+    /// </summary>
+    public static void LookUpWindowLibrary() => _ = WindowLibrary.Available;
+
     /// <summary>Checks that a window can be opened; raylib would otherwise crash the process without a display.</summary>
     public static bool TryCheckDisplay(out string message) => DisplayProbe.TryCheck(out message);
 
@@ -252,8 +258,25 @@ public sealed unsafe class RaylibHost : IDisposable
             // F12, pressed or fed by a script, shoots the frame just drawn
             if (world.Input.GetKeyDown(Key.Screenshot)) SaveScreenshotToFolder();
             Audio.Sync(world.AudioSources);
+            TidyHeap(world);
             driver?.AfterFrame(world);
         }
+    }
+
+    /// <summary>Gives the managed heap's free memory back once a scene and its pictures have settled.</summary>
+    public HeapTidy Tidy { get; } = new();
+
+    private int _largeUploads;
+
+    private void TidyHeap(World world)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (Renderer.LargeUploads != _largeUploads)
+        {
+            _largeUploads = Renderer.LargeUploads;
+            Tidy.Stir(now);
+        }
+        Tidy.AfterFrame(world.ActiveScene, now);
     }
 
     /// <summary>How long a capped window goes with no input and nothing moving but idle loops before it draws at <see cref="IdleFps"/>.</summary>

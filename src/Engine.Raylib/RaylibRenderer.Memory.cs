@@ -17,7 +17,7 @@ public sealed partial class RaylibRenderer
         foreach (var t in _textures) sprites += Bytes(t.Texture);
         foreach (var surface in _layers) layers += Bytes(surface.Target);
         foreach (var bake in _allBakes)
-            if (bake.Target.Id != 0) bakes += Bytes(bake.Target);
+            bakes += Bytes(bake.Picture);
         long pages = (long)_pages.Count * AtlasPageSize * AtlasPageSize * 4;
         return new TextureMemory(sprites, pages, layers, bakes, _font.TextureBytes);
     }

@@ -128,11 +128,11 @@ public sealed partial class RaylibRenderer
         }
         var right = ax * (bake.Width * k);
         var down = ay * (bake.Height * k);
-        float u1 = (float)bake.Width / bake.Target.Texture.Width;
-        // render targets are stored bottom row first, so the bake's top row is at v = 1
-        float vBottom = 1f - (float)bake.Height / bake.Target.Texture.Height;
+        float u1 = (float)bake.Width / bake.Picture.Width;
+        // the picture keeps the render target's rows, stored bottom row first, so the bake's top row is at v = 1
+        float vBottom = 1f - (float)bake.Height / bake.Picture.Height;
 
-        UseTexture(bake.Target.Texture.Id);
+        UseTexture(bake.Picture.Id);
         Rlgl.Begin(Quads);
         SetColor(new Color(1f, 1f, 1f, alpha));
         Rlgl.TexCoord2f(0f, 1f);
@@ -195,9 +195,11 @@ public sealed partial class RaylibRenderer
             bake.TooLarge = true;
             return false;
         }
-        if (!EnsureTarget(bake, width, height)) return false;
+        if (!MakeRoom(bake, width, height, out int w, out int h)) return false;
 
-        Rl.BeginTextureMode(bake.Target);
+        var target = Rl.LoadRenderTexture(w, h);
+        if (target.Id == 0) return false;
+        Rl.BeginTextureMode(target);
         Rl.ClearBackground(new RlColor(0, 0, 0, 0));
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(_font.TextureId);
@@ -206,6 +208,9 @@ public sealed partial class RaylibRenderer
         Rlgl.End();
         Rl.EndBlendMode();
         Rl.EndTextureMode();
+        bool kept = Keep(bake, target.Texture);
+        Rl.UnloadRenderTexture(target);
+        if (!kept) return false;
 
         bake.Key = key;
         bake.Valid = true;
@@ -215,25 +220,48 @@ public sealed partial class RaylibRenderer
         return true;
     }
 
-    // reuses the bake's target when the text still fits, else makes a larger one within the budget
-    private bool EnsureTarget(TextBake bake, int width, int height)
+    // the size of the bake's picture for a text of width by height pixels: the one it has while the text still fits,
+    // else a larger one within the budget
+    private bool MakeRoom(TextBake bake, int width, int height, out int w, out int h)
     {
-        var t = bake.Target.Texture;
-        if (bake.Target.Id != 0 && t.Width >= width && t.Height >= height) return true;
+        var t = bake.Picture;
+        w = t.Width;
+        h = t.Height;
+        if (t.Id != 0 && w >= width && h >= height) return true;
         // whole 32-pixel steps, and never smaller than before, so a growing text soon stops reallocating
-        int w = Math.Min(MaxBakeSide, Math.Max(t.Width, (width + 31) & ~31));
-        int h = Math.Min(MaxBakeSide, Math.Max(t.Height, (height + 31) & ~31));
-        FreeTarget(bake);
+        w = Math.Min(MaxBakeSide, Math.Max(t.Width, (width + 31) & ~31));
+        h = Math.Min(MaxBakeSide, Math.Max(t.Height, (height + 31) & ~31));
+        FreePicture(bake);
         long needed = (long)w * h;
         while (_bakedTexels + needed > BakeBudgetTexels && EvictLeastRecent()) { }
-        if (_bakedTexels + needed > BakeBudgetTexels) return false;
+        return _bakedTexels + needed <= BakeBudgetTexels;
+    }
 
-        bake.Target = Rl.LoadRenderTexture(w, h);
-        if (bake.Target.Id == 0) return false;
-        Rl.SetTextureFilter(bake.Target.Texture, TextureFilter.Bilinear);
-        Rl.SetTextureWrap(bake.Target.Texture, TextureWrap.Clamp);
-        _bakedTexels += bake.Texels;
-        return true;
+    // the drawn target's pixels into the bake's picture: the same texture when it has one of that size, else a new one
+    private unsafe bool Keep(TextBake bake, Texture2D drawn)
+    {
+        var image = Rl.LoadImageFromTexture(drawn);
+        if (image.Data == null) return false;
+        try
+        {
+            if (bake.Picture.Id != 0 && bake.Picture.Width == image.Width && bake.Picture.Height == image.Height)
+            {
+                Rl.UpdateTexture(bake.Picture, image.Data);
+                return true;
+            }
+            FreePicture(bake);
+            var picture = Rl.LoadTextureFromImage(image);
+            if (picture.Id == 0) return false;
+            Rl.SetTextureFilter(picture, TextureFilter.Bilinear);
+            Rl.SetTextureWrap(picture, TextureWrap.Clamp);
+            bake.Picture = picture;
+            _bakedTexels += bake.Texels;
+            return true;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 
     // frees the bake drawn longest ago, sparing those of the frame being drawn
@@ -243,29 +271,29 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < _allBakes.Count; i++)
         {
             var b = _allBakes[i];
-            if (b.Target.Id == 0 || b.LastUsed >= _frame - 1) continue;
+            if (b.Picture.Id == 0 || b.LastUsed >= _frame - 1) continue;
             if (oldest < 0 || b.LastUsed < _allBakes[oldest].LastUsed) oldest = i;
         }
         if (oldest < 0) return false;
-        FreeTarget(_allBakes[oldest]);
+        FreePicture(_allBakes[oldest]);
         return true;
     }
 
-    private void FreeTarget(TextBake bake)
+    private void FreePicture(TextBake bake)
     {
-        if (bake.Target.Id != 0)
+        if (bake.Picture.Id != 0)
         {
             _bakedTexels -= bake.Texels;
-            Rl.UnloadRenderTexture(bake.Target);
+            Rl.UnloadTexture(bake.Picture);
         }
-        bake.Target = default;
+        bake.Picture = default;
         bake.Valid = false;
     }
 
     // drops a bake for good; its text, if still alive, makes a new one at its next steady draws
     private void Release(TextBake bake, int index)
     {
-        FreeTarget(bake);
+        FreePicture(bake);
         _allBakes.RemoveAt(index);
         foreach (var (text, b) in _bakes)
             if (ReferenceEquals(b, bake))
@@ -277,7 +305,7 @@ public sealed partial class RaylibRenderer
 
     private void DisposeBakes()
     {
-        foreach (var bake in _allBakes) FreeTarget(bake);
+        foreach (var bake in _allBakes) FreePicture(bake);
         _allBakes.Clear();
         _bakes.Clear();
         _pendingBakes.Clear();

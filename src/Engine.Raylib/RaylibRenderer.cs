@@ -89,6 +89,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.EndScissorMode();
         Rlgl.PopMatrix();
         _inFrame = false;
+        LetGoAfterFrame();
         if (_collectAfterFrame)
         {
             // a large picture's array went to the GPU this frame: in the large-object heap it would wait for a full
@@ -102,6 +103,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     // managed pixel arrays this large live in the large-object heap
     private const int LargePicture = 1 << 20;
     private bool _collectAfterFrame;
+
+    /// <summary>How many pictures of a megabyte or more went to the GPU: each is a sign of a scene or a view being built.</summary>
+    public int LargeUploads { get; private set; }
 
     /// <summary>Limits drawing to a rectangle of the logical screen; raylib flushes the batch on each change.</summary>
     public void SetClip(Engine.Rect? screenRect)
@@ -305,6 +309,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         // the texture holds the picture now; the managed copy would only double the memory
         if (texture.Id != 0)
         {
+            if (data.ByteCount >= LargePicture) LargeUploads++;
             if (held && data.ByteCount >= LargePicture) _collectAfterFrame = true;
             data.ReleasePixels();
         }
@@ -320,10 +325,29 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private void SweepSprites()
     {
         if (_layerFrame % 64 != 0) return;
+        LetGoIdle(SpriteIdleFrames);
+    }
+
+    // the frame after the game said it was done with what it showed: what neither frame drew goes now
+    private long _letGoAfter = -1;
+
+    public void LetGoUndrawn() => _letGoAfter = _layerFrame + 1;
+
+    private void LetGoAfterFrame()
+    {
+        if (_letGoAfter < 0 || _layerFrame < _letGoAfter) return;
+        _letGoAfter = -1;
+        // a picture drawn only into a cached layer before this frame began counts as drawn by the frame before
+        LetGoIdle(1);
+    }
+
+    // gives back the textures of pictures not drawn in more than idle frames
+    private void LetGoIdle(long idle)
+    {
         for (int i = _textures.Count - 1; i >= 0; i--)
         {
             var t = _textures[i];
-            if (_layerFrame - t.LastUsed <= SpriteIdleFrames || t.Texture.Id == 0 || t.Sprite is not { } sprite) continue;
+            if (_layerFrame - t.LastUsed <= idle || t.Texture.Id == 0 || t.Sprite is not { } sprite) continue;
             // a picture whose pixels were let go with no lasting copy stays: it could not be shown again
             if (sprite.BackendHandle != t || sprite.Version != t.Version || !sprite.Image.HasPixels) continue;
             Rl.UnloadTexture(t.Texture);

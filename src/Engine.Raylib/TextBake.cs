@@ -8,15 +8,17 @@ internal readonly record struct BakeKey(
     int Version, float FontSize, float WrapWidth, float LineSpacing, TextAlign Align,
     float OutlineWidth, Color Outline, Color Fill, float PixelScale);
 
-// one text's outlined picture in its own render texture, reused (and grown) when the text changes
+// one text's outlined picture in a texture of its own, reused (and grown) when the text changes
 internal sealed class TextBake
 {
-    public RenderTexture2D Target;
+    // drawn into a render texture, then copied into a plain texture: the software rasteriser samples a texture
+    // that was a render target many times slower, and frames draw every text of the screen from its bake
+    public Texture2D Picture;
     public BakeKey Key;
     public bool Valid;
 
     // the text-local point (scale 1, relative to the box centre) at the bake's top-left pixel,
-    // and the used part of the target in pixels
+    // and the used part of the picture in pixels
     public Vector2 Origin;
     public int Width, Height;
 
@@ -29,5 +31,5 @@ internal sealed class TextBake
     public bool TooLarge;
     public long LastUsed;
 
-    public int Texels => Target.Texture.Width * Target.Texture.Height;
+    public int Texels => Picture.Width * Picture.Height;
 }

@@ -66,6 +66,13 @@ public interface IRenderer
 
     /// <summary>How many device pixels one logical pixel covers, so a layer's picture can match the screen's.</summary>
     float PixelDensity => 1f;
+
+    /// <summary>
+    /// The game is done with what it showed before this frame: a back-end may give back, once the next frame is drawn,
+    /// what it keeps for the pictures neither frame drew (those whose pixels it can read again), instead of waiting
+    /// for them to go unused a while.
+    /// </summary>
+    void LetGoUndrawn() { }
 }
 
 /// <summary>The frame's camera mapping handed to renderables while drawing.</summary>
@@ -118,6 +125,9 @@ public abstract class Renderable : Component
     private protected override void ResetCloneState() => LayerSlot = -1;
 
     protected internal abstract void Draw(RenderContext context);
+
+    /// <summary>True while another picture has this one painted into it and draws it in its place.</summary>
+    protected internal virtual bool PaintedIn => false;
 
     /// <summary>
     /// The screen rectangle (logical pixels) this frame's drawing stays inside, when the renderable can tell;

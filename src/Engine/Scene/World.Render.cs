@@ -75,7 +75,20 @@ public sealed partial class World
         if (clip >= 0) renderer.SetClip(null);
         _context.WorldToScreen = _mainMatrix;
         LastDrawCount = planned.Length;
+        if (_letGoUndrawn)
+        {
+            _letGoUndrawn = false;
+            renderer.LetGoUndrawn();
+        }
     }
+
+    private bool _letGoUndrawn;
+
+    /// <summary>
+    /// Says that what the screen showed until now is done with for good (a view closed that never opens again in this
+    /// scene): the renderer may give back the pictures the next frames no longer draw, without waiting.
+    /// </summary>
+    public void LetGoUndrawnPictures() => _letGoUndrawn = true;
 
     /// <summary>
     /// Draws one subtree of the active scene as the frame shows it, through the main camera, back to front, leaving
@@ -361,7 +374,7 @@ public sealed partial class World
             }
         bool layered = false;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed)
+            if (components[i] is Renderable r && r.Enabled && !r.IsDestroyed && !r.PaintedIn)
             {
                 _drawList.Add((r, r.SortingOrder, clip, overlay));
                 if (r is CachedLayer { IsInert: false }) layered = true;

@@ -83,12 +83,12 @@ public sealed class GameAssets
     public static GameAssets Create() => Create(null);
 
     /// <summary>
-    /// Draws the pictures and synthesises the sounds of the menu and adverts, side by side; pictures the cache holds
-    /// are read. The rooms' own are made later, by <see cref="StartBehind"/>.
+    /// Draws the pictures and synthesises the sounds of the menu and adverts, side by side; pictures and sounds the
+    /// cache holds are read. The rooms' own are made later, by <see cref="StartBehind"/>.
     /// </summary>
     public static GameAssets Create(ArtCache? cache)
     {
-        var sounds = Task.Run(SoundBank.Create);
+        var sounds = Task.Run(() => KeptSounds(cache));
         var ads = Task.Run(() => AdArt.Create(cache));
         var clients = Task.Run(() => ClientArt.Create(cache));
         var gloves = Task.Run(() => GloveArt.Create(cache));
@@ -100,4 +100,16 @@ public sealed class GameAssets
             Cache = cache,
         };
     }
+
+    // the sounds come out the same on every run, so they are synthesized once and kept beside the pictures: a
+    // returning player's start reads them, and leaves the cores to the window opening
+    private static SoundBank KeptSounds(ArtCache? cache)
+    {
+        if (cache?.TryReadData(SoundsKey) is { } kept && SoundBank.FromBytes(kept) is { } read) return read;
+        var made = SoundBank.Create();
+        cache?.StoreData(SoundsKey, made.ToBytes());
+        return made;
+    }
+
+    private const string SoundsKey = "sounds.menu";
 }

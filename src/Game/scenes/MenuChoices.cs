@@ -87,7 +87,8 @@ internal static class MenuChoices
             tile.Node.Require<UiImage>().OpaqueArea = TileFace;
             var highlight = UiBuilder.At(ChildLayout.Design.Highlight, ui.Image("Highlight", tile.Node, art.ItemHighlight));
             highlight.SetActive(false);
-            UiBuilder.At(ChildLayout.Design.Picture, ui.Image("Picture", tile.Node, list[i].Thumbnail));
+            var picture = UiBuilder.At(ChildLayout.Design.Picture, ui.Image("Picture", tile.Node, list[i].Thumbnail));
+            tile.Node.AddComponent<FlatDesignTile>().Bind(tile.Node.Require<UiImage>(), picture.Require<UiImage>(), highlight);
             UiBuilder.At(ChildLayout.Design.ProgressLock, ui.Image("ProgressLock", tile.Node, art.ProgressLock, 44, -44)).SetActive(false);
             UiBuilder.At(ChildLayout.Design.VideoLock, ui.Image("VideoLock", tile.Node, art.VideoLock, 42, -42)).SetActive(false);
             var mark = UiBuilder.At(ChildLayout.Design.NewMark, ui.Image("New", tile.Node, newMark, -30, 62));

@@ -240,6 +240,8 @@ public sealed class TattooDrawScene : RoomController, ISequenceSteps
         Rating = rating;
         EndScene?.SetActive(true);
         EditScene?.SetActive(false);
+        // every way on from the end view loads a scene: the room's own pictures under it need not wait to be let go
+        World.LetGoUndrawnPictures();
         if (Tattoo is not { } design) return;
         var t = design.Position;
         var a = Characters.ChildAt(game.CharId).ChildAt(game.PartId).ChildAt(ChildLayout.BodyPartView.Anchor)?.Position ?? t;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Core;
 using Game.Scenes;
 using Game.Tests.Support;
 using Xunit;
@@ -55,10 +56,11 @@ public sealed class DrawCullTests
             var centre = ScreenRect(game.World, new Rect(image.WorldCenter.X, image.WorldCenter.Y, 0, 0)).Center;
             bool shows = MathF.Abs(centre.Y - clip.Center.Y) < clip.Height / 2 + 70;
             if (shows) inside++;
-            Assert.Equal(shows, drawn.Quads.Any(q => q.Sprite == tileSprite && Vector2.Distance(q.Centre, centre) < 1f));
+            Assert.Equal(shows, drawn.Quads.Any(q => q.Sprite == image.DrawnSprite && Vector2.Distance(q.Centre, centre) < 1f));
         }
         Assert.True(inside > 8 && inside < tiles.Count(t => t.Sprite == tileSprite), $"{inside} tiles in view");
-        Assert.All(drawn.Quads.Where(q => q.Sprite == tileSprite), q => Assert.True(Overlap(Bounds(q.Quad), clip) > 0));
+        var faces = tiles.Select(t => t.DrawnSprite).ToHashSet();
+        Assert.All(drawn.Quads.Where(q => faces.Contains(q.Sprite)), q => Assert.True(Overlap(Bounds(q.Quad), clip) > 0));
     }
 
     [Fact]
@@ -217,25 +219,62 @@ public sealed class DrawCullTests
     }
 
     [Fact]
-    public void ScrollingDesignGrid_DrawsItsTilesTogetherAndEachLockOverItsPicture()
+    public void ScrollingDesignGrid_DrawsEachTileWithItsPictureInAndEachLockOverIt()
     {
         var game = OnDesignPanelMidScroll(640);
         var quads = new RecordingRenderer().Draw(game.World).Quads;
         var clients = GameDriver.Assets.Clients;
 
-        var tiles = quads.Select((q, i) => (q, i)).Where(x => x.q.Sprite == clients.ItemTile).Select(x => x.i).ToList();
-        Assert.True(tiles.Count > 8);
-        Assert.Equal(tiles.Count - 1, tiles[^1] - tiles[0]);
-        // every picture and lock still comes after the tile beneath it, and a lock after the picture it sits on; the
-        // locks of the legend over the grid stand alone
+        // a tile is drawn with its picture painted in, one quad; one held by the finger is drawn as the two
+        var designs = game.Node("Menu/TattooGrid/Tattoos").Children.Select(c => c.Require<UiImage>()).ToList();
+        var faces = designs.Where(d => d.IsFlat).Select(d => d.DrawnSprite).ToHashSet();
+        int flat = quads.Count(q => faces.Contains(q.Sprite));
+        Assert.True(flat > 8, $"{flat} tiles drawn flat");
+        Assert.Equal(quads.Count(q => q.Sprite == clients.ItemTile), quads.Count(q => q.Sprite != null && q.Sprite.Name.EndsWith(".thumbnail")));
+        // every lock comes after the picture it sits on; the locks of the legend over the grid stand alone
         var legend = game.Node("Menu/Panels/TattooSelection/Legend").Children.Select(c => ScriptRunner.ScreenPointOf(game.World, c)).ToList();
+        bool Picture(RecordingRenderer.DrawnQuad q) => q.Sprite != null && (q.Sprite.Name.EndsWith(".thumbnail") || faces.Contains(q.Sprite));
+        int locks = 0;
         for (int i = 0; i < quads.Count; i++)
         {
             if (quads[i].Sprite != clients.ProgressLock && quads[i].Sprite != clients.VideoLock) continue;
             if (legend.Any(p => Vector2.Distance(p, quads[i].Centre) < 10f)) continue;
-            int picture = quads.FindLastIndex(i, q => q.Sprite != null && q.Sprite.Name.EndsWith(".thumbnail") && Vector2.Distance(q.Centre, quads[i].Centre) < 80f);
-            Assert.True(picture > tiles[^1], $"lock {i} has no picture beneath it");
+            locks++;
+            Assert.True(quads.FindLastIndex(i, q => Picture(q) && Vector2.Distance(q.Centre, quads[i].Centre) < 80f) >= 0, $"lock {i} has no picture beneath it");
         }
+        Assert.True(locks > 4, $"{locks} locks in view");
+    }
+
+    [Fact]
+    public void DesignTile_IsDrawnOnItsOwnWhileHighlightedAndFlatAgainAfter()
+    {
+        var game = new GameDriver();
+        game.Play("click MainMenu.OnPlayClick\nwait 0.5\nclick MainMenu.OnCharClick 1\nwait 0.3\nclick MainMenu.CharNext\nwait 0.5\n" +
+            "click MainMenu.OnPartClick 0\nclick MainMenu.onPartNext\nwait 0.5\nclick MainMenu.OnTattooClick 1\nwait 0.1");
+        var tiles = game.Node("Menu/TattooGrid/Tattoos");
+        UiImage Tile(int i) => tiles.GetChild(i).Require<UiImage>();
+        // the highlight is drawn between the tile and its picture, so that tile is drawn as the two
+        Assert.False(Tile(1).IsFlat);
+        Assert.True(Tile(0).IsFlat);
+        var quads = new RecordingRenderer().Draw(game.World).Quads;
+        var centre = ScriptRunner.ScreenPointOf(game.World, tiles.GetChild(1));
+        var design = GameDriver.Assets.Designs.Designs[1].Thumbnail;
+        int tile = quads.FindIndex(q => q.Sprite == GameDriver.Assets.Clients.ItemTile && Vector2.Distance(q.Centre, centre) < 1f);
+        int highlight = quads.FindIndex(q => q.Sprite == GameDriver.Assets.Clients.ItemHighlight);
+        Assert.True(tile >= 0 && tile < highlight && highlight < quads.FindIndex(q => q.Sprite == design), "tile, highlight, picture");
+
+        game.Play("click MainMenu.OnTattooClick 2\nwait 0.1");
+        Assert.True(Tile(1).IsFlat);
+        Assert.False(Tile(2).IsFlat);
+
+        // a locked design unlocked is painted again with its picture at full strength
+        var locked = Tile(7);
+        Assert.True(locked.IsFlat);
+        int version = locked.DrawnSprite!.Version;
+        tiles.GetChild(7).GetChild(ChildLayout.Design.Picture).Require<UiImage>().Color = Color.White;
+        game.Play("wait 0.1");
+        Assert.True(locked.IsFlat);
+        Assert.True(locked.DrawnSprite!.Version > version);
     }
 
     [Fact]
@@ -257,11 +296,13 @@ public sealed class DrawCullTests
             Assert.Equal((p.Quad.BottomRight.Y - top) / (bottom - top), p.Quad.UvMax.Y, 3);
         }
         int faces = 0;
-        foreach (var tile in quads.Where(q => q.Sprite == GameDriver.Assets.Clients.ItemTile))
+        // a greyed tile is see-through and hides nothing (drawn flat, its tint is in its picture)
+        var opaque = game.Node("Menu/TattooGrid/Tattoos").Children.Where(c => c.Require<UiButton>().Interactable)
+            .Select(c => c.Require<UiImage>().DrawnSprite).ToHashSet();
+        foreach (var tile in quads.Where(q => opaque.Contains(q.Sprite)))
         {
             var b = Bounds(tile.Quad);
-            // the middle of the face of a tile wholly inside the grid (a sliver at its edge hides too little to cut);
-            // a greyed tile is see-through and hides nothing
+            // the middle of the face of a tile wholly inside the grid (a sliver at its edge hides too little to cut)
             var face = new Rect(b.X + b.Width * 0.2f, b.Y + b.Height * 0.2f, b.Width * 0.6f, b.Height * 0.6f);
             if (b.Y < clip.Y || b.YMax > clip.YMax || tile.Tint.A < 1f) continue;
             faces++;

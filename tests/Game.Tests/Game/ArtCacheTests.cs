@@ -98,6 +98,28 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Null(cache.TryOpen("menu.star", () => Picture(0), 6, 3));
     }
 
+    // the painted array of a full-screen advert, painted through the cache now, while nothing but the picture holds it
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PaintedArray(Sprite sprite) => new(sprite.Image.IsHeld ? sprite.Image.Pixels : null);
+
+    [Fact]
+    public void PicturePaintedOnDemand_KeepsNoCopyOfItsPixelsOnceWritten()
+    {
+        var cache = new ArtCache(_folder.Path, Build);
+        var art = AdArt.Create(cache);
+        var sprite = art.Fullscreen(rewarded: false, impression: 1).Sprite;
+        var painted = PaintedArray(sprite);
+        cache.Flush();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // the entry on disk gives the pixels again; the painting left no array behind to hold them twice
+        Assert.False(sprite.Image.IsHeld);
+        Assert.False(painted.IsAlive);
+        Assert.True(sprite.Image.HasPixels);
+    }
+
     [Fact]
     public void StoredPicture_LetsItsArrayGoOnceWrittenAndReadsTheEntryBack()
     {
@@ -181,6 +203,7 @@ public sealed class ArtCacheTests : IDisposable
         var gloves = GloveArt.Create(first);
         // the full-screen pictures are still being painted when Create returns: the flush waits for them too
         var menu = MenuArt.Create(first);
+        var icons = IconArt.PaintAll(first);
         first.Flush();
         int entries = Directory.GetFiles(_folder.Path, "*.px").Length;
         Assert.Equal(0, first.Reads);
@@ -189,6 +212,7 @@ public sealed class ArtCacheTests : IDisposable
         var read = DesignLibrary.Create(second);
         var readGloves = GloveArt.Create(second);
         var readMenu = MenuArt.Create(second);
+        var readIcons = IconArt.PaintAll(second);
         Assert.Equal(0, second.Painted);
         Assert.Equal(first.Painted, second.Reads);
 
@@ -204,6 +228,9 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(gloves.ButtonHighlight.Image.Pixels, readGloves.ButtonHighlight.Image.Pixels);
         Assert.Equal(menu.HomeBackground.Image.Pixels, readMenu.HomeBackground.Image.Pixels);
         Assert.Equal(menu.Title.Image.Pixels, readMenu.Title.Image.Pixels);
+        // the window's icon too: a start that reads it never loads the painter
+        Assert.All(IconArt.Sizes, size => Assert.NotNull(second.TryRead(IconArt.Key(size), size, size)));
+        Assert.Equal(icons.Select(icon => icon.Pixels), readIcons.Select(icon => icon.Pixels));
         // nothing was still on its way after the flush
         Assert.Equal(entries, Directory.GetFiles(_folder.Path, "*.px").Length);
     }

@@ -16,6 +16,20 @@ public sealed class SpriteLetGoWindowTests
 {
     private static readonly SKColor Colour = new(0x30, 0xA0, 0x50);
 
+    private static void Paint(Span<byte> pixels)
+    {
+        for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (Colour.Red, Colour.Green, Colour.Blue, 255);
+    }
+
+    private static Node AddCard(Scene scene, Sprite sprite)
+    {
+        var card = scene.CreateNode("Card");
+        var image = card.AddComponent<UiImage>();
+        image.Size = new Vector2(400, 400);
+        image.Sprite = sprite;
+        return card;
+    }
+
     // shows the card, hides it for longer than a texture is kept undrawn, then shows it again and shoots the window
     private sealed class Driver(RaylibHost host, Node card, string shot) : IFrameDriver
     {
@@ -47,20 +61,13 @@ public sealed class SpriteLetGoWindowTests
         if (!RaylibHost.TryCheckDisplay(out _)) return;
         using var folder = new TempFolder();
         int reads = 0;
-        void Fill(Span<byte> pixels)
+        var sprite = new Sprite("card", new ImageData(400, 400, pixels =>
         {
             reads++;
-            for (int i = 0; i < pixels.Length; i += 4) (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (Colour.Red, Colour.Green, Colour.Blue, 255);
-        }
-        var sprite = new Sprite("card", new ImageData(400, 400, Fill, stored));
+            Paint(pixels);
+        }, stored));
         Node card = null!;
-        var t = new TestWorld(scene =>
-        {
-            card = scene.CreateNode("Card");
-            var image = card.AddComponent<UiImage>();
-            image.Size = new Vector2(400, 400);
-            image.Sprite = sprite;
-        });
+        var t = new TestWorld(scene => card = AddCard(scene, sprite));
         var shot = Path.Combine(folder.Path, "again.png");
         Driver driver;
         using (var host = new RaylibHost(new RaylibHostOptions("let go", TargetFps: -1, FontPath: Repo.UiFontPath)))
@@ -204,5 +211,62 @@ public sealed class SpriteLetGoWindowTests
         Assert.Equal(1, driver.SentReads);
         Assert.InRange(driver.SentBytes, Width * Height * 4 / 4, Width * Height * 4 * 6 / 10);
         Assert.Equal((driver.SentBytes, 1), (driver.ShownBytes, driver.ShownReads));
+    }
+
+    // shows a card and a backdrop, hides the card at frame 4 and says the game is done with what showed until then;
+    // notes the textures two frames on, and shoots the window with the card back at frame 10
+    private sealed class DoneDriver(RaylibHost host, Node card, string shot) : IFrameDriver
+    {
+        private int _frame;
+        public int Before = -1, After = -1, LetGo = -1;
+
+        public bool BeforeFrame(World world)
+        {
+            if (_frame == 4)
+            {
+                card.SetActive(false);
+                world.LetGoUndrawnPictures();
+            }
+            if (_frame == 9) card.SetActive(true);
+            return _frame < 12;
+        }
+
+        public void AfterFrame(World world)
+        {
+            if (_frame == 3) Before = host.Renderer.TextureCount;
+            if (_frame == 6) (After, LetGo) = (host.Renderer.TextureCount, host.Renderer.SpritesLetGo);
+            if (_frame == 10) host.SaveScreenshot(shot);
+            _frame++;
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PicturesUndrawnAfterTheGameIsDoneWithThem_GoAtOnceWhenTheyCanBeReadAgain(bool stored)
+    {
+        if (!RaylibHost.TryCheckDisplay(out _)) return;
+        using var folder = new TempFolder();
+        Node card = null!;
+        var t = new TestWorld(scene =>
+        {
+            // the backdrop stays on screen throughout: it is drawn, so it keeps its texture
+            var backdrop = scene.CreateNode("Backdrop").AddComponent<UiImage>();
+            backdrop.Size = new Vector2(720, 1280);
+            backdrop.Sprite = new Sprite("backdrop", new ImageData(300, 300, pixels => pixels.Fill(40), stored: true));
+            card = AddCard(scene, new Sprite("card", new ImageData(400, 400, Paint, stored)));
+        });
+        var shot = Path.Combine(folder.Path, "back.png");
+        DoneDriver driver;
+        using (var host = new RaylibHost(new RaylibHostOptions("done with", TargetFps: -1, FontPath: Repo.UiFontPath)))
+        {
+            driver = new DoneDriver(host, card, shot);
+            host.Run(t.World, driver);
+        }
+        Assert.Equal(stored ? driver.Before - 1 : driver.Before, driver.After);
+        Assert.Equal(stored ? 1 : 0, driver.LetGo);
+        // a picture let go shows again, read afresh, when it comes back
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal(Colour, bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2));
     }
 }

@@ -13,13 +13,23 @@ public static class IconArt
     /// <summary>The square sizes painted, smallest first.</summary>
     public static readonly int[] Sizes = [16, 32, 48, 64, 128, 256];
 
-    /// <summary>Every size of the icon, in the order of <see cref="Sizes"/>.</summary>
-    public static ImageData[] PaintAll()
+    /// <summary>
+    /// Every size of the icon, in the order of <see cref="Sizes"/>; with a cache, the sizes it holds are read (so a
+    /// returning player's start never loads the painter) and the others painted and written to it.
+    /// </summary>
+    public static ImageData[] PaintAll(ArtCache? cache = null)
     {
         var icons = new ImageData[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++) icons[i] = Paint(Sizes[i]);
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            int size = Sizes[i];
+            icons[i] = cache?.GetOrPaint(Key(size), () => Paint(size)) ?? Paint(size);
+        }
         return icons;
     }
+
+    /// <summary>The name the picture cache files the icon of one size by.</summary>
+    public static string Key(int size) => $"icon.{size}";
 
     /// <summary>The icon at one size, drawn on a 256-unit design grid scaled to it.</summary>
     public static ImageData Paint(int size) => Render(size, size, canvas =>

@@ -87,8 +87,12 @@ internal sealed class ArtJob
         if (TryLoad(cache)) return _image!;
         if (Bands == 1) Run(0);
         else Parallel.For(0, Bands, Run);
+        var image = Result();
+        // the picture owns the pixels now: its cache entry keeps this job to paint it again if the file is damaged,
+        // and the job would otherwise keep the whole picture's pixels alive after they went to the GPU
+        _pixels = null;
         Keep(cache);
-        return Result();
+        return image;
     }
 
     /// <summary>Paints a picture in one band on the calling thread.</summary>
