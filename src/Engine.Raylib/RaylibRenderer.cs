@@ -64,6 +64,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     internal void BeginFrame(Vector2 offset, float scale, float width, float height)
     {
         QuadCount = 0;
+        SparsePieces = 0;
         MaskCount = 0;
         TextureSwitches = 0;
         DrawCalls = 0;
@@ -82,8 +83,26 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         SetClip(null);
     }
 
+    private static readonly bool TallyOn = Environment.GetEnvironmentVariable("TS_TALLY") == "1";
+    private readonly Dictionary<string, double> _tally = new(); private readonly Dictionary<string, int> _count = new();
+    private long _tallyFrames;
+    internal void Tally(string name, in Quad q, bool blend)
+    {
+        if (!TallyOn || !_inFrame) return;
+        var a = q.TopLeft; var b = q.BottomLeft; var c = q.BottomRight; var d = q.TopRight;
+        double area = Math.Abs((a.X * b.Y - b.X * a.Y) + (b.X * c.Y - c.X * b.Y) + (c.X * d.Y - d.X * c.Y) + (d.X * a.Y - a.X * d.Y)) / 2;
+        string key = (blend ? "B " : "O ") + (_masking ? "M " : "  ") + name;
+        _tally[key] = _tally.GetValueOrDefault(key) + area; _count[key] = _count.GetValueOrDefault(key) + 1;
+    }
     internal void EndFrame()
     {
+        if (TallyOn && ++_tallyFrames % 600 == 0)
+        {
+            double total = 0; foreach (var v in _tally.Values) total += v;
+            Console.Error.WriteLine($"TALLY frame {_tallyFrames} total {total / 600 / (720.0 * 1280):0.000} screens/frame");
+            foreach (var kv in _tally.OrderByDescending(k => k.Value).Take(25)) Console.Error.WriteLine($"  {kv.Value / 600 / (720.0 * 1280):0.0000}  {_count[kv.Key] / 600.0:0.0}  {kv.Key}");
+            _tally.Clear(); _count.Clear();
+        }
         Blend(true);
         EndBatch();
         Rl.EndScissorMode();
@@ -175,6 +194,12 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             v1 = t.V + quad.UvMax.Y * t.VScale;
         }
         BindMask();
+        if (blend && sprite is not null && sprite.BackendHandle is SpriteTexture sparse && Sparse(sparse, quad))
+        {
+            DrawSparse(sparse, quad, u0, v0, u1, v1, tint);
+            QuadCount++;
+            return;
+        }
         Rlgl.Begin(Quads);
         SetColor(tint);
         // raylib's quads run top left, bottom left, bottom right, top right
@@ -262,6 +287,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     private void Refill(Sprite sprite, SpriteTexture t)
     {
         t.Version = sprite.Version;
+        // new pixels, new clear cells
+        t.ClearKnown = false;
+        t.Clear = null;
         var data = sprite.Image;
         if (!data.HasPixels || t.Texture.Id == 0) return;
         if (t.Page is { } page)
@@ -498,5 +526,10 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         // its texels per picture pixel: 1 whole, less for a large picture kept at the size the window shows it
         public float Density = 1f;
+
+        // the cells of the texture that hold nothing, once looked for (null: it is drawn whole)
+        public bool ClearKnown;
+        public bool[]? Clear;
+        public int ClearColumns, ClearRows;
     }
 }
