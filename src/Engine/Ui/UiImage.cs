@@ -338,7 +338,18 @@ public sealed class UiImage : Renderable
             Fits(part, out int px, out int py);
             looks[i + 1] = new Flat.Look(part._sprite!, part._sprite!.Version, part.ButtonTint(), part.Node.LocalPosition, px, py);
         }
-        var image = new ImageData(sprite.Width, sprite.Height, pixels => Flat.Paint(looks, sprite.Width, pixels));
+        // painted when first drawn from pictures that can always be read again; else now, while their pixels are here
+        // (a back-end lets a picture's pixels go once it holds them)
+        bool lasting = sprite.Image.IsStored;
+        foreach (var part in parts) lasting &= part._sprite!.Image.IsStored;
+        ImageData image;
+        if (lasting) image = new ImageData(sprite.Width, sprite.Height, pixels => Flat.Paint(looks, sprite.Width, pixels));
+        else
+        {
+            var painted = new byte[sprite.Width * sprite.Height * 4];
+            Flat.Paint(looks, sprite.Width, painted);
+            image = new ImageData(sprite.Width, sprite.Height, painted);
+        }
         if (flat is null) flat = _extras!.Flat = new Flat(new Sprite(sprite.Name + ".flat", image));
         else flat.Picture.Replace(image);
         flat.Parts = parts.ToArray();
@@ -416,7 +427,20 @@ public sealed class UiImage : Renderable
         // the pictures one over another as the blending would lay them: premultiplied, each times its tint
         public static void Paint(Look[] looks, int width, Span<byte> pixels)
         {
-            var scratch = new byte[pixels.Length];
+            // a part's pixels are read into a pooled buffer: a thumbnail's would land in the large-object heap
+            var scratch = System.Buffers.ArrayPool<byte>.Shared.Rent(pixels.Length);
+            try
+            {
+                PaintOver(looks, width, pixels, scratch);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(scratch);
+            }
+        }
+
+        private static void PaintOver(Look[] looks, int width, Span<byte> pixels, byte[] scratch)
+        {
             for (int k = 0; k < looks.Length; k++)
             {
                 var look = looks[k];

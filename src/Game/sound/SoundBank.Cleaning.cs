@@ -28,7 +28,6 @@ public sealed partial class SoundBank
 
     // renders a loop twice and keeps the second lap: the input repeats with the loop, so the filters come into
     // the second lap in the state they leave it with, and the last sample runs on into the first
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] RenderLoop<T>(int length, T voice) where T : struct, ILoopVoice
     {
         var buffer = new float[length];
@@ -130,7 +129,6 @@ public sealed partial class SoundBank
     }
 
     // one drop: a round sine that jumps up in pitch as it lands, over a faint low tap
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeDrip()
     {
         var (buffer, env) = OneShot(0.25, 0.002, 0.05);
@@ -153,7 +151,6 @@ public sealed partial class SoundBank
     }
 
     // the disinfectant landing: a soft spray of high noise that settles into a fizz of tiny crackles
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeSpray()
     {
         var (buffer, env) = OneShot(0.6, 0.02, 0.2);

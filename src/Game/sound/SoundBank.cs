@@ -42,8 +42,8 @@ public sealed partial class SoundBank
     private const int SineBits = 12;
     private static readonly float[] _sine = BuildSine();
 
-    // every sample loop is marked AggressiveOptimization: Create runs once at start-up, long
-    // before tiered compilation would get round to optimising them
+    // NOTE: the sample loops are not marked for aggressive optimisation: that keeps a method out of the release
+    // build's precompiled code, which is optimised already, and makes the start-up compile each one in full
 
     // one chord per bar, voiced close around middle c so the changes move by step
     private static readonly int[][] _chords =
@@ -215,7 +215,6 @@ public sealed partial class SoundBank
     }
 
     // two-operator fm electric piano, with a second pair adding a brief metallic tine at the strike
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderPiano(Track track, double beat, double lengthBeats, int note, float velocity)
     {
         double freq = MidiToHz(note);
@@ -261,7 +260,6 @@ public sealed partial class SoundBank
     }
 
     // two slightly detuned sines per note; long ramps make each chord fade into the next
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderPad(Track track, double beat, double lengthBeats, int note)
     {
         double inc = MidiToHz(note) / SampleRate * PhaseUnit;
@@ -301,7 +299,6 @@ public sealed partial class SoundBank
     }
 
     // a round sine bass; a touch of second and third harmonic lets it carry on small speakers
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderBass(Track track, double beat, double lengthBeats, int note, float velocity)
     {
         uint inc = PhaseStep(MidiToHz(note) / SampleRate);
@@ -319,7 +316,6 @@ public sealed partial class SoundBank
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Track RenderTune()
     {
         var track = Track.WholeLoop();
@@ -355,7 +351,6 @@ public sealed partial class SoundBank
     }
 
     // a soft whistly lead: sine with a little second and third harmonic and a delayed vibrato
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderLead(Track track, double beat, double lengthBeats, int note)
     {
         double inc = MidiToHz(note) / SampleRate * PhaseUnit;
@@ -405,7 +400,6 @@ public sealed partial class SoundBank
     }
 
     // a soft, low kick: a sine falling from about 120 hz to 48 hz
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderKick(Track track, double beat, float level)
     {
         int total = Samples(0.4);
@@ -427,7 +421,6 @@ public sealed partial class SoundBank
     }
 
     // a brushed snare: band-passed noise over a short low body
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderSnap(Track track, ref Noise noise, double beat, float level)
     {
         int total = Samples(0.25);
@@ -451,7 +444,6 @@ public sealed partial class SoundBank
     }
 
     // a hi-hat made of high-passed noise; the decay sets closed or open
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RenderHat(Track track, ref Noise noise, double beat, float level, double decaySeconds)
     {
         int total = Samples(decaySeconds * 5);
@@ -468,7 +460,6 @@ public sealed partial class SoundBank
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MixInto(float[] mix, Track track, float gain)
     {
         var src = track.Samples;
@@ -482,7 +473,6 @@ public sealed partial class SoundBank
 
     // a gentle treble roll-off for warmth and a dc blocker; the first lap only settles the
     // filters, so their state at the end of the loop carries into its start
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void MasterLoop(float[] mix)
     {
         float lowCoeff = OnePole(6500f);
@@ -503,7 +493,6 @@ public sealed partial class SoundBank
     // ---- effects ----
 
     // a soft wooden tap: a falling high blip over a short low knock, with a tiny noise tick
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeClick()
     {
         var buffer = new float[Samples(0.06)];
@@ -533,7 +522,6 @@ public sealed partial class SoundBank
     }
 
     // a bubble: a near-pure sine gliding quickly upward from about 260 hz to 830 hz
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakePop()
     {
         var buffer = new float[Samples(0.15)];
@@ -558,7 +546,6 @@ public sealed partial class SoundBank
     }
 
     // a rising c major arpeggio of little bells, high up where it glitters
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeSparkle()
     {
         var buffer = new float[Samples(0.4)];
@@ -601,7 +588,6 @@ public sealed partial class SoundBank
 
     // filtered noise whose cutoff rises and falls with the loudness, like air rushing past;
     // it is mostly the low-pass output, so the top end stays soft rather than hissy
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeWhoosh()
     {
         var buffer = new float[Samples(0.3)];
@@ -622,7 +608,6 @@ public sealed partial class SoundBank
 
     // a buzzing 130 hz tone rich in harmonics, with a frame resonance and a rattle of noise on
     // each stroke; every part repeats a whole number of times in half a second so it loops cleanly
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MakeBuzz()
     {
         const int fundamental = 130;
@@ -696,7 +681,6 @@ public sealed partial class SoundBank
     private static AudioClip Finish(string name, float[] buffer, float peak) => new(name, ToPcm(buffer, peak), SampleRate);
 
     // scales the buffer to the target peak, then rounds into 16 bits with a soft knee as a safety net
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static short[] ToPcm(float[] buffer, float peak)
     {
         float max = 0f;

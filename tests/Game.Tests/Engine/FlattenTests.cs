@@ -102,6 +102,18 @@ public sealed class FlattenTests
     }
 
     [Fact]
+    public void FlatPicture_KeepsItsPixelsWhenThePicturesPaintedInLetTheirsGo()
+    {
+        // pictures held only in memory, as when the picture cache cannot be written: a back-end lets their pixels go
+        // once they are on the GPU, perhaps before the flat picture is first drawn
+        var t = new Pair();
+        Assert.True(t.Base.Flatten([t.Part]));
+        t.Below.Image.ReleasePixels();
+        t.Above.Image.ReleasePixels();
+        Assert.Equal(new byte[] { 178, 50, 50, 255 }, Pixel(t.Base.DrawnSprite!, 3, 4));
+    }
+
+    [Fact]
     public void FlattenAgain_WithNothingChanged_KeepsThePictureItPainted()
     {
         var t = new Pair();
