@@ -13,13 +13,16 @@ public sealed class HeadlessRenderer : IRenderer
     public int Texts { get; private set; }
     public int Lines { get; private set; }
 
+    /// <summary>Draws cut by a mask (each <see cref="PushMask"/>); the cut itself is not made.</summary>
+    public int Masks { get; private set; }
+
     /// <summary>Whether it keeps pictures for cached layers (the default); without, layers draw their content straight.</summary>
     public bool KeepsLayers { get; set; } = true;
 
     /// <summary>How many frames apart cached layers make their passes into the pictures kept here.</summary>
     public int FramesPerLayerPass { get; set; } = 1;
 
-    public void ResetCounts() => Quads = Texts = Lines = 0;
+    public void ResetCounts() => Quads = Texts = Lines = Masks = 0;
 
     public void DrawQuad(Sprite? sprite, in Quad quad, Color tint)
     {
@@ -30,6 +33,8 @@ public sealed class HeadlessRenderer : IRenderer
     public void DrawText(UiText text, Vector2 anchor, float scale, float rotationDegrees, Color tint) => Texts++;
 
     public void DrawLineStrip(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color color) => Lines++;
+
+    public void PushMask(Sprite mask, in Quad quad) => Masks++;
 
     public LayerSurface? SurfaceFor(CachedLayer layer, int width, int height)
     {

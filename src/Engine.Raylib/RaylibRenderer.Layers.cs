@@ -125,13 +125,14 @@ public sealed partial class RaylibRenderer
         Rlgl.Begin(Quads);
         SetColor(tint);
         // render targets are stored bottom row first, so the picture's top row is at v = 1
-        Rlgl.TexCoord2f(0f, 1f);
+        float u0 = quad.UvMin.X, u1 = quad.UvMax.X, vTop = 1f - quad.UvMin.Y, vBottom = 1f - quad.UvMax.Y;
+        Rlgl.TexCoord2f(u0, vTop);
         Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
-        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.TexCoord2f(u0, vBottom);
         Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
-        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.TexCoord2f(u1, vBottom);
         Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
-        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.TexCoord2f(u1, vTop);
         Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
         Rlgl.End();
         QuadCount++;

@@ -25,6 +25,8 @@ public sealed class CachedLayer : Renderable
     private const int MaxDirtyPieces = 32;
     // new pictures waiting to go into the picture together; until then the frame draws them over it
     private const int MaxWaiting = 512;
+    // once the waiting ones cover this share of the picture, drawing them over it every frame costs more than a pass
+    private const float MaxWaitingShare = 1f / 64f;
     // frames the on-screen size must hold before the picture is made again at its resolution
     private const int SettleFrames = 10;
     // resolutions go in steps of a quarter octave, rounded up, so a picture is never drawn larger than it is
@@ -64,6 +66,9 @@ public sealed class CachedLayer : Renderable
         public readonly RefList<int> Touched = new(64);
         public readonly RefList<int> Waiting = new(MaxWaiting);
         public readonly RefList<Rect> Dirty = new(16);
+        // the texels anything was drawn into since the picture was last made whole: the frame draws only those
+        public Rect Inked;
+        public bool HasInk;
         public readonly RefList<int> Found = new(64);
         public readonly SpatialGrid Grid = new();
         public readonly RenderContext Inner = new();
@@ -344,6 +349,7 @@ public sealed class CachedLayer : Renderable
                 e.State = State.Drawn;
                 _book.Dirty.Add(e.Rect);
                 _book.Grid.Insert(slot, e.Rect);
+                Ink(e.Rect);
             }
         }
         _book.Touched.Clear();
@@ -356,10 +362,12 @@ public sealed class CachedLayer : Renderable
 
         // every change goes into the picture in one pass, which is what costs, once the back-end is ready for one;
         // the waiting ones go in with changes, once no more arrive, when the whole picture is tinted, or when there
-        // are so many that drawing them over it costs more than a pass
+        // are so many that drawing them over it costs more than a pass: a needle held on the skin makes a dot every
+        // frame, and its dots would otherwise pile up to hundreds drawn again on every frame
         bool due = ++_sincePass >= surface.FramesPerPass;
         bool stamp = _book.Waiting.Count > 0
-            && (_book.Waiting.Count >= MaxWaiting || (due && (_book.Dirty.Count > 0 || !arrived || Color != Color.White)));
+            && (_book.Waiting.Count >= MaxWaiting
+                || (due && (_book.Dirty.Count > 0 || !arrived || Color != Color.White || WaitingArea() >= MaxWaitingShare * surface.Width * surface.Height)));
         if (!stamp && (_book.Dirty.Count == 0 || !due)) return;
         _sincePass = 0;
         surface.Begin();
@@ -383,11 +391,26 @@ public sealed class CachedLayer : Renderable
                 ref var e = ref _book.Entries[slot];
                 e.State = State.Drawn;
                 _book.Grid.Insert(slot, e.Rect);
+                Ink(e.Rect);
                 e.Item!.Draw(_book.Inner);
             }
             _book.Waiting.Clear();
         }
         surface.End();
+    }
+
+    private void Ink(Rect texels)
+    {
+        _book.Inked = _book.HasInk ? Union(_book.Inked, texels) : texels;
+        _book.HasInk = true;
+    }
+
+    private float WaitingArea()
+    {
+        float area = 0f;
+        var waiting = _book.Waiting;
+        for (int i = 0; i < waiting.Count; i++) area += _book.Entries[waiting[i]].Rect.Width * _book.Entries[waiting[i]].Rect.Height;
+        return area;
     }
 
     // the rectangles to draw again, rounded out to whole texels inside the picture, overlapping ones joined so
@@ -453,6 +476,7 @@ public sealed class CachedLayer : Renderable
         _book.Waiting.Clear();
         _book.Dirty.Clear();
         _book.Grid.Clear();
+        _book.HasInk = false;
         _book.Order = 0;
         _whole = false;
         _sincePass = 0;
@@ -477,6 +501,7 @@ public sealed class CachedLayer : Renderable
             // one that cannot tell its extent is drawn again with any change
             if (!TexelRect(r, out e.Rect)) e.Rect = all;
             _book.Grid.Insert(slot, e.Rect);
+            Ink(e.Rect);
             r.Draw(_book.Inner);
         }
         for (int i = 0; i < node.ChildCount; i++) DrawWhole(node.GetChild(i), all);
@@ -521,17 +546,49 @@ public sealed class CachedLayer : Renderable
     protected internal override void Draw(RenderContext context)
     {
         if (IsInert) return;
-        bool masked = BeginMask(context);
         if (_ready && _surface is { } surface)
         {
             _ready = false;
-            surface.Draw(AreaQuad(context), Color);
+            // only the part of the picture anything was drawn into, and the waiting pictures over it: an empty
+            // layer draws nothing, and ink well inside its mask needs no cutting
             var waiting = _book.Waiting;
+            bool any = _book.HasInk;
+            var drawn = _book.Inked;
+            for (int i = 0; i < waiting.Count; i++)
+            {
+                var r = _book.Entries[waiting[i]].Rect;
+                drawn = any ? Union(drawn, r) : r;
+                any = true;
+            }
+            if (!any) return;
+            bool cut = Mask is { } shape && !shape.ShowsAll(context, TexelQuad(context, surface, drawn)) && BeginMask(context);
+            if (_book.HasInk) surface.Draw(TexelQuad(context, surface, ClipRect.Intersect(_book.Inked, new Rect(0, 0, surface.Width, surface.Height))), Color);
             for (int i = 0; i < waiting.Count; i++) _book.Entries[waiting[i]].Item!.Draw(context);
+            if (cut) context.Renderer.PopMask();
+            return;
         }
         // no picture this frame: the content is drawn straight
-        else DrawStraight(context);
+        bool masked = BeginMask(context);
+        DrawStraight(context);
         if (masked) context.Renderer.PopMask();
+    }
+
+    // the screen quad of a rectangle of the picture's texels, with its texture coordinates in the picture
+    private Quad TexelQuad(RenderContext context, LayerSurface surface, Rect texels)
+    {
+        var m = context.LocalToScreen(Node);
+        float across = _area.Width / surface.Width, down = _area.Height / surface.Height;
+        float x0 = _area.X + texels.X * across, x1 = _area.X + texels.XMax * across;
+        float y0 = _area.YMax - texels.Y * down, y1 = _area.YMax - texels.YMax * down;
+        return new Quad
+        {
+            TopLeft = Vector2.Transform(new Vector2(x0, y0), m),
+            TopRight = Vector2.Transform(new Vector2(x1, y0), m),
+            BottomRight = Vector2.Transform(new Vector2(x1, y1), m),
+            BottomLeft = Vector2.Transform(new Vector2(x0, y1), m),
+            UvMin = new Vector2(texels.X / surface.Width, texels.Y / surface.Height),
+            UvMax = new Vector2(texels.XMax / surface.Width, texels.YMax / surface.Height),
+        };
     }
 
     // the content drawn straight, its lasting picture and what the layer knows of it left as they are

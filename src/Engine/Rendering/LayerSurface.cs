@@ -36,6 +36,9 @@ public abstract class LayerSurface
     /// <summary>Ends the pass; the renderer's draws go to the frame again.</summary>
     public abstract void End();
 
-    /// <summary>Draws the picture on the frame in a quad, its top-left texel at the quad's top-left corner.</summary>
+    /// <summary>
+    /// Draws the part of the picture between the quad's texture coordinates (0 to 1 across and down from its top-left
+    /// texel) on the frame in the quad.
+    /// </summary>
     public abstract void Draw(in Quad quad, Color tint);
 }

@@ -166,7 +166,7 @@ public sealed class UiImage : Renderable
     {
         if (!TryQuad(context, out var quad)) return;
         var tint = ButtonTint();
-        if (_extras?.Mask is { } mask && mask.TryMask(context, out var shape, out var place))
+        if (_extras?.Mask is { } mask && !mask.ShowsAll(context, quad) && mask.TryMask(context, out var shape, out var place))
         {
             context.Renderer.PushMask(shape, place);
             context.Renderer.DrawQuad(_sprite, quad, tint);

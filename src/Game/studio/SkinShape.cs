@@ -27,6 +27,23 @@ public sealed class SkinShape : Behaviour
         return place.TryScreenQuad(context, out quad);
     }
 
+    /// <summary>Whether a screen quad lies wholly on the skin this frame, so what is drawn in it needs no cutting.</summary>
+    public bool ShowsAll(RenderContext context, in Quad drawn)
+    {
+        if (Place is not { IsDestroyed: false } place || Resolved() is not { } skin || !place.TryScreenQuad(context, out var on)) return false;
+        // the drawn corners in the skin picture's own measure, 0 to 1 across and down
+        var across = on.TopRight - on.TopLeft;
+        var down = on.BottomLeft - on.TopLeft;
+        if (!Matrix3x2.Invert(new Matrix3x2(across.X, across.Y, down.X, down.Y, on.TopLeft.X, on.TopLeft.Y), out var toSkin)) return false;
+        var a = Vector2.Transform(drawn.TopLeft, toSkin);
+        var b = Vector2.Transform(drawn.TopRight, toSkin);
+        var c = Vector2.Transform(drawn.BottomRight, toSkin);
+        var d = Vector2.Transform(drawn.BottomLeft, toSkin);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return skin.Solid(min.X, min.Y, max.X, max.Y);
+    }
+
     /// <summary>Whether a world point lies on the skin; anywhere does when the skin could not be painted.</summary>
     public bool Covers(Vector2 world)
     {
@@ -77,4 +94,6 @@ public sealed class SkinClip(Node picture) : ILayerMask
         quad = default;
         return SkinShape.Above(picture) is { } skin && skin.TryMask(context, out sprite, out quad);
     }
+
+    public bool ShowsAll(RenderContext context, in Quad drawn) => SkinShape.Above(picture) is { } skin && skin.ShowsAll(context, drawn);
 }

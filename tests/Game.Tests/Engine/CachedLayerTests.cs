@@ -162,6 +162,31 @@ public sealed class CachedLayerTests
     }
 
     [Fact]
+    public void SteadyTrickle_IsStampedOnceTheWaitingOnesCoverMoreThanAPassCosts()
+    {
+        // a needle held on the skin makes a dot a frame, never a frame without one: the dots must not pile up over
+        // the picture until hundreds of them are drawn again every frame
+        var ink = new Ink();
+        ink.T.Host.Renderer.FramesPerLayerPass = 3;
+        ink.Dot(0, 0);
+        ink.Frame();
+        int most = 0, passes = 0, stamped = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            ink.Dot(frame % 30 * 10 - 150, frame / 30 * 10 - 50);
+            ink.Frame();
+            most = Math.Max(most, ink.T.Host.Renderer.Quads);
+            passes += ink.Surface.Passes;
+            stamped += ink.Surface.Stamped;
+        }
+        // the picture and the dots waiting over it: a 400-texel square is stamped once its waiting dots of 12 texels
+        // square cover a 64th of it, at the next pass the back-end allows
+        Assert.InRange(most, 2, 1 + 20);
+        Assert.InRange(passes, 300 / 20, 300 / 3);
+        Assert.InRange(stamped, 300 - 20, 300);
+    }
+
+    [Fact]
     public void SpacedPasses_LetChangesWaitForTheNextOne()
     {
         var ink = new Ink();
@@ -190,6 +215,9 @@ public sealed class CachedLayerTests
     {
         var ink = new Ink();
         for (int i = 0; i < 20; i++) ink.Dot(i * 15 - 150, i * 5);
+        // ink in two far corners: the picture is drawn whole
+        ink.Dot(-196, 196);
+        ink.Dot(196, -196);
         ink.Frame();
 
         ink.Holder.LocalPosition = new Vector3(40, -30, 0);
@@ -206,6 +234,32 @@ public sealed class CachedLayerTests
         // turned a quarter anticlockwise at half size, the picture's top edge runs up the left side of its square
         Assert.True(Vector2.Distance(new Vector2(360 + 40 - 100, 640 + 30 + 100), quad.TopLeft) < 1e-3f, $"{quad.TopLeft}");
         Assert.Equal((1, 0), (ink.Surface.Shown, ink.Surface.Passes));
+    }
+
+    [Fact]
+    public void Picture_IsDrawnOnlyWhereInkWasPut()
+    {
+        // an empty layer draws nothing; one dot draws the few texels round it, not the whole 400-texel square
+        var ink = new Ink();
+        ink.Frame();
+        Assert.Equal(0, ink.T.Host.Renderer.Quads);
+
+        ink.Dot(50, 20);
+        ink.Frame();
+        ink.Frame();
+        var quad = ink.Surface.LastQuad;
+        var texels = TexelsOf(50, 20);
+        Assert.Equal(new Vector2(texels.X, texels.Y) / 400f, quad.UvMin);
+        Assert.Equal(new Vector2(texels.XMax, texels.YMax) / 400f, quad.UvMax);
+        // the world's origin is the screen's middle, a unit a pixel: the quad lies where those texels do
+        Assert.Equal(new Vector2(360 - 200 + texels.X, 640 - 200 + texels.Y), quad.TopLeft);
+        Assert.Equal(new Vector2(360 - 200 + texels.XMax, 640 - 200 + texels.YMax), quad.BottomRight);
+
+        // ink that is rubbed out leaves its texels drawn (clear) until the picture is next made whole
+        ink.T.World.Destroy(ink.Layer.GetChild(0));
+        ink.Frame();
+        ink.Frame();
+        Assert.Equal(new Vector2(texels.XMax, texels.YMax) / 400f, ink.Surface.LastQuad.UvMax);
     }
 
     [Fact]

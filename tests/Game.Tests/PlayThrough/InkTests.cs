@@ -130,6 +130,30 @@ public sealed class InkTests
         Assert.True(outside < without / 50, $"{outside} of {without} ink pixels off the skin still show");
     }
 
+    [Fact]
+    public void LineArtAndInk_AreCutOnlyWhereTheyMayLeaveTheSkin()
+    {
+        // a cut costs a second picture read for every pixel drawn: the design and its ink wholly on the pad are drawn
+        // uncut, and the same design hanging over the arm's outline is cut, its line art and its ink
+        var (game, room, _) = Traced();
+        game.Play(NeedleThrough([(200, 300, 20), (500, 500, 20)]));
+        Assert.Equal(0, MasksOnAFrame(game));
+
+        game.Play("click TattooDrawScene.DrawNext\nwait 0.3\nclick TattooDrawScene.NO\nwait 2.5\nclick TattooDrawScene.HideDragNot\nwait 0.3");
+        Assert.Equal(0, MasksOnAFrame(game));
+        game.Play("press @TattooDrawScene.Tattoo\nmove 560 300 0.5\nrelease\nwait 0.2");
+        Assert.Equal(2, MasksOnAFrame(game));
+        Assert.NotNull(SkinShape.Above(room.Tattoo!));
+    }
+
+    private static int MasksOnAFrame(GameDriver game)
+    {
+        var renderer = game.Host.Renderer;
+        renderer.ResetCounts();
+        game.Play("frames 1");
+        return renderer.Masks;
+    }
+
     // the layer's ink pixels on and off the skin, and how many would lie off it were the layer not cut
     private static (int Inside, int Outside, int Without) Count(GameDriver game, Node strokes, CachedLayer layer, SkinShape skin)
     {
