@@ -356,33 +356,44 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         LetGoIdle(SpriteIdleFrames);
     }
 
-    // the frame after the game said it was done with what it showed: what neither frame drew goes now
-    private long _letGoAfter = -1;
+    // the game said, on this frame, that it was done with what it showed before: the pictures no frame has drawn
+    // since go one a frame, from the second frame after it on, so the frames just after (a photo's, a view's first)
+    // pay nothing and none pays for more than one
+    private long _letGoBefore = -1;
 
-    public void LetGoUndrawn() => _letGoAfter = _layerFrame + 1;
+    public void LetGoUndrawn() => _letGoBefore = _layerFrame;
 
     private void LetGoAfterFrame()
     {
-        if (_letGoAfter < 0 || _layerFrame < _letGoAfter) return;
-        _letGoAfter = -1;
-        // a picture drawn only into a cached layer before this frame began counts as drawn by the frame before
-        LetGoIdle(1);
+        if (_letGoBefore < 0 || _layerFrame < _letGoBefore + 2) return;
+        for (int i = _textures.Count - 1; i >= 0; i--)
+        {
+            // a picture drawn only into a cached layer before this frame began counts as drawn by the frame before
+            var t = _textures[i];
+            if (t.LastUsed < _letGoBefore && _layerFrame - t.LastUsed > 1 && LetGo(i)) return;
+        }
+        _letGoBefore = -1;
     }
 
     // gives back the textures of pictures not drawn in more than idle frames
     private void LetGoIdle(long idle)
     {
         for (int i = _textures.Count - 1; i >= 0; i--)
-        {
-            var t = _textures[i];
-            if (_layerFrame - t.LastUsed <= idle || t.Texture.Id == 0 || t.Sprite is not { } sprite) continue;
-            // a picture whose pixels were let go with no lasting copy stays: it could not be shown again
-            if (sprite.BackendHandle != t || sprite.Version != t.Version || !sprite.Image.HasPixels) continue;
-            Rl.UnloadTexture(t.Texture);
-            sprite.BackendHandle = null;
-            _textures.RemoveAt(i);
-            SpritesLetGo++;
-        }
+            if (_layerFrame - _textures[i].LastUsed > idle) LetGo(i);
+    }
+
+    // gives back a texture whose picture can be read again; false for one that has to stay
+    private bool LetGo(int index)
+    {
+        var t = _textures[index];
+        if (t.Texture.Id == 0 || t.Sprite is not { } sprite) return false;
+        // a picture whose pixels were let go with no lasting copy stays: it could not be shown again
+        if (sprite.BackendHandle != t || sprite.Version != t.Version || !sprite.Image.HasPixels) return false;
+        Rl.UnloadTexture(t.Texture);
+        sprite.BackendHandle = null;
+        _textures.RemoveAt(index);
+        SpritesLetGo++;
+        return true;
     }
 
     /// <summary>How many sprites' textures were given back for going undrawn, to be read again if they show.</summary>

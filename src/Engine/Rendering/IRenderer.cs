@@ -68,9 +68,9 @@ public interface IRenderer
     float PixelDensity => 1f;
 
     /// <summary>
-    /// The game is done with what it showed before this frame: a back-end may give back, once the next frame is drawn,
-    /// what it keeps for the pictures neither frame drew (those whose pixels it can read again), instead of waiting
-    /// for them to go unused a while.
+    /// The game is done with what it showed before this frame: a back-end may give back, over the next frames, what it
+    /// keeps for the pictures no frame has drawn since (those whose pixels it can read again), instead of waiting for
+    /// them to go unused a while.
     /// </summary>
     void LetGoUndrawn() { }
 }

@@ -338,12 +338,12 @@ public sealed class UiImage : Renderable
             Fits(part, out int px, out int py);
             looks[i + 1] = new Flat.Look(part._sprite!, part._sprite!.Version, part.ButtonTint(), part.Node.LocalPosition, px, py);
         }
-        // painted when first drawn from pictures that can always be read again; else now, while their pixels are here
-        // (a back-end lets a picture's pixels go once it holds them)
+        // painted when first drawn from pictures that can always be read again (so it can be painted again as often),
+        // else now, while their pixels are here (a back-end lets a picture's pixels go once it holds them)
         bool lasting = sprite.Image.IsStored;
         foreach (var part in parts) lasting &= part._sprite!.Image.IsStored;
         ImageData image;
-        if (lasting) image = new ImageData(sprite.Width, sprite.Height, pixels => Flat.Paint(looks, sprite.Width, pixels));
+        if (lasting) image = new ImageData(sprite.Width, sprite.Height, pixels => Flat.Paint(looks, sprite.Width, pixels), stored: true);
         else
         {
             var painted = new byte[sprite.Width * sprite.Height * 4];
@@ -451,6 +451,8 @@ public sealed class UiImage : Renderable
                 float r = look.Tint.R * a, g = look.Tint.G * a, b = look.Tint.B * a;
                 if (k == 0)
                 {
+                    // the base untinted, as most are, is its pixels as they are
+                    if (look.Tint == Color.White) continue;
                     for (int i = 0; i < pixels.Length; i += 4)
                     {
                         pixels[i] = Scale(pixels[i], r);

@@ -101,16 +101,29 @@ public sealed class FlattenTests
         Assert.Same(before, Assert.Single(t.Drawn()).Sprite);
     }
 
-    [Fact]
-    public void FlatPicture_KeepsItsPixelsWhenThePicturesPaintedInLetTheirsGo()
+    // pictures held only in memory (as when the picture cache cannot be written), or read again from a lasting copy
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FlatPicture_KeepsItsPixelsWhenThePicturesPaintedInLetTheirsGo(bool stored)
     {
-        // pictures held only in memory, as when the picture cache cannot be written: a back-end lets their pixels go
-        // once they are on the GPU, perhaps before the flat picture is first drawn
         var t = new Pair();
+        if (stored)
+            foreach (var sprite in new[] { t.Below, t.Above })
+            {
+                var pixels = sprite.Image.Pixels.ToArray();
+                sprite.Image.Defer(to => pixels.CopyTo(to));
+            }
         Assert.True(t.Base.Flatten([t.Part]));
+        // a back-end lets their pixels go once they are on the GPU, perhaps before the flat picture is first drawn,
+        // and the flat picture's once it is
         t.Below.Image.ReleasePixels();
         t.Above.Image.ReleasePixels();
-        Assert.Equal(new byte[] { 178, 50, 50, 255 }, Pixel(t.Base.DrawnSprite!, 3, 4));
+        var flat = t.Base.DrawnSprite!;
+        Assert.Equal(new byte[] { 178, 50, 50, 255 }, Pixel(flat, 3, 4));
+        flat.Image.ReleasePixels();
+        Assert.Equal(stored, flat.Image.HasPixels);
+        if (stored) Assert.Equal(new byte[] { 178, 50, 50, 255 }, Pixel(flat, 3, 4));
     }
 
     [Fact]

@@ -89,7 +89,10 @@ public static class PhotoPainter
                         break;
                     case RecordedKind.Mask when masked < 0:
                         mask = draw;
-                        masked = canvas.SaveLayer();
+                        // nothing shows outside the mask's quad, so the layer need be no larger (a pixel round it for
+                        // the edge's smoothing): a full photo's layer would be a second picture of the screen's size
+                        var b = draw.Quad.Bounds();
+                        masked = canvas.SaveLayer(SKRect.Create(b.X - 1, b.Y - 1, b.Width + 2, b.Height + 2), null);
                         break;
                     case RecordedKind.Unmask when masked >= 0:
                         if (Image(images, mask.Sprite!) is { } shape) DrawSprite(canvas, shape, mask.Quad, sampling, cut);
