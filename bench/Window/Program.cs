@@ -351,6 +351,10 @@ internal sealed class WindowBench(int pairs) : IDisposable
         }
         if (memory)
         {
+            // the runs above find the pictures painted by the bench's earlier runs in the cache; a player's very first
+            // launch paints them all, so one more run starts with an empty cache
+            var empty = Path.Combine(_work, $"empty-cache-{_runs}");
+            double cold = Number(Game("panels-cold", script, "fill", cache: empty), "peakMemoryMB");
             double ratio = Math.Round(Median(peak.Zip(barePeak, (a, b) => a / b).ToList()), 2);
             // each owner's median over the runs
             var atExit = new JsonObject();
@@ -363,11 +367,12 @@ internal sealed class WindowBench(int pairs) : IDisposable
                 ["bareMs"] = null,
                 ["ratio"] = ratio,
                 ["peakMB"] = Median(peak),
+                ["emptyCachePeakMB"] = cold,
                 ["barePeakMB"] = Median(barePeak),
                 ["atExitMB"] = atExit,
                 ["photosTaken"] = photos,
-                ["target"] = "under 200 MB",
-                ["withinTarget"] = Median(peak) < 200,
+                ["target"] = "under 200 MB, with the picture cache kept and with it empty",
+                ["withinTarget"] = Median(peak) < 200 && cold < 200,
                 ["runs"] = peak.Count,
             });
         }
@@ -616,13 +621,14 @@ internal sealed class WindowBench(int pairs) : IDisposable
     }
 
     // the game with a script, uncapped, from a fresh data folder (a first launch); its --stats line
-    private JsonObject Game(string name, string script, string ads, bool returning = false, int fps = 0, Dictionary<string, string>? env = null) =>
-        GameIn(name, script, ads, returning, [], fps: fps, env: env).Stats;
+    private JsonObject Game(string name, string script, string ads, bool returning = false, int fps = 0, Dictionary<string, string>? env = null,
+        string? cache = null) =>
+        GameIn(name, script, ads, returning, [], fps: fps, env: env, cache: cache).Stats;
 
     // the same, with more options (and the gallery's photos linked into its data folder), and the folder it ran in; a
     // frame cap of 0 runs uncapped
     private (JsonObject Stats, string Folder) GameIn(string name, string script, string ads, bool returning, string[] options, string? gallery = null,
-        int fps = 0, Dictionary<string, string>? env = null, Action<Process>? during = null)
+        int fps = 0, Dictionary<string, string>? env = null, Action<Process>? during = null, string? cache = null)
     {
         var folder = Path.Combine(_work, $"{name}-{++_runs}");
         Directory.CreateDirectory(folder);
@@ -639,7 +645,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
             File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), "{\"GDPR\": 1, \"gdpr_accepted\": 1}");
         }
         File.WriteAllText(Path.Combine(folder, "steps.txt"), script);
-        var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", Cache, "--script", "steps.txt", "--ads", ads,
+        var (code, output, err) = Run(App, ["--data-dir", Path.Combine(folder, "data"), "--cache-dir", cache ?? Cache, "--script", "steps.txt", "--ads", ads,
             "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture), "--stats", .. options], folder, env, during);
         if (code != 0) throw new InvalidOperationException($"TattooStudio ({name}) exited with {code}: {err}");
         return (LastJson(output, "TattooStudio"), folder);
