@@ -419,7 +419,7 @@ internal sealed class WindowBench(int pairs) : IDisposable
     {
         FrameCase($"room-ink: the tattoo room, {RoomInkScript.Dots:N0} dots inked one a frame, then erased, uncapped",
             () => GameIn("room-ink", RoomInkScript.Script(), "nofill", returning: true, ["--scene", "2", "--choices", "0,0,0,1"]).Stats,
-            Floor.Own, 1.3, targetText: "at most 1.3x the layer loop at the median, P99 under 8 ms, no frame over 16.7 ms",
+            Floor.Own, 1.2, targetText: "at most 1.2x the layer loop at the median, P99 under 8 ms, no frame over 16.7 ms",
             own: ("layer", () => Child(["bare-ink", BareFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)], "the bare ink loop")),
             p99Limit: 8, maxLimit: 16.7,
             also: ("roomAtRest", () => GameIn("room-rest", RoomInkScript.AtRest(), "nofill", returning: true, ["--scene", "2", "--choices", "0,0,0,1"]).Stats));
