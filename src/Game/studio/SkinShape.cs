@@ -41,7 +41,7 @@ public sealed class SkinShape : Behaviour
         var d = Vector2.Transform(drawn.BottomLeft, toSkin);
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return skin.Solid(min.X, min.Y, max.X, max.Y);
+        return skin.IsSolid(min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>Whether a world point lies on the skin; anywhere does when the skin could not be painted.</summary>

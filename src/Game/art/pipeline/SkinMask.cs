@@ -21,17 +21,20 @@ public sealed class SkinMask
     // the coarse map's cell, in pixels of the picture
     private const int Cell = 4;
 
-    private readonly bool[] _map;
-    private readonly int _columns, _rows;
-    // how many of the cells above and left of each corner are wholly skin, every pixel of them opaque: whether a
-    // rectangle lies wholly on skin is then four look-ups
-    private readonly int[] _solid;
+    // a cell's flags: its middle lies on skin; every pixel of it is wholly skin. A mask lives as long as the game (one
+    // for each body part and pose seen), so the map keeps to a byte a cell
+    private const byte OnSkin = 1, Solid = 2;
 
-    private SkinMask(Sprite picture, bool[] map, int[] solid, int columns, int rows)
+    private readonly byte[] _map;
+    private readonly int _columns, _rows;
+    // the last rectangle of cells asked about, and the answer: a design at rest asks the same every frame (asked by
+    // the frame, on the main thread)
+    private (int C0, int R0, int C1, int R1, bool Solid) _asked = (-1, -1, -1, -1, false);
+
+    private SkinMask(Sprite picture, byte[] map, int columns, int rows)
     {
         Picture = picture;
         _map = map;
-        _solid = solid;
         _columns = columns;
         _rows = rows;
     }
@@ -43,22 +46,31 @@ public sealed class SkinMask
     public bool Covers(Vector2 at)
     {
         if (!(at.X >= 0f && at.X < 1f && at.Y >= 0f && at.Y < 1f)) return false;
-        return _map[(int)(at.Y * _rows) * _columns + (int)(at.X * _columns)];
+        return (_map[(int)(at.Y * _rows) * _columns + (int)(at.X * _columns)] & OnSkin) != 0;
     }
 
     /// <summary>
     /// Whether every pixel of a rectangle of the picture (0 to 1 across and down from its top-left corner) is wholly
     /// skin, with a cell's margin round it for the filtering of a picture drawn smaller; false for one that leaves it.
     /// </summary>
-    public bool Solid(float left, float top, float right, float bottom)
+    public bool IsSolid(float left, float top, float right, float bottom)
     {
         if (!(left >= 0f && top >= 0f && right <= 1f && bottom <= 1f && left <= right && top <= bottom)) return false;
         int c0 = (int)(left * _columns) - 1, r0 = (int)(top * _rows) - 1;
         int c1 = Math.Min(_columns - 1, (int)(right * _columns)) + 1, r1 = Math.Min(_rows - 1, (int)(bottom * _rows)) + 1;
         if (c0 < 0 || r0 < 0 || c1 >= _columns || r1 >= _rows) return false;
-        int stride = _columns + 1;
-        int cells = _solid[(r1 + 1) * stride + c1 + 1] - _solid[r0 * stride + c1 + 1] - _solid[(r1 + 1) * stride + c0] + _solid[r0 * stride + c0];
-        return cells == (c1 - c0 + 1) * (r1 - r0 + 1);
+        var asked = _asked;
+        if ((asked.C0, asked.R0, asked.C1, asked.R1) == (c0, r0, c1, r1)) return asked.Solid;
+        bool solid = true;
+        for (int r = r0; r <= r1 && solid; r++)
+            for (int c = c0; c <= c1; c++)
+                if ((_map[r * _columns + c] & Solid) == 0)
+                {
+                    solid = false;
+                    break;
+                }
+        _asked = (c0, r0, c1, r1, solid);
+        return solid;
     }
 
     /// <summary>
@@ -71,38 +83,21 @@ public sealed class SkinMask
         var image = cache is null ? Draw() : cache.GetOrPaint(name, Draw);
         var pixels = image.HasPixels && image.IsHeld ? image.Pixels : CopyOf(image);
         int columns = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
-        var map = new bool[columns * rows];
+        var map = new byte[columns * rows];
+        Array.Fill(map, Solid);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                if (pixels[(y * width + x) * 4 + 3] != 255) map[y / Cell * columns + x / Cell] = 0;
+        // a cell cut by the picture's edge is not whole
+        if (width % Cell != 0) for (int r = 0; r < rows; r++) map[r * columns + columns - 1] = 0;
+        if (height % Cell != 0) for (int c = 0; c < columns; c++) map[(rows - 1) * columns + c] = 0;
         for (int r = 0; r < rows; r++)
             for (int c = 0; c < columns; c++)
             {
                 int x = Math.Min(width - 1, c * Cell + Cell / 2), y = Math.Min(height - 1, r * Cell + Cell / 2);
-                map[r * columns + c] = pixels[(y * width + x) * 4 + 3] >= 128;
+                if (pixels[(y * width + x) * 4 + 3] >= 128) map[r * columns + c] |= OnSkin;
             }
-        return new SkinMask(new Sprite(name, image), map, SolidCells(pixels, width, height, columns, rows), columns, rows);
-    }
-
-    private static int[] SolidCells(byte[] pixels, int width, int height, int columns, int rows)
-    {
-        var solid = new bool[columns * rows];
-        Array.Fill(solid, true);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-                if (pixels[(y * width + x) * 4 + 3] != 255) solid[y / Cell * columns + x / Cell] = false;
-        // a cell cut by the picture's edge is not whole
-        if (width % Cell != 0) for (int r = 0; r < rows; r++) solid[r * columns + columns - 1] = false;
-        if (height % Cell != 0) for (int c = 0; c < columns; c++) solid[(rows - 1) * columns + c] = false;
-        int stride = columns + 1;
-        var sums = new int[stride * (rows + 1)];
-        for (int r = 0; r < rows; r++)
-        {
-            int row = 0;
-            for (int c = 0; c < columns; c++)
-            {
-                if (solid[r * columns + c]) row++;
-                sums[(r + 1) * stride + c + 1] = sums[r * stride + c + 1] + row;
-            }
-        }
-        return sums;
+        return new SkinMask(new Sprite(name, image), map, columns, rows);
     }
 
     private static byte[] CopyOf(ImageData image)
