@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -208,14 +209,7 @@ public sealed class PerfOverlay : IDisposable
             {
                 float x0 = x + g.OffsetX * scale, y0 = y + g.OffsetY * scale;
                 float x1 = x0 + g.Width * scale, y1 = y0 + g.Height * scale;
-                Rlgl.TexCoord2f(g.U0, g.V0);
-                Rlgl.Vertex2f(x0, y0);
-                Rlgl.TexCoord2f(g.U0, g.V1);
-                Rlgl.Vertex2f(x0, y1);
-                Rlgl.TexCoord2f(g.U1, g.V1);
-                Rlgl.Vertex2f(x1, y1);
-                Rlgl.TexCoord2f(g.U1, g.V0);
-                Rlgl.Vertex2f(x1, y0);
+                RaylibRenderer.Corners(new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0), g.U0, g.V0, g.U1, g.V1);
             }
             x += g.Advance * scale;
         }

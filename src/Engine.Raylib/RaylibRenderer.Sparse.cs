@@ -110,15 +110,7 @@ public sealed partial class RaylibRenderer
                 var tr = quad.TopLeft + across * a1 + down * b0;
                 var br = quad.TopLeft + across * a1 + down * b1;
                 var bl = quad.TopLeft + across * a0 + down * b1;
-                // raylib's quads run top left, bottom left, bottom right, top right
-                Rlgl.TexCoord2f(ua, va);
-                Rlgl.Vertex2f(tl.X, tl.Y);
-                Rlgl.TexCoord2f(ua, vb);
-                Rlgl.Vertex2f(bl.X, bl.Y);
-                Rlgl.TexCoord2f(ub, vb);
-                Rlgl.Vertex2f(br.X, br.Y);
-                Rlgl.TexCoord2f(ub, va);
-                Rlgl.Vertex2f(tr.X, tr.Y);
+                Corners(tl, bl, br, tr, ua, va, ub, vb);
                 SparsePieces++;
             }
         }

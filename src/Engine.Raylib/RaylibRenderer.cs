@@ -202,17 +202,23 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         Rlgl.Begin(Quads);
         SetColor(tint);
-        // raylib's quads run top left, bottom left, bottom right, top right
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
+        Corners(quad.TopLeft, quad.BottomLeft, quad.BottomRight, quad.TopRight, u0, v0, u1, v1);
         Rlgl.End();
         QuadCount++;
+    }
+
+    // one quad's corners, between Rlgl.Begin(Quads) and End: raylib's quads run top left, bottom left, bottom right,
+    // top right, here with (u0, v0) at the top left and (u1, v1) at the bottom right
+    internal static void Corners(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
     }
 
     // every draw names its texture; raylib starts a new draw call only when it differs from the last one's
