@@ -83,26 +83,8 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         SetClip(null);
     }
 
-    private static readonly bool TallyOn = Environment.GetEnvironmentVariable("TS_TALLY") == "1";
-    private readonly Dictionary<string, double> _tally = new(); private readonly Dictionary<string, int> _count = new();
-    private long _tallyFrames;
-    internal void Tally(string name, in Quad q, bool blend)
-    {
-        if (!TallyOn || !_inFrame) return;
-        var a = q.TopLeft; var b = q.BottomLeft; var c = q.BottomRight; var d = q.TopRight;
-        double area = Math.Abs((a.X * b.Y - b.X * a.Y) + (b.X * c.Y - c.X * b.Y) + (c.X * d.Y - d.X * c.Y) + (d.X * a.Y - a.X * d.Y)) / 2;
-        string key = (blend ? "B " : "O ") + (_masking ? "M " : "  ") + name;
-        _tally[key] = _tally.GetValueOrDefault(key) + area; _count[key] = _count.GetValueOrDefault(key) + 1;
-    }
     internal void EndFrame()
     {
-        if (TallyOn && ++_tallyFrames % 600 == 0)
-        {
-            double total = 0; foreach (var v in _tally.Values) total += v;
-            Console.Error.WriteLine($"TALLY frame {_tallyFrames} total {total / 600 / (720.0 * 1280):0.000} screens/frame");
-            foreach (var kv in _tally.OrderByDescending(k => k.Value).Take(25)) Console.Error.WriteLine($"  {kv.Value / 600 / (720.0 * 1280):0.0000}  {_count[kv.Key] / 600.0:0.0}  {kv.Key}");
-            _tally.Clear(); _count.Clear();
-        }
         Blend(true);
         EndBatch();
         Rl.EndScissorMode();
