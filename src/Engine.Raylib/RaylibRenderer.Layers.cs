@@ -125,15 +125,7 @@ public sealed partial class RaylibRenderer
         Rlgl.Begin(Quads);
         SetColor(tint);
         // render targets are stored bottom row first, so the picture's top row is at v = 1
-        float u0 = quad.UvMin.X, u1 = quad.UvMax.X, vTop = 1f - quad.UvMin.Y, vBottom = 1f - quad.UvMax.Y;
-        Rlgl.TexCoord2f(u0, vTop);
-        Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
-        Rlgl.TexCoord2f(u0, vBottom);
-        Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
-        Rlgl.TexCoord2f(u1, vBottom);
-        Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
-        Rlgl.TexCoord2f(u1, vTop);
-        Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
+        Corners(quad.TopLeft, quad.BottomLeft, quad.BottomRight, quad.TopRight, quad.UvMin.X, 1f - quad.UvMin.Y, quad.UvMax.X, 1f - quad.UvMax.Y);
         Rlgl.End();
         QuadCount++;
     }

@@ -27,9 +27,9 @@ public sealed partial class RaylibRenderer
         {
             if (_layerFrame <= ScaledFromFrame || Area(quad) < SparseFromShare * _viewRect.Width * _viewRect.Height / (_viewScale * _viewScale)) return false;
             t.ClearKnown = true;
-            t.Clear = ClearCells(t.Texture, out t.ClearColumns, out t.ClearRows);
+            t.Held = HeldCells(t.Texture, out t.CellColumns, out t.CellRows);
         }
-        return t.Clear is not null;
+        return t.Held is not null;
     }
 
     private static float Area(in Quad q)
@@ -39,9 +39,9 @@ public sealed partial class RaylibRenderer
         return MathF.Abs(across.X * down.Y - across.Y * down.X);
     }
 
-    // which cells of a texture hold nothing, a texel round them included (the filter reaches that far); null when too
-    // few do. The texels are read back once: a software renderer keeps them in memory, so it is a copy
-    private static unsafe bool[]? ClearCells(Texture2D texture, out int columns, out int rows)
+    // which cells of a texture hold something, a texel round them included (the filter reaches that far); null when too
+    // few are clear. The texels are read back once: a software renderer keeps them in memory, so it is a copy
+    private static unsafe bool[]? HeldCells(Texture2D texture, out int columns, out int rows)
     {
         columns = (texture.Width + ClearCell - 1) / ClearCell;
         rows = (texture.Height + ClearCell - 1) / ClearCell;
@@ -65,11 +65,8 @@ public sealed partial class RaylibRenderer
                         for (int c = c0; c <= c1; c++) held[r * columns + c] = true;
                 }
             }
-            int clear = 0;
-            foreach (bool h2 in held) if (!h2) clear++;
-            if (clear < SparseFromClearShare * held.Length) return null;
-            for (int i = 0; i < held.Length; i++) held[i] = !held[i];
-            return held;
+            int clear = held.Count(cell => !cell);
+            return clear < SparseFromClearShare * held.Length ? null : held;
         }
         finally
         {
@@ -85,8 +82,8 @@ public sealed partial class RaylibRenderer
         var down = quad.BottomLeft - quad.TopLeft;
         float du = u1 - u0, dv = v1 - v0;
         if (MathF.Abs(du) < 1e-6f || MathF.Abs(dv) < 1e-6f) return;
-        var clear = t.Clear!;
-        int columns = t.ClearColumns, rows = t.ClearRows;
+        var held = t.Held!;
+        int columns = t.CellColumns, rows = t.CellRows;
         float cellU = ClearCell / (float)t.Texture.Width, cellV = ClearCell / (float)t.Texture.Height;
         float uLow = MathF.Min(u0, u1), uHigh = MathF.Max(u0, u1), vLow = MathF.Min(v0, v1), vHigh = MathF.Max(v0, v1);
         int rFirst = Math.Max(0, (int)(vLow / cellV)), rLast = Math.Min(rows - 1, (int)(vHigh / cellV));
@@ -99,9 +96,9 @@ public sealed partial class RaylibRenderer
             if (vb <= va) continue;
             for (int c = cFirst; c <= cLast; c++)
             {
-                if (clear[r * columns + c]) continue;
+                if (!held[r * columns + c]) continue;
                 int end = c;
-                while (end + 1 <= cLast && !clear[r * columns + end + 1]) end++;
+                while (end + 1 <= cLast && held[r * columns + end + 1]) end++;
                 float ua = MathF.Max(uLow, c * cellU), ub = MathF.Min(uHigh, (end + 1) * cellU);
                 c = end;
                 if (ub <= ua) continue;

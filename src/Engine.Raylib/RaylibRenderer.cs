@@ -277,7 +277,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         t.Version = sprite.Version;
         // new pixels, new clear cells
         t.ClearKnown = false;
-        t.Clear = null;
+        t.Held = null;
         var data = sprite.Image;
         if (!data.HasPixels || t.Texture.Id == 0) return;
         if (t.Page is { } page)
@@ -526,9 +526,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         // its texels per picture pixel: 1 whole, less for a large picture kept at the size the window shows it
         public float Density = 1f;
 
-        // the cells of the texture that hold nothing, once looked for (null: it is drawn whole)
+        // the cells of the texture that hold something, once looked for (null: it is drawn whole)
         public bool ClearKnown;
-        public bool[]? Clear;
-        public int ClearColumns, ClearRows;
+        public bool[]? Held;
+        public int CellColumns, CellRows;
     }
 }

@@ -35,13 +35,14 @@ public sealed class SkinShape : Behaviour
         var across = on.TopRight - on.TopLeft;
         var down = on.BottomLeft - on.TopLeft;
         if (!Matrix3x2.Invert(new Matrix3x2(across.X, across.Y, down.X, down.Y, on.TopLeft.X, on.TopLeft.Y), out var toSkin)) return false;
-        var a = Vector2.Transform(drawn.TopLeft, toSkin);
-        var b = Vector2.Transform(drawn.TopRight, toSkin);
-        var c = Vector2.Transform(drawn.BottomRight, toSkin);
-        var d = Vector2.Transform(drawn.BottomLeft, toSkin);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return skin.IsSolid(min.X, min.Y, max.X, max.Y);
+        var inSkin = new Quad
+        {
+            TopLeft = Vector2.Transform(drawn.TopLeft, toSkin),
+            TopRight = Vector2.Transform(drawn.TopRight, toSkin),
+            BottomRight = Vector2.Transform(drawn.BottomRight, toSkin),
+            BottomLeft = Vector2.Transform(drawn.BottomLeft, toSkin),
+        }.Bounds();
+        return skin.IsSolid(inSkin.X, inSkin.Y, inSkin.XMax, inSkin.YMax);
     }
 
     /// <summary>Whether a world point lies on the skin; anywhere does when the skin could not be painted.</summary>
