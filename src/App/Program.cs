@@ -435,6 +435,8 @@ public static class Program
         };
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
+        // the first frame's pictures are read here, beside the window opening, and only copied to the GPU in that frame
+        if (services is RaylibAppServices) world.FetchPicturesAhead();
         return new Built(world, prepared, unwatch);
     }
 
