@@ -235,6 +235,26 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(entries, Directory.GetFiles(_folder.Path, "*.px").Length);
     }
 
+    // a first start paints the full-screen pictures in bands behind the return, straight to their entries: what the
+    // picture gives is what the painting made, read back from the entry, or kept in memory where none can be written
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PicturePaintedBehindTheStart_GivesThePaintedPixelsWhetherOrNotItsEntryIsWritten(bool writable)
+    {
+        var folder = writable ? _folder.Path : _folder.File("cache");
+        if (!writable) File.WriteAllText(folder, "a file where the folder should be");
+        var cache = new ArtCache(folder, Build);
+        var painted = MenuArt.Create(cache);
+        var plain = MenuArt.Create();
+        cache.Flush();
+
+        Assert.False(painted.HomeBackground.Image.IsHeld);
+        Assert.Equal(plain.HomeBackground.Image.Pixels, painted.HomeBackground.Image.Pixels);
+        Assert.Equal(plain.Background.Image.Pixels, painted.Background.Image.Pixels);
+        Assert.Equal(writable, new ArtCache(folder, Build).TryRead(MenuArt.Keys.HomeBackground) is not null);
+    }
+
     [Fact]
     public void FlushWithALimit_GivesUpOnWorkStillRunning()
     {

@@ -43,18 +43,21 @@ public static class SkiaCanvas
     public static unsafe void RenderBand(byte[] pixels, int width, int height, int y0, int y1, Action<SKCanvas> draw)
     {
         if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+        fixed (byte* start = pixels) RenderBand(start, width, height, y0, y1, draw);
+    }
+
+    /// <summary>The same, into a buffer of width * height * 4 bytes outside the managed heap.</summary>
+    public static unsafe void RenderBand(byte* pixels, int width, int height, int y0, int y1, Action<SKCanvas> draw)
+    {
         if (y0 < 0 || y1 > height || y0 >= y1) throw new ArgumentOutOfRangeException(nameof(y0), "band is outside the picture");
         var info = new SKImageInfo(width, y1 - y0, SKColorType.Rgba8888, SKAlphaType.Premul);
-        fixed (byte* start = pixels)
-        {
-            using var surface = SKSurface.Create(info, (IntPtr)(start + (long)y0 * info.RowBytes), info.RowBytes)
-                ?? throw new InvalidOperationException("could not create a drawing surface");
-            var canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            canvas.Translate(0, -y0);
-            draw(canvas);
-            canvas.Flush();
-        }
+        using var surface = SKSurface.Create(info, (IntPtr)(pixels + (long)y0 * info.RowBytes), info.RowBytes)
+            ?? throw new InvalidOperationException("could not create a drawing surface");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(0, -y0);
+        draw(canvas);
+        canvas.Flush();
     }
 
     /// <summary>Copies a bitmap's pixels into engine image data, converting to RGBA8888 premultiplied when needed.</summary>

@@ -214,6 +214,19 @@ public sealed class ArtCache
         });
     }
 
+    /// <summary>
+    /// Writes a freshly painted picture's entry now, on the calling thread, and gives back the picture read from it
+    /// when first needed (painted again with <paramref name="repaint"/> should the entry be damaged by then), so the
+    /// painted pixels need not be kept; null when the entry could not be written.
+    /// </summary>
+    public ImageData? WriteThrough(string name, int width, int height, ReadOnlySpan<byte> pixels, Func<ImageData> repaint)
+    {
+        Interlocked.Increment(ref _painted);
+        return Write(name, width, height, pixels) is { } checksum
+            ? new ImageData(width, height, EntrySource(name, width, height, checksum, repaint), stored: true)
+            : null;
+    }
+
     private void Queue(string name, int width, int height, byte[] pixels, Action<ulong>? written = null)
     {
         Interlocked.Increment(ref _painted);
@@ -271,7 +284,7 @@ public sealed class ArtCache
     }
 
     // the checksum written, or null when the entry could not be written
-    private ulong? Write(string name, int width, int height, byte[] pixels)
+    private ulong? Write(string name, int width, int height, ReadOnlySpan<byte> pixels)
     {
         var path = PathOf(name);
         // a unique temporary name, renamed over the entry, so a reader never sees half an entry
@@ -287,7 +300,7 @@ public sealed class ArtCache
             BinaryPrimitives.WriteInt32LittleEndian(header[20..], height);
             ulong checksum = Checksum(pixels);
             BinaryPrimitives.WriteUInt64LittleEndian(header[24..], checksum);
-            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None, HeaderSize + pixels.LongLength))
+            using (var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None, HeaderSize + (long)pixels.Length))
             {
                 RandomAccess.Write(file, header, 0);
                 RandomAccess.Write(file, pixels, HeaderSize);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using SkiaSharp;
 
@@ -13,6 +14,9 @@ internal sealed class ArtJob
     private readonly Action<SKCanvas>? _paint;
     private readonly int _width, _height;
     private byte[]? _pixels;
+    // a picture painted to go straight to the cache is painted outside the managed heap and let go once written
+    private nint _unmanaged;
+    private bool _toCache;
     private ImageData? _image;
     private bool _fromCache;
     private int _bandsLeft;
@@ -41,17 +45,49 @@ internal sealed class ArtJob
         new(name, bands, null, paint, width, height);
 
     /// <summary>Draws one band (0 for a drawn job); bands may run on different threads at once.</summary>
-    public void Run(int band)
+    public unsafe void Run(int band)
     {
         if (_draw is not null)
         {
             _image = _draw();
             return;
         }
-        // every band clears its own rows first, so the buffer needs no zeroing
-        if (_pixels is null) Interlocked.CompareExchange(ref _pixels, GC.AllocateUninitializedArray<byte>(_width * _height * 4), null);
         int y0 = _height * band / Bands, y1 = _height * (band + 1) / Bands;
+        // every band clears its own rows first, so the buffer needs no zeroing
+        if (_toCache)
+        {
+            if (_unmanaged == 0)
+            {
+                var fresh = (nint)NativeMemory.Alloc((nuint)_width * (nuint)_height * 4);
+                if (Interlocked.CompareExchange(ref _unmanaged, fresh, 0) != 0) NativeMemory.Free((void*)fresh);
+            }
+            SkiaCanvas.RenderBand((byte*)_unmanaged, _width, _height, y0, y1, _paint!);
+            return;
+        }
+        if (_pixels is null) Interlocked.CompareExchange(ref _pixels, GC.AllocateUninitializedArray<byte>(_width * _height * 4), null);
         SkiaCanvas.RenderBand(_pixels!, _width, _height, y0, y1, _paint!);
+    }
+
+    // the painted pixels written to the cache and let go: the picture reads its entry when first drawn, so a first
+    // start that paints everything holds no more than the pictures being painted. An entry that cannot be written
+    // keeps them in a managed array instead, as without a cache
+    private unsafe ImageData WriteThrough(ArtCache cache)
+    {
+        try
+        {
+            var pixels = new ReadOnlySpan<byte>((void*)_unmanaged, _width * _height * 4);
+            return _image = cache.WriteThrough(Name, _width, _height, pixels, PaintAgain) ?? new ImageData(_width, _height, pixels.ToArray());
+        }
+        finally
+        {
+            LetGoUnmanaged();
+        }
+    }
+
+    private unsafe void LetGoUnmanaged()
+    {
+        NativeMemory.Free((void*)_unmanaged);
+        _unmanaged = 0;
     }
 
     /// <summary>The finished pixels, once every band has run.</summary>
@@ -99,7 +135,8 @@ internal sealed class ArtJob
     public static ImageData Paint(int width, int height, Action<SKCanvas> paint) =>
         Painted("", width, height, 1, paint).Render();
 
-    // the last band to finish completes the job: its picture goes to the cache and whoever waits on it goes on
+    // the last band to finish completes the job: its picture goes to the cache and whoever waits on it goes on; a
+    // failed band fails the job, whose buffer goes once no band paints into it
     private void RunBand(int band, ArtCache? cache)
     {
         try
@@ -109,14 +146,30 @@ internal sealed class ArtJob
         catch (Exception e)
         {
             _finished.TrySetException(e);
-            return;
         }
         if (Interlocked.Decrement(ref _bandsLeft) != 0) return;
-        var image = Result();
-        // the picture owns the pixels now, so they can go once written to the cache
-        _pixels = null;
-        Keep(cache);
-        _finished.TrySetResult(image);
+        if (_finished.Task.IsFaulted)
+        {
+            LetGoUnmanaged();
+            _pixels = null;
+            return;
+        }
+        try
+        {
+            if (_toCache) _finished.TrySetResult(WriteThrough(cache!));
+            else
+            {
+                var image = Result();
+                // the picture owns the pixels now, so they can go once written to the cache
+                _pixels = null;
+                Keep(cache);
+                _finished.TrySetResult(image);
+            }
+        }
+        catch (Exception e)
+        {
+            _finished.TrySetException(e);
+        }
     }
 
     // the painted picture, waiting for the workers still painting it
@@ -147,6 +200,7 @@ internal sealed class ArtJob
             {
                 if (job._fromCache || (job._draw is not null) != drawnFirst) continue;
                 job._bandsLeft = job.Bands;
+                job._toCache = cache is not null && job._draw is null && job.Name.Length > 0;
                 for (int band = 0; band < job.Bands; band++)
                 {
                     itemJobs.Add(job);
