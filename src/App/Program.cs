@@ -371,6 +371,8 @@ public static class Program
                 // the window's options run uncapped below zero
                 TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
                 PlacementPath = Path.Combine(options.DataDir, "window.json"),
+                // the game has no text to type: every choice is a tap
+                NoTextInput = true,
             }, services);
         }
         catch (InvalidOperationException e)

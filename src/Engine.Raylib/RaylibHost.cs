@@ -60,7 +60,10 @@ public sealed unsafe class RaylibHost : IDisposable
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // raylib goes on building a window on a window library that failed to start, and crashes the process
-        if (!WindowLibrary.TryStart(out var problem))
+        bool started;
+        string problem;
+        using (options.NoTextInput ? ComposeTable.LeftOut() : null) started = WindowLibrary.TryStart(out problem);
+        if (!started)
         {
             DisplayProbe.LetGo();
             throw new InvalidOperationException($"the window could not be opened ({problem})");
