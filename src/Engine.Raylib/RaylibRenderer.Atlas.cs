@@ -13,10 +13,6 @@ public sealed unsafe partial class RaylibRenderer
 
     internal const int AtlasPageSize = 1024;
 
-    // the first page is smaller: the start's first frame waits while a new texture's memory is cleared, and it holds
-    // only the few small pictures the home panel shows
-    internal const int FirstAtlasPageSize = 512;
-
     // each picture keeps a ring of copies of its edge pixels around it, so filtering at its border reads what a
     // clamped texture of its own would, and never its neighbour
     private const int Gutter = 1;
@@ -50,7 +46,7 @@ public sealed unsafe partial class RaylibRenderer
         }
 
         WriteToPage(page, x, y, data);
-        float s = 1f / page.Side;
+        float s = 1f / AtlasPageSize;
         return new SpriteTexture(this, page.Texture, page, (x + Gutter) * s, (y + Gutter) * s, data.Width * s, data.Height * s, x, y);
     }
 
@@ -96,23 +92,22 @@ public sealed unsafe partial class RaylibRenderer
     private AtlasPage? NewPage()
     {
         // the page starts empty: only the parts pictures are written to are ever filled
-        int side = _pages.Count == 0 ? FirstAtlasPageSize : AtlasPageSize;
-        uint id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint id = Rlgl.LoadTexture(null, AtlasPageSize, AtlasPageSize, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0)
         {
             Log.Warn("could not make an atlas page; small pictures get textures of their own");
             return null;
         }
-        var texture = new Texture2D { Id = id, Width = side, Height = side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = new Texture2D { Id = id, Width = AtlasPageSize, Height = AtlasPageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
-        var page = new AtlasPage(texture, side);
+        var page = new AtlasPage(texture);
         page.Packer.TryPlace(WhiteSide, WhiteSide, out int wx, out int wy);
         Span<byte> white = stackalloc byte[WhiteSide * WhiteSide * 4];
         white.Fill(255);
         fixed (byte* p = white) Rl.UpdateTextureRec(texture, new Rectangle(wx, wy, WhiteSide, WhiteSide), p);
-        page.WhiteU = (wx + WhiteSide / 2f) / side;
-        page.WhiteV = (wy + WhiteSide / 2f) / side;
+        page.WhiteU = (wx + WhiteSide / 2f) / AtlasPageSize;
+        page.WhiteV = (wy + WhiteSide / 2f) / AtlasPageSize;
         _pages.Add(page);
         return page;
     }
@@ -131,11 +126,10 @@ public sealed unsafe partial class RaylibRenderer
         _pages.Clear();
     }
 
-    private sealed class AtlasPage(Texture2D texture, int side)
+    private sealed class AtlasPage(Texture2D texture)
     {
         public readonly Texture2D Texture = texture;
-        public readonly int Side = side;
-        public readonly ShelfPacker Packer = new(side, side);
+        public readonly ShelfPacker Packer = new(AtlasPageSize, AtlasPageSize);
         public float WhiteU, WhiteV;
     }
 }

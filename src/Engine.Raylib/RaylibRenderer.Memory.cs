@@ -18,8 +18,7 @@ public sealed partial class RaylibRenderer
         foreach (var surface in _layers) layers += Bytes(surface.Target);
         foreach (var bake in _allBakes)
             bakes += Bytes(bake.Picture);
-        long pages = 0;
-        foreach (var page in _pages) pages += (long)page.Side * page.Side * 4;
+        long pages = (long)_pages.Count * AtlasPageSize * AtlasPageSize * 4;
         return new TextureMemory(sprites, pages, layers, bakes, _font.TextureBytes);
     }
 
