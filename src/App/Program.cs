@@ -371,6 +371,8 @@ public static class Program
                 // the window's options run uncapped below zero
                 TargetFps = options.Fps is 0 ? -1 : options.Fps ?? 0,
                 PlacementPath = Path.Combine(options.DataDir, "window.json"),
+                // the game has no text to type: every choice is a tap
+                NoTextInput = true,
             }, services);
         }
         catch (InvalidOperationException e)
@@ -435,6 +437,8 @@ public static class Program
         };
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
+        // the first frame's pictures are read here, beside the window opening, and only copied to the GPU in that frame
+        if (services is RaylibAppServices) world.FetchPicturesAhead();
         return new Built(world, prepared, unwatch);
     }
 

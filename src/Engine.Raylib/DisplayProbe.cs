@@ -40,6 +40,7 @@ internal static unsafe class DisplayProbe
     {
         checkedWithXlib = false;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
+        bool keep = false;
         try
         {
             if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
@@ -48,15 +49,36 @@ internal static unsafe class DisplayProbe
             // a null name makes Xlib read DISPLAY itself, with the same rules the window library uses
             var handle = ((delegate* unmanaged<byte*, nint>)open)(null);
             if (handle == 0) return "the X server refused the connection or is not running";
-            ((delegate* unmanaged<nint, int>)close)(handle);
+            keep = true;
+            Hold(new Connection(lib, handle, (delegate* unmanaged<nint, int>)close));
             return null;
         }
         finally
         {
             // Xlib stays loaded for the window library; freeing only drops our reference
-            NativeLibrary.Free(lib);
+            if (!keep) NativeLibrary.Free(lib);
         }
     }
+
+    // An X server whose last client leaves starts afresh (a virtual display does, unless told not to), which takes it
+    // a while: a window opened just after would wait for it, or be refused. So the connection that answered stays
+    // open until the window library has one of its own.
+    private sealed class Connection(nint library, nint display, delegate* unmanaged<nint, int> close)
+    {
+        public void Close()
+        {
+            close(display);
+            NativeLibrary.Free(library);
+        }
+    }
+
+    private static Connection? _held;
+
+    // the newest answering connection is kept, and the one before it closed only once the new one is open
+    private static void Hold(Connection connection) => Interlocked.Exchange(ref _held, connection)?.Close();
+
+    /// <summary>Closes the connection the last check kept open, once the window library has opened its own.</summary>
+    public static void LetGo() => Interlocked.Exchange(ref _held, null)?.Close();
 
     // the fallback without Xlib: a local display ":n" must have its socket accepting connections
     private static string? ConnectSocket(string display)

@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibFont : IDisposable
     public const int BaseSize = 96;
     private const int Padding = 6;
     private const int FallbackCodepoint = '?';
+    // the atlas keeps whole steps of rows, so its smaller levels halve evenly a few times
+    private const int CropStep = 64;
 
     private readonly Dictionary<int, int> _indexByCodepoint;
     private readonly GlyphMetrics[] _glyphs;
@@ -89,6 +91,12 @@ internal sealed unsafe class RaylibFont : IDisposable
         Rectangle* recs = null;
         // pack method 1 is the skyline packer, which wastes less of the atlas
         var atlas = Rl.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 1);
+        // the packer sizes its atlas in powers of two, and fills a third of it: the rows below the last glyph go, so
+        // the texture (and its upload while the first frame waits) is a third of the size
+        int used = 0;
+        for (int i = 0; i < codepoints.Length; i++) used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + Padding);
+        int height = Math.Min(atlas.Height, (used + CropStep - 1) / CropStep * CropStep);
+        if (height < atlas.Height) Rl.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
         Rl.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
 
         var table = new Dictionary<int, int>(codepoints.Length);

@@ -60,7 +60,14 @@ public sealed unsafe class RaylibHost : IDisposable
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // raylib goes on building a window on a window library that failed to start, and crashes the process
-        if (!WindowLibrary.TryStart(out var problem)) throw new InvalidOperationException($"the window could not be opened ({problem})");
+        bool started;
+        string problem;
+        using (options.NoTextInput ? ComposeTable.LeftOut() : null) started = WindowLibrary.TryStart(out problem);
+        if (!started)
+        {
+            DisplayProbe.LetGo();
+            throw new InvalidOperationException($"the window could not be opened ({problem})");
+        }
         // no HiDPI flag: on X11 window coordinates and framebuffer pixels are the same, and the window is sized by the
         // desktop's scale here, so the letterbox's scale is in real pixels and texts are baked at the size they land on.
         // The window opens hidden and shows once it stands where the player left it. It always runs: raylib would
@@ -70,6 +77,8 @@ public sealed unsafe class RaylibHost : IDisposable
         // window to its menu entry by that class: so it is made under the class's name, and takes its title while
         // still hidden
         fixed (byte* name = _utf8.Encode(options.WindowClass)) Rl.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)name);
+        // the window holds the display now, or never will: the display check's connection has done its part
+        DisplayProbe.LetGo();
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 context?)");
         fixed (byte* title = _utf8.Encode(options.Title)) Rl.SetWindowTitle((sbyte*)title);
         Rl.SetWindowMinSize(MinWindowWidth, MinWindowHeight);

@@ -326,7 +326,9 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (texture.Id != 0)
         {
             if (data.ByteCount >= LargePicture) LargeUploads++;
-            if (held && data.ByteCount >= LargePicture) _collectAfterFrame = true;
+            // the start's first frames leave theirs to the heap's tidying once the start settles: a full collection
+            // now would hold up the frame the player waits for
+            if (held && data.ByteCount >= LargePicture && _layerFrame > ScaledFromFrame) _collectAfterFrame = true;
             data.ReleasePixels();
         }
         _textures.Add(handle);

@@ -21,8 +21,7 @@ public static class Operations
             if (_plain.TryGetValue((type, name), out var found)) return found;
             var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
             Action<Behaviour>? made = method is { ReturnType: var r } && r == typeof(void)
-                ? (Action<Behaviour>)typeof(Operations).GetMethod(nameof(MakePlain), BindingFlags.NonPublic | BindingFlags.Static)!
-                    .MakeGenericMethod(type).Invoke(null, [method])!
+                ? Make<Action<Behaviour>>(nameof(MakePlain), type, method)
                 : null;
             _plain[(type, name)] = made;
             return made;
@@ -36,8 +35,7 @@ public static class Operations
             if (_withInt.TryGetValue((type, name), out var found)) return found;
             var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, [typeof(int)]);
             Action<Behaviour, int>? made = method is not null && method.ReturnType == typeof(void)
-                ? (Action<Behaviour, int>)typeof(Operations).GetMethod(nameof(MakeInt), BindingFlags.NonPublic | BindingFlags.Static)!
-                    .MakeGenericMethod(type).Invoke(null, [method])!
+                ? Make<Action<Behaviour, int>>(nameof(MakeInt), type, method)
                 : null;
             _withInt[(type, name)] = made;
             return made;
@@ -51,8 +49,7 @@ public static class Operations
             if (_withNode.TryGetValue((type, name), out var found)) return found;
             var method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, [typeof(Node)]);
             Action<Behaviour, Node>? made = method is not null && method.ReturnType == typeof(void)
-                ? (Action<Behaviour, Node>)typeof(Operations).GetMethod(nameof(MakeNode), BindingFlags.NonPublic | BindingFlags.Static)!
-                    .MakeGenericMethod(type).Invoke(null, [method])!
+                ? Make<Action<Behaviour, Node>>(nameof(MakeNode), type, method)
                 : null;
             _withNode[(type, name)] = made;
             return made;
@@ -74,6 +71,12 @@ public static class Operations
         }
         return ran;
     }
+
+    // the maker for the behaviour's type, called through a delegate: invoking it by reflection would compile a calling
+    // stub for each type, in the frame that first binds one
+    private static TDelegate Make<TDelegate>(string maker, Type type, MethodInfo method) where TDelegate : Delegate =>
+        typeof(Operations).GetMethod(maker, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type)
+            .CreateDelegate<Func<MethodInfo, TDelegate>>()(method);
 
     private static Action<Behaviour> MakePlain<T>(MethodInfo method) where T : Behaviour
     {

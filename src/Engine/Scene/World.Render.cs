@@ -75,6 +75,7 @@ public sealed partial class World
         if (clip >= 0) renderer.SetClip(null);
         _context.WorldToScreen = _mainMatrix;
         LastDrawCount = planned.Length;
+        LetGoFetchedAhead();
         if (_letGoUndrawn)
         {
             _letGoUndrawn = false;
@@ -124,6 +125,40 @@ public sealed partial class World
 
     // a subtree RenderPart leaves out
     private Node? _leaveOut;
+
+    /// <summary>
+    /// Reads ahead, on the calling thread, the pixels of the stored pictures the active scene draws as it stands, so
+    /// the frame that first shows them only copies them to the GPU. It is for a world built on a worker before a
+    /// window takes it: the reads, and the first touch of their memory, then happen while the window opens rather
+    /// than in its first frame. Pictures read ahead that the first frames did not take are let go again.
+    /// </summary>
+    public void FetchPicturesAhead()
+    {
+        if (ActiveScene is not { } scene) return;
+        var recording = new DrawRecording();
+        foreach (var root in scene.Roots)
+            if (root.ActiveSelf) RenderPart(recording, root);
+        foreach (var draw in recording.Draws)
+        {
+            if (draw.Sprite?.Image is not { IsStored: true, IsHeld: false } image) continue;
+            _ = image.Pixels;
+            (_fetchedAhead ??= []).Add(image);
+        }
+    }
+
+    // pictures read ahead, until the frames that should have taken them are drawn
+    private List<ImageData>? _fetchedAhead;
+
+    private const long FetchedAheadFrames = 4;
+
+    // those still held once the first frames are drawn were not shown after all: they go back to being read when needed
+    private void LetGoFetchedAhead()
+    {
+        if (_fetchedAhead is not { } fetched || Time.FrameCount < FetchedAheadFrames) return;
+        _fetchedAhead = null;
+        foreach (var image in fetched)
+            if (image.IsHeld && image.IsStored) image.ReleasePixels();
+    }
 
     // what the frame draws, in order: gathered, sorted, cut to the screen and its clips, stripped of what is
     // covered, and brought together by texture

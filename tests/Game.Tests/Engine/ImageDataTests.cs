@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Support;
 using Xunit;
 
 namespace Game.Tests.Engine;
@@ -60,5 +61,38 @@ public sealed class ImageDataTests
         Assert.All(again, b => Assert.Equal(9, b));
         Assert.False(image.IsHeld);
         Assert.Equal(copy == Copy.DeferredAfterRelease ? 1 : 2, read);
+    }
+
+    // a world built on a worker reads ahead what its scene shows, so the window's first frame only uploads it; what the
+    // first frames did not take is let go again, and what the scene does not show is never read
+    [Fact]
+    public void PicturesReadAhead_AreThoseTheSceneShows_AndGoBackToTheirCopyIfNoFrameTakesThem()
+    {
+        int reads = 0;
+        ImageData Stored() => new(2, 2, destination =>
+        {
+            reads++;
+            destination.Fill(5);
+        }, stored: true);
+        var shown = Stored();
+        var hidden = Stored();
+        var t = new TestWorld(scene =>
+        {
+            scene.CreateNode("Shown").AddComponent<UiImage>().Sprite = new Sprite("shown", shown);
+            var off = scene.CreateNode("Hidden");
+            off.AddComponent<UiImage>().Sprite = new Sprite("hidden", hidden);
+            off.SetActive(false);
+            scene.CreateNode("Unstored").AddComponent<UiImage>().Sprite = new Sprite("held", new ImageData(1, 1, new byte[4]));
+        });
+        t.World.FetchPicturesAhead();
+        Assert.True(shown.IsHeld);
+        Assert.False(hidden.IsHeld);
+        Assert.Equal(1, reads);
+
+        // the headless renderer keeps no copies, so nothing takes the pixels
+        t.Frames(5);
+        Assert.False(shown.IsHeld);
+        Assert.True(shown.HasPixels);
+        Assert.Equal(1, reads);
     }
 }
