@@ -29,6 +29,15 @@ public sealed class ArtCacheTests : IDisposable
         return cache;
     }
 
+    // the cache's folder, or a file where it should be, which no entry can be written to
+    private string CacheFolder(bool writable)
+    {
+        if (writable) return _folder.Path;
+        var blocked = _folder.File("cache");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        return blocked;
+    }
+
     private string EntryFile() => Assert.Single(Directory.GetFiles(_folder.Path, "*.px"));
 
     [Fact]
@@ -243,8 +252,7 @@ public sealed class ArtCacheTests : IDisposable
     [InlineData(false)]
     public void PicturePaintedBehindTheStart_GivesThePaintedPixelsWhetherOrNotItsEntryIsWritten(bool writable)
     {
-        var folder = writable ? _folder.Path : _folder.File("cache");
-        if (!writable) File.WriteAllText(folder, "a file where the folder should be");
+        var folder = CacheFolder(writable);
         var cache = new ArtCache(folder, Build);
         var painted = MenuArt.Create(cache);
         var plain = MenuArt.Create();
@@ -263,8 +271,7 @@ public sealed class ArtCacheTests : IDisposable
     [InlineData(false)]
     public void SkinMask_ThroughTheCache_IsThePaintedOne(bool writable)
     {
-        var folder = writable ? _folder.Path : _folder.File("cache");
-        if (!writable) File.WriteAllText(folder, "a file where the folder should be");
+        var folder = CacheFolder(writable);
         var designs = DesignLibrary.Create();
         var plain = StudioArt.Create(designs).PadSkin;
         var first = new ArtCache(folder, Build);
@@ -272,6 +279,8 @@ public sealed class ArtCacheTests : IDisposable
         first.Flush();
         var second = new ArtCache(folder, Build);
         var read = StudioArt.Create(designs, second).PadSkin;
+        // what the second start paints again behind its return is done before the folder goes
+        second.Flush();
 
         Assert.Equal(writable, second.TryRead("studio.pad_skin", StudioArt.PadSkinSide, StudioArt.PadSkinSide) is not null);
         foreach (var mask in new[] { painted, read })
