@@ -135,6 +135,30 @@ internal sealed class ArtJob
     public static ImageData Paint(int width, int height, Action<SKCanvas> paint) =>
         Painted("", width, height, 1, paint).Render();
 
+    // a first start paints every picture at once, over every core, and each picture painted straight to the cache
+    // holds a buffer of its whole size while it is (3.7 MB for a full-screen one): only a few are painted at a time,
+    // the rest wait their turn. The drawn pictures, which the first frame waits for, never wait
+    private const int PaintedAtOnce = 4;
+    private static readonly SemaphoreSlim PaintingTurns = new(PaintedAtOnce);
+
+    private void RunBandInTurn(int band, ArtCache? cache)
+    {
+        if (!_toCache)
+        {
+            RunBand(band, cache);
+            return;
+        }
+        PaintingTurns.Wait();
+        try
+        {
+            RunBand(band, cache);
+        }
+        finally
+        {
+            PaintingTurns.Release();
+        }
+    }
+
     // the last band to finish completes the job: its picture goes to the cache and whoever waits on it goes on; a
     // failed band fails the job, whose buffer goes once no band paints into it
     private void RunBand(int band, ArtCache? cache)
@@ -216,7 +240,7 @@ internal sealed class ArtJob
             var painting = Task.Run(() => Parallel.For(0, Math.Min(Environment.ProcessorCount, itemJobs.Count), worker =>
             {
                 for (int i = Interlocked.Increment(ref next); i < itemJobs.Count; i = Interlocked.Increment(ref next))
-                    itemJobs[i].RunBand(itemBands[i], cache);
+                    itemJobs[i].RunBandInTurn(itemBands[i], cache);
             }));
             cache?.Track(painting);
         }
