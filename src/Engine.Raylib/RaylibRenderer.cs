@@ -346,22 +346,20 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         LetGoIdle(SpriteIdleFrames);
     }
 
-    // the game said, on this frame, that it was done with what it showed before: the pictures no frame has drawn
-    // since go one a frame, from the second frame after it on, so the frames just after (a photo's, a view's first)
-    // pay nothing and none pays for more than one
+    // the game said, on this frame, that it was done with what it showed before: the pictures this frame did not draw
+    // go once it is done, all of them, before the next frame. The frame that showed the new view pays for it (a few
+    // milliseconds for a room's pictures), not the one after: that one starts a photo's painting, which would
+    // otherwise find the old view's pictures still held beside the new one's
     private long _letGoBefore = -1;
 
     public void LetGoUndrawn() => _letGoBefore = _layerFrame;
 
     private void LetGoAfterFrame()
     {
-        if (_letGoBefore < 0 || _layerFrame < _letGoBefore + 2) return;
+        if (_letGoBefore < 0) return;
+        // a picture drawn only into a cached layer goes too: should the layer be drawn again, it is read again
         for (int i = _textures.Count - 1; i >= 0; i--)
-        {
-            // a picture drawn only into a cached layer before this frame began counts as drawn by the frame before
-            var t = _textures[i];
-            if (t.LastUsed < _letGoBefore && _layerFrame - t.LastUsed > 1 && LetGo(i)) return;
-        }
+            if (_textures[i].LastUsed < _letGoBefore) LetGo(i);
         _letGoBefore = -1;
     }
 

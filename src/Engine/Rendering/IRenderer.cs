@@ -68,8 +68,8 @@ public interface IRenderer
     float PixelDensity => 1f;
 
     /// <summary>
-    /// The game is done with what it showed before this frame: a back-end may give back, over the next frames, what it
-    /// keeps for the pictures no frame has drawn since (those whose pixels it can read again), instead of waiting for
+    /// The game is done with what it showed before this frame: a back-end may give back, once the frame is drawn, what
+    /// it keeps for the pictures the frame did not draw (those whose pixels it can read again), instead of waiting for
     /// them to go unused a while.
     /// </summary>
     void LetGoUndrawn() { }

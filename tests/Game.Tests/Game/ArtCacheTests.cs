@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.Art;
 using Game.Tests.Support;
@@ -26,6 +27,15 @@ public sealed class ArtCacheTests : IDisposable
         cache.Store("menu.star", Picture(10));
         cache.Flush();
         return cache;
+    }
+
+    // the cache's folder, or a file where it should be, which no entry can be written to
+    private string CacheFolder(bool writable)
+    {
+        if (writable) return _folder.Path;
+        var blocked = _folder.File("cache");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        return blocked;
     }
 
     private string EntryFile() => Assert.Single(Directory.GetFiles(_folder.Path, "*.px"));
@@ -242,8 +252,7 @@ public sealed class ArtCacheTests : IDisposable
     [InlineData(false)]
     public void PicturePaintedBehindTheStart_GivesThePaintedPixelsWhetherOrNotItsEntryIsWritten(bool writable)
     {
-        var folder = writable ? _folder.Path : _folder.File("cache");
-        if (!writable) File.WriteAllText(folder, "a file where the folder should be");
+        var folder = CacheFolder(writable);
         var cache = new ArtCache(folder, Build);
         var painted = MenuArt.Create(cache);
         var plain = MenuArt.Create();
@@ -253,6 +262,34 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal(plain.HomeBackground.Image.Pixels, painted.HomeBackground.Image.Pixels);
         Assert.Equal(plain.Background.Image.Pixels, painted.Background.Image.Pixels);
         Assert.Equal(writable, new ArtCache(folder, Build).TryRead(MenuArt.Keys.HomeBackground) is not null);
+    }
+
+    // a skin mask painted through the cache is read back from its entry when drawn; the map it answers from is the
+    // painting's, on the first start and the next, or with a folder that cannot be written
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SkinMask_ThroughTheCache_IsThePaintedOne(bool writable)
+    {
+        var folder = CacheFolder(writable);
+        var designs = DesignLibrary.Create();
+        var plain = StudioArt.Create(designs).PadSkin;
+        var first = new ArtCache(folder, Build);
+        var painted = StudioArt.Create(designs, first).PadSkin;
+        first.Flush();
+        var second = new ArtCache(folder, Build);
+        var read = StudioArt.Create(designs, second).PadSkin;
+        // what the second start paints again behind its return is done before the folder goes
+        second.Flush();
+
+        Assert.Equal(writable, second.TryRead("studio.pad_skin", StudioArt.PadSkinSide, StudioArt.PadSkinSide) is not null);
+        foreach (var mask in new[] { painted, read })
+        {
+            Assert.Equal(plain.Picture.Image.Pixels, mask.Picture.Image.Pixels);
+            foreach (var at in new[] { new Vector2(0.5f, 0.5f), new Vector2(0.01f, 0.01f), new Vector2(0.5f, 0.02f) })
+                Assert.Equal(plain.Covers(at), mask.Covers(at));
+            Assert.Equal(plain.IsSolid(0.3f, 0.3f, 0.7f, 0.7f), mask.IsSolid(0.3f, 0.3f, 0.7f, 0.7f));
+        }
     }
 
     [Fact]

@@ -213,8 +213,8 @@ public sealed class SpriteLetGoWindowTests
         Assert.Equal((driver.SentBytes, 1), (driver.ShownBytes, driver.ShownReads));
     }
 
-    // shows a card and a backdrop, hides the card at frame 4 and says the game is done with what showed until then;
-    // notes the textures two frames on, and shoots the window with the card back at frame 10
+    // shows two cards and a backdrop, hides the cards at frame 4 and says the game is done with what showed until then;
+    // notes the textures once that frame is drawn, and shoots the window with the cards back at frame 10
     private sealed class DoneDriver(RaylibHost host, Node card, string shot) : IFrameDriver
     {
         private int _frame;
@@ -234,7 +234,7 @@ public sealed class SpriteLetGoWindowTests
         public void AfterFrame(World world)
         {
             if (_frame == 3) Before = host.Renderer.TextureCount;
-            if (_frame == 6) (After, LetGo) = (host.Renderer.TextureCount, host.Renderer.SpritesLetGo);
+            if (_frame == 4) (After, LetGo) = (host.Renderer.TextureCount, host.Renderer.SpritesLetGo);
             if (_frame == 10) host.SaveScreenshot(shot);
             _frame++;
         }
@@ -255,6 +255,10 @@ public sealed class SpriteLetGoWindowTests
             backdrop.Size = new Vector2(720, 1280);
             backdrop.Sprite = new Sprite("backdrop", new ImageData(300, 300, pixels => pixels.Fill(40), stored: true));
             card = AddCard(scene, new Sprite("card", new ImageData(400, 400, Paint, stored)));
+            // a second card under the first, hidden with it: both go on the same frame
+            var under = scene.CreateNode("Under", card).AddComponent<UiImage>();
+            under.Size = new Vector2(400, 400);
+            under.Sprite = new Sprite("under", new ImageData(400, 400, Paint, stored));
         });
         var shot = Path.Combine(folder.Path, "back.png");
         DoneDriver driver;
@@ -263,8 +267,8 @@ public sealed class SpriteLetGoWindowTests
             driver = new DoneDriver(host, card, shot);
             host.Run(t.World, driver);
         }
-        Assert.Equal(stored ? driver.Before - 1 : driver.Before, driver.After);
-        Assert.Equal(stored ? 1 : 0, driver.LetGo);
+        Assert.Equal(stored ? driver.Before - 2 : driver.Before, driver.After);
+        Assert.Equal(stored ? 2 : 0, driver.LetGo);
         // a picture let go shows again, read afresh, when it comes back
         using var bitmap = SKBitmap.Decode(shot);
         Assert.Equal(Colour, bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2));

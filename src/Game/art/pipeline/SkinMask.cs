@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using SkiaSharp;
 
@@ -77,11 +78,40 @@ public sealed class SkinMask
     /// The skin of a body painted by <paramref name="paint"/> with the skin tone it is given, width by height; read
     /// from the cache under <paramref name="name"/> when it holds it.
     /// </summary>
-    internal static SkinMask Of(string name, int width, int height, Action<SKCanvas, Shade> paint, ArtCache? cache)
+    /// <remarks>
+    /// The paintings and the mask the map is read from live outside the managed heap and go as soon as the map is
+    /// made: a mask painted through the cache is read from its entry when drawn, one read from it is never held.
+    /// </remarks>
+    internal static unsafe SkinMask Of(string name, int width, int height, Action<SKCanvas, Shade> paint, ArtCache? cache)
     {
         ImageData Draw() => Difference(width, height, paint);
-        var image = cache is null ? Draw() : cache.GetOrPaint(name, Draw);
-        var pixels = image.HasPixels && image.IsHeld ? image.Pixels : CopyOf(image);
+        var image = cache?.TryOpen(name, Draw, width, height);
+        int bytes = width * height * 4;
+        var buffer = (byte*)NativeMemory.Alloc((nuint)bytes);
+        byte[] map;
+        try
+        {
+            var pixels = new Span<byte>(buffer, bytes);
+            if (image is not null) image.CopyPixelsTo(pixels);
+            else
+            {
+                PaintDifference(width, height, paint, pixels);
+                // an entry that cannot be written keeps the mask in memory, as without a cache
+                image = cache?.WriteThrough(name, width, height, pixels, Draw) ?? new ImageData(width, height, pixels.ToArray());
+            }
+            map = MapOf(pixels, width, height);
+        }
+        finally
+        {
+            NativeMemory.Free(buffer);
+        }
+        int columns = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
+        return new SkinMask(new Sprite(name, image), map, columns, rows);
+    }
+
+    // the coarse map of a mask's pixels
+    private static byte[] MapOf(ReadOnlySpan<byte> pixels, int width, int height)
+    {
         int columns = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
         var map = new byte[columns * rows];
         Array.Fill(map, Solid);
@@ -97,27 +127,38 @@ public sealed class SkinMask
                 int x = Math.Min(width - 1, c * Cell + Cell / 2), y = Math.Min(height - 1, r * Cell + Cell / 2);
                 if (pixels[(y * width + x) * 4 + 3] >= 128) map[r * columns + c] |= OnSkin;
             }
-        return new SkinMask(new Sprite(name, image), map, columns, rows);
-    }
-
-    private static byte[] CopyOf(ImageData image)
-    {
-        var copy = new byte[image.ByteCount];
-        image.CopyPixelsTo(copy);
-        return copy;
+        return map;
     }
 
     private static ImageData Difference(int width, int height, Action<SKCanvas, Shade> paint)
     {
-        var white = ArtJob.Paint(width, height, c => paint(c, Shade.Of(0xFFFFFF, 0xFFFFFF, 0xFFFFFF))).Pixels;
-        var black = ArtJob.Paint(width, height, c => paint(c, Shade.Of(0x000000, 0x000000, 0x000000))).Pixels;
         var mask = new byte[width * height * 4];
-        for (int i = 0; i < mask.Length; i += 4)
-        {
-            int d = Math.Max(white[i] - black[i], Math.Max(white[i + 1] - black[i + 1], white[i + 2] - black[i + 2]));
-            byte m = (byte)Math.Clamp((int)(d * Gain + 0.5f), 0, 255);
-            mask[i] = mask[i + 1] = mask[i + 2] = mask[i + 3] = m;
-        }
+        PaintDifference(width, height, paint, mask);
         return new ImageData(width, height, mask);
+    }
+
+    // the body painted with white skin and with black, each outside the managed heap, and their difference in mask
+    private static unsafe void PaintDifference(int width, int height, Action<SKCanvas, Shade> paint, Span<byte> mask)
+    {
+        int bytes = width * height * 4;
+        var both = (byte*)NativeMemory.Alloc((nuint)bytes * 2);
+        try
+        {
+            byte* whiteAt = both, blackAt = both + bytes;
+            SkiaCanvas.RenderBand(whiteAt, width, height, 0, height, c => paint(c, Shade.Of(0xFFFFFF, 0xFFFFFF, 0xFFFFFF)));
+            SkiaCanvas.RenderBand(blackAt, width, height, 0, height, c => paint(c, Shade.Of(0x000000, 0x000000, 0x000000)));
+            var white = new ReadOnlySpan<byte>(whiteAt, bytes);
+            var black = new ReadOnlySpan<byte>(blackAt, bytes);
+            for (int i = 0; i < bytes; i += 4)
+            {
+                int d = Math.Max(white[i] - black[i], Math.Max(white[i + 1] - black[i + 1], white[i + 2] - black[i + 2]));
+                byte m = (byte)Math.Clamp((int)(d * Gain + 0.5f), 0, 255);
+                mask[i] = mask[i + 1] = mask[i + 2] = mask[i + 3] = m;
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(both);
+        }
     }
 }
