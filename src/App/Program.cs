@@ -319,7 +319,15 @@ public static class Program
 
         // the game is built on a worker while the window opens on this thread: building the menu touches no window
         var services = new RaylibAppServices();
-        var building = Task.Run(() => Build(options, preparing, assetsTask, services));
+        var building = Task.Run(() =>
+        {
+            var built = Build(options, preparing, assetsTask, services);
+            // a returning player's first frame shows pictures kept in the cache: they are read here, beside the window
+            // opening, and that frame only copies them to the GPU. A first start's are being painted, each to its
+            // entry, and reading them ahead would only hold a second copy while the painting goes on
+            if (built is not null && cache.Painted == 0) built.World.FetchPicturesAhead();
+            return built;
+        });
         // read from the cache (or painted) on a worker, so the window only copies them
         var icons = Task.Run(() =>
         {
@@ -437,8 +445,6 @@ public static class Program
         };
         world.LoadSceneNow(GameSetup.MenuIndex);
         if (options.Scene is not null || options.Choices is not null) SceneStart.Enter(world, options.Scene ?? GameSetup.MenuIndex, options.Choices);
-        // the first frame's pictures are read here, beside the window opening, and only copied to the GPU in that frame
-        if (services is RaylibAppServices) world.FetchPicturesAhead();
         return new Built(world, prepared, unwatch);
     }
 
