@@ -90,7 +90,6 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         Rl.EndScissorMode();
         Rlgl.PopMatrix();
         _inFrame = false;
-        LetGoAfterFrame();
         if (_collectAfterFrame)
         {
             // a large picture's array went to the GPU this frame: in the large-object heap it would wait for a full
@@ -346,21 +345,14 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         LetGoIdle(SpriteIdleFrames);
     }
 
-    // the game said, on this frame, that it was done with what it showed before: the pictures this frame did not draw
-    // go once it is done, all of them, before the next frame. The frame that showed the new view pays for it (a few
-    // milliseconds for a room's pictures), not the one after: that one starts a photo's painting, which would
-    // otherwise find the old view's pictures still held beside the new one's
-    private long _letGoBefore = -1;
-
-    public void LetGoUndrawn() => _letGoBefore = _layerFrame;
-
-    private void LetGoAfterFrame()
+    // the game said it is done with what it showed before: before this frame draws, every picture not yet drawn in
+    // it whose pixels can be read again gives back its texture. The frame that shows the new view pays for it (a few
+    // milliseconds for a room's pictures, and a picture it shows again is read again), not the next one, which starts
+    // a photo's painting; and the new view's pictures never sit beside the old one's
+    public void LetGoUndrawn()
     {
-        if (_letGoBefore < 0) return;
-        // a picture drawn only into a cached layer goes too: should the layer be drawn again, it is read again
         for (int i = _textures.Count - 1; i >= 0; i--)
-            if (_textures[i].LastUsed < _letGoBefore) LetGo(i);
-        _letGoBefore = -1;
+            if (_textures[i].LastUsed < _layerFrame) LetGo(i);
     }
 
     // gives back the textures of pictures not drawn in more than idle frames

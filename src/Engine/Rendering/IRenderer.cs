@@ -68,9 +68,9 @@ public interface IRenderer
     float PixelDensity => 1f;
 
     /// <summary>
-    /// The game is done with what it showed before this frame: a back-end may give back, once the frame is drawn, what
-    /// it keeps for the pictures the frame did not draw (those whose pixels it can read again), instead of waiting for
-    /// them to go unused a while.
+    /// The game is done with what it showed before this frame: a back-end may give back, before the frame draws, what it
+    /// keeps for the pictures shown so far (those whose pixels it can read again), instead of waiting for them to go
+    /// unused a while; those the frame draws again are read again.
     /// </summary>
     void LetGoUndrawn() { }
 }

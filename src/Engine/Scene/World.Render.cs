@@ -48,6 +48,13 @@ public sealed partial class World
     /// <summary>Draws the frame through the main camera, back to front.</summary>
     public void Render(IRenderer renderer)
     {
+        // the game is done with what the screen showed until now: what the renderer keeps for it goes before this
+        // frame draws, so the new view's pictures never sit beside the old one's
+        if (_letGoUndrawn)
+        {
+            _letGoUndrawn = false;
+            renderer.LetGoUndrawn();
+        }
         bool ready = _plannedFrame == Time.FrameCount && ReferenceEquals(_plannedFor, renderer);
         _plannedFrame = -1;
         _plannedFor = null;
@@ -76,18 +83,14 @@ public sealed partial class World
         _context.WorldToScreen = _mainMatrix;
         LastDrawCount = planned.Length;
         LetGoFetchedAhead();
-        if (_letGoUndrawn)
-        {
-            _letGoUndrawn = false;
-            renderer.LetGoUndrawn();
-        }
     }
 
     private bool _letGoUndrawn;
 
     /// <summary>
     /// Says that what the screen showed until now is done with for good (a view closed that never opens again in this
-    /// scene): the renderer may give back the pictures the next frames no longer draw, without waiting.
+    /// scene): the renderer may give back its pictures before the next frame draws, without waiting (those that frame
+    /// draws again are read again).
     /// </summary>
     public void LetGoUndrawnPictures() => _letGoUndrawn = true;
 

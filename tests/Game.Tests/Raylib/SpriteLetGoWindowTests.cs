@@ -250,7 +250,7 @@ public sealed class SpriteLetGoWindowTests
         Node card = null!;
         var t = new TestWorld(scene =>
         {
-            // the backdrop stays on screen throughout: it is drawn, so it keeps its texture
+            // the backdrop stays on screen throughout: it is given back with the rest, and read again as it is drawn
             var backdrop = scene.CreateNode("Backdrop").AddComponent<UiImage>();
             backdrop.Size = new Vector2(720, 1280);
             backdrop.Sprite = new Sprite("backdrop", new ImageData(300, 300, pixels => pixels.Fill(40), stored: true));
@@ -267,8 +267,9 @@ public sealed class SpriteLetGoWindowTests
             driver = new DoneDriver(host, card, shot);
             host.Run(t.World, driver);
         }
+        // the cards go before the frame that hides them draws; the backdrop, which that frame draws again, is read again
         Assert.Equal(stored ? driver.Before - 2 : driver.Before, driver.After);
-        Assert.Equal(stored ? 2 : 0, driver.LetGo);
+        Assert.Equal(stored ? 3 : 1, driver.LetGo);
         // a picture let go shows again, read afresh, when it comes back
         using var bitmap = SKBitmap.Decode(shot);
         Assert.Equal(Colour, bitmap.GetPixel(bitmap.Width / 2, bitmap.Height / 2));
