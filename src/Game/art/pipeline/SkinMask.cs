@@ -87,6 +87,7 @@ public sealed class SkinMask
         ImageData Draw() => Difference(width, height, paint);
         var image = cache?.TryOpen(name, Draw, width, height);
         int bytes = width * height * 4;
+        int columns = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
         var buffer = (byte*)NativeMemory.Alloc((nuint)bytes);
         byte[] map;
         try
@@ -99,20 +100,18 @@ public sealed class SkinMask
                 // an entry that cannot be written keeps the mask in memory, as without a cache
                 image = cache?.WriteThrough(name, width, height, pixels, Draw) ?? new ImageData(width, height, pixels.ToArray());
             }
-            map = MapOf(pixels, width, height);
+            map = MapOf(pixels, width, height, columns, rows);
         }
         finally
         {
             NativeMemory.Free(buffer);
         }
-        int columns = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
         return new SkinMask(new Sprite(name, image), map, columns, rows);
     }
 
-    // the coarse map of a mask's pixels
-    private static byte[] MapOf(ReadOnlySpan<byte> pixels, int width, int height)
+    // the coarse map of a mask's pixels, columns by rows of cells
+    private static byte[] MapOf(ReadOnlySpan<byte> pixels, int width, int height, int columns, int rows)
     {
-        int columns = (width + Cell - 1) / Cell, rows = (height + Cell - 1) / Cell;
         var map = new byte[columns * rows];
         Array.Fill(map, Solid);
         for (int y = 0; y < height; y++)
